@@ -1,0 +1,51 @@
+namespace Norvane.Engine;
+
+/// <summary>
+/// The one source of random draws. Everything that needs chance draws from here so that a run
+/// can be repeated by seeding it (tests, replays, soak runs).
+/// </summary>
+#pragma warning disable RS0030 // this is the single sanctioned wrapper around System.Random
+public sealed class RandomSource
+{
+    private Random random;
+
+    public RandomSource(int seed)
+    {
+        Seed = seed;
+        random = new Random(seed);
+    }
+
+    /// <summary>The shared source used by code that has no injected one.</summary>
+    public static RandomSource Shared { get; private set; } = new(Environment.TickCount);
+
+    public int Seed { get; private set; }
+
+    /// <summary>Reseeds the shared source; the world does this when it starts.</summary>
+    public static void SeedShared(int seed) => Shared = new RandomSource(seed);
+
+    public void Reseed(int seed)
+    {
+        Seed = seed;
+        random = new Random(seed);
+    }
+
+    /// <summary>An integer in [minInclusive, maxExclusive).</summary>
+    public int Range(int minInclusive, int maxExclusive) => random.Next(minInclusive, maxExclusive);
+
+    /// <summary>A float in [minInclusive, maxInclusive].</summary>
+    public float Range(float minInclusive, float maxInclusive) =>
+        minInclusive + ((float)random.NextDouble() * (maxInclusive - minInclusive));
+
+    /// <summary>A value in [0, 1).</summary>
+    public double NextDouble() => random.NextDouble();
+
+    public int Next() => random.Next();
+
+    public Guid NextGuid()
+    {
+        Span<byte> bytes = stackalloc byte[16];
+        random.NextBytes(bytes);
+        return new Guid(bytes);
+    }
+}
+#pragma warning restore RS0030

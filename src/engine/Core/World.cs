@@ -1,0 +1,357 @@
+using Microsoft.Extensions.DependencyInjection;
+using R3;
+
+namespace Norvane.Engine;
+
+/// <summary>
+/// One running game: clock, loop, scene graph, routines, scenes, assets and the engine services
+/// every container can resolve. <see cref="Tick(long)"/> runs one frame:
+/// input; asset and scene-load completions; Start of new components; Update; routines, R3 frame
+/// items and timers; tweens; LateUpdate; pre-render; then as many 0.02 s physics steps as scaled
+/// time allows (each: FixedUpdate, physics, trigger dispatch, step routines, R3 step items); deferred
+/// destruction; scene unloads; end of frame.
+/// </summary>
+public sealed class World : IDisposable
+{
+    private readonly List<IFrameSystem>[] systems;
+    private readonly List<GameObject> destroyQueue = new();
+    private readonly List<GameObject> destroyBatch = new();
+    private readonly List<Component> componentDestroyQueue = new();
+    private readonly List<(Type Type, object Instance)> engineServices = new();
+    private readonly EngineServiceProvider engineProvider;
+    private bool disposed;
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Time = new GameTime();
+        Random = new RandomSource(options.Seed);
+        RandomSource.SeedShared(options.Seed);
+        Components = new ComponentRunner();
+        Routines = new RoutineScheduler(Time);
+        FrameProvider = new LoopFrameProvider(() => Time.FrameCount);
+        FixedStepProvider = new LoopFrameProvider(() => Time.FixedStepCount);
+        ScaledTimeProvider = new LoopTimeProvider(() => Time.ScaledTicks);
+        RealTimeProvider = new LoopTimeProvider(() => Time.RealTicks);
+        Preferences = options.Preferences ?? new MemoryPreferenceStore();
+        Pointer = new PointerInput();
+        Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
+        engineProvider = new EngineServiceProvider(engineServices);
+        systems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
+        for (var i = 0; i < systems.Length; i++)
+        {
+            systems[i] = new List<IFrameSystem>();
+        }
+
+        Assets = new AssetCatalogue(this, options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "data"));
+        Scenes = new SceneManager(this);
+        DefaultInstantiator = new Instantiator(this, engineProvider, null);
+
+        RegisterService(this);
+        RegisterService<ITime>(Time);
+        RegisterService(Time);
+        RegisterService(Random);
+        RegisterService(Routines);
+        RegisterService(Scenes);
+        RegisterService(Assets);
+        RegisterService(Preferences);
+        RegisterService(Pointer);
+        RegisterService(Screen);
+        RegisterService<IInstantiator>(DefaultInstantiator);
+
+        if (options.UseAsReactiveDefaults)
+        {
+            UseAsReactiveDefaults();
+        }
+    }
+
+    public GameTime Time { get; }
+
+    public RandomSource Random { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public SceneManager Scenes { get; }
+
+    public AssetCatalogue Assets { get; }
+
+    public IPreferenceStore Preferences { get; }
+
+    /// <summary>The pointer (mouse or finger), latched at the start of every frame.</summary>
+    public PointerInput Pointer { get; }
+
+    public Screen Screen { get; }
+
+    /// <summary>R3 frame provider counting game frames.</summary>
+    public LoopFrameProvider FrameProvider { get; }
+
+    /// <summary>R3 frame provider counting physics steps.</summary>
+    public LoopFrameProvider FixedStepProvider { get; }
+
+    /// <summary>R3 time provider on scaled game time (frozen while the time scale is 0).</summary>
+    public LoopTimeProvider ScaledTimeProvider { get; }
+
+    /// <summary>R3 time provider on real time.</summary>
+    public LoopTimeProvider RealTimeProvider { get; }
+
+    /// <summary>Engine services; what components outside any container are injected from.</summary>
+    public IServiceProvider EngineServices => engineProvider;
+
+    /// <summary>Instantiates templates into the active scene with engine services only.</summary>
+    public IInstantiator DefaultInstantiator { get; }
+
+    /// <summary>Objects waiting for destruction at the end of this frame.</summary>
+    public int PendingDestroyCount => destroyQueue.Count;
+
+    internal ComponentRunner Components { get; }
+
+    /// <summary>Makes this world's frame and time providers R3's defaults (they are process-wide).</summary>
+    public void UseAsReactiveDefaults()
+    {
+        ObservableSystem.DefaultFrameProvider = FrameProvider;
+        ObservableSystem.DefaultTimeProvider = ScaledTimeProvider;
+    }
+
+    /// <summary>Adds a service every container of this world resolves; add before scenes build their containers.</summary>
+    public void RegisterService<T>(T instance)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(instance);
+        engineServices.RemoveAll(s => s.Type == typeof(T));
+        engineServices.Add((typeof(T), instance));
+    }
+
+    public void AddSystem(FramePhase phase, IFrameSystem system)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        systems[(int)phase].Add(system);
+    }
+
+    public void RemoveSystem(FramePhase phase, IFrameSystem system) => systems[(int)phase].Remove(system);
+
+    /// <summary>Creates a root object in <paramref name="scene"/> (the active scene when null).</summary>
+    public GameObject CreateObject(string name, Scene? scene = null)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        scene ??= Scenes.Active;
+        var go = new GameObject(this, scene, name);
+        scene.AddRoot(go);
+        return go;
+    }
+
+    /// <summary>
+    /// Requests destruction at the end of the frame. A second request in the same frame does nothing;
+    /// a request for an object already destroyed logs a warning.
+    /// </summary>
+    public void Destroy(GameObject gameObject)
+    {
+        ArgumentNullException.ThrowIfNull(gameObject);
+        if (gameObject.IsDestroyed)
+        {
+            Log.Warning($"game object '{gameObject.Name}' was already destroyed; destroying it again does nothing");
+            return;
+        }
+
+        if (gameObject.IsDestroyPending)
+        {
+            return;
+        }
+
+        gameObject.IsDestroyPending = true;
+        destroyQueue.Add(gameObject);
+    }
+
+    /// <summary>Requests removal of one component at the end of the frame.</summary>
+    public void DestroyComponent(Component component)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        if (component.IsDestroyed)
+        {
+            Log.Warning($"component {component.GetType().Name} was already destroyed; destroying it again does nothing");
+            return;
+        }
+
+        if ((component.Flags & ComponentFlags.DestroyPending) != 0)
+        {
+            return;
+        }
+
+        component.Flags |= ComponentFlags.DestroyPending;
+        componentDestroyQueue.Add(component);
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> real time.</summary>
+    public void Tick(TimeSpan realDelta) => Tick(realDelta.Ticks);
+
+    /// <summary>Runs one frame; the argument is real time in ticks (100 ns). Allocates nothing itself.</summary>
+    public void Tick(long realDeltaTicks)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        Time.BeginFrame(realDeltaTicks);
+        Pointer.Latch();
+        RunSystems(FramePhase.Input);
+        Assets.ProcessPending();
+        Scenes.ProcessLoads();
+        Components.RunStarts();
+        Components.RunUpdates();
+        Routines.RunFrame();
+        FrameProvider.Run();
+        ScaledTimeProvider.Run();
+        RealTimeProvider.Run();
+        RunSystems(FramePhase.Tween);
+        Components.RunLateUpdates();
+        RunSystems(FramePhase.PreRender);
+
+        while (Time.HasPendingFixedStep)
+        {
+            Time.BeginFixedStep();
+            Components.RunFixedUpdates();
+            RunSystems(FramePhase.PhysicsStep);
+            RunSystems(FramePhase.TriggerDispatch);
+            Routines.RunFixedStep();
+            FixedStepProvider.Run();
+            Time.EndFixedStep();
+        }
+
+        ProcessDestroyQueue();
+        Components.Compact();
+        Scenes.ProcessUnloads();
+        RunSystems(FramePhase.EndOfFrame);
+    }
+
+    /// <summary>Destroys everything now: every scene's objects, then their containers.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        Scenes.UnloadAllNow();
+        ProcessDestroyQueue();
+        Scenes.ProcessUnloads();
+        disposed = true;
+        if (ObservableSystem.DefaultFrameProvider == FrameProvider)
+        {
+            ObservableSystem.DefaultFrameProvider = new LoopFrameProvider(static () => 0);
+        }
+    }
+
+    internal void AddEngineServices(IServiceCollection services)
+    {
+        foreach (var (type, instance) in engineServices)
+        {
+            services.AddSingleton(type, instance);
+        }
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        var list = systems[(int)phase];
+        for (var i = 0; i < list.Count; i++)
+        {
+            try
+            {
+                list[i].Run(Time);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"{list[i].GetType().Name} in {phase}");
+            }
+        }
+    }
+
+    private void ProcessDestroyQueue()
+    {
+        // Destruction callbacks may destroy more objects: keep going until the queue stays empty.
+        while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
+        {
+            if (componentDestroyQueue.Count > 0)
+            {
+                for (var i = 0; i < componentDestroyQueue.Count; i++)
+                {
+                    var c = componentDestroyQueue[i];
+                    if (c.IsDestroyed)
+                    {
+                        continue;
+                    }
+
+                    Components.Teardown(c);
+                    c.GameObject.RemoveComponentEntry(c);
+                }
+
+                componentDestroyQueue.Clear();
+            }
+
+            if (destroyQueue.Count == 0)
+            {
+                continue;
+            }
+
+            destroyBatch.Clear();
+            destroyBatch.AddRange(destroyQueue);
+            destroyQueue.Clear();
+            for (var i = 0; i < destroyBatch.Count; i++)
+            {
+                if (!destroyBatch[i].IsDestroyed)
+                {
+                    DestroyNow(destroyBatch[i]);
+                }
+            }
+
+            destroyBatch.Clear();
+        }
+    }
+
+    private void DestroyNow(GameObject gameObject)
+    {
+        // Children go first, so a parent's OnDestroy sees a tree that is already torn down below it.
+        var children = gameObject.Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            DestroyNow(children[i].GameObject);
+        }
+
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            Components.Teardown(components[i]);
+        }
+
+        Routines.StopAll(gameObject);
+        if (gameObject.Transform.Parent is null)
+        {
+            gameObject.Scene.RemoveRoot(gameObject);
+        }
+        else
+        {
+            gameObject.Transform.DetachForDestroy();
+        }
+
+        gameObject.MarkDestroyed();
+    }
+
+    private sealed class EngineServiceProvider(List<(Type Type, object Instance)> services) : IServiceProvider, IServiceProviderIsService
+    {
+        public object? GetService(Type serviceType)
+        {
+            if (serviceType == typeof(IServiceProvider) || serviceType == typeof(IServiceProviderIsService))
+            {
+                return this;
+            }
+
+            foreach (var (type, instance) in services)
+            {
+                if (type == serviceType)
+                {
+                    return instance;
+                }
+            }
+
+            return null;
+        }
+
+        public bool IsService(Type serviceType) => GetService(serviceType) is not null;
+    }
+}
