@@ -35,6 +35,7 @@ public sealed class World : IDisposable
         RealTimeProvider = new LoopTimeProvider(() => Time.RealTicks);
         Preferences = options.Preferences ?? new MemoryPreferenceStore();
         Pointer = new PointerInput();
+        Application = new ApplicationLifecycle();
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
         engineProvider = new EngineServiceProvider(engineServices);
         systems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
@@ -56,6 +57,7 @@ public sealed class World : IDisposable
         RegisterService(Assets);
         RegisterService(Preferences);
         RegisterService(Pointer);
+        RegisterService(Application);
         RegisterService(Screen);
         RegisterService<IInstantiator>(DefaultInstantiator);
 
@@ -81,6 +83,9 @@ public sealed class World : IDisposable
     public PointerInput Pointer { get; }
 
     public Screen Screen { get; }
+
+    /// <summary>Background, foreground and quit notifications from the host.</summary>
+    public ApplicationLifecycle Application { get; }
 
     /// <summary>R3 frame provider counting game frames.</summary>
     public LoopFrameProvider FrameProvider { get; }
@@ -232,6 +237,7 @@ public sealed class World : IDisposable
         ProcessDestroyQueue();
         Scenes.ProcessUnloads();
         disposed = true;
+        Application.Dispose();
         if (ObservableSystem.DefaultFrameProvider == FrameProvider)
         {
             ObservableSystem.DefaultFrameProvider = new LoopFrameProvider(static () => 0);
