@@ -10,6 +10,8 @@ namespace Norvane.Engine;
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "Components release their subjects in OnDestroy.")]
 public sealed class CameraBrain : Component
 {
+    private const float BlendTolerance = 1e-4f;
+
     private readonly Subject<CameraRigChange> activeRigChanged = new();
     private RenderSystem? system;
     private Camera? camera;
@@ -82,12 +84,16 @@ public sealed class CameraBrain : Component
         if (IsBlending)
         {
             blendElapsed += IgnoreTimeScale ? time.UnscaledDeltaTime : time.DeltaTime;
-            BlendWeight = blend.Weight(blendElapsed);
-            pose = CameraPose.Lerp(blendFrom, pose, BlendWeight);
-            if (blendElapsed >= blend.Duration)
+            // Frame times in float do not add up exactly: a hair short of the duration counts as done.
+            if (blendElapsed >= blend.Duration - BlendTolerance)
             {
                 IsBlending = false;
                 BlendWeight = 1f;
+            }
+            else
+            {
+                BlendWeight = blend.Weight(blendElapsed);
+                pose = CameraPose.Lerp(blendFrom, pose, BlendWeight);
             }
         }
         else
