@@ -88,6 +88,18 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void An_unreadable_file_beside_a_whole_temporary_file_gives_way_to_the_temporary_one()
+    {
+        File.WriteAllText(FilePath, "{ torn");
+        File.WriteAllText(FilePath + ".tmp", """{"format":"bolterra-preferences","version":1,"values":{"coins":42}}""");
+        var store = new FilePreferenceStore(FilePath);
+        Assert.Equal(42, store.GetInt("coins"));
+        Assert.True(File.Exists(FilePath + ".unreadable-1"));
+        store.Save();
+        Assert.Equal(42, new FilePreferenceStore(FilePath).GetInt("coins"));
+    }
+
+    [Fact]
     public void The_data_folder_override_wins()
     {
         var previous = Environment.GetEnvironmentVariable(DataFolder.OverrideVariable);
