@@ -7,6 +7,18 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1
 export DOTNET_NOLOGO=1
 export DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 
+# The window tests need an X server and Mesa; install them where we may (CI runs as root).
+if ! command -v Xvfb >/dev/null 2>&1 || { [ ! -e /usr/lib/x86_64-linux-gnu/dri ] && [ ! -e /usr/lib/aarch64-linux-gnu/dri ]; }; then
+    if [ "$(id -u)" = "0" ] && command -v apt-get >/dev/null 2>&1; then
+        echo "== installing xvfb and mesa for the window tests"
+        export DEBIAN_FRONTEND=noninteractive
+        apt-get update -qq >/dev/null
+        apt-get install -y -qq --no-install-recommends xvfb xauth libgl1-mesa-dri >/dev/null
+    else
+        echo "note: Xvfb is missing and cannot be installed here; window tests will be skipped" >&2
+    fi
+fi
+
 echo "== restore"
 dotnet restore Bolterra.slnx --nologo -v quiet
 
