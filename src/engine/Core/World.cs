@@ -115,6 +115,9 @@ public sealed class World : IDisposable
     {
         ObservableSystem.DefaultFrameProvider = FrameProvider;
         ObservableSystem.DefaultTimeProvider = ScaledTimeProvider;
+
+        // R3 swallows exceptions thrown by subscribers; make them visible in the log.
+        ObservableSystem.RegisterUnhandledExceptionHandler(static e => Log.Exception(e, "unhandled exception in a stream subscriber"));
     }
 
     /// <summary>Adds a service every container of this world resolves; add before scenes build their containers.</summary>

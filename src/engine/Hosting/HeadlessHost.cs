@@ -15,14 +15,19 @@ public sealed class HeadlessHost : IDisposable
             throw new ArgumentOutOfRangeException(nameof(framesPerSecond), framesPerSecond, "frames per second must be positive");
         }
 
-        FrameTicks = TimeSpan.TicksPerSecond / framesPerSecond;
+        FramesPerSecond = framesPerSecond;
         World = new World(options);
     }
 
     public World World { get; }
 
-    /// <summary>Real time of one frame in ticks.</summary>
-    public long FrameTicks { get; set; }
+    public int FramesPerSecond { get; }
+
+    /// <summary>Frames run so far by this host.</summary>
+    public long FramesRun { get; private set; }
+
+    /// <summary>Real time of the next frame in ticks. Frame lengths alternate by a tick so that N frames last exactly N / fps seconds.</summary>
+    public long NextFrameTicks => (((FramesRun + 1) * TimeSpan.TicksPerSecond) / FramesPerSecond) - ((FramesRun * TimeSpan.TicksPerSecond) / FramesPerSecond);
 
     public ITime Time => World.Time;
 
@@ -31,14 +36,14 @@ public sealed class HeadlessHost : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
-            World.Tick(FrameTicks);
+            Tick();
         }
     }
 
     /// <summary>Runs frames covering at least <paramref name="seconds"/> of real time.</summary>
     public void StepSeconds(double seconds)
     {
-        var frames = (int)Math.Ceiling(seconds * TimeSpan.TicksPerSecond / FrameTicks);
+        var frames = (int)Math.Ceiling((seconds * FramesPerSecond) - 1e-9);
         Step(frames);
     }
 
@@ -53,7 +58,7 @@ public sealed class HeadlessHost : IDisposable
                 return i;
             }
 
-            World.Tick(FrameTicks);
+            Tick();
         }
 
         if (condition())
@@ -65,4 +70,10 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public void Dispose() => World.Dispose();
+
+    private void Tick()
+    {
+        World.Tick(NextFrameTicks);
+        FramesRun++;
+    }
 }

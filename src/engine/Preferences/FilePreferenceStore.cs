@@ -132,14 +132,24 @@ public sealed class FilePreferenceStore : IPreferenceStore
             return;
         }
 
-        DeleteTemp();
         if (TryParse(FilePath, out var parsed))
         {
+            DeleteTemp();
             Fill(parsed);
             return;
         }
 
         var aside = SetAside();
+        if (File.Exists(TempPath) && TryParse(TempPath, out var rescuedWrite))
+        {
+            Log.Error($"preferences: '{FilePath}' cannot be read; it was kept as '{aside}' and the last whole write '{TempPath}' is used instead");
+            Fill(rescuedWrite);
+            dirty = true;
+            DeleteTemp();
+            return;
+        }
+
+        DeleteTemp();
         Log.Error($"preferences: '{FilePath}' cannot be read; it was kept as '{aside}' and the preferences start empty");
     }
 

@@ -1,0 +1,21 @@
+using Norvane.Bench;
+
+// Benchmarks of the platform's hot paths; each prints its figures and whether they meet the goal.
+var which = args.Length > 0 ? args[0] : "all";
+var rest = args.Length > 1 ? args[1..] : [];
+var ok = true;
+var known = false;
+
+if (which is "loop" or "all")
+{
+    known = true;
+    ok &= LoopBench.Run(rest);
+}
+
+if (!known)
+{
+    Console.Error.WriteLine($"unknown benchmark '{which}'; known: loop, all");
+    return 2;
+}
+
+return ok ? 0 : 1;

@@ -1,0 +1,147 @@
+namespace Norvane.Engine.Desktop;
+
+/// <summary>Command-line options of the executable.</summary>
+internal sealed class DesktopOptions
+{
+    public const string Usage = """
+        usage: bolterra [options]
+
+          --headless              run without a window (smoke runs, benchmarks)
+          --frames N              quit after N frames through the normal quit path (the game saves)
+          --screenshot PATH       write a PNG of one frame to PATH
+          --screenshot-frame N    the frame to capture (default 30)
+          --data-dir DIR          keep saved data in DIR instead of the usual data folder
+          --seed N                seed the random source so a run can be repeated
+          --width W --height H    initial window size (default 540x960)
+          --help                  print this text
+        """;
+
+    public bool Headless { get; private set; }
+
+    public int? Frames { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public int ScreenshotFrame { get; private set; } = 30;
+
+    public string? DataDir { get; private set; }
+
+    public int? Seed { get; private set; }
+
+    public int Width { get; private set; } = 540;
+
+    public int Height { get; private set; } = 960;
+
+    public bool Help { get; private set; }
+
+    /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new DesktopOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "--headless":
+                    options.Headless = true;
+                    break;
+                case "--help" or "-h":
+                    options.Help = true;
+                    break;
+                case "--frames":
+                    if (!TryPositive(args, ref i, out var frames, out error))
+                    {
+                        return null;
+                    }
+
+                    options.Frames = frames;
+                    break;
+                case "--screenshot-frame":
+                    if (!TryPositive(args, ref i, out var shotFrame, out error))
+                    {
+                        return null;
+                    }
+
+                    options.ScreenshotFrame = shotFrame;
+                    break;
+                case "--width":
+                    if (!TryPositive(args, ref i, out var width, out error))
+                    {
+                        return null;
+                    }
+
+                    options.Width = width;
+                    break;
+                case "--height":
+                    if (!TryPositive(args, ref i, out var height, out error))
+                    {
+                        return null;
+                    }
+
+                    options.Height = height;
+                    break;
+                case "--seed":
+                    if (i + 1 >= args.Count || !int.TryParse(args[i + 1], out var seed))
+                    {
+                        error = "--seed needs a whole number";
+                        return null;
+                    }
+
+                    options.Seed = seed;
+                    i++;
+                    break;
+                case "--screenshot":
+                    if (!TryText(args, ref i, out var path, out error))
+                    {
+                        return null;
+                    }
+
+                    options.ScreenshotPath = Path.GetFullPath(path);
+                    break;
+                case "--data-dir":
+                    if (!TryText(args, ref i, out var dir, out error))
+                    {
+                        return null;
+                    }
+
+                    options.DataDir = Path.GetFullPath(dir);
+                    break;
+                default:
+                    error = $"unknown option '{arg}'";
+                    return null;
+            }
+        }
+
+        return options;
+    }
+
+    private static bool TryPositive(IReadOnlyList<string> args, ref int i, out int value, out string? error)
+    {
+        error = null;
+        if (i + 1 < args.Count && int.TryParse(args[i + 1], out value) && value > 0)
+        {
+            i++;
+            return true;
+        }
+
+        value = 0;
+        error = $"{args[i]} needs a positive whole number";
+        return false;
+    }
+
+    private static bool TryText(IReadOnlyList<string> args, ref int i, out string value, out string? error)
+    {
+        error = null;
+        if (i + 1 < args.Count && !string.IsNullOrWhiteSpace(args[i + 1]) && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = args[++i];
+            return true;
+        }
+
+        value = string.Empty;
+        error = $"{args[i]} needs a value";
+        return false;
+    }
+}

@@ -1,0 +1,51 @@
+namespace Norvane.Engine.Desktop;
+
+/// <summary>
+/// One run of the game on a world: preferences in the data folder, content registered, the quit path
+/// that lets the game save. Shared by the window and the headless runner.
+/// </summary>
+internal sealed class GameSession : IDisposable
+{
+    private readonly FilePreferenceStore preferences;
+
+    public GameSession(DesktopOptions options)
+    {
+        DataFolderPath = options.DataDir ?? DataFolder.Resolve();
+        Directory.CreateDirectory(DataFolderPath);
+        preferences = new FilePreferenceStore(Path.Combine(DataFolderPath, FilePreferenceStore.FileName));
+        World = new World(new WorldOptions
+        {
+            Seed = options.Seed ?? Environment.TickCount,
+            Preferences = preferences,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+        });
+        ContentFiles = World.Assets.RegisterContentFolder();
+    }
+
+    public World World { get; }
+
+    public string DataFolderPath { get; }
+
+    public int ContentFiles { get; }
+
+    /// <summary>
+    /// The application is closing: it first goes to the background (the game saves there, as on a
+    /// phone), then quits, then the preference store is flushed.
+    /// </summary>
+    public void Quit()
+    {
+        World.Application.NotifyPause(true);
+        World.Application.NotifyQuit();
+        try
+        {
+            preferences.Save();
+        }
+        catch (IOException e)
+        {
+            Log.Error($"preferences could not be saved to '{preferences.FilePath}': {e.Message}");
+        }
+    }
+
+    public void Dispose() => World.Dispose();
+}

@@ -1,0 +1,42 @@
+using System.Diagnostics;
+
+namespace Norvane.Engine.Desktop;
+
+/// <summary>Runs the game without a window at 60 frames per second of game time, as fast as it can.</summary>
+internal static class HeadlessRunner
+{
+    public static int Run(DesktopOptions options)
+    {
+        using var session = new GameSession(options);
+        var stop = false;
+        ConsoleCancelEventHandler cancel = (_, e) =>
+        {
+            e.Cancel = true;
+            stop = true;
+        };
+        Console.CancelKeyPress += cancel;
+        var watch = Stopwatch.StartNew();
+        var frames = 0;
+        try
+        {
+            while (!stop && (options.Frames is null || frames < options.Frames))
+            {
+                // Frame lengths alternate by a tick so that 60 frames are exactly one second.
+                session.World.Tick((((frames + 1L) * TimeSpan.TicksPerSecond) / 60) - ((frames * TimeSpan.TicksPerSecond) / 60));
+                frames++;
+            }
+        }
+        finally
+        {
+            Console.CancelKeyPress -= cancel;
+        }
+
+        session.Quit();
+        watch.Stop();
+        var time = session.World.Time;
+        Console.WriteLine($"Bolterra (headless): {frames} frames, {time.Time:0.00} s of game time, {time.FixedStepCount} physics steps, " +
+                          $"{session.ContentFiles} content files, {watch.Elapsed.TotalMilliseconds:0.0} ms of real time");
+        Console.WriteLine($"data folder: {session.DataFolderPath}");
+        return 0;
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Norvane.Engine.Desktop;
+
+/// <summary>
+/// The game in a native window: Raylib window and devices feed the platform, the loop runs once per
+/// drawn frame, and closing the window goes through the game's quit path.
+/// </summary>
+internal static class WindowRunner
+{
+    public const string Title = "Bolterra";
+    public const int MinimumWidth = 360;
+    public const int MinimumHeight = 640;
+
+    public static int Run(DesktopOptions options)
+    {
+        using var session = new GameSession(options);
+        var world = session.World;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("the window could not be opened; run with --headless where no display is available");
+            return 1;
+        }
+
+        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(world.Screen.TargetFrameRate);
+        var renderer = new WindowRenderer(world);
+        var focusedOnce = false;
+        var frames = 0;
+        var targetFps = world.Screen.TargetFrameRate;
+
+        try
+        {
+            while (!Raylib.WindowShouldClose())
+            {
+                if (options.Frames is { } limit && frames >= limit)
+                {
+                    break;
+                }
+
+                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                }
+
+                FeedDevices(world, ref focusedOnce);
+                if (world.Screen.TargetFrameRate != targetFps)
+                {
+                    targetFps = world.Screen.TargetFrameRate;
+                    Raylib.SetTargetFPS(targetFps);
+                }
+
+                // The first frame has no previous one to measure from.
+                var delta = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
+                world.Tick((long)(delta * TimeSpan.TicksPerSecond));
+                frames++;
+
+                Raylib.BeginDrawing();
+                renderer.Draw();
+                if (options.ScreenshotPath is { } path && frames == options.ScreenshotFrame)
+                {
+                    Screenshot.Save(path);
+                }
+
+                Raylib.EndDrawing();
+            }
+
+            session.Quit();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+
+        return 0;
+    }
+
+    // Runs every frame.
+    private static void FeedDevices(World world, ref bool focusedOnce)
+    {
+        var width = Math.Max(1, Raylib.GetScreenWidth());
+        var height = Math.Max(1, Raylib.GetScreenHeight());
+        world.Screen.Resize(width, height);
+
+        var mouse = Raylib.GetMousePosition();
+        world.Pointer.Set(new Vector2(mouse.X, mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0)
+        {
+            world.Pointer.AddScroll(wheel);
+        }
+
+        // Minimised, or unfocused after having had focus once, is the application in the background.
+        var focused = Raylib.IsWindowFocused();
+        focusedOnce |= focused;
+        var background = Raylib.IsWindowMinimized() || (focusedOnce && !focused);
+        world.Application.NotifyPause(background);
+    }
+}

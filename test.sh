@@ -1,0 +1,51 @@
+#!/usr/bin/env bash
+# Runs every check CI runs: formatting, the build with analyzers and banned APIs as errors, and all tests.
+set -euo pipefail
+cd "$(dirname "$0")"
+
+export DOTNET_CLI_TELEMETRY_OPTOUT=1
+export DOTNET_NOLOGO=1
+export DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
+
+# The window tests need an X server and Mesa; install them where we may (CI runs as root).
+if ! command -v Xvfb >/dev/null 2>&1 || { [ ! -e /usr/lib/x86_64-linux-gnu/dri ] && [ ! -e /usr/lib/aarch64-linux-gnu/dri ]; }; then
+    if [ "$(id -u)" = "0" ] && command -v apt-get >/dev/null 2>&1; then
+        echo "== installing xvfb and mesa for the window tests"
+        export DEBIAN_FRONTEND=noninteractive
+        apt-get update -qq >/dev/null
+        apt-get install -y -qq --no-install-recommends xvfb xauth libgl1-mesa-dri >/dev/null
+    else
+        echo "note: Xvfb is missing and cannot be installed here; window tests will be skipped" >&2
+    fi
+fi
+
+echo "== restore"
+dotnet restore Bolterra.slnx --nologo -v quiet
+
+echo "== format"
+if ! dotnet format Bolterra.slnx --verify-no-changes --no-restore; then
+    echo "formatting differs from .editorconfig: run 'dotnet format Bolterra.slnx' and commit the result" >&2
+    exit 1
+fi
+
+echo "== build"
+dotnet build Bolterra.slnx --no-restore --nologo -v quiet -warnaserror
+
+echo "== test"
+log=$(mktemp)
+trap 'rm -f "$log"' EXIT
+status=0
+dotnet test Bolterra.slnx --no-build --nologo 2>&1 | tee "$log" || status=$?
+
+# One closing line with the totals of every test assembly.
+awk '
+  /(Passed|Failed)! +- +Failed:/ {
+    for (i = 1; i <= NF; i++) {
+      if ($i == "Failed:")  { gsub(",", "", $(i+1)); failed += $(i+1) }
+      if ($i == "Passed:")  { gsub(",", "", $(i+1)); passed += $(i+1) }
+      if ($i == "Skipped:") { gsub(",", "", $(i+1)); skipped += $(i+1) }
+    }
+  }
+  END { printf "%d passed, %d failed, %d skipped\n", passed, failed, skipped }
+' "$log"
+exit "$status"

@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using Xunit;
+
+namespace Bolterra.Desktop.Tests;
+
+public sealed class WindowRunTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("bolterra-window-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [SkippableFact]
+    public void The_window_draws_frames_writes_a_screenshot_and_quits_through_the_save_path()
+    {
+        Skip.If(DisplayServer.Display is null, DisplayServer.Unavailable);
+        var shot = Path.Combine(folder, "frame.png");
+        var data = Path.Combine(folder, "data");
+
+        var (exit, output) = RunHost("--frames", "8", "--screenshot", shot, "--screenshot-frame", "5", "--data-dir", data);
+
+        Assert.True(exit == 0, output);
+        var image = PngImage.Read(shot);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        Assert.Equal(((byte)126, (byte)192, (byte)238), image[270, 480]);
+        Assert.True(File.Exists(Path.Combine(data, "preferences.json")), "the quit path flushed the preferences");
+    }
+
+    [Fact]
+    public void An_unknown_flag_prints_the_usage_and_exits_with_2()
+    {
+        var (exit, output) = RunHost("--no-such-flag");
+        Assert.Equal(2, exit);
+        Assert.Contains("unknown option '--no-such-flag'", output, StringComparison.Ordinal);
+        Assert.Contains("usage: bolterra", output, StringComparison.Ordinal);
+    }
+
+    private static (int Exit, string Output) RunHost(params string[] args)
+    {
+        var host = Path.Combine(AppContext.BaseDirectory, "bolterra.dll");
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(host);
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        if (DisplayServer.Display is { } display)
+        {
+            info.Environment["DISPLAY"] = display;
+        }
+
+        using var process = Process.Start(info)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill();
+            return (-1, "the host did not exit within two minutes");
+        }
+
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+}
