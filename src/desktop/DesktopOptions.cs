@@ -13,6 +13,8 @@ internal sealed class DesktopOptions
           --data-dir DIR          keep saved data in DIR instead of the usual data folder
           --seed N                seed the random source so a run can be repeated
           --width W --height H    initial window size (default 540x960)
+          --gallery               show the renderer's gallery scene instead of the game
+          --bend                  with --gallery: bend the world as the stage map does
           --help                  print this text
         """;
 
@@ -34,6 +36,10 @@ internal sealed class DesktopOptions
 
     public bool Help { get; private set; }
 
+    public bool Gallery { get; private set; }
+
+    public bool Bend { get; private set; }
+
     /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -46,6 +52,12 @@ internal sealed class DesktopOptions
             {
                 case "--headless":
                     options.Headless = true;
+                    break;
+                case "--gallery":
+                    options.Gallery = true;
+                    break;
+                case "--bend":
+                    options.Bend = true;
                     break;
                 case "--help" or "-h":
                     options.Help = true;

@@ -30,7 +30,12 @@ internal static class WindowRunner
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(world.Screen.TargetFrameRate);
-        var renderer = new WindowRenderer(world);
+        var renderer = new SceneRenderer(world, world.Assets.ContentRoot);
+        if (options.Gallery)
+        {
+            Gallery.Register(world, options.Bend);
+        }
+
         var focusedOnce = false;
         var frames = 0;
         var targetFps = world.Screen.TargetFrameRate;
@@ -75,6 +80,8 @@ internal static class WindowRunner
         }
         finally
         {
+            // GPU resources go before the window that owns their context.
+            renderer.Dispose();
             Raylib.CloseWindow();
         }
 

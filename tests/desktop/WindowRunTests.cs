@@ -25,6 +25,32 @@ public sealed class WindowRunTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "preferences.json")), "the quit path flushed the preferences");
     }
 
+    [SkippableFact]
+    public void The_gallery_draws_lit_meshes_in_their_colours_and_the_bend_curves_the_ground_away()
+    {
+        Skip.If(DisplayServer.Display is null, DisplayServer.Unavailable);
+        var flat = Path.Combine(folder, "flat.png");
+        var bent = Path.Combine(folder, "bent.png");
+        var data = Path.Combine(folder, "data");
+
+        var first = RunHost("--gallery", "--frames", "5", "--screenshot", flat, "--screenshot-frame", "3", "--data-dir", data);
+        var second = RunHost("--gallery", "--bend", "--frames", "5", "--screenshot", bent, "--screenshot-frame", "3", "--data-dir", data);
+        Assert.True(first.Exit == 0, first.Output);
+        Assert.True(second.Exit == 0, second.Output);
+
+        var image = PngImage.Read(flat);
+        var hull = image[60, 600];
+        Assert.True(hull.B > 150 && hull.R < 90, $"the player's hull reads blue, got {hull}");
+        var enemy = image[470, 450];
+        Assert.True(enemy.R > 150 && enemy.G < 100, $"the enemy reads red, got {enemy}");
+
+        // Where the flat ground still shows at the top of the view, the bent ground has fallen away to sky.
+        var flatHorizon = image[270, 300];
+        var bentHorizon = PngImage.Read(bent)[270, 300];
+        Assert.True(flatHorizon.R > 150, $"flat ground below the horizon, got {flatHorizon}");
+        Assert.True(bentHorizon.B > 200 && bentHorizon.R < 150, $"sky where the bent ground curved away, got {bentHorizon}");
+    }
+
     [Fact]
     public void An_unknown_flag_prints_the_usage_and_exits_with_2()
     {

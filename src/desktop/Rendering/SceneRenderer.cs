@@ -1,0 +1,210 @@
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+using RMaterial = Raylib_cs.Material;
+
+namespace Norvane.Engine.Desktop;
+
+/// <summary>
+/// Draws the world's render data with Raylib: every enabled camera in depth order (render-texture
+/// cameras into their textures), opaque meshes first, then transparent ones back to front, lit and
+/// fogged by the lit shader with the camera's world bend.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    // Our projections put depth in 0..1; OpenGL wants -1..1.
+    private static readonly Matrix4x4 depthToOpenGl = new(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, 0, 0, 0, -1, 1);
+    private static readonly Vector4 defaultSky = new(126f / 255f, 192f / 255f, 238f / 255f, 1f);
+
+    private readonly World world;
+    private readonly GpuMeshes meshes = new();
+    private readonly LitShader shader;
+    private readonly Dictionary<RenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(MeshRenderer Renderer, float Distance)> transparent = new();
+    private readonly Comparison<(MeshRenderer Renderer, float Distance)> farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private readonly RMaterial material;
+    private RenderSystem? system;
+
+    public SceneRenderer(World world, string contentRoot)
+    {
+        this.world = world;
+        shader = new LitShader(Path.Combine(contentRoot, "shaders"));
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+    }
+
+    /// <summary>Draw calls issued in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    public bool TryGetTarget(RenderTexture texture, out RenderTexture2D target) => targets.TryGetValue(texture, out target);
+
+    // Runs every frame.
+    public void Draw()
+    {
+        DrawCalls = 0;
+        system ??= RenderSystem.Find(world);
+        if (system is null || system.Cameras.Count == 0)
+        {
+            Raylib.ClearBackground(ToColor(defaultSky));
+            return;
+        }
+
+        var sun = system.Sun;
+        shader.SetLight(
+            sun is null ? Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f)) : Vector3.Normalize(sun.Direction),
+            sun is null ? new Vector4(0.6f, 0.6f, 0.6f, 1f) : sun.Color * sun.Intensity,
+            system.AmbientColor);
+
+        // Render-texture cameras first, so screen cameras in the same frame show their fresh pictures.
+        var cameras = system.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].TargetTexture is { } texture)
+            {
+                Raylib.EndDrawing();
+                Raylib.BeginDrawing();
+                var target = TargetFor(texture);
+                Raylib.BeginTextureMode(target);
+                DrawCamera(cameras[i], texture.Width, texture.Height);
+                Raylib.EndTextureMode();
+            }
+        }
+
+        var clearedScreen = false;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (camera.TargetTexture is null)
+            {
+                if (!clearedScreen && camera.ClearMode != CameraClearMode.SolidColor)
+                {
+                    Raylib.ClearBackground(ToColor(defaultSky));
+                }
+
+                clearedScreen = true;
+                DrawCamera(camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
+        }
+
+        if (!clearedScreen)
+        {
+            Raylib.ClearBackground(ToColor(defaultSky));
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var target in targets.Values)
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+
+        targets.Clear();
+        meshes.Dispose();
+        shader.Dispose();
+    }
+
+    private static RColor ToColor(Vector4 c) => new(
+        (byte)Math.Clamp(c.X * 255f, 0f, 255f),
+        (byte)Math.Clamp(c.Y * 255f, 0f, 255f),
+        (byte)Math.Clamp(c.Z * 255f, 0f, 255f),
+        (byte)Math.Clamp(c.W * 255f, 0f, 255f));
+
+    private RenderTexture2D TargetFor(RenderTexture texture)
+    {
+        if (!targets.TryGetValue(texture, out var target))
+        {
+            target = Raylib.LoadRenderTexture(texture.Width, texture.Height);
+            targets[texture] = target;
+        }
+
+        return target;
+    }
+
+    // Runs every frame for every camera.
+    private void DrawCamera(Camera camera, int width, int height)
+    {
+        switch (camera.ClearMode)
+        {
+            case CameraClearMode.SolidColor:
+                Raylib.ClearBackground(ToColor(camera.ClearColor));
+                break;
+            case CameraClearMode.DepthOnly:
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ClearScreenBuffers();
+                break;
+            default:
+                break;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix * depthToOpenGl));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+
+        var position = camera.Transform.Position;
+        var fogEnd = camera.FogEnabled ? camera.FogEnd : 0f;
+        shader.SetCamera(position, camera.Curvature, camera.FogColor, camera.FogStart, fogEnd);
+
+        transparent.Clear();
+        var renderers = system!.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is not MeshRenderer { Mesh: { } mesh } renderer || (camera.CullingMask & (1 << renderer.GameObject.Layer)) == 0)
+            {
+                continue;
+            }
+
+            if (!camera.FrustumContains(renderer.WorldBounds) && camera.Curvature == 0f)
+            {
+                continue;
+            }
+
+            var m = renderer.SharedMaterial;
+            if (renderer.HasOwnMaterial)
+            {
+                m = renderer.Material;
+            }
+
+            if (m.Transparent)
+            {
+                transparent.Add((renderer, Vector3.DistanceSquared(renderer.Transform.Position, position)));
+                continue;
+            }
+
+            DrawMesh(mesh, m, renderer.WorldMatrix);
+        }
+
+        if (transparent.Count > 0)
+        {
+            transparent.Sort(farthestFirst);
+            Rlgl.DisableDepthMask();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            for (var i = 0; i < transparent.Count; i++)
+            {
+                var r = transparent[i].Renderer;
+                DrawMesh(r.Mesh!, r.HasOwnMaterial ? r.Material : r.SharedMaterial, r.WorldMatrix);
+            }
+
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+
+        // Back to the 2D screen set-up for whatever draws next (UI, text).
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 0, 0, 1)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+    }
+
+    private void DrawMesh(Mesh mesh, Material source, Matrix4x4 world)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(source.Transparent ? source.Color : source.Color with { W = 1f });
+        shader.SetUnlit(source.Unlit);
+        Raylib.DrawMesh(meshes.Get(mesh), material, Matrix4x4.Transpose(world));
+        DrawCalls++;
+    }
+}
