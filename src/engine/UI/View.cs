@@ -1,0 +1,210 @@
+using System.Numerics;
+using Norvane.Engine.Tweening;
+using R3;
+
+namespace Norvane.Engine.UI;
+
+/// <summary>
+/// A screen or panel that is shown and hidden as a whole, with a short animation (on real time, so it
+/// runs while the game is paused), publishing show-start, show-finished, hide-start and hide-finished.
+/// A hidden view is neither drawn nor hit. Views register with the <see cref="Navigator"/> under
+/// <see cref="ViewName"/> (the object's name when not set) so navigation events can reach them.
+/// Showing a view that is shown or showing does nothing; showing one that is hiding turns it round.
+/// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "Components complete their streams in OnDestroy; the navigator lives as long as its world.")]
+public sealed class View : Component
+{
+    private readonly Navigator navigator;
+    private readonly TweenEngine tweens;
+    private readonly Subject<Unit> showStart = new();
+    private readonly Subject<Unit> showFinished = new();
+    private readonly Subject<Unit> hideStart = new();
+    private readonly Subject<Unit> hideFinished = new();
+    private readonly Action<float> applyProgress;
+    private readonly Action finishTransition;
+    private Tween transition;
+    private float fromAlpha;
+    private float toAlpha;
+    private Vector2 fromOffset;
+    private Vector2 toOffset;
+    private Vector2 fromScale;
+    private Vector2 toScale;
+    private string registeredName = string.Empty;
+
+    public View(UISystem ui)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        navigator = ui.Navigator;
+        tweens = ui.Tweens;
+        applyProgress = ApplyProgress;
+        finishTransition = FinishTransition;
+    }
+
+    public string? ViewName { get; init; }
+
+    /// <summary>Visible from the start instead of hidden.</summary>
+    public bool StartVisible { get; init; }
+
+    public ViewAnimation ShowAnimation { get; set; } = ViewAnimation.Default;
+
+    public ViewAnimation HideAnimation { get; set; } = ViewAnimation.Default;
+
+    public ViewState State { get; private set; }
+
+    /// <summary>Shown, showing or hiding: anything but hidden.</summary>
+    public bool IsVisible => State != ViewState.Hidden;
+
+    public string Name => registeredName;
+
+    public RectTransform RectTransform { get; private set; } = null!;
+
+    public CanvasGroup Group { get; private set; } = null!;
+
+    public Observable<Unit> OnShowStart => showStart;
+
+    public Observable<Unit> OnShowFinished => showFinished;
+
+    public Observable<Unit> OnHideStart => hideStart;
+
+    public Observable<Unit> OnHideFinished => hideFinished;
+
+    public void Show(bool instant = false)
+    {
+        if (IsDestroyed || State is ViewState.Visible or ViewState.Showing)
+        {
+            return;
+        }
+
+        var animation = ShowAnimation;
+        if (State == ViewState.Hidden)
+        {
+            // Start from the pose the show animation enters from.
+            SetPose(EdgeAlpha(animation.Kind), EdgeOffset(animation.Kind, entering: true), EdgeScale(animation.Kind));
+        }
+
+        transition.Kill();
+        State = ViewState.Showing;
+        Begin(1f, Vector2.Zero, Vector2.One, instant ? ViewAnimation.Instant : animation);
+        showStart.OnNext(Unit.Default);
+        if (instant || animation.IsInstant)
+        {
+            FinishTransition();
+        }
+    }
+
+    public void Hide(bool instant = false)
+    {
+        if (IsDestroyed || State is ViewState.Hidden or ViewState.Hiding)
+        {
+            return;
+        }
+
+        var animation = HideAnimation;
+        transition.Kill();
+        State = ViewState.Hiding;
+        Begin(EdgeAlpha(animation.Kind), EdgeOffset(animation.Kind, entering: false), EdgeScale(animation.Kind), instant ? ViewAnimation.Instant : animation);
+        hideStart.OnNext(Unit.Default);
+        if (instant || animation.IsInstant)
+        {
+            FinishTransition();
+        }
+    }
+
+    protected override void Awake()
+    {
+        RectTransform = RectTransform.Of(GameObject);
+        RectTransform.View = this;
+        Group = GameObject.GetComponent<CanvasGroup>() ?? GameObject.Attach(new CanvasGroup());
+        registeredName = string.IsNullOrEmpty(ViewName) ? GameObject.Name : ViewName;
+        State = StartVisible ? ViewState.Visible : ViewState.Hidden;
+        navigator.Register(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        transition.Kill();
+        navigator.Unregister(this);
+        if (RectTransform is not null && RectTransform.View == this)
+        {
+            RectTransform.View = null;
+        }
+
+        showStart.Dispose();
+        showFinished.Dispose();
+        hideStart.Dispose();
+        hideFinished.Dispose();
+    }
+
+    private static float EdgeAlpha(ViewAnimationKind kind) => kind is ViewAnimationKind.Fade or ViewAnimationKind.Zoom ? 0f : 1f;
+
+    private static Vector2 EdgeScale(ViewAnimationKind kind) => kind == ViewAnimationKind.Zoom ? new Vector2(0.8f) : Vector2.One;
+
+    private Vector2 EdgeOffset(ViewAnimationKind kind, bool entering)
+    {
+        var size = RectTransform.IsLaidOut ? RectTransform.Rect.Size : new Vector2(1080, 1920);
+        var direction = kind switch
+        {
+            ViewAnimationKind.SlideUp => new Vector2(0, -1),
+            ViewAnimationKind.SlideDown => new Vector2(0, 1),
+            ViewAnimationKind.SlideLeft => new Vector2(-1, 0),
+            ViewAnimationKind.SlideRight => new Vector2(1, 0),
+            _ => Vector2.Zero,
+        };
+
+        // Entering moves along the direction onto the screen, so it starts one size behind; leaving ends one size ahead.
+        return direction * size * (entering ? -1f : 1f);
+    }
+
+    private void Begin(float alpha, Vector2 offset, Vector2 scale, ViewAnimation animation)
+    {
+        fromAlpha = Group.Alpha;
+        fromOffset = RectTransform.AnimationOffset;
+        fromScale = RectTransform.Scale;
+        toAlpha = alpha;
+        toOffset = offset;
+        toScale = scale;
+        if (animation.IsInstant)
+        {
+            ApplyProgress(1f);
+            return;
+        }
+
+        transition = tweens.Float(0f, 1f, animation.Duration, applyProgress)
+            .SetEase(animation.Ease)
+            .SetUnscaled()
+            .SetLink(GameObject)
+            .OnComplete(finishTransition);
+    }
+
+    private void ApplyProgress(float t)
+    {
+        Group.Alpha = fromAlpha + ((toAlpha - fromAlpha) * t);
+        RectTransform.AnimationOffset = Vector2.Lerp(fromOffset, toOffset, t);
+        RectTransform.Scale = Vector2.Lerp(fromScale, toScale, t);
+    }
+
+    private void SetPose(float alpha, Vector2 offset, Vector2 scale)
+    {
+        Group.Alpha = alpha;
+        RectTransform.AnimationOffset = offset;
+        RectTransform.Scale = scale;
+    }
+
+    private void FinishTransition()
+    {
+        transition = default;
+        if (State == ViewState.Showing)
+        {
+            State = ViewState.Visible;
+            showFinished.OnNext(Unit.Default);
+        }
+        else if (State == ViewState.Hiding)
+        {
+            State = ViewState.Hidden;
+
+            // Back to the resting pose, so nothing of the exit animation lingers for the next show.
+            SetPose(1f, Vector2.Zero, Vector2.One);
+            hideFinished.OnNext(Unit.Default);
+        }
+    }
+}
