@@ -3,11 +3,12 @@ using Norvane.Engine;
 using Norvane.TestSupport;
 using R3;
 using Xunit;
+using Xunit.Abstractions;
 
 namespace Norvane.Bolterra.Tests.Flow;
 
 [Collection("World")]
-public sealed partial class StartUpFlowTests : IDisposable
+public sealed partial class StartUpFlowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("bolterra-flow-").FullName;
     private readonly MemoryPreferenceStore preferences = new();
@@ -38,6 +39,10 @@ public sealed partial class StartUpFlowTests : IDisposable
         Assert.Matches(@"^<Time> MainGame Load : \d+\.\d{3} sec,$", times[5]);
         Assert.Matches(@"^<Time> Main Game Initialize : \d+\.\d{3} sec,$", times[6]);
         Assert.Matches(@"^<Time> Total Load : \d+\.\d{3} sec,$", times[7]);
+        foreach (var line in times)
+        {
+            output.WriteLine(line);
+        }
     }
 
     [Fact]
