@@ -84,7 +84,7 @@ public sealed class BundleManager : SceneSingleton<BundleManager>
             return;
         }
 
-        var handle = RequireInstance().assets.LoadAsync<object>(bundle.KeyOf(assetName));
+        var handle = RequireInstance().assets.LoadAsync<T>(bundle.KeyOf(assetName));
         bundle.Track(handle);
         handle.Completed += h =>
         {

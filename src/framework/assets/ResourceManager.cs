@@ -38,39 +38,11 @@ public sealed class ResourceManager : IResourceManager
 
         if (loadingAssets.TryGetValue(key, out var loading))
         {
-            // Joins the load in flight; its starter's callback (attached first) has already cached it by then.
-            loading.Completed += handle =>
-            {
-                if (handle.Status == AssetStatus.Succeeded)
-                {
-                    onCompleted(handle.Result as T);
-                }
-                else
-                {
-                    Log.Warning("LoadAsync failed. " + key);
-                    onCompleted(null);
-                }
-            };
+            Join(loading, key, onCompleted);
             return;
         }
 
-        var started = assets.LoadAsync<T>(key);
-        loadingAssets[key] = started;
-        started.Completed += handle =>
-        {
-            loadingAssets.Remove(key);
-            if (handle.Status == AssetStatus.Succeeded)
-            {
-                loadedAssets[key] = handle;
-                onCompleted(handle.Result as T);
-            }
-            else
-            {
-                Log.Warning("LoadAsync failed. " + key);
-                handle.Release();
-                onCompleted(null);
-            }
-        };
+        StartLoad(key, onCompleted);
     }
 
     public void UnloadAsset<T>(T asset)
@@ -100,5 +72,46 @@ public sealed class ResourceManager : IResourceManager
         {
             handle.Release();
         }
+    }
+
+    // Kept out of LoadAssetAsync so that a cached request allocates no closure.
+    private static void Join<T>(AssetHandle loading, string key, Action<T?> onCompleted)
+        where T : class
+    {
+        // The starter's callback, attached first, has already cached the result when this one runs.
+        loading.Completed += handle =>
+        {
+            if (handle.Status == AssetStatus.Succeeded)
+            {
+                onCompleted(handle.Result as T);
+            }
+            else
+            {
+                Log.Warning("LoadAsync failed. " + key);
+                onCompleted(null);
+            }
+        };
+    }
+
+    private void StartLoad<T>(string key, Action<T?> onCompleted)
+        where T : class
+    {
+        var started = assets.LoadAsync<T>(key);
+        loadingAssets[key] = started;
+        started.Completed += handle =>
+        {
+            loadingAssets.Remove(key);
+            if (handle.Status == AssetStatus.Succeeded)
+            {
+                loadedAssets[key] = handle;
+                onCompleted(handle.Result as T);
+            }
+            else
+            {
+                Log.Warning("LoadAsync failed. " + key);
+                handle.Release();
+                onCompleted(null);
+            }
+        };
     }
 }

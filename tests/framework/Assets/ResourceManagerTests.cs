@@ -57,6 +57,23 @@ public sealed class ResourceManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_cached_request_allocates_nothing()
+    {
+        Action<Asset?> ignore = static _ => { };
+        manager.LoadAssetAsync("Module", ignore);
+        world.Step();
+        manager.LoadAssetAsync("Module", ignore);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        for (var i = 0; i < 100; i++)
+        {
+            manager.LoadAssetAsync("Module", ignore);
+        }
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
     public void A_failed_load_delivers_nothing_warns_and_is_tried_again_next_time()
     {
         world.FailOnErrors = false;

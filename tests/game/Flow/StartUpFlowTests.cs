@@ -15,6 +15,8 @@ public sealed partial class StartUpFlowTests(ITestOutputHelper output) : IDispos
 
     public void Dispose()
     {
+        // Start-up switches the log off outside debug builds; later tests need it on.
+        Log.Enabled = true;
         LocalAnalyticsSdk.Shutdown();
         Directory.Delete(folder, recursive: true);
     }
@@ -33,6 +35,12 @@ public sealed partial class StartUpFlowTests(ITestOutputHelper output) : IDispos
 
         Assert.Null(world.World.Scenes.GetScene("Logo"));
         var times = world.Messages(LogLevel.Info).Where(m => m.StartsWith("<Time> ", StringComparison.Ordinal)).ToList();
+        if (!Log.IsDebugBuild)
+        {
+            Assert.Empty(times);
+            return;
+        }
+
         Assert.Equal(
             ["SocialSdk", "Attribution", "Analytics", "AdNetwork", "All SDK Initialize"],
             times.Take(5).Select(m => SdkStepLine().Match(m)).Select(m => m.Success ? m.Groups[1].Value : m.Value));
