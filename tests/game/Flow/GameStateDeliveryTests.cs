@@ -125,6 +125,18 @@ public sealed class GameStateDeliveryTests : IDisposable
         Assert.Equal(["a enter Playable", "a exit Playable", "a enter Playable"], calls);
     }
 
+    [Fact]
+    public void A_failing_handler_does_not_stop_the_other_handlers()
+    {
+        world.FailOnErrors = false;
+        subscriptions.Add(state.OnStart(GameStateType.Playable).Subscribe(_ => throw new InvalidOperationException("broken handler")));
+        Record(GameStateType.Playable, "a");
+
+        state.GameStateChange(GameStateType.Playable);
+
+        Assert.Equal(["a enter Playable"], calls);
+    }
+
     private void Record(GameStateType type, string who)
     {
         subscriptions.Add(state.OnFinish(type).Subscribe(_ => calls.Add($"{who} exit {type}")));
