@@ -7,11 +7,11 @@ public sealed class LocalSocialSdk
 
     public bool IsAppActivated { get; private set; }
 
-    /// <summary>Initializes, then calls <paramref name="onInitComplete"/>; a desktop game is never hidden, so <paramref name="onHideUnity"/> is not called.</summary>
-    public void Init(Action onInitComplete, Action<bool> onHideUnity)
+    /// <summary>Initializes, then calls <paramref name="onInitComplete"/>; a desktop game is never hidden, so <paramref name="onHideGame"/> is not called.</summary>
+    public void Init(Action onInitComplete, Action<bool> onHideGame)
     {
         ArgumentNullException.ThrowIfNull(onInitComplete);
-        ArgumentNullException.ThrowIfNull(onHideUnity);
+        ArgumentNullException.ThrowIfNull(onHideGame);
         IsInitialized = true;
         onInitComplete();
     }

@@ -25,7 +25,7 @@ public sealed class SocialSdkSetup
             return;
         }
 
-        sdk.Init(OnInitComplete, OnHideUnity);
+        sdk.Init(OnInitComplete, OnHideGame);
     }
 
     private void OnInitComplete()
@@ -41,5 +41,5 @@ public sealed class SocialSdkSetup
         }
     }
 
-    private static void OnHideUnity(bool isGameShown) => Log.Info(LogTag + " OnHideUnity: " + isGameShown);
+    private static void OnHideGame(bool isGameShown) => Log.Info(LogTag + " OnHideGame: " + isGameShown);
 }
