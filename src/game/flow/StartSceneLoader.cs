@@ -21,7 +21,7 @@ public sealed class StartSceneLoader : Component
     public const string InitialStartEvent = "Initial Start";
 
     // A held-back scene load never reports more than this before it may activate.
-    private const float heldBackLoadProgress = 0.9f;
+    private const float HeldBackLoadProgress = 0.9f;
 
     private readonly IPreferenceStore preferences;
     private readonly SceneManager scenes;
@@ -82,7 +82,7 @@ public sealed class StartSceneLoader : Component
         }
 
         // An end value above what a held-back load reports would wait forever.
-        var activateAt = Math.Min(LoadAnimationEndValue, heldBackLoadProgress);
+        var activateAt = Math.Min(LoadAnimationEndValue, HeldBackLoadProgress);
         while (!operation.IsDone)
         {
             if (!operation.AllowSceneActivation && operation.Progress >= activateAt)
