@@ -6,7 +6,7 @@ namespace Norvane;
 public sealed class AdMediationSettings
 {
     /// <summary>Asset key of the settings file.</summary>
-    public const string AssetKey = "AdMediationSettings";
+    public const string AssetKey = "sdk/AdMediationSettings";
 
     [JsonPropertyName("appKey")]
     public string AppKey { get; init; } = string.Empty;

@@ -97,7 +97,8 @@ public static class LocalAnalyticsSdk
                 Directory.CreateDirectory(directory);
             }
 
-            File.AppendAllText(filePath, line, Encoding.UTF8);
+            // No byte-order mark: every line of the file must parse as JSON on its own.
+            File.AppendAllText(filePath, line, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
             writeFailed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -7,7 +7,7 @@ namespace Norvane.Bolterra;
 public sealed class LoadingTextMasterData
 {
     /// <summary>Asset key of the loading texts.</summary>
-    public const string AssetKey = "LoadingTextMasterData";
+    public const string AssetKey = "flow/LoadingTextMasterData";
 
     [JsonPropertyName("lodingTexts")]
     public string[] LodingTexts { get; init; } = [];

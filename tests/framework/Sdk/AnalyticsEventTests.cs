@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Norvane.Engine;
 using Norvane.TestSupport;
@@ -32,7 +33,9 @@ public sealed class AnalyticsEventTests : IDisposable
         AnalyticsEventUtility.SendStageSuccessEvent(3);
         AnalyticsEventUtility.SendStageFailedEvent(4);
 
-        var lines = File.ReadAllLines(FilePath).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        // Read as raw UTF-8 so that a byte-order mark would fail the parse of the first line.
+        var lines = Encoding.UTF8.GetString(File.ReadAllBytes(FilePath)).Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(l => JsonDocument.Parse(l).RootElement).ToList();
 
         Assert.Equal(5, lines.Count);
         Assert.Equal("2024-03-05T09:30:00.000", lines[0].GetProperty("time").GetString());
