@@ -8,7 +8,7 @@ internal sealed class GameSession : IDisposable
 {
     private readonly FilePreferenceStore preferences;
 
-    public GameSession(DesktopOptions options)
+    public GameSession(DesktopOptions options, bool startGame = true)
     {
         DataFolderPath = options.DataDir ?? DataFolder.Resolve();
         Directory.CreateDirectory(DataFolderPath);
@@ -21,6 +21,10 @@ internal sealed class GameSession : IDisposable
             ScreenHeight = options.Height,
         });
         ContentFiles = World.Assets.RegisterContentFolder();
+        if (startGame)
+        {
+            Bolterra.GameBoot.Start(World, new Bolterra.GameBootSettings { AnalyticsFilePath = Path.Combine(DataFolderPath, "analytics.jsonl") });
+        }
     }
 
     public World World { get; }

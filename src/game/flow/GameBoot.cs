@@ -1,0 +1,28 @@
+using Norvane.Engine;
+
+namespace Norvane.Bolterra;
+
+/// <summary>
+/// Starts the game in a world: the application hooks, the engine services the game adds (the local clock,
+/// the ad SDK), the scenes "Logo" and "Main", and the load of "Logo", which carries on by itself.
+/// </summary>
+public static class GameBoot
+{
+    public static SceneOperation Start(World world, GameBootSettings? settings = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        settings ??= new GameBootSettings();
+        ApplicationInitialize.BeforeSceneLoad();
+
+        world.RegisterService(settings.Clock);
+        var adMediationSdk = new LocalAdMediationSdk();
+        world.RegisterService(adMediationSdk);
+
+        world.Scenes.Register(StartSceneLoader.UnloadScene, scene => StartSceneBuilder.Build(scene, settings, adMediationSdk));
+        world.Scenes.Register(StartSceneLoader.StartScene, scene => MainSceneBuilder.Build(scene, settings));
+
+        var operation = world.Scenes.LoadAsync(StartSceneLoader.UnloadScene, LoadSceneMode.Additive);
+        operation.Completed += static _ => ApplicationInitialize.AfterSceneLoad();
+        return operation;
+    }
+}

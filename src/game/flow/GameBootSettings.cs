@@ -1,0 +1,25 @@
+namespace Norvane.Bolterra;
+
+/// <summary>What the host chooses when it starts the game; everything else is content.</summary>
+public sealed class GameBootSettings
+{
+    /// <summary>The local clock (the system clock unless a tool or test sets another).</summary>
+    public IClock Clock { get; init; } = new SystemClock();
+
+    /// <summary>Where analytics events are written; analytics.jsonl in the data folder by default.</summary>
+    public string? AnalyticsFilePath { get; init; }
+
+    /// <summary>The attribution SDK's account key (configuration, empty by default).</summary>
+    public string AttributionDevKey { get; init; } = string.Empty;
+
+    /// <summary>The application's id at the attribution service (configuration, empty by default).</summary>
+    public string AttributionAppId { get; init; } = string.Empty;
+
+    /// <summary>The main scene's installers, in the order their bindings are made.</summary>
+    public IReadOnlyList<Func<Engine.Installer>> MainInstallers { get; init; } =
+    [
+        static () => new GameInstaller(),
+        static () => new AdvertisementInstaller(),
+        static () => new ResourceManagerInstaller(),
+    ];
+}

@@ -1,0 +1,52 @@
+using System.Globalization;
+using Norvane.Engine;
+using R3;
+
+namespace Norvane.Bolterra;
+
+/// <summary>
+/// The game's own reactions to its states: the first change one frame after start-up, the timing log of
+/// the load, and the automatic pass from start-up to the home screens. It keeps no state of its own.
+/// </summary>
+public sealed class GameSequencer : IInitializable, IDisposable
+{
+    private readonly IGameState gameState;
+    private readonly IGameStateChange gameStateChange;
+    private readonly World world;
+    private readonly CompositeDisposable subscriptions = new();
+
+    public GameSequencer(IGameState gameState, IGameStateChange gameStateChange, World world)
+    {
+        this.gameState = gameState;
+        this.gameStateChange = gameStateChange;
+        this.world = world;
+    }
+
+    public void Initialize()
+    {
+        // One frame after start-up, counted on game frames, so every scene object has had its first frame.
+        // The frame is compared rather than counted because Initialize runs early in a frame whose updates
+        // still lie ahead.
+        var initializeFrame = world.Time.FrameCount;
+        Observable.EveryUpdate(world.FrameProvider)
+            .Where((world.Time, initializeFrame), static (_, s) => s.Time.FrameCount > s.initializeFrame)
+            .Take(1)
+            .Subscribe(this, static (_, self) => self.gameStateChange.GameStateChange(GameStateType.StartUp))
+            .AddTo(subscriptions);
+
+        gameState.OnStart(GameStateType.StartUp)
+            .Subscribe(this, static (_, self) => self.OnStartUp())
+            .AddTo(subscriptions);
+    }
+
+    public void Dispose() => subscriptions.Dispose();
+
+    private void OnStartUp()
+    {
+        var initialize = GameInitializeStopwatch.Finish();
+        var total = GameStopwatch.Finish();
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "<Time> Main Game Initialize : {0:0.000} sec,", initialize));
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "<Time> Total Load : {0:0.000} sec,", total));
+        gameStateChange.GameStateChange(GameStateType.Customize);
+    }
+}

@@ -1,0 +1,20 @@
+using Norvane.Engine;
+
+namespace Norvane.Bolterra;
+
+/// <summary>Builds the main scene "Main": its container from the installers, which creates every single instance in binding order.</summary>
+public static class MainSceneBuilder
+{
+    public static Container Build(Scene scene, GameBootSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(settings);
+        var installers = new List<Installer>(settings.MainInstallers.Count);
+        foreach (var create in settings.MainInstallers)
+        {
+            installers.Add(create());
+        }
+
+        return Container.Build(scene.World, scene, installers);
+    }
+}

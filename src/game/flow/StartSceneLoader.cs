@@ -1,0 +1,111 @@
+using System.Collections;
+using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using Norvane.Engine;
+using R3;
+
+namespace Norvane.Bolterra;
+
+/// <summary>
+/// Brings the game from the start scene to the main scene: loads "Main" additively with its activation
+/// held back while the SDKs start, lets it activate once the load has reached the gauge's end value,
+/// then unloads "Logo". Counts the first completed start in the preference store.
+/// </summary>
+[SuppressMessage("Design", "CA1001", Justification = "A component releases what it owns in OnDestroy.")]
+public sealed class StartSceneLoader : Component
+{
+    public const string StartScene = "Main";
+    public const string UnloadScene = "Logo";
+    public const string InitialStartKey = "InitialStart";
+    public const string InitialStartEvent = "Initial Start";
+
+    // A held-back scene load never reports more than this before it may activate.
+    private const float HeldBackLoadProgress = 0.9f;
+
+    private readonly IPreferenceStore preferences;
+    private readonly SceneManager scenes;
+    private readonly ReactiveProperty<float> progress = new(0f);
+    private readonly Stopwatch stopwatch = new();
+    private int initialStart;
+    private bool started;
+
+    public StartSceneLoader(IPreferenceStore preferences, SceneManager scenes)
+    {
+        this.preferences = preferences;
+        this.scenes = scenes;
+    }
+
+    public required SDKInitializer SdkInitializer { get; init; }
+
+    /// <summary>Where the gauge animation stops, and the load progress at which the main scene may activate.</summary>
+    public float LoadAnimationEndValue { get; init; } = 0.9f;
+
+    /// <summary>Seconds the gauge animation takes from 0 to <see cref="LoadAnimationEndValue"/>.</summary>
+    public float LoadAnimationSpeed { get; init; } = 1f;
+
+    /// <summary>The gauge value, 0..1.</summary>
+    public ReadOnlyReactiveProperty<float> Progress => progress;
+
+    protected override void OnEnable()
+    {
+        if (started)
+        {
+            return;
+        }
+
+        started = true;
+        initialStart = preferences.GetInt(InitialStartKey, 0);
+        StartRoutine(Load());
+    }
+
+    protected override void OnDestroy()
+    {
+        progress.Dispose();
+    }
+
+    private IEnumerator Load()
+    {
+        GameStopwatch.Start();
+        yield return null;
+
+        var operation = scenes.LoadAsync(StartScene, LoadSceneMode.Additive);
+        operation.AllowSceneActivation = false;
+        yield return SdkInitializer.Initialize();
+
+        stopwatch.Restart();
+        if (initialStart == 0)
+        {
+            preferences.SetInt(InitialStartKey, 1);
+            preferences.Save();
+            AnalyticsEventUtility.SetDesignEvent(InitialStartEvent);
+        }
+
+        // An end value above what a held-back load reports would wait forever.
+        var activateAt = Math.Min(LoadAnimationEndValue, HeldBackLoadProgress);
+        while (!operation.IsDone)
+        {
+            if (!operation.AllowSceneActivation && operation.Progress >= activateAt)
+            {
+                operation.AllowSceneActivation = true;
+
+                // The gauge animation to the end value (a linear tween started when the loader is first enabled,
+                // once the tweening library is in) is killed here, so the gauge jumps to full.
+                progress.Value = 1f;
+            }
+
+            yield return null;
+        }
+
+        stopwatch.Stop();
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "<Time> MainGame Load : {0:0.000} sec,", stopwatch.Elapsed.TotalSeconds));
+        if (operation.Error is not null)
+        {
+            // The failure was logged by the scene load; the start scene stays up rather than leaving nothing.
+            yield break;
+        }
+
+        GameInitializeStopwatch.Start();
+        scenes.UnloadAsync(UnloadScene);
+    }
+}

@@ -1,0 +1,143 @@
+using System.Text.RegularExpressions;
+using Norvane.Engine;
+using Norvane.TestSupport;
+using R3;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Norvane.Bolterra.Tests.Flow;
+
+[Collection("World")]
+public sealed partial class StartUpFlowTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("bolterra-flow-").FullName;
+    private readonly MemoryPreferenceStore preferences = new();
+
+    public void Dispose()
+    {
+        // Start-up switches the log off outside debug builds; later tests need it on.
+        Log.Enabled = true;
+        LocalAnalyticsSdk.Shutdown();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void The_game_walks_from_the_start_scene_to_Customize_and_logs_its_load_times()
+    {
+        using var world = NewWorld();
+        GameBoot.Start(world.World, Settings());
+
+        world.StepUntil(() => world.World.Scenes.GetScene("Main") is not null);
+        var state = MainContainer(world).Resolve<IGameState>();
+        Assert.True(state.IsCurrent(GameStateType.None));
+
+        world.StepUntil(() => state.IsCurrent(GameStateType.Customize), maxFrames: 3);
+
+        Assert.Null(world.World.Scenes.GetScene("Logo"));
+        var times = world.Messages(LogLevel.Info).Where(m => m.StartsWith("<Time> ", StringComparison.Ordinal)).ToList();
+        if (!Log.IsDebugBuild)
+        {
+            Assert.Empty(times);
+            return;
+        }
+
+        Assert.Equal(
+            ["SocialSdk", "Attribution", "Analytics", "AdNetwork", "All SDK Initialize"],
+            times.Take(5).Select(m => SdkStepLine().Match(m)).Select(m => m.Success ? m.Groups[1].Value : m.Value));
+        Assert.Matches(@"^<Time> MainGame Load : \d+\.\d{3} sec,$", times[5]);
+        Assert.Matches(@"^<Time> Main Game Initialize : \d+\.\d{3} sec,$", times[6]);
+        Assert.Matches(@"^<Time> Total Load : \d+\.\d{3} sec,$", times[7]);
+        foreach (var line in times)
+        {
+            output.WriteLine(line);
+        }
+    }
+
+    [Fact]
+    public void StartUp_is_entered_one_frame_after_the_sequencer_initializes_and_passes_on_to_Customize_inside_it()
+    {
+        using var world = NewWorld();
+        GameBoot.Start(world.World, Settings());
+        world.StepUntil(() => world.World.Scenes.GetScene("Main") is not null);
+        var state = MainContainer(world).Resolve<IGameState>();
+        var seen = new List<string>();
+        using var a = state.OnStart(GameStateType.StartUp).Subscribe(_ => seen.Add("enter StartUp, current Customize: " + state.IsCurrent(GameStateType.Customize)));
+        using var b = state.OnStart(GameStateType.Customize).Subscribe(_ => seen.Add("enter Customize"));
+
+        world.Step();
+
+        Assert.Equal(["enter Customize", "enter StartUp, current Customize: True"], seen);
+    }
+
+    [Fact]
+    public void The_first_launch_sets_InitialStart_and_sends_the_event_once()
+    {
+        using (var first = NewWorld())
+        {
+            GameBoot.Start(first.World, Settings());
+            first.StepUntil(() => first.World.Scenes.GetScene("Logo") is null && first.World.Scenes.GetScene("Main") is not null);
+        }
+
+        Assert.Equal(1, preferences.GetInt("InitialStart"));
+        using (var second = NewWorld())
+        {
+            GameBoot.Start(second.World, Settings());
+            second.StepUntil(() => second.World.Scenes.GetScene("Logo") is null && second.World.Scenes.GetScene("Main") is not null);
+        }
+
+        var lines = File.ReadAllLines(Path.Combine(folder, "analytics.jsonl"));
+        Assert.Single(lines, l => l.Contains("\"event\":\"Initial Start\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_gauge_is_full_in_the_frame_the_main_scene_is_allowed_to_activate()
+    {
+        using var world = NewWorld();
+        GameBoot.Start(world.World, Settings());
+        world.Step();
+        var loader = world.World.Scenes.GetScene("Logo")!.FindComponent<StartSceneLoader>()!;
+        int? fullAt = null;
+        using var watch = loader.Progress.Subscribe(v =>
+        {
+            if (v >= 1f)
+            {
+                fullAt ??= world.Time.FrameCount;
+            }
+        });
+
+        world.StepUntil(() => world.World.Scenes.GetScene("Main") is not null);
+
+        Assert.NotNull(fullAt);
+        Assert.Equal(fullAt + 1, world.Time.FrameCount);
+    }
+
+    [Fact]
+    public void One_binding_answers_for_its_concrete_type_and_every_interface()
+    {
+        using var world = NewWorld();
+        GameBoot.Start(world.World, Settings());
+        world.StepUntil(() => world.World.Scenes.GetScene("Main") is not null);
+        var container = MainContainer(world);
+
+        var state = container.Resolve<GameSequencerState>();
+        Assert.Same(state, container.Resolve<IGameState>());
+        Assert.Same(state, container.Resolve<IGameStateChange>());
+        Assert.Same(container.Resolve<ResourceManager>(), container.Resolve<IResourceManager>());
+        Assert.Equal(
+            [typeof(GameSequencerState), typeof(GameSequencer), typeof(ResourceManager)],
+            container.CreationOrder.Select(o => o.GetType()));
+    }
+
+    private static Container MainContainer(TestWorld world) => world.World.Scenes.GetScene("Main")!.Container!;
+
+    [GeneratedRegex(@"^<Time> (.+) : \d+\.\d{3} sec$")]
+    private static partial Regex SdkStepLine();
+
+    private TestWorld NewWorld() => new(new WorldOptions { Preferences = preferences, ContentRoot = folder });
+
+    private GameBootSettings Settings() => new()
+    {
+        Clock = new SettableClock(new DateTime(2024, 3, 5, 12, 0, 0, DateTimeKind.Local)),
+        AnalyticsFilePath = Path.Combine(folder, "analytics.jsonl"),
+    };
+}
