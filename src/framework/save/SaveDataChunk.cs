@@ -128,11 +128,8 @@ public static class SaveDataChunk
         switch (header.Potion)
         {
             case Option.Encrypt:
-                {
-                    var plain = Crypto.Decrypt(out var size, payload);
-                    return new ReadResult(size, plain);
-                }
-
+                var plain = Crypto.Decrypt(out var size, payload);
+                return new ReadResult(size, plain);
             case Option.Compress:
                 return new ReadResult(header.DataLength, Deflate.Decompress(header.DataLength, payload));
             case Option.None:
