@@ -63,8 +63,9 @@ public sealed class SaveLoadManager : Component, IDisposable
         {
             SaveToLocal(saveData);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or CryptographicException)
+        catch (Exception e)
         {
+            // A value the serializer refuses (a NaN angle) or a full disk: the previous record stays as it was.
             Log.Error($"<Save> the record could not be stored ({e.GetType().Name}: {e.Message})");
         }
     }

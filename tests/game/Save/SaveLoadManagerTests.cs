@@ -294,6 +294,22 @@ public class SaveLoadManagerTests
     }
 
     [Fact]
+    public void A_value_the_serializer_refuses_is_logged_and_the_stored_record_stays()
+    {
+        var store = new MemoryPreferenceStore();
+        var placement = new PlacementParticipant(calls);
+        using var run = SaveHarness.Start(store, [placement], failOnErrors: false);
+        run.Manager.Save();
+        var before = (store.GetString("PASDE"), store.SaveCount);
+
+        placement.Angle = float.NaN;
+        run.Application.NotifyPause(true);
+
+        Assert.Equal(before, (store.GetString("PASDE"), store.SaveCount));
+        Assert.Contains(run.World.Messages(LogLevel.Error), m => m.StartsWith("<Save> the record could not be stored", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_participant_that_fails_to_load_starts_fresh_while_the_others_load()
     {
         var store = new MemoryPreferenceStore();
