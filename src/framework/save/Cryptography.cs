@@ -12,7 +12,7 @@ public static class Cryptography
     public const int EncryptPasswordCount = 16;
     public const string PasswordChars = "0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ";
 
-    private const int blockBytes = 16;
+    private const int BlockBytes = 16;
 
     public static int PasswordCharsLength { get; } = PasswordChars.Length;
 
@@ -74,9 +74,9 @@ public static class Cryptography
     {
         ArgumentNullException.ThrowIfNull(iv);
         var bytes = Encoding.UTF8.GetBytes(iv);
-        if (bytes.Length != blockBytes)
+        if (bytes.Length != BlockBytes)
         {
-            throw new CryptographicException($"the initialisation vector must be {blockBytes} bytes; '{iv}' gives {bytes.Length}");
+            throw new CryptographicException($"the initialisation vector must be {BlockBytes} bytes; '{iv}' gives {bytes.Length}");
         }
 
         return bytes;

@@ -6,7 +6,7 @@ namespace Norvane.Bolterra.Tests.Save;
 
 public class RecordTreeJsonTests
 {
-    private const string freshJson = """
+    private const string FreshJson = """
         {
           "gameSaveData": {
             "playerData": {
@@ -43,7 +43,7 @@ public class RecordTreeJsonTests
     [Fact]
     public void Fresh_record_writes_every_field_by_name_in_order_with_its_fresh_value_pretty_printed()
     {
-        Assert.Equal(freshJson, new SaveData().ToString().ReplaceLineEndings("\n"));
+        Assert.Equal(FreshJson, new SaveData().ToString().ReplaceLineEndings("\n"));
     }
 
     [Fact]
@@ -104,7 +104,7 @@ public class RecordTreeJsonTests
     [MemberData(nameof(SparseRecords))]
     public void Missing_null_or_unknown_parts_read_as_fresh(string json)
     {
-        Assert.Equal(freshJson, SaveData.FromString(json).ToString().ReplaceLineEndings("\n"));
+        Assert.Equal(FreshJson, SaveData.FromString(json).ToString().ReplaceLineEndings("\n"));
     }
 
     [Theory]

@@ -11,9 +11,9 @@ namespace Norvane.Bolterra.Tests.Save;
 /// </summary>
 public class SaveCrashTests
 {
-    private const int kills = 200;
+    private const int Kills = 200;
 
-    private const string childProject = """
+    private const string ChildProject = """
         <Project Sdk="Microsoft.NET.Sdk">
           <PropertyGroup>
             <OutputType>Exe</OutputType>
@@ -28,7 +28,7 @@ public class SaveCrashTests
         """;
 
     // Every save writes the counter three ways, so a mix of two saves would show.
-    private const string childProgram = """
+    private const string ChildProgram = """
         using Norvane.Bolterra;
         using Norvane.Engine;
 
@@ -84,7 +84,7 @@ public class SaveCrashTests
         var random = new Random(20261223);
         var last = 0;
 
-        for (var kill = 0; kill < kills; kill++)
+        for (var kill = 0; kill < Kills; kill++)
         {
             var linesBeforeKill = random.Next(0, 25);
             using (var process = StartChild(child, preferences))
@@ -132,8 +132,8 @@ public class SaveCrashTests
         var project = Path.Combine(folder, "child");
         Directory.CreateDirectory(project);
         var game = Path.Combine(RepositoryRoot(), "src", "game", "Norvane.Bolterra.csproj");
-        File.WriteAllText(Path.Combine(project, "CrashSaver.csproj"), childProject.Replace("{0}", game, StringComparison.Ordinal));
-        File.WriteAllText(Path.Combine(project, "Program.cs"), childProgram);
+        File.WriteAllText(Path.Combine(project, "CrashSaver.csproj"), ChildProject.Replace("{0}", game, StringComparison.Ordinal));
+        File.WriteAllText(Path.Combine(project, "Program.cs"), ChildProgram);
         var start = Dotnet("build", Path.Combine(project, "CrashSaver.csproj"), "-nologo", "-v", "quiet");
         using var build = Process.Start(start)!;
         var log = build.StandardOutput.ReadToEndAsync();
