@@ -12,11 +12,11 @@ namespace Norvane.Engine;
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "Components release their subjects in OnDestroy.")]
 public sealed class FlickGesture : Gesture
 {
-    private const int HistorySize = 32;
+    private const int historySize = 32;
 
     private readonly Subject<GestureEvent> flicked = new();
-    private readonly Vector2[] historyPositions = new Vector2[HistorySize];
-    private readonly long[] historyTicks = new long[HistorySize];
+    private readonly Vector2[] historyPositions = new Vector2[historySize];
+    private readonly long[] historyTicks = new long[historySize];
     private int historyStart;
     private int historyCount;
 
@@ -57,7 +57,7 @@ public sealed class FlickGesture : Gesture
         var fromTicks = historyTicks[historyStart];
         for (var i = 0; i < historyCount; i++)
         {
-            var index = (historyStart + i) % HistorySize;
+            var index = (historyStart + i) % historySize;
             if (historyTicks[index] >= windowStart)
             {
                 from = historyPositions[index];
@@ -94,16 +94,16 @@ public sealed class FlickGesture : Gesture
 
     private void Record(long ticks)
     {
-        var index = (historyStart + historyCount) % HistorySize;
+        var index = (historyStart + historyCount) % historySize;
         historyPositions[index] = ScreenPosition;
         historyTicks[index] = ticks;
-        if (historyCount < HistorySize)
+        if (historyCount < historySize)
         {
             historyCount++;
         }
         else
         {
-            historyStart = (historyStart + 1) % HistorySize;
+            historyStart = (historyStart + 1) % historySize;
         }
     }
 }
