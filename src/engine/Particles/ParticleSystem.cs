@@ -32,7 +32,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Start a new cycle when one ends; otherwise emission stops after <see cref="Duration"/>.</summary>
     public bool Looping { get; set; } = true;
 
-    /// <summary>Starts playing when the system is first enabled.</summary>
+    /// <summary>Starts playing whenever the system is enabled.</summary>
     public bool PlayOnAwake { get; set; } = true;
 
     /// <summary>Seconds between <see cref="Play"/> and the first emission.</summary>
@@ -242,13 +242,21 @@ public sealed class ParticleSystem : Component
     protected override void OnEnable()
     {
         simulation?.Add(this);
-        if (PlayOnAwake && !IsEmitting && Time == 0f)
+        if (PlayOnAwake)
         {
             Play();
         }
     }
 
-    protected override void OnDisable() => simulation?.Remove(this);
+    // A pooled effect switched off and on again starts afresh, with no particles left over from its last use.
+    protected override void OnDisable()
+    {
+        simulation?.Remove(this);
+        IsEmitting = false;
+        IsPaused = false;
+        ParticleCount = 0;
+        Time = 0f;
+    }
 
     // Emission within [from, to) of the cycle: bursts due in that span, then the rate. Runs every frame.
     private void EmitBetween(float from, float to)

@@ -213,6 +213,23 @@ public sealed class GestureTargetingTests : IDisposable
         Assert.True(added.IsTracking);
     }
 
+    [Fact]
+    public void A_listener_that_throws_does_not_stop_other_gestures_or_the_frame()
+    {
+        fx.World.FailOnErrors = false;
+        var target = fx.Target();
+        var first = target.AddComponent<PressGesture>();
+        var second = target.AddComponent<PressGesture>();
+        first.Pressed.Subscribe(_ => throw new InvalidOperationException("listener failed"));
+        var n = 0;
+        second.Pressed.Subscribe(_ => n++);
+        fx.Down(GestureFixture.Centre);
+        Assert.Equal(1, n);
+        fx.Up(GestureFixture.Centre);
+        fx.Down(GestureFixture.Centre);
+        Assert.Equal(2, n);
+    }
+
     private sealed class EverywhereOverlay : IPointerOverlay
     {
         public bool BlocksPointer(Vector2 screenPoint) => true;

@@ -264,6 +264,30 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_pooled_effect_switched_off_and_on_starts_afresh()
+    {
+        var system = Create(s =>
+        {
+            s.Looping = false;
+            s.Duration = 0.2f;
+            s.StartLifetime = 5f;
+            s.Bursts.Add(new ParticleBurst(0f, 5));
+        });
+
+        world.Step(20);
+        Assert.False(system.IsEmitting);
+        Assert.Equal(5, system.ParticleCount);
+
+        system.GameObject.SetActive(false);
+        Assert.Equal(0, system.ParticleCount);
+        Assert.False(system.IsAlive());
+        system.GameObject.SetActive(true);
+        Assert.True(system.IsEmitting);
+        world.Step();
+        Assert.Equal(5, system.ParticleCount);
+    }
+
+    [Fact]
     public void A_destroyed_system_is_not_alive()
     {
         var system = Create(s => s.EmissionRate = 50f);
