@@ -21,6 +21,9 @@ public sealed class RenderSystem : IFrameSystem
 
     public World World { get; }
 
+    /// <summary>The plain white opaque material mesh renderers of this world start with.</summary>
+    public Material DefaultMaterial { get; } = new("Default");
+
     /// <summary>Light that reaches every surface regardless of direction.</summary>
     public Vector4 AmbientColor { get; set; } = new(0.45f, 0.45f, 0.5f, 1f);
 
