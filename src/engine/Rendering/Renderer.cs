@@ -41,6 +41,7 @@ public abstract class Renderer : Component
     /// <summary>False when there is nothing to draw (no mesh, empty text); such a renderer is never visible.</summary>
     internal virtual bool HasContent => true;
 
+    // Runs every frame.
     internal void SetVisible(bool visible)
     {
         if (visible == IsVisible)
