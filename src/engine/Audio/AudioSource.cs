@@ -8,7 +8,7 @@ namespace Norvane.Engine;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private const float endTolerance = 1e-5f;
+    private const float EndTolerance = 1e-5f;
 
     private readonly List<AudioOneShot> oneShots = new();
     private AudioSystem? system;
@@ -119,7 +119,7 @@ public sealed class AudioSource : Component
             var length = clip.Length;
 
             // Float frame times add up a hair short of round lengths; that hair counts as the end.
-            if (time >= length - endTolerance)
+            if (time >= length - EndTolerance)
             {
                 if (Loop && length > 0f)
                 {
@@ -137,7 +137,7 @@ public sealed class AudioSource : Component
         {
             var shot = oneShots[i];
             var t = shot.Time + step;
-            if (t >= shot.Clip.Length - endTolerance)
+            if (t >= shot.Clip.Length - EndTolerance)
             {
                 oneShots.RemoveAt(i);
             }

@@ -12,11 +12,11 @@ namespace Norvane.Engine;
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "Components release their subjects in OnDestroy.")]
 public sealed class FlickGesture : Gesture
 {
-    private const int historySize = 32;
+    private const int HistorySize = 32;
 
     private readonly Subject<GestureEvent> flicked = new();
-    private readonly Vector2[] historyPositions = new Vector2[historySize];
-    private readonly long[] historyTicks = new long[historySize];
+    private readonly Vector2[] historyPositions = new Vector2[HistorySize];
+    private readonly long[] historyTicks = new long[HistorySize];
     private int historyStart;
     private int historyCount;
 
@@ -57,7 +57,7 @@ public sealed class FlickGesture : Gesture
         var fromTicks = historyTicks[historyStart];
         for (var i = 0; i < historyCount; i++)
         {
-            var index = (historyStart + i) % historySize;
+            var index = (historyStart + i) % HistorySize;
             if (historyTicks[index] >= windowStart)
             {
                 from = historyPositions[index];
@@ -95,16 +95,16 @@ public sealed class FlickGesture : Gesture
     // Runs every frame of a touch.
     private void Record(long ticks)
     {
-        var index = (historyStart + historyCount) % historySize;
+        var index = (historyStart + historyCount) % HistorySize;
         historyPositions[index] = ScreenPosition;
         historyTicks[index] = ticks;
-        if (historyCount < historySize)
+        if (historyCount < HistorySize)
         {
             historyCount++;
         }
         else
         {
-            historyStart = (historyStart + 1) % historySize;
+            historyStart = (historyStart + 1) % HistorySize;
         }
     }
 }

@@ -10,7 +10,7 @@ namespace Norvane.Engine;
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "Components release their subjects in OnDestroy.")]
 public sealed class CameraBrain : Component
 {
-    private const float blendTolerance = 1e-4f;
+    private const float BlendTolerance = 1e-4f;
 
     private readonly Subject<CameraRigChange> activeRigChanged = new();
     private RenderSystem? system;
@@ -85,7 +85,7 @@ public sealed class CameraBrain : Component
         {
             blendElapsed += IgnoreTimeScale ? time.UnscaledDeltaTime : time.DeltaTime;
             // Frame times in float do not add up exactly: a hair short of the duration counts as done.
-            if (blendElapsed >= blend.Duration - blendTolerance)
+            if (blendElapsed >= blend.Duration - BlendTolerance)
             {
                 IsBlending = false;
                 BlendWeight = 1f;
