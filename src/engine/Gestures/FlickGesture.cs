@@ -92,6 +92,7 @@ public sealed class FlickGesture : Gesture
         flicked.Dispose();
     }
 
+    // Runs every frame of a touch.
     private void Record(long ticks)
     {
         var index = (historyStart + historyCount) % HistorySize;

@@ -16,7 +16,7 @@ public abstract class Gesture : Component
     /// <summary>Frame lengths in whole ticks fall a hair short of round times; this much short still counts.</summary>
     protected const float TimeTolerance = 1e-4f;
 
-    private static readonly Vector2 NoPosition = new(float.NaN, float.NaN);
+    private static readonly Vector2 noPosition = new(float.NaN, float.NaN);
 
     private readonly Subject<GestureStateChange> stateChanged = new();
     private readonly Subject<GestureEvent> cancelled = new();
@@ -41,13 +41,13 @@ public abstract class Gesture : Component
     public GestureState State { get; private set; }
 
     /// <summary>Where the finger is (or was last seen by this gesture).</summary>
-    public Vector2 ScreenPosition { get; private set; } = NoPosition;
+    public Vector2 ScreenPosition { get; private set; } = noPosition;
 
     /// <summary>Where the finger was on the previous frame of this touch.</summary>
-    public Vector2 PreviousScreenPosition { get; private set; } = NoPosition;
+    public Vector2 PreviousScreenPosition { get; private set; } = noPosition;
 
     /// <summary>Where the current (or last) touch of this gesture began.</summary>
-    public Vector2 StartScreenPosition { get; private set; } = NoPosition;
+    public Vector2 StartScreenPosition { get; private set; } = noPosition;
 
     /// <summary>Finger movement in pixels over the last frame of the touch.</summary>
     public Vector2 FrameDelta => ScreenPosition - PreviousScreenPosition;

@@ -3,18 +3,18 @@ namespace Norvane.Engine;
 /// <summary>Draws a <see cref="Mesh"/> with a <see cref="Material"/> at its object's world matrix.</summary>
 public sealed class MeshRenderer : Renderer
 {
-    private Material sharedMaterial = DefaultMaterial;
+    private Material? sharedMaterial;
     private Material? instance;
-
-    /// <summary>The plain white material renderers start with.</summary>
-    public static Material DefaultMaterial { get; } = new("Default");
 
     public Mesh? Mesh { get; set; }
 
-    /// <summary>The material as shared with other renderers; changing it changes all of them.</summary>
+    /// <summary>
+    /// The material as shared with other renderers; changing it changes all of them. A renderer
+    /// starts with its world's plain white <see cref="RenderSystem.DefaultMaterial"/>.
+    /// </summary>
     public Material SharedMaterial
     {
-        get => instance ?? sharedMaterial;
+        get => instance ?? sharedMaterial ?? System.DefaultMaterial;
         set
         {
             ArgumentNullException.ThrowIfNull(value);
@@ -29,7 +29,17 @@ public sealed class MeshRenderer : Renderer
     /// </summary>
     public Material Material
     {
-        get => instance ??= sharedMaterial.Clone(sharedMaterial.Name + " (Instance)");
+        get
+        {
+            if (instance is null)
+            {
+                var shared = sharedMaterial ?? System.DefaultMaterial;
+                instance = shared.Clone(shared.Name + " (Instance)");
+            }
+
+            return instance;
+        }
+
         set
         {
             ArgumentNullException.ThrowIfNull(value);

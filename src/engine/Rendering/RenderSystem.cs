@@ -8,6 +8,14 @@ namespace Norvane.Engine;
 /// it moves brain-driven cameras and then works out which renderers an enabled camera sees.
 /// The host reads everything here when it draws.
 /// </summary>
+/// <remarks>
+/// Draw data for the host: each camera gives its view and projection (left-handed: +X right, +Y up,
+/// +Z forward; row-vector matrices; depth 0..1), clear and fog colours and distances, its world-bend
+/// curvature and target texture; each renderer gives its world matrix (<see cref="Renderer.WorldMatrix"/>)
+/// and, by kind, a mesh (kind and size, or triangles) with a material (colour, alpha, transparent),
+/// a sprite or a text. A right-handed backend mirrors one axis consistently (for example Z) when it
+/// converts positions and matrices. Colours are RGBA vectors in 0..1.
+/// </remarks>
 public sealed class RenderSystem : IFrameSystem
 {
     private readonly List<Camera> cameras = new();
@@ -20,6 +28,9 @@ public sealed class RenderSystem : IFrameSystem
     private RenderSystem(World world) => World = world;
 
     public World World { get; }
+
+    /// <summary>The plain white opaque material mesh renderers of this world start with.</summary>
+    public Material DefaultMaterial { get; } = new("Default");
 
     /// <summary>Light that reaches every surface regardless of direction.</summary>
     public Vector4 AmbientColor { get; set; } = new(0.45f, 0.45f, 0.5f, 1f);

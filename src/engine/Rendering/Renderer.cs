@@ -35,9 +35,13 @@ public abstract class Renderer : Component
 
     public Matrix4x4 WorldMatrix => Transform.LocalToWorldMatrix;
 
+    /// <summary>The render system of the renderer's world (from Awake on).</summary>
+    internal RenderSystem System => system ?? RenderSystem.Require(World, this);
+
     /// <summary>False when there is nothing to draw (no mesh, empty text); such a renderer is never visible.</summary>
     internal virtual bool HasContent => true;
 
+    // Runs every frame.
     internal void SetVisible(bool visible)
     {
         if (visible == IsVisible)

@@ -32,6 +32,20 @@ public sealed class GestureTargetingTests : IDisposable
         Assert.Equal([new Vector2(100f, 900f)], pressed);
     }
 
+    [Theory]
+    [InlineData(10f, 20f, true)]
+    [InlineData(109.9f, 69.9f, true)]
+    [InlineData(110f, 30f, false)]
+    [InlineData(50f, 70f, false)]
+    [InlineData(9.9f, 30f, false)]
+    public void A_screen_rectangle_holds_its_top_left_edge_but_not_its_far_edges(float x, float y, bool inside)
+    {
+        var area = new ScreenRectArea(new Vector2(10f, 20f), new Vector2(100f, 50f));
+        Assert.Equal(inside, area.ContainsScreenPoint(new Vector2(x, y)));
+        area.Enabled = false;
+        Assert.False(area.ContainsScreenPoint(new Vector2(x, y)));
+    }
+
     [Fact]
     public void A_screen_drag_keeps_following_the_finger_outside_its_area()
     {
@@ -211,6 +225,23 @@ public sealed class GestureTargetingTests : IDisposable
         fx.Up(GestureFixture.Centre);
         fx.Down(GestureFixture.Centre);
         Assert.True(added.IsTracking);
+    }
+
+    [Fact]
+    public void A_listener_that_throws_does_not_stop_other_gestures_or_the_frame()
+    {
+        fx.World.FailOnErrors = false;
+        var target = fx.Target();
+        var first = target.AddComponent<PressGesture>();
+        var second = target.AddComponent<PressGesture>();
+        first.Pressed.Subscribe(_ => throw new InvalidOperationException("listener failed"));
+        var n = 0;
+        second.Pressed.Subscribe(_ => n++);
+        fx.Down(GestureFixture.Centre);
+        Assert.Equal(1, n);
+        fx.Up(GestureFixture.Centre);
+        fx.Down(GestureFixture.Centre);
+        Assert.Equal(2, n);
     }
 
     private sealed class EverywhereOverlay : IPointerOverlay

@@ -37,11 +37,16 @@ public sealed class MaterialAndMeshTests : IDisposable
     }
 
     [Fact]
-    public void A_renderer_starts_with_the_default_material()
+    public void A_renderer_starts_with_its_worlds_default_material()
     {
         var r = world.Create("A").AddComponent<MeshRenderer>();
-        Assert.Same(MeshRenderer.DefaultMaterial, r.SharedMaterial);
+        Assert.Same(RenderSystem.Find(world.World)!.DefaultMaterial, r.SharedMaterial);
         Assert.False(r.SharedMaterial.Transparent);
+
+        using var other = new TestWorld();
+        RenderSystem.Install(other.World);
+        var elsewhere = other.Create("B").AddComponent<MeshRenderer>();
+        Assert.NotSame(r.SharedMaterial, elsewhere.SharedMaterial);
     }
 
     [Fact]

@@ -1,0 +1,301 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Norvane.Engine;
+using R3;
+
+namespace Norvane.Bolterra;
+
+/// <summary>
+/// Loads the game record when it is created and hands each participant its part; saves the whole
+/// record (encrypted, into the preference store) whenever the application goes to the background
+/// and when it quits. A record that cannot be read never stops the game and is never overwritten
+/// unseen: its entries are copied to a "corrupt-..." file in the data folder, the previous save
+/// generation is tried next, then the plain record of earlier releases, then a fresh start.
+/// </summary>
+public sealed class SaveLoadManager : Component, IDisposable
+{
+    public const string EncryptedRecordKey = "PASDE";
+    public const string InitialVectorKey = "PASDEP";
+    public const string PlainRecordKey = "PASD";
+
+    /// <summary>The save before the current one, kept so one damaged record does not cost the player everything.</summary>
+    public const string PreviousEncryptedRecordKey = "PASDE_prev";
+    public const string PreviousInitialVectorKey = "PASDEP_prev";
+
+    private readonly IPreferenceStore preferences;
+    private readonly ApplicationLifecycle application;
+    private readonly List<ISaveData> saveDataList;
+    private readonly CompositeDisposable subscriptions = new();
+
+    // True when "PASDE"/"PASDEP" are known to open (loaded fine or written by us): only then do they
+    // become the previous generation on the next save, so a damaged record never replaces a good backup.
+    private bool storedRecordIsReadable;
+
+    public SaveLoadManager(IPreferenceStore preferences, ApplicationLifecycle application, IEnumerable<ISaveData> saveDataList)
+    {
+        ArgumentNullException.ThrowIfNull(saveDataList);
+        this.preferences = preferences ?? throw new ArgumentNullException(nameof(preferences));
+        this.application = application ?? throw new ArgumentNullException(nameof(application));
+        this.saveDataList = new List<ISaveData>(saveDataList);
+    }
+
+    /// <summary>The participants, in the container's binding order.</summary>
+    public IReadOnlyList<ISaveData> SaveDataList => saveDataList;
+
+    /// <summary>Builds a fresh record, lets every participant write its part, and stores it. A participant that fails aborts the save, so the stored record stays whole.</summary>
+    public void Save()
+    {
+        var saveData = new SaveData();
+        try
+        {
+            SaveGameData(saveData.GameSaveData);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"<Save> a participant failed to write its part ({e.GetType().Name}: {e.Message}); the stored record is kept unchanged");
+            return;
+        }
+
+        try
+        {
+            SaveToLocal(saveData);
+        }
+        catch (Exception e)
+        {
+            // A value the serializer refuses (a NaN angle) or a full disk: the previous record stays as it was.
+            Log.Error($"<Save> the record could not be stored ({e.GetType().Name}: {e.Message})");
+        }
+    }
+
+    public void SaveGameData(GameSaveData gameSaveData)
+    {
+        for (var i = 0; i < saveDataList.Count; i++)
+        {
+            saveDataList[i].OnSave(gameSaveData);
+        }
+    }
+
+    /// <summary>Every participant takes its part; one that fails is logged and reset so its state is still settled.</summary>
+    public void LoadGameData(GameSaveData gameSaveData)
+    {
+        for (var i = 0; i < saveDataList.Count; i++)
+        {
+            try
+            {
+                saveDataList[i].OnLoad(gameSaveData);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"<Save> {saveDataList[i].GetType().Name}.OnLoad failed; it starts fresh");
+                ResetOne(saveDataList[i]);
+            }
+        }
+    }
+
+    public void ResetGameData()
+    {
+        for (var i = 0; i < saveDataList.Count; i++)
+        {
+            ResetOne(saveDataList[i]);
+        }
+    }
+
+    /// <summary>Encrypts the record under a new initialisation vector, keeps the previous save as backup, and flushes the store.</summary>
+    public void SaveToLocal(SaveData saveData)
+    {
+        ArgumentNullException.ThrowIfNull(saveData);
+        var encrypted = saveData.ToEncryptString(out var iv);
+        if (storedRecordIsReadable)
+        {
+            var previous = preferences.GetString(EncryptedRecordKey);
+            var previousIv = preferences.GetString(InitialVectorKey);
+            if (previous.Length > 0 && previousIv.Length > 0)
+            {
+                preferences.SetString(PreviousEncryptedRecordKey, previous);
+                preferences.SetString(PreviousInitialVectorKey, previousIv);
+            }
+        }
+
+        preferences.SetString(EncryptedRecordKey, encrypted);
+        preferences.SetString(InitialVectorKey, iv);
+        preferences.Save();
+        storedRecordIsReadable = true;
+    }
+
+    /// <summary>Loads the stored record into the participants, or resets them when there is none.</summary>
+    public void LoadFromLocal()
+    {
+        var encrypted = preferences.GetString(EncryptedRecordKey);
+        var iv = preferences.GetString(InitialVectorKey);
+        if (encrypted.Length > 0 && iv.Length > 0)
+        {
+            if (TryOpenEncrypted(encrypted, iv, out var saveData, out var failure))
+            {
+                storedRecordIsReadable = true;
+                LoadGameData(saveData.GameSaveData);
+                return;
+            }
+
+            var aside = KeepAside(EncryptedRecordKey, encrypted, InitialVectorKey, iv);
+            Log.Error($"<Save> the stored record cannot be read ({failure}); its entries were kept in '{aside}'");
+            if (TryLoadPrevious())
+            {
+                return;
+            }
+        }
+
+        var plain = preferences.GetString(PlainRecordKey);
+        if (plain.Length == 0)
+        {
+            ResetGameData();
+            return;
+        }
+
+        if (TryParse(plain, out var legacy, out var legacyFailure))
+        {
+            LoadGameData(legacy.GameSaveData);
+            return;
+        }
+
+        var plainAside = KeepAside(PlainRecordKey, plain, null, null);
+        Log.Error($"<Save> the plain record of an earlier release cannot be read ({legacyFailure}); it was kept in '{plainAside}' and the game starts fresh");
+        ResetGameData();
+    }
+
+    /// <summary>Removes the stored record (every generation, and the plain record of earlier releases) and resets every participant.</summary>
+    public void Delete()
+    {
+        DeleteFromLocal();
+        ResetGameData();
+    }
+
+    public void DeleteFromLocal()
+    {
+        preferences.DeleteKey(EncryptedRecordKey);
+        preferences.DeleteKey(InitialVectorKey);
+        preferences.DeleteKey(PreviousEncryptedRecordKey);
+        preferences.DeleteKey(PreviousInitialVectorKey);
+
+        // Left in place, the old plain record would come back as the player's data on the next start.
+        preferences.DeleteKey(PlainRecordKey);
+        preferences.Save();
+        storedRecordIsReadable = false;
+    }
+
+    protected override void Awake()
+    {
+        LoadFromLocal();
+        subscriptions.Add(application.PauseChanged.Subscribe(this, static (paused, self) =>
+        {
+            if (paused)
+            {
+                self.Save();
+            }
+        }));
+        subscriptions.Add(application.Quitting.Subscribe(this, static (_, self) => self.Save()));
+    }
+
+    /// <summary>Ends the pause and quit subscriptions (on destroy, or when the container is torn down).</summary>
+    public void Dispose() => subscriptions.Dispose();
+
+    protected override void OnDestroy() => Dispose();
+
+    private static void ResetOne(ISaveData participant)
+    {
+        try
+        {
+            participant.OnReset();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"<Save> {participant.GetType().Name}.OnReset failed");
+        }
+    }
+
+    private static bool TryOpenEncrypted(string encrypted, string iv, out SaveData saveData, out string failure)
+    {
+        try
+        {
+            saveData = SaveData.FromEncryptString(encrypted, iv);
+            failure = string.Empty;
+            return true;
+        }
+        catch (Exception e) when (e is FormatException or CryptographicException or JsonException or ArgumentException or NotSupportedException)
+        {
+            // The message only: the exception never carries the decrypted text, and neither may the log.
+            saveData = null!;
+            failure = $"{e.GetType().Name}: {e.Message}";
+            return false;
+        }
+    }
+
+    private static bool TryParse(string json, out SaveData saveData, out string failure)
+    {
+        try
+        {
+            saveData = SaveData.FromString(json);
+            failure = string.Empty;
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException or NotSupportedException)
+        {
+            saveData = null!;
+            failure = $"{e.GetType().Name}: {e.Message}";
+            return false;
+        }
+    }
+
+    private bool TryLoadPrevious()
+    {
+        var previous = preferences.GetString(PreviousEncryptedRecordKey);
+        var previousIv = preferences.GetString(PreviousInitialVectorKey);
+        if (previous.Length == 0 || previousIv.Length == 0)
+        {
+            return false;
+        }
+
+        if (!TryOpenEncrypted(previous, previousIv, out var saveData, out var failure))
+        {
+            var aside = KeepAside(PreviousEncryptedRecordKey, previous, PreviousInitialVectorKey, previousIv);
+            Log.Error($"<Save> the previous record cannot be read either ({failure}); its entries were kept in '{aside}'");
+            return false;
+        }
+
+        Log.Warning("<Save> the game continues from the previous save");
+        LoadGameData(saveData.GameSaveData);
+        return true;
+    }
+
+    /// <summary>Copies unreadable store entries to "corrupt-&lt;UTC time&gt;.json" in the data folder; returns its path.</summary>
+    private static string KeepAside(string key, string value, string? secondKey, string? secondValue)
+    {
+        var content = new JsonObject { [key] = value };
+        if (secondKey is not null)
+        {
+            content[secondKey] = secondValue;
+        }
+
+        var folder = DataFolder.Resolve();
+        var stamp = TimeProvider.System.GetUtcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var path = Path.Combine(folder, $"corrupt-{stamp}.json");
+        for (var n = 2; File.Exists(path); n++)
+        {
+            path = Path.Combine(folder, $"corrupt-{stamp}-{n}.json");
+        }
+
+        try
+        {
+            var bytes = Encoding.UTF8.GetBytes(content.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            LocalFileSavedata.Write(path, bytes, bytes.Length);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"<Save> the unreadable record could not be kept in '{path}': {e.Message}");
+        }
+
+        return path;
+    }
+}
