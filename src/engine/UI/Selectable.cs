@@ -56,8 +56,9 @@ public abstract class Selectable : Component
     internal void PointerUp(Vector2 position, bool over)
     {
         IsPressed = false;
-        Released(position, over && IsInteractable);
+        var click = over && IsInteractable;
         pointerUp.OnNext(Unit.Default);
+        Released(position, click);
     }
 
     /// <summary>The press was taken over (a scroll drag began, or the control went away): no click follows.</summary>
