@@ -50,6 +50,11 @@ public sealed class Canvas : Component
 
     public int DrawCount => count;
 
+    /// <summary>A screen point (pixels, top-left origin) in canvas units.</summary>
+    public Vector2 ScreenToCanvas(Vector2 screenPoint) => screenPoint / ScaleFactor;
+
+    public Vector2 CanvasToScreen(Vector2 canvasPoint) => canvasPoint * ScaleFactor;
+
     /// <summary>The scale factor for a screen, as the canvas computes it (a logarithmic blend of the width and height ratios).</summary>
     public static float ComputeScaleFactor(Vector2 screen, Vector2 reference, float match)
     {

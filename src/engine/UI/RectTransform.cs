@@ -72,6 +72,9 @@ public sealed class RectTransform : Component
     /// <summary>This frame's rectangle in screen pixels, after the canvas scale and every scale above.</summary>
     public PixelRect ScreenRect { get; internal set; }
 
+    /// <summary>The pivot's point on the screen in pixels: where the element is, for effects that start from it.</summary>
+    public Vector2 ScreenPivot => ScreenRect.Position + (ScreenRect.Size * Pivot);
+
     /// <summary>False until a canvas has laid the element out (and while it is hidden or outside any canvas).</summary>
     public bool IsLaidOut { get; internal set; }
 

@@ -178,6 +178,18 @@ public sealed class ButtonInputTests : IDisposable
     }
 
     [Fact]
+    public void Two_quick_clicks_are_also_a_double_click()
+    {
+        button.OnDoubleClick.Subscribe(_ => events.Add("double")).AddTo(subscriptions);
+        scene.Tap(OnButton);
+        scene.Tap(OnButton);
+        scene.World.StepSeconds(0.5);
+        scene.Tap(OnButton);
+        Assert.Equal(1, events.Count(e => e == "double"));
+        Assert.Equal(3, events.Count(e => e == "click"));
+    }
+
+    [Fact]
     public void Hovering_reports_enter_and_exit()
     {
         button.OnPointerEnter.Subscribe(_ => events.Add("enter")).AddTo(subscriptions);

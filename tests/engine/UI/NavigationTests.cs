@@ -6,7 +6,7 @@ namespace Norvane.Engine.Tests.UI;
 
 public sealed class NavigationTests : IDisposable
 {
-    private const string Graph = """
+    private const string graphJson = """
         {
           "events": [
             { "event": "GoTo Portal TopMenu", "show": ["TopMenu", "CoinInventory"], "hide": ["Customize", "StageMap"] },
@@ -24,7 +24,7 @@ public sealed class NavigationTests : IDisposable
     public NavigationTests()
     {
         navigator = scene.UI.Navigator;
-        navigator.Graph = NavigationGraph.Parse(Graph, "navigation.json");
+        navigator.Graph = NavigationGraph.Parse(graphJson, "navigation.json");
         foreach (var name in new[] { "TopMenu", "CoinInventory", "Customize", "StageMap", "Playable", "Option" })
         {
             var view = scene.Element(name, 0, 0, 1080, 1920).GameObject.AddComponent<View>();
