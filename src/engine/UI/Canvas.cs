@@ -9,6 +9,7 @@ namespace Norvane.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
+    private RectTransform? rect;
     private readonly UISystem ui;
     private UIDrawItem[] items = new UIDrawItem[64];
     private int count;
@@ -44,7 +45,8 @@ public sealed class Canvas : Component
     /// <summary>The safe area as anchors of the whole canvas (minimum, maximum), for a full-screen element that avoids notches.</summary>
     public (Vector2 Min, Vector2 Max) SafeAreaAnchors { get; private set; } = (Vector2.Zero, Vector2.One);
 
-    public RectTransform RectTransform { get; private set; } = null!;
+    /// <summary>The element's rectangle (added to the object if it has none).</summary>
+    public RectTransform RectTransform => rect ??= RectTransform.Of(GameObject);
 
     public ReadOnlySpan<UIDrawItem> DrawItems => items.AsSpan(0, count);
 
@@ -114,7 +116,6 @@ public sealed class Canvas : Component
 
     protected override void Awake()
     {
-        RectTransform = RectTransform.Of(GameObject);
         RectTransform.Stretch();
     }
 

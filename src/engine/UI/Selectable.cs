@@ -12,6 +12,7 @@ namespace Norvane.Engine.UI;
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "Components complete their streams in OnDestroy; the navigator lives as long as its world.")]
 public abstract class Selectable : Component
 {
+    private RectTransform? rect;
     private readonly Subject<Unit> pointerDown = new();
     private readonly Subject<Unit> pointerUp = new();
     private readonly Subject<Unit> pointerEnter = new();
@@ -28,7 +29,8 @@ public abstract class Selectable : Component
     /// <summary>Multiplies the target graphic's colour while not interactable (grey at half opacity).</summary>
     public Vector4 DisabledTint { get; set; } = new(0.6f, 0.6f, 0.6f, 0.5f);
 
-    public RectTransform RectTransform { get; private set; } = null!;
+    /// <summary>The element's rectangle (added to the object if it has none).</summary>
+    public RectTransform RectTransform => rect ??= RectTransform.Of(GameObject);
 
     /// <summary>True between a press on this control and its release or cancel.</summary>
     public bool IsPressed { get; private set; }
@@ -96,7 +98,6 @@ public abstract class Selectable : Component
 
     protected override void Awake()
     {
-        RectTransform = RectTransform.Of(GameObject);
         RectTransform.Selectable = this;
         TargetGraphic ??= GameObject.GetComponent<Graphic>();
     }
@@ -105,7 +106,7 @@ public abstract class Selectable : Component
 
     protected override void OnDestroy()
     {
-        if (RectTransform is not null && RectTransform.Selectable == this)
+        if (rect is not null && rect.Selectable == this)
         {
             RectTransform.Selectable = null;
         }

@@ -14,6 +14,7 @@ namespace Norvane.Engine.UI;
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "Components complete their streams in OnDestroy; the navigator lives as long as its world.")]
 public sealed class View : Component
 {
+    private RectTransform? rect;
     private readonly Navigator navigator;
     private readonly TweenEngine tweens;
     private readonly Subject<Unit> showStart = new();
@@ -56,7 +57,8 @@ public sealed class View : Component
 
     public string Name => registeredName;
 
-    public RectTransform RectTransform { get; private set; } = null!;
+    /// <summary>The element's rectangle (added to the object if it has none).</summary>
+    public RectTransform RectTransform => rect ??= RectTransform.Of(GameObject);
 
     public CanvasGroup Group { get; private set; } = null!;
 
@@ -112,7 +114,6 @@ public sealed class View : Component
 
     protected override void Awake()
     {
-        RectTransform = RectTransform.Of(GameObject);
         RectTransform.View = this;
         Group = GameObject.GetComponent<CanvasGroup>() ?? GameObject.Attach(new CanvasGroup());
         registeredName = string.IsNullOrEmpty(ViewName) ? GameObject.Name : ViewName;
@@ -124,7 +125,7 @@ public sealed class View : Component
     {
         transition.Kill();
         navigator.Unregister(this);
-        if (RectTransform is not null && RectTransform.View == this)
+        if (rect is not null && rect.View == this)
         {
             RectTransform.View = null;
         }

@@ -133,6 +133,29 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void A_sequence_nested_in_a_sequence_plays_in_its_slot()
+    {
+        var values = new float[2];
+        var inner = tweens.Sequence()
+            .Append(tweens.Float(0, 1, 0.1f, v => values[1] = v).SetEase(Ease.Linear))
+            .AppendInterval(0.1f);
+        var outer = tweens.Sequence()
+            .Append(tweens.Float(0, 1, 0.2f, v => values[0] = v).SetEase(Ease.Linear))
+            .Append(inner)
+            .SetDelay(0.1f);
+        Assert.Equal(0.5f, outer.Tween.FullDuration, 5);
+
+        world.Step(15);
+        Assert.Equal(1f, values[0], 3);
+        Assert.Equal(0f, values[1]);
+        world.Step(3);
+        Assert.Equal(0.6f, values[1], 3);
+        world.Step(7);
+        Assert.Equal(1f, values[1]);
+        Assert.False(outer.Tween.IsActive);
+    }
+
+    [Fact]
     public void A_sequence_linked_to_an_object_is_killed_with_it()
     {
         var go = world.Create();
