@@ -49,6 +49,22 @@ public static class PresentationBenchmark
             }
         }
 
+        // The two parts on their own: the tween update, and the canvas layout plus one hit test.
+        var tweenTimes = new double[frames];
+        var uiTimes = new double[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            tweens.Run(world.Time);
+            tweenTimes[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            start = Stopwatch.GetTimestamp();
+            ui.Run(world.Time);
+            ui.ControlAt(new Vector2(i % 540, i % 960));
+            uiTimes[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        Array.Sort(tweenTimes);
+        Array.Sort(uiTimes);
         var running = tweens.ActiveCount;
         Array.Sort(times);
         var median = times[frames / 2];
@@ -57,6 +73,7 @@ public static class PresentationBenchmark
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(c, "presentation: {0} running tweens, canvas of {1} drawn elements, {2} frames after {3} warm-up frames", running, canvas.DrawCount, frames, warmUp));
         Console.WriteLine(string.Format(c, "frame cost: median {0:0.000} ms, p95 {1:0.000} ms, mean {2:0.000} ms (goal: under 0.5 ms)", median, p95, mean));
+        Console.WriteLine(string.Format(c, "of which: tween update median {0:0.000} ms, canvas layout and hit test median {1:0.000} ms", tweenTimes[frames / 2], uiTimes[frames / 2]));
         Console.WriteLine(string.Format(c, "allocated: {0:0.0} bytes per frame (goal: 0)", allocated / (double)frames));
     }
 

@@ -270,6 +270,14 @@ internal sealed class TweenCore
             // Leave the old loop at its edge and enter the new one from its edge, so children settle in order.
             SequenceApply(LoopLocal(previousLoop, forward ? Duration : 0));
             SequenceApply(LoopLocal(newLoop, forward ? 0 : Duration));
+            if (forward && LoopType == LoopType.Restart)
+            {
+                // A fresh loop plays every child again, callbacks at its very start included.
+                for (var i = 0; i < Children.Count; i++)
+                {
+                    Children[i].Completed = false;
+                }
+            }
         }
 
         Position = p;

@@ -69,6 +69,22 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void A_restarting_sequence_calls_its_callbacks_again_every_loop()
+    {
+        var atStart = 0;
+        var midway = 0;
+        tweens.Sequence()
+            .AppendCallback(() => atStart++)
+            .AppendInterval(0.1f)
+            .AppendCallback(() => midway++)
+            .AppendInterval(0.1f)
+            .SetLoops(3);
+        world.Step(40);
+        Assert.Equal(3, atStart);
+        Assert.Equal(3, midway);
+    }
+
+    [Fact]
     public void The_place_animation_moves_rotates_and_scales_together()
     {
         var go = world.Create();

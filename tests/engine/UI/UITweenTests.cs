@@ -82,5 +82,7 @@ public sealed class UITweenTests : IDisposable
         Assert.Equal(new Vector2(50, 100), rect.ScreenPivot);
         Assert.Equal(new Vector2(200, 400), scene.Canvas.ScreenToCanvas(new Vector2(100, 200)));
         Assert.Equal(new Vector2(100, 200), scene.Canvas.CanvasToScreen(new Vector2(200, 400)));
+        Assert.Equal(new Vector2(100, 200), rect.ScreenToLocalPoint(new Vector2(50, 100)));
+        Assert.Equal(new Vector2(140, 240), rect.ScreenToLocalPoint(new Vector2(70, 120)));
     }
 }
