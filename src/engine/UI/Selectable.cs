@@ -17,6 +17,8 @@ public abstract class Selectable : Component
     private readonly Subject<Unit> pointerUp = new();
     private readonly Subject<Unit> pointerEnter = new();
     private readonly Subject<Unit> pointerExit = new();
+    private readonly Subject<Unit> selected = new();
+    private readonly Subject<Unit> deselected = new();
 
     public bool Interactable { get; set; } = true;
 
@@ -42,6 +44,14 @@ public abstract class Selectable : Component
     public Observable<Unit> OnPointerEnter => pointerEnter;
 
     public Observable<Unit> OnPointerExit => pointerExit;
+
+    /// <summary>This control became the selected one (it was pressed while another, or none, was selected).</summary>
+    public Observable<Unit> OnSelected => selected;
+
+    /// <summary>Another control, or empty space, was pressed after this one.</summary>
+    public Observable<Unit> OnDeselected => deselected;
+
+    public bool IsSelected { get; private set; }
 
     internal bool EffectiveInteractable { get; set; } = true;
 
@@ -74,6 +84,18 @@ public abstract class Selectable : Component
         IsPressed = false;
         Cancelled();
         pointerUp.OnNext(Unit.Default);
+    }
+
+    internal void Select()
+    {
+        IsSelected = true;
+        selected.OnNext(Unit.Default);
+    }
+
+    internal void Deselect()
+    {
+        IsSelected = false;
+        deselected.OnNext(Unit.Default);
     }
 
     internal void PointerEnter() => pointerEnter.OnNext(Unit.Default);
@@ -115,5 +137,7 @@ public abstract class Selectable : Component
         pointerUp.Dispose();
         pointerEnter.Dispose();
         pointerExit.Dispose();
+        selected.Dispose();
+        deselected.Dispose();
     }
 }

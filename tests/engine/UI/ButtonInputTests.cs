@@ -190,6 +190,25 @@ public sealed class ButtonInputTests : IDisposable
     }
 
     [Fact]
+    public void Pressing_a_control_selects_it_until_something_else_is_pressed()
+    {
+        var other = scene.Button("Other", 600, 100, 400, 200);
+        button.OnSelected.Subscribe(_ => events.Add("selected")).AddTo(subscriptions);
+        button.OnDeselected.Subscribe(_ => events.Add("deselected")).AddTo(subscriptions);
+        scene.World.Step();
+        scene.Tap(OnButton);
+        Assert.True(button.IsSelected);
+        Assert.Same(button, scene.UI.Selected);
+        scene.Tap(OnButton);
+        scene.Tap(UIScene.Screen(800, 200));
+        Assert.Same(other, scene.UI.Selected);
+        scene.Tap(UIScene.Screen(800, 1500));
+        Assert.Null(scene.UI.Selected);
+        Assert.Equal(1, events.Count(e => e == "selected"));
+        Assert.Equal(1, events.Count(e => e == "deselected"));
+    }
+
+    [Fact]
     public void Hovering_reports_enter_and_exit()
     {
         button.OnPointerEnter.Subscribe(_ => events.Add("enter")).AddTo(subscriptions);

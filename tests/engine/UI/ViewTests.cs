@@ -155,6 +155,23 @@ public sealed class ViewTests : IDisposable
     }
 
     [Fact]
+    public void A_loop_animation_runs_while_shown_and_stops_when_hiding_starts()
+    {
+        view.OnLoopStart.Subscribe(_ => events.Add("loop-start")).AddTo(subscriptions);
+        view.OnLoopFinished.Subscribe(_ => events.Add("loop-finished")).AddTo(subscriptions);
+        view.LoopAnimation = new ViewAnimation(ViewAnimationKind.Zoom, 0.5f, Ease.Linear);
+        view.Show(instant: true);
+        scene.World.Step(25);
+        Assert.Equal(1.05f, view.RectTransform.Scale.X, 3);
+        scene.World.Step(25);
+        Assert.Equal(1f, view.RectTransform.Scale.X, 3);
+
+        view.Hide();
+        Assert.Equal(["show-start", "show-finished", "loop-start", "loop-finished", "hide-start"], events);
+        Assert.Equal(Vector2.One, view.RectTransform.Scale);
+    }
+
+    [Fact]
     public void A_destroyed_view_leaves_the_navigator()
     {
         view.GameObject.Destroy();
