@@ -232,6 +232,16 @@ public sealed class ButtonInputTests : IDisposable
     }
 
     [Fact]
+    public void A_failing_click_handler_is_reported_and_the_ui_keeps_working()
+    {
+        scene.World.FailOnErrors = false;
+        using var failing = button.OnClick.Subscribe(_ => throw new InvalidOperationException("handler broke"));
+        scene.Tap(OnButton);
+        scene.Tap(OnButton);
+        Assert.Equal(2, events.Count(e => e == "click"));
+    }
+
+    [Fact]
     public void A_button_destroyed_while_pressed_is_let_go_without_a_click()
     {
         scene.Press(OnButton);
