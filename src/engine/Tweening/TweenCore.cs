@@ -8,7 +8,7 @@ namespace Norvane.Engine.Tweening;
 /// </summary>
 internal sealed class TweenCore
 {
-    private const double TimeEpsilon = 1e-6;
+    private const double timeEpsilon = 1e-6;
 
     internal int Generation;
     internal TweenKind Kind;
@@ -100,7 +100,7 @@ internal sealed class TweenCore
         if (!Backwards && DelayElapsed < Delay)
         {
             DelayElapsed += dt;
-            if (DelayElapsed < Delay - TimeEpsilon)
+            if (DelayElapsed < Delay - timeEpsilon)
             {
                 return;
             }
@@ -122,7 +122,7 @@ internal sealed class TweenCore
         {
             Completed = false;
             var back = Position - dt;
-            GotoPosition(back < TimeEpsilon ? 0 : back);
+            GotoPosition(back < timeEpsilon ? 0 : back);
             if (!Killed && Position <= 0)
             {
                 Playing = false;
@@ -140,7 +140,7 @@ internal sealed class TweenCore
 
         // Frame times are not exact binary fractions: a step landing within a hair of the end is the end.
         var next = Position + dt;
-        GotoPosition(LoopsTime - next < TimeEpsilon ? LoopsTime : next);
+        GotoPosition(LoopsTime - next < timeEpsilon ? LoopsTime : next);
         if (!Killed && Position >= LoopsTime)
         {
             FinishForward();
@@ -270,6 +270,14 @@ internal sealed class TweenCore
             // Leave the old loop at its edge and enter the new one from its edge, so children settle in order.
             SequenceApply(LoopLocal(previousLoop, forward ? Duration : 0));
             SequenceApply(LoopLocal(newLoop, forward ? 0 : Duration));
+            if (forward && LoopType == LoopType.Restart)
+            {
+                // A fresh loop plays every child again, callbacks at its very start included.
+                for (var i = 0; i < Children.Count; i++)
+                {
+                    Children[i].Completed = false;
+                }
+            }
         }
 
         Position = p;
@@ -579,7 +587,7 @@ internal sealed class TweenCore
         }
 
         var ct = local - ChildStarts[index] - child.Delay;
-        if (ct < -TimeEpsilon)
+        if (ct < -timeEpsilon)
         {
             if (!child.Started)
             {
@@ -618,7 +626,7 @@ internal sealed class TweenCore
             ct = 0;
         }
 
-        if (ct > total || total - ct < TimeEpsilon)
+        if (ct > total || total - ct < timeEpsilon)
         {
             ct = total;
         }

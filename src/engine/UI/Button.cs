@@ -14,6 +14,8 @@ public sealed class Button : Selectable
 {
     private readonly Subject<Unit> click = new();
     private readonly Subject<Unit> longClick = new();
+    private readonly Subject<Unit> doubleClick = new();
+    private double lastClickTime = double.NegativeInfinity;
     private float held;
     private bool longClickFired;
     private Vector2 restScale = Vector2.One;
@@ -28,7 +30,13 @@ public sealed class Button : Selectable
     /// <summary>A navigation event sent on every click (for buttons whose only job is to open or close views).</summary>
     public string? NavigationEvent { get; set; }
 
+    /// <summary>Longest real time between two clicks that makes them a double click.</summary>
+    public float DoubleClickSeconds { get; set; } = 0.3f;
+
     public Observable<Unit> OnClick => click;
+
+    /// <summary>A click that follows the previous one within <see cref="DoubleClickSeconds"/> (both clicks are also published as clicks).</summary>
+    public Observable<Unit> OnDoubleClick => doubleClick;
 
     /// <summary>Held past <see cref="LongClickSeconds"/>; while anyone listens, a long press gives no click.</summary>
     public Observable<Unit> OnLongClick { get; }
@@ -61,6 +69,16 @@ public sealed class Button : Selectable
         {
             ClickedThisFrame = true;
             this.click.OnNext(Unit.Default);
+            var now = World.Time.RealTimeSinceStartup;
+            if (now - lastClickTime <= DoubleClickSeconds)
+            {
+                lastClickTime = double.NegativeInfinity;
+                doubleClick.OnNext(Unit.Default);
+            }
+            else
+            {
+                lastClickTime = now;
+            }
         }
     }
 
@@ -71,5 +89,6 @@ public sealed class Button : Selectable
         base.OnDestroy();
         click.Dispose();
         longClick.Dispose();
+        doubleClick.Dispose();
     }
 }

@@ -9,6 +9,7 @@ namespace Norvane.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
+    private RectTransform? rect;
     private readonly UISystem ui;
     private UIDrawItem[] items = new UIDrawItem[64];
     private int count;
@@ -44,11 +45,17 @@ public sealed class Canvas : Component
     /// <summary>The safe area as anchors of the whole canvas (minimum, maximum), for a full-screen element that avoids notches.</summary>
     public (Vector2 Min, Vector2 Max) SafeAreaAnchors { get; private set; } = (Vector2.Zero, Vector2.One);
 
-    public RectTransform RectTransform { get; private set; } = null!;
+    /// <summary>The element's rectangle (added to the object if it has none).</summary>
+    public RectTransform RectTransform => rect ??= RectTransform.Of(GameObject);
 
     public ReadOnlySpan<UIDrawItem> DrawItems => items.AsSpan(0, count);
 
     public int DrawCount => count;
+
+    /// <summary>A screen point (pixels, top-left origin) in canvas units.</summary>
+    public Vector2 ScreenToCanvas(Vector2 screenPoint) => screenPoint / ScaleFactor;
+
+    public Vector2 CanvasToScreen(Vector2 canvasPoint) => canvasPoint * ScaleFactor;
 
     /// <summary>The scale factor for a screen, as the canvas computes it (a logarithmic blend of the width and height ratios).</summary>
     public static float ComputeScaleFactor(Vector2 screen, Vector2 reference, float match)
@@ -109,7 +116,6 @@ public sealed class Canvas : Component
 
     protected override void Awake()
     {
-        RectTransform = RectTransform.Of(GameObject);
         RectTransform.Stretch();
     }
 

@@ -3,6 +3,7 @@ namespace Norvane.Engine.UI;
 /// <summary>Fades, disables or lets the pointer through a whole branch of the UI at once.</summary>
 public sealed class CanvasGroup : Component
 {
+    private RectTransform? rect;
     private float alpha = 1f;
 
     /// <summary>Multiplies the alpha of everything below, 0..1 (clamped).</summary>
@@ -18,17 +19,17 @@ public sealed class CanvasGroup : Component
     /// <summary>When false, nothing below catches the pointer: it reaches whatever lies underneath.</summary>
     public bool BlocksRaycasts { get; set; } = true;
 
-    public RectTransform RectTransform { get; private set; } = null!;
+    /// <summary>The element's rectangle (added to the object if it has none).</summary>
+    public RectTransform RectTransform => rect ??= RectTransform.Of(GameObject);
 
     protected override void Awake()
     {
-        RectTransform = RectTransform.Of(GameObject);
         RectTransform.Group = this;
     }
 
     protected override void OnDestroy()
     {
-        if (RectTransform is not null && RectTransform.Group == this)
+        if (rect is not null && rect.Group == this)
         {
             RectTransform.Group = null;
         }

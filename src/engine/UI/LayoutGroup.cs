@@ -9,6 +9,7 @@ namespace Norvane.Engine.UI;
 /// </summary>
 public abstract class LayoutGroup : Component
 {
+    private RectTransform? rect;
     /// <summary>Space inside the element's edges: left, top, right, bottom, in canvas units.</summary>
     public Vector4 Padding { get; set; }
 
@@ -17,7 +18,8 @@ public abstract class LayoutGroup : Component
     /// <summary>Grow or shrink the element to its content (along the layout direction; both axes for grids).</summary>
     public bool FitContent { get; set; }
 
-    public RectTransform RectTransform { get; private set; } = null!;
+    /// <summary>The element's rectangle (added to the object if it has none).</summary>
+    public RectTransform RectTransform => rect ??= RectTransform.Of(GameObject);
 
     /// <summary>The axes along which <see cref="FitContent"/> sizes the element.</summary>
     internal abstract (bool X, bool Y) FitAxes { get; }
@@ -64,13 +66,12 @@ public abstract class LayoutGroup : Component
 
     protected override void Awake()
     {
-        RectTransform = RectTransform.Of(GameObject);
         RectTransform.Layout = this;
     }
 
     protected override void OnDestroy()
     {
-        if (RectTransform is not null && RectTransform.Layout == this)
+        if (rect is not null && rect.Layout == this)
         {
             RectTransform.Layout = null;
         }

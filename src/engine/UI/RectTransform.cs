@@ -72,6 +72,19 @@ public sealed class RectTransform : Component
     /// <summary>This frame's rectangle in screen pixels, after the canvas scale and every scale above.</summary>
     public PixelRect ScreenRect { get; internal set; }
 
+    /// <summary>The pivot's point on the screen in pixels: where the element is, for effects that start from it.</summary>
+    public Vector2 ScreenPivot => ScreenRect.Position + (ScreenRect.Size * Pivot);
+
+    /// <summary>A screen point in this element's parent units (the space of <see cref="Rect"/>), as of the last layout.</summary>
+    public Vector2 ScreenToLocalPoint(Vector2 screenPoint)
+    {
+        var screen = ScreenRect;
+        var local = Rect;
+        var sx = screen.Width != 0 ? local.Width / screen.Width : 0f;
+        var sy = screen.Height != 0 ? local.Height / screen.Height : 0f;
+        return new Vector2(local.X + ((screenPoint.X - screen.X) * sx), local.Y + ((screenPoint.Y - screen.Y) * sy));
+    }
+
     /// <summary>False until a canvas has laid the element out (and while it is hidden or outside any canvas).</summary>
     public bool IsLaidOut { get; internal set; }
 

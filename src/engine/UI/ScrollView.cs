@@ -12,6 +12,7 @@ namespace Norvane.Engine.UI;
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "Components complete their streams in OnDestroy; the navigator lives as long as its world.")]
 public sealed class ScrollView : Component
 {
+    private RectTransform? rect;
     private readonly Subject<Vector2> valueChanged = new();
     private Vector2 scroll;
 
@@ -32,7 +33,8 @@ public sealed class ScrollView : Component
     /// <summary>Shown while scrolling is enabled and the content is larger than the viewport (the host draws it).</summary>
     public bool ShowScrollbar { get; set; } = true;
 
-    public RectTransform RectTransform { get; private set; } = null!;
+    /// <summary>The element's rectangle (added to the object if it has none).</summary>
+    public RectTransform RectTransform => rect ??= RectTransform.Of(GameObject);
 
     /// <summary>How far the content is scrolled from its start, in canvas units.</summary>
     public Vector2 ScrollOffset => scroll;
@@ -119,13 +121,12 @@ public sealed class ScrollView : Component
 
     protected override void Awake()
     {
-        RectTransform = RectTransform.Of(GameObject);
         RectTransform.ScrollView = this;
     }
 
     protected override void OnDestroy()
     {
-        if (RectTransform is not null && RectTransform.ScrollView == this)
+        if (rect is not null && rect.ScrollView == this)
         {
             RectTransform.ScrollView = null;
         }

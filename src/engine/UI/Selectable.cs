@@ -12,10 +12,13 @@ namespace Norvane.Engine.UI;
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "Components complete their streams in OnDestroy; the navigator lives as long as its world.")]
 public abstract class Selectable : Component
 {
+    private RectTransform? rect;
     private readonly Subject<Unit> pointerDown = new();
     private readonly Subject<Unit> pointerUp = new();
     private readonly Subject<Unit> pointerEnter = new();
     private readonly Subject<Unit> pointerExit = new();
+    private readonly Subject<Unit> selected = new();
+    private readonly Subject<Unit> deselected = new();
 
     public bool Interactable { get; set; } = true;
 
@@ -28,7 +31,8 @@ public abstract class Selectable : Component
     /// <summary>Multiplies the target graphic's colour while not interactable (grey at half opacity).</summary>
     public Vector4 DisabledTint { get; set; } = new(0.6f, 0.6f, 0.6f, 0.5f);
 
-    public RectTransform RectTransform { get; private set; } = null!;
+    /// <summary>The element's rectangle (added to the object if it has none).</summary>
+    public RectTransform RectTransform => rect ??= RectTransform.Of(GameObject);
 
     /// <summary>True between a press on this control and its release or cancel.</summary>
     public bool IsPressed { get; private set; }
@@ -40,6 +44,14 @@ public abstract class Selectable : Component
     public Observable<Unit> OnPointerEnter => pointerEnter;
 
     public Observable<Unit> OnPointerExit => pointerExit;
+
+    /// <summary>This control became the selected one (it was pressed while another, or none, was selected).</summary>
+    public Observable<Unit> OnSelected => selected;
+
+    /// <summary>Another control, or empty space, was pressed after this one.</summary>
+    public Observable<Unit> OnDeselected => deselected;
+
+    public bool IsSelected { get; private set; }
 
     internal bool EffectiveInteractable { get; set; } = true;
 
@@ -56,8 +68,9 @@ public abstract class Selectable : Component
     internal void PointerUp(Vector2 position, bool over)
     {
         IsPressed = false;
-        Released(position, over && IsInteractable);
+        var click = over && IsInteractable;
         pointerUp.OnNext(Unit.Default);
+        Released(position, click);
     }
 
     /// <summary>The press was taken over (a scroll drag began, or the control went away): no click follows.</summary>
@@ -71,6 +84,18 @@ public abstract class Selectable : Component
         IsPressed = false;
         Cancelled();
         pointerUp.OnNext(Unit.Default);
+    }
+
+    internal void Select()
+    {
+        IsSelected = true;
+        selected.OnNext(Unit.Default);
+    }
+
+    internal void Deselect()
+    {
+        IsSelected = false;
+        deselected.OnNext(Unit.Default);
     }
 
     internal void PointerEnter() => pointerEnter.OnNext(Unit.Default);
@@ -95,7 +120,6 @@ public abstract class Selectable : Component
 
     protected override void Awake()
     {
-        RectTransform = RectTransform.Of(GameObject);
         RectTransform.Selectable = this;
         TargetGraphic ??= GameObject.GetComponent<Graphic>();
     }
@@ -104,7 +128,7 @@ public abstract class Selectable : Component
 
     protected override void OnDestroy()
     {
-        if (RectTransform is not null && RectTransform.Selectable == this)
+        if (rect is not null && rect.Selectable == this)
         {
             RectTransform.Selectable = null;
         }
@@ -113,5 +137,7 @@ public abstract class Selectable : Component
         pointerUp.Dispose();
         pointerEnter.Dispose();
         pointerExit.Dispose();
+        selected.Dispose();
+        deselected.Dispose();
     }
 }

@@ -8,9 +8,18 @@ public sealed class Toggle : Selectable
 {
     private readonly Subject<bool> valueChanged = new();
     private bool isOn;
+    private GameObject? checkmark;
 
     /// <summary>Shown (active) while on, hidden while off.</summary>
-    public GameObject? Checkmark { get; set; }
+    public GameObject? Checkmark
+    {
+        get => checkmark;
+        set
+        {
+            checkmark = value;
+            SetIsOnWithoutNotify(isOn);
+        }
+    }
 
     public bool IsOn
     {
@@ -32,13 +41,11 @@ public sealed class Toggle : Selectable
     public void SetIsOnWithoutNotify(bool value)
     {
         isOn = value;
-        if (Checkmark is { IsDestroyed: false })
+        if (checkmark is { IsDestroyed: false })
         {
-            Checkmark.SetActive(value);
+            checkmark.SetActive(value);
         }
     }
-
-    protected override void Start() => SetIsOnWithoutNotify(isOn);
 
     protected override void Released(System.Numerics.Vector2 position, bool click)
     {

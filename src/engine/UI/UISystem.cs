@@ -36,6 +36,9 @@ public sealed class UISystem : IFrameSystem
     /// <summary>The control being pressed, if any.</summary>
     public Selectable? Pressed => input.Pressed;
 
+    /// <summary>The control pressed last (until empty space or another control is pressed), if any.</summary>
+    public Selectable? Selected => input.Selected;
+
     /// <summary>Creates the world's UI system (with the tween engine and the navigator) and plugs it into the loop; a second call returns the same one.</summary>
     public static UISystem Install(World world)
     {
@@ -148,6 +151,8 @@ public sealed class UISystem : IFrameSystem
 
         public Selectable? Pressed { get; private set; }
 
+        public Selectable? Selected { get; private set; }
+
         /// <summary>Routes this frame's pointer. Runs every frame.</summary>
         public void Run(ITime time)
         {
@@ -188,17 +193,33 @@ public sealed class UISystem : IFrameSystem
             dragging = false;
             scroller = null;
             var (canvas, index) = ui.HitItem(position);
-            if (canvas is null)
+            Selectable? target = null;
+            if (canvas is not null)
             {
-                return;
+                ref var item = ref canvas.Item(index);
+                scroller = item.Scroller;
+                if (item.Handler is { IsInteractable: true } handler)
+                {
+                    target = handler;
+                }
             }
 
-            ref var item = ref canvas.Item(index);
-            scroller = item.Scroller;
-            if (item.Handler is { IsInteractable: true } handler)
+            if (target != Selected)
             {
-                Pressed = handler;
-                handler.PointerDown(position);
+                var previous = Selected;
+                Selected = target;
+                if (previous is { IsDestroyed: false })
+                {
+                    previous.Deselect();
+                }
+
+                target?.Select();
+            }
+
+            if (target is not null)
+            {
+                Pressed = target;
+                target.PointerDown(position);
             }
         }
 

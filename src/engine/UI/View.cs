@@ -14,15 +14,21 @@ namespace Norvane.Engine.UI;
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "Components complete their streams in OnDestroy; the navigator lives as long as its world.")]
 public sealed class View : Component
 {
+    private RectTransform? rect;
     private readonly Navigator navigator;
     private readonly TweenEngine tweens;
     private readonly Subject<Unit> showStart = new();
     private readonly Subject<Unit> showFinished = new();
     private readonly Subject<Unit> hideStart = new();
     private readonly Subject<Unit> hideFinished = new();
+    private readonly Subject<Unit> loopStart = new();
+    private readonly Subject<Unit> loopFinished = new();
     private readonly Action<float> applyProgress;
+    private readonly Action<float> applyLoop;
     private readonly Action finishTransition;
     private Tween transition;
+    private Tween loop;
+    private ViewAnimationKind loopKind;
     private float fromAlpha;
     private float toAlpha;
     private Vector2 fromOffset;
@@ -37,6 +43,7 @@ public sealed class View : Component
         navigator = ui.Navigator;
         tweens = ui.Tweens;
         applyProgress = ApplyProgress;
+        applyLoop = ApplyLoop;
         finishTransition = FinishTransition;
     }
 
@@ -49,6 +56,12 @@ public sealed class View : Component
 
     public ViewAnimation HideAnimation { get; set; } = ViewAnimation.Default;
 
+    /// <summary>
+    /// Played back and forth while the view is shown (after its show animation): Fade pulses the alpha down to
+    /// 60 %, Zoom the scale up to 105 %, slides move 20 units in their direction. None (the default) plays nothing.
+    /// </summary>
+    public ViewAnimation LoopAnimation { get; set; } = ViewAnimation.Instant;
+
     public ViewState State { get; private set; }
 
     /// <summary>Shown, showing or hiding: anything but hidden.</summary>
@@ -56,7 +69,8 @@ public sealed class View : Component
 
     public string Name => registeredName;
 
-    public RectTransform RectTransform { get; private set; } = null!;
+    /// <summary>The element's rectangle (added to the object if it has none).</summary>
+    public RectTransform RectTransform => rect ??= RectTransform.Of(GameObject);
 
     public CanvasGroup Group { get; private set; } = null!;
 
@@ -67,6 +81,11 @@ public sealed class View : Component
     public Observable<Unit> OnHideStart => hideStart;
 
     public Observable<Unit> OnHideFinished => hideFinished;
+
+    public Observable<Unit> OnLoopStart => loopStart;
+
+    /// <summary>The loop stopped because the view started to hide (or went away).</summary>
+    public Observable<Unit> OnLoopFinished => loopFinished;
 
     public void Show(bool instant = false)
     {
@@ -101,6 +120,7 @@ public sealed class View : Component
 
         var animation = HideAnimation;
         transition.Kill();
+        StopLoop();
         State = ViewState.Hiding;
         Begin(EdgeAlpha(animation.Kind), EdgeOffset(animation.Kind, entering: false), EdgeScale(animation.Kind), instant ? ViewAnimation.Instant : animation);
         hideStart.OnNext(Unit.Default);
@@ -112,7 +132,6 @@ public sealed class View : Component
 
     protected override void Awake()
     {
-        RectTransform = RectTransform.Of(GameObject);
         RectTransform.View = this;
         Group = GameObject.GetComponent<CanvasGroup>() ?? GameObject.Attach(new CanvasGroup());
         registeredName = string.IsNullOrEmpty(ViewName) ? GameObject.Name : ViewName;
@@ -123,8 +142,9 @@ public sealed class View : Component
     protected override void OnDestroy()
     {
         transition.Kill();
+        loop.Kill();
         navigator.Unregister(this);
-        if (RectTransform is not null && RectTransform.View == this)
+        if (rect is not null && rect.View == this)
         {
             RectTransform.View = null;
         }
@@ -133,6 +153,8 @@ public sealed class View : Component
         showFinished.Dispose();
         hideStart.Dispose();
         hideFinished.Dispose();
+        loopStart.Dispose();
+        loopFinished.Dispose();
     }
 
     private static float EdgeAlpha(ViewAnimationKind kind) => kind is ViewAnimationKind.Fade or ViewAnimationKind.Zoom ? 0f : 1f;
@@ -183,6 +205,59 @@ public sealed class View : Component
         RectTransform.Scale = Vector2.Lerp(fromScale, toScale, t);
     }
 
+    private void StartLoop()
+    {
+        var animation = LoopAnimation;
+        if (animation.IsInstant || State != ViewState.Visible || loop.IsActive)
+        {
+            return;
+        }
+
+        loopKind = animation.Kind;
+        loop = tweens.Float(0f, 1f, animation.Duration, applyLoop)
+            .SetEase(animation.Ease)
+            .SetLoops(-1, LoopType.Yoyo)
+            .SetUnscaled()
+            .SetLink(GameObject);
+        loopStart.OnNext(Unit.Default);
+    }
+
+    private void StopLoop()
+    {
+        if (!loop.IsActive)
+        {
+            return;
+        }
+
+        loop.Kill();
+        loop = default;
+        SetPose(1f, Vector2.Zero, Vector2.One);
+        loopFinished.OnNext(Unit.Default);
+    }
+
+    private void ApplyLoop(float t)
+    {
+        switch (loopKind)
+        {
+            case ViewAnimationKind.Fade:
+                Group.Alpha = 1f - (0.4f * t);
+                break;
+            case ViewAnimationKind.Zoom:
+                RectTransform.Scale = new Vector2(1f + (0.05f * t));
+                break;
+            default:
+                var direction = loopKind switch
+                {
+                    ViewAnimationKind.SlideUp => new Vector2(0, -1),
+                    ViewAnimationKind.SlideDown => new Vector2(0, 1),
+                    ViewAnimationKind.SlideLeft => new Vector2(-1, 0),
+                    _ => new Vector2(1, 0),
+                };
+                RectTransform.AnimationOffset = direction * (20f * t);
+                break;
+        }
+    }
+
     private void SetPose(float alpha, Vector2 offset, Vector2 scale)
     {
         Group.Alpha = alpha;
@@ -197,6 +272,7 @@ public sealed class View : Component
         {
             State = ViewState.Visible;
             showFinished.OnNext(Unit.Default);
+            StartLoop();
         }
         else if (State == ViewState.Hiding)
         {

@@ -69,6 +69,22 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void A_restarting_sequence_calls_its_callbacks_again_every_loop()
+    {
+        var atStart = 0;
+        var midway = 0;
+        tweens.Sequence()
+            .AppendCallback(() => atStart++)
+            .AppendInterval(0.1f)
+            .AppendCallback(() => midway++)
+            .AppendInterval(0.1f)
+            .SetLoops(3);
+        world.Step(40);
+        Assert.Equal(3, atStart);
+        Assert.Equal(3, midway);
+    }
+
+    [Fact]
     public void The_place_animation_moves_rotates_and_scales_together()
     {
         var go = world.Create();
@@ -130,6 +146,29 @@ public sealed class SequenceTests : IDisposable
         world.Step(15);
         AssertNear(Vector3.Zero, go.Transform.LocalPosition);
         AssertNear(Vector3.One, go.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_sequence_nested_in_a_sequence_plays_in_its_slot()
+    {
+        var values = new float[2];
+        var inner = tweens.Sequence()
+            .Append(tweens.Float(0, 1, 0.1f, v => values[1] = v).SetEase(Ease.Linear))
+            .AppendInterval(0.1f);
+        var outer = tweens.Sequence()
+            .Append(tweens.Float(0, 1, 0.2f, v => values[0] = v).SetEase(Ease.Linear))
+            .Append(inner)
+            .SetDelay(0.1f);
+        Assert.Equal(0.5f, outer.Tween.FullDuration, 5);
+
+        world.Step(15);
+        Assert.Equal(1f, values[0], 3);
+        Assert.Equal(0f, values[1]);
+        world.Step(3);
+        Assert.Equal(0.6f, values[1], 3);
+        world.Step(7);
+        Assert.Equal(1f, values[1]);
+        Assert.False(outer.Tween.IsActive);
     }
 
     [Fact]

@@ -15,6 +15,12 @@ public sealed class TweenPlaybackTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
+    private static System.Collections.IEnumerator WaitFor(Tween tween, Action then)
+    {
+        yield return tween;
+        then();
+    }
+
     [Fact]
     public void Install_registers_one_engine_per_world()
     {
@@ -248,6 +254,18 @@ public sealed class TweenPlaybackTests : IDisposable
             .OnKill(() => calls.Add("kill"));
         world.Step(3);
         Assert.Equal(["start", "update", "update", "complete", "kill"], calls);
+    }
+
+    [Fact]
+    public void A_routine_that_yields_a_tween_continues_when_it_completes()
+    {
+        var tween = tweens.Float(0, 1, 0.2f, static _ => { });
+        var resumed = -1;
+        world.World.Routines.Start(WaitFor(tween, () => resumed = world.Time.FrameCount));
+        world.Step(9);
+        Assert.Equal(-1, resumed);
+        world.Step(2);
+        Assert.InRange(resumed, 10, 11);
     }
 
     [Fact]

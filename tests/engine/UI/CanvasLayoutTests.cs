@@ -100,9 +100,10 @@ public sealed class CanvasLayoutTests : IDisposable
         Assert.Equal(new PixelRect(50, 50, 100, 100), parent.ScreenRect);
         Assert.Equal(new PixelRect(50, 50, 50, 50), child.ScreenRect);
 
+        // Pivot at the centre: the pivot stays at canvas (100, 100) and the half-size rectangle shrinks towards it.
         parent.Pivot = new Vector2(0.5f);
         scene.World.Step();
-        Assert.Equal(new PixelRect(100, 100, 100, 100), parent.ScreenRect);
+        Assert.Equal(new PixelRect(0, 0, 100, 100), parent.ScreenRect);
     }
 
     [Fact]
