@@ -13,7 +13,7 @@ internal sealed class DesktopOptions
           --data-dir DIR          keep saved data in DIR instead of the usual data folder
           --seed N                seed the random source so a run can be repeated
           --width W --height H    initial window size (default 540x960)
-          --gallery               show the renderer's gallery scene instead of the game
+          --gallery [NAME]        show a gallery instead of the game: world (default), render, ui
           --bend                  with --gallery: bend the world as the stage map does
           --help                  print this text
         """;
@@ -36,7 +36,9 @@ internal sealed class DesktopOptions
 
     public bool Help { get; private set; }
 
-    public bool Gallery { get; private set; }
+    public bool Gallery => GalleryName is not null;
+
+    public string? GalleryName { get; private set; }
 
     public bool Bend { get; private set; }
 
@@ -54,7 +56,12 @@ internal sealed class DesktopOptions
                     options.Headless = true;
                     break;
                 case "--gallery":
-                    options.Gallery = true;
+                    options.GalleryName = "world";
+                    if (i + 1 < args.Count && Desktop.Gallery.Names.Contains(args[i + 1]))
+                    {
+                        options.GalleryName = args[++i];
+                    }
+
                     break;
                 case "--bend":
                     options.Bend = true;

@@ -11,9 +11,27 @@ internal static class Gallery
 {
     public const string SceneName = "Gallery";
 
-    public static void Register(World world, bool bend)
+    /// <summary>The galleries by name: "world" (this scene), "render" (the render data gallery), "ui" (this scene under the UI gallery).</summary>
+    public static readonly string[] Names = ["world", "render", "ui"];
+
+    public static void Register(World world, string name, bool bend)
     {
-        world.Scenes.Register(SceneName, scene => Build(scene, bend));
+        world.Scenes.Register(SceneName, scene =>
+        {
+            switch (name)
+            {
+                case "render":
+                    world.DefaultInstantiator.Instantiate(RenderGallery.Template);
+                    break;
+                case "ui":
+                    Build(scene, bend);
+                    world.DefaultInstantiator.Instantiate(new UI.UIGalleryTemplate());
+                    break;
+                default:
+                    Build(scene, bend);
+                    break;
+            }
+        });
         world.Scenes.LoadAsync(SceneName);
     }
 

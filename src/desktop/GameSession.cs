@@ -21,6 +21,7 @@ internal sealed class GameSession : IDisposable
             ScreenHeight = options.Height,
         });
         ContentFiles = World.Assets.RegisterContentFolder();
+        InstallPlatform(World);
         if (startGame)
         {
             Bolterra.GameBoot.Start(World, new Bolterra.GameBootSettings { AnalyticsFilePath = Path.Combine(DataFolderPath, "analytics.jsonl") });
@@ -28,6 +29,17 @@ internal sealed class GameSession : IDisposable
     }
 
     public World World { get; }
+
+    /// <summary>The platform's per-world systems that the game and the host draw on.</summary>
+    public static void InstallPlatform(World world)
+    {
+        RenderSystem.Install(world);
+        ParticleSimulation.Install(world);
+        GestureSystem.Install(world);
+        AudioSystem.Install(world);
+        KeyboardInput.Install(world);
+        UI.UISystem.Install(world);
+    }
 
     public string DataFolderPath { get; }
 

@@ -13,6 +13,8 @@ internal static class Screenshot
             Directory.CreateDirectory(folder);
         }
 
+        // Draw calls wait in Raylib's batch until the frame ends; flush them so the picture is whole.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {

@@ -15,7 +15,7 @@ internal static class WindowRunner
 
     public static int Run(DesktopOptions options)
     {
-        using var session = new GameSession(options);
+        using var session = new GameSession(options, startGame: !options.Gallery);
         var world = session.World;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -30,10 +30,13 @@ internal static class WindowRunner
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(world.Screen.TargetFrameRate);
-        var renderer = new SceneRenderer(world, world.Assets.ContentRoot);
+        var fonts = new FontAtlas(Path.Combine(world.Assets.ContentRoot, "fonts"));
+        fonts.RequireContent(world.Assets.ContentRoot);
+        var renderer = new SceneRenderer(world, world.Assets.ContentRoot, fonts);
+        var ui = new UiRenderer(world, world.Assets.ContentRoot, fonts);
         if (options.Gallery)
         {
-            Gallery.Register(world, options.Bend);
+            Gallery.Register(world, options.GalleryName!, options.Bend);
         }
 
         var focusedOnce = false;
@@ -68,6 +71,7 @@ internal static class WindowRunner
 
                 Raylib.BeginDrawing();
                 renderer.Draw();
+                ui.Draw();
                 if (options.ScreenshotPath is { } path && frames == options.ScreenshotFrame)
                 {
                     Screenshot.Save(path);
@@ -81,7 +85,9 @@ internal static class WindowRunner
         finally
         {
             // GPU resources go before the window that owns their context.
+            ui.Dispose();
             renderer.Dispose();
+            fonts.Dispose();
             Raylib.CloseWindow();
         }
 

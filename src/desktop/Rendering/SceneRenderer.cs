@@ -23,11 +23,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(MeshRenderer Renderer, float Distance)> transparent = new();
     private readonly Comparison<(MeshRenderer Renderer, float Distance)> farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private readonly RMaterial material;
+    private readonly OverlayRenderer overlay;
     private RenderSystem? system;
 
-    public SceneRenderer(World world, string contentRoot)
+    public SceneRenderer(World world, string contentRoot, FontAtlas fonts)
     {
         this.world = world;
+        overlay = new OverlayRenderer(world, fonts, this);
         shader = new LitShader(Path.Combine(contentRoot, "shaders"));
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
@@ -83,6 +85,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
                 clearedScreen = true;
                 DrawCamera(camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                overlay.Draw(camera, system);
             }
         }
 

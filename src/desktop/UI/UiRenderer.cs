@@ -20,11 +20,10 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly List<Graphic> stale = new();
     private UISystem? system;
 
-    public UiRenderer(World world, string contentRoot)
+    public UiRenderer(World world, string contentRoot, FontAtlas fonts)
     {
         this.world = world;
-        fonts = new FontAtlas(Path.Combine(contentRoot, "fonts"));
-        fonts.RequireContent(contentRoot);
+        this.fonts = fonts;
         sprites = new SpriteLibrary(Path.Combine(contentRoot, "sprites"));
     }
 
@@ -94,7 +93,6 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     public void Dispose()
     {
-        fonts.Dispose();
         sprites.Dispose();
     }
 

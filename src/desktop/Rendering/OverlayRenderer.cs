@@ -1,0 +1,165 @@
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Norvane.Engine.Desktop;
+
+/// <summary>
+/// What a screen camera shows on top of its meshes: particles as soft discs, world-space texts and
+/// sprites (map numbers, balloons, gauges), each placed where the camera (and its bend) draws that
+/// point and sized by its distance.
+/// </summary>
+internal sealed unsafe class OverlayRenderer(World world, FontAtlas fonts, SceneRenderer scene)
+{
+    private readonly Dictionary<TextRenderer, (string Text, int Build, int[] Codepoints)> texts = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, Texture2D?> images = new(StringComparer.Ordinal);
+    private ParticleSimulation? particles;
+
+    // Runs every frame for every screen camera.
+    public void Draw(Camera camera, RenderSystem system)
+    {
+        particles ??= ParticleSimulation.Find(world);
+        var pixelsPerUnitAtOne = camera.PixelHeight / (2f * MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad / 2f));
+        var renderers = system.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            switch (renderers[i])
+            {
+                case TextRenderer text when text.IsVisible:
+                    DrawText(camera, text, pixelsPerUnitAtOne);
+                    break;
+                case SpriteRenderer sprite when sprite.IsVisible:
+                    DrawSprite(camera, sprite, pixelsPerUnitAtOne);
+                    break;
+                default:
+                    break;
+            }
+        }
+
+        if (particles is null)
+        {
+            return;
+        }
+
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        var systems = particles.Systems;
+        for (var s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            if (!ps.IsActiveAndEnabled || (camera.CullingMask & (1 << ps.GameObject.Layer)) == 0)
+            {
+                continue;
+            }
+
+            var tint = ps.Material?.Color ?? Vector4.One;
+            foreach (ref readonly var p in ps.Particles)
+            {
+                var point = camera.WorldToScreenPoint(camera.BendPoint(p.Position));
+                if (point.Z <= camera.NearClipPlane)
+                {
+                    continue;
+                }
+
+                var radius = MathF.Max(1f, p.Size * 0.5f * pixelsPerUnitAtOne / point.Z);
+                Raylib.DrawCircleV(new Vector2(point.X, point.Y), radius, ToColor(p.Color * tint));
+            }
+        }
+    }
+
+    private static RColor ToColor(Vector4 c) => new(
+        (byte)Math.Clamp(c.X * 255f, 0f, 255f),
+        (byte)Math.Clamp(c.Y * 255f, 0f, 255f),
+        (byte)Math.Clamp(c.Z * 255f, 0f, 255f),
+        (byte)Math.Clamp(c.W * 255f, 0f, 255f));
+
+    private void DrawText(Camera camera, TextRenderer text, float pixelsPerUnitAtOne)
+    {
+        if (text.Text.Length == 0)
+        {
+            return;
+        }
+
+        var point = camera.WorldToScreenPoint(camera.BendPoint(text.Transform.Position));
+        if (point.Z <= camera.NearClipPlane)
+        {
+            return;
+        }
+
+        fonts.Require(text.Text);
+        var font = fonts.Get(true);
+        if (!texts.TryGetValue(text, out var cached) || !ReferenceEquals(cached.Text, text.Text) || cached.Build != fonts.Builds)
+        {
+            cached = (text.Text, fonts.Builds, text.Text.EnumerateRunes().Select(r => r.Value).ToArray());
+            texts[text] = cached;
+        }
+
+        var size = text.FontSize * pixelsPerUnitAtOne / point.Z;
+        var spacing = TextLayout.Spacing(size);
+        fixed (int* codepoints = cached.Codepoints)
+        {
+            var width = 0f;
+            for (var i = 0; i < cached.Codepoints.Length; i++)
+            {
+                var index = Raylib.GetGlyphIndex(font, codepoints[i]);
+                width += ((font.Glyphs[index].AdvanceX != 0 ? font.Glyphs[index].AdvanceX : font.Recs[index].Width) * size / font.BaseSize) + spacing;
+            }
+
+            var origin = new Vector2(point.X - (width * text.Pivot.X), point.Y - (size * (1f - text.Pivot.Y)));
+            if (text.OutlineWidth > 0f)
+            {
+                var o = MathF.Max(1f, text.OutlineWidth * pixelsPerUnitAtOne / point.Z);
+                var outline = ToColor(text.OutlineColor);
+                for (var k = 0; k < 8; k++)
+                {
+                    var angle = k * MathF.PI / 4f;
+                    Raylib.DrawTextCodepoints(font, codepoints, cached.Codepoints.Length, origin + new Vector2(MathF.Cos(angle) * o, MathF.Sin(angle) * o), size, spacing, outline);
+                }
+            }
+
+            Raylib.DrawTextCodepoints(font, codepoints, cached.Codepoints.Length, origin, size, spacing, ToColor(text.Color));
+        }
+    }
+
+    private void DrawSprite(Camera camera, SpriteRenderer sprite, float pixelsPerUnitAtOne)
+    {
+        var point = camera.WorldToScreenPoint(camera.BendPoint(sprite.Transform.Position));
+        if (point.Z <= camera.NearClipPlane)
+        {
+            return;
+        }
+
+        var scale = sprite.Transform.LossyScale;
+        var size = new Vector2(sprite.Size.X * scale.X, sprite.Size.Y * scale.Y) * pixelsPerUnitAtOne / point.Z;
+        var rect = new Rectangle(point.X - (size.X * sprite.Pivot.X), point.Y - (size.Y * (1f - sprite.Pivot.Y)), size.X * Math.Clamp(sprite.FillAmount, 0f, 1f), size.Y);
+        var color = ToColor(sprite.Color);
+        if (sprite.Texture is RenderTexture target && scene.TryGetTarget(target, out var drawn))
+        {
+            // Render textures are stored upside down.
+            Raylib.DrawTexturePro(drawn.Texture, new Rectangle(0, 0, drawn.Texture.Width * sprite.FillAmount, -drawn.Texture.Height), rect, Vector2.Zero, 0f, color);
+        }
+        else if (sprite.Texture is ImageTexture image && Load(image) is { } texture)
+        {
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width * sprite.FillAmount, texture.Height), rect, Vector2.Zero, 0f, color);
+        }
+        else
+        {
+            Raylib.DrawRectangleRounded(rect, 0.3f, 6, color);
+        }
+    }
+
+    private Texture2D? Load(ImageTexture image)
+    {
+        if (!images.TryGetValue(image.Path, out var texture))
+        {
+            texture = File.Exists(image.Path) ? Raylib.LoadTexture(image.Path) : null;
+            if (texture is null)
+            {
+                Log.Warning($"sprite picture '{image.Path}' is missing; drawn as a plain shape");
+            }
+
+            images[image.Path] = texture;
+        }
+
+        return texture;
+    }
+}
