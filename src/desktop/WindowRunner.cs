@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 
 namespace Norvane.Engine.Desktop;
@@ -34,12 +33,13 @@ internal static class WindowRunner
         fonts.RequireContent(world.Assets.ContentRoot);
         var renderer = new SceneRenderer(world, world.Assets.ContentRoot, fonts);
         var ui = new UiRenderer(world, world.Assets.ContentRoot, fonts);
+        var devices = new DeviceInput(world);
+        var audio = new RaylibAudio(world);
         if (options.Gallery)
         {
             Gallery.Register(world, options.GalleryName!, options.Bend);
         }
 
-        var focusedOnce = false;
         var frames = 0;
         var targetFps = world.Screen.TargetFrameRate;
 
@@ -57,7 +57,7 @@ internal static class WindowRunner
                     Raylib.ToggleBorderlessWindowed();
                 }
 
-                FeedDevices(world, ref focusedOnce);
+                devices.Feed();
                 if (world.Screen.TargetFrameRate != targetFps)
                 {
                     targetFps = world.Screen.TargetFrameRate;
@@ -68,6 +68,7 @@ internal static class WindowRunner
                 var delta = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
                 world.Tick((long)(delta * TimeSpan.TicksPerSecond));
                 frames++;
+                audio.Update();
 
                 Raylib.BeginDrawing();
                 renderer.Draw();
@@ -85,6 +86,7 @@ internal static class WindowRunner
         finally
         {
             // GPU resources go before the window that owns their context.
+            audio.Dispose();
             ui.Dispose();
             renderer.Dispose();
             fonts.Dispose();
@@ -92,27 +94,5 @@ internal static class WindowRunner
         }
 
         return 0;
-    }
-
-    // Runs every frame.
-    private static void FeedDevices(World world, ref bool focusedOnce)
-    {
-        var width = Math.Max(1, Raylib.GetScreenWidth());
-        var height = Math.Max(1, Raylib.GetScreenHeight());
-        world.Screen.Resize(width, height);
-
-        var mouse = Raylib.GetMousePosition();
-        world.Pointer.Set(new Vector2(mouse.X, mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
-        var wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0)
-        {
-            world.Pointer.AddScroll(wheel);
-        }
-
-        // Minimised, or unfocused after having had focus once, is the application in the background.
-        var focused = Raylib.IsWindowFocused();
-        focusedOnce |= focused;
-        var background = Raylib.IsWindowMinimized() || (focusedOnce && !focused);
-        world.Application.NotifyPause(background);
     }
 }

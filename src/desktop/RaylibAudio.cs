@@ -1,0 +1,169 @@
+using Raylib_cs;
+
+namespace Norvane.Engine.Desktop;
+
+/// <summary>
+/// Plays the platform's audio sources through Raylib. Without an audio device everything stays
+/// silent after one log line; the sources keep their state as in a headless run.
+/// </summary>
+internal sealed unsafe class RaylibAudio : IDisposable
+{
+    private readonly World world;
+    private readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioSource, Playing> playing = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(long Id, Sound Alias)> oneShots = new();
+    private readonly HashSet<long> started = new();
+    private readonly List<AudioSource> gone = new();
+    private AudioSystem? system;
+
+    public RaylibAudio(World world)
+    {
+        this.world = world;
+        Raylib.InitAudioDevice();
+        Enabled = Raylib.IsAudioDeviceReady();
+        if (!Enabled)
+        {
+            Log.Info("no audio device: the game runs without sound");
+        }
+    }
+
+    public bool Enabled { get; }
+
+    // Runs every frame.
+    public void Update()
+    {
+        if (!Enabled)
+        {
+            return;
+        }
+
+        system ??= AudioSystem.Find(world);
+        if (system is null)
+        {
+            return;
+        }
+
+        var sources = system.Sources;
+        for (var i = 0; i < sources.Count; i++)
+        {
+            UpdateSource(sources[i]);
+        }
+
+        gone.Clear();
+        foreach (var (source, state) in playing)
+        {
+            if (source.IsDestroyed || !source.IsActiveAndEnabled)
+            {
+                Raylib.StopSound(state.Sound);
+                gone.Add(source);
+            }
+        }
+
+        foreach (var source in gone)
+        {
+            playing.Remove(source);
+        }
+
+        for (var i = oneShots.Count - 1; i >= 0; i--)
+        {
+            if (!Raylib.IsSoundPlaying(oneShots[i].Alias))
+            {
+                Raylib.UnloadSoundAlias(oneShots[i].Alias);
+                started.Remove(oneShots[i].Id);
+                oneShots.RemoveAt(i);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!Enabled)
+        {
+            return;
+        }
+
+        foreach (var (_, alias) in oneShots)
+        {
+            Raylib.UnloadSoundAlias(alias);
+        }
+
+        foreach (var sound in sounds.Values)
+        {
+            Raylib.UnloadSound(sound);
+        }
+
+        Raylib.CloseAudioDevice();
+    }
+
+    private void UpdateSource(AudioSource source)
+    {
+        var volume = source.EffectiveVolume;
+        if (source.Clip is { } clip)
+        {
+            var known = playing.TryGetValue(source, out var state);
+            if (source.IsPlaying && !source.IsPaused)
+            {
+                var sound = SoundFor(clip);
+                if (!known || state.PlayCount != source.PlayCount || (source.Loop && !Raylib.IsSoundPlaying(sound)))
+                {
+                    Raylib.SetSoundVolume(sound, volume);
+                    Raylib.SetSoundPitch(sound, source.Pitch);
+                    Raylib.PlaySound(sound);
+                    playing[source] = new Playing(sound, source.PlayCount);
+                }
+                else
+                {
+                    Raylib.SetSoundVolume(sound, volume);
+                }
+            }
+            else if (known)
+            {
+                Raylib.StopSound(state.Sound);
+                playing.Remove(source);
+            }
+        }
+
+        var shots = source.OneShots;
+        for (var i = 0; i < shots.Count; i++)
+        {
+            var shot = shots[i];
+            if (!started.Add(shot.Id))
+            {
+                continue;
+            }
+
+            var alias = Raylib.LoadSoundAlias(SoundFor(shot.Clip));
+            Raylib.SetSoundVolume(alias, volume * shot.VolumeScale);
+            Raylib.SetSoundPitch(alias, source.Pitch);
+            Raylib.PlaySound(alias);
+            oneShots.Add((shot.Id, alias));
+        }
+    }
+
+    private Sound SoundFor(AudioClip clip)
+    {
+        if (sounds.TryGetValue(clip, out var sound))
+        {
+            return sound;
+        }
+
+        var samples = clip.Samples;
+        fixed (float* data = samples)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)clip.Frames,
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 32,
+                Channels = (uint)clip.Channels,
+                Data = data,
+            };
+            sound = Raylib.LoadSoundFromWave(wave);
+        }
+
+        sounds[clip] = sound;
+        return sound;
+    }
+
+    private readonly record struct Playing(Sound Sound, int PlayCount);
+}
