@@ -117,6 +117,7 @@ public sealed class Canvas : Component
     protected override void Awake()
     {
         RectTransform.Stretch();
+        RectTransform.OwnCanvas = this;
     }
 
     protected override void OnEnable() => ui.AddCanvas(this);
@@ -127,6 +128,12 @@ public sealed class Canvas : Component
     {
         var go = node.GameObject;
         if (!go.ActiveSelf || go.GetComponent<RectTransform>() is not { } rt)
+        {
+            return;
+        }
+
+        // A canvas further down lays out its own tree.
+        if (rt.OwnCanvas is { } other && other != this)
         {
             return;
         }

@@ -277,6 +277,24 @@ public sealed class TweenPlaybackTests : IDisposable
         Assert.Equal(1, tweens.KillById("fade"));
         Assert.False(a.IsActive);
         Assert.True(b.IsActive);
+        Assert.Equal(1, tweens.ActiveCount);
+        tweens.KillAll();
+        Assert.False(b.IsActive);
+    }
+
+    [Fact]
+    public void Killing_by_object_stops_its_linked_and_transform_tweens_only()
+    {
+        var go = world.Create("Panel");
+        var other = world.Create("Other");
+        var move = tweens.LocalMove(go.Transform, Vector3.One, 1f);
+        var linked = tweens.Float(0, 1, 1f, static _ => { }).SetLink(go);
+        var elsewhere = tweens.LocalMove(other.Transform, Vector3.One, 1f);
+        Assert.Equal(2, tweens.Kill(go, complete: true));
+        Assert.Equal(Vector3.One, go.Transform.LocalPosition);
+        Assert.False(move.IsActive);
+        Assert.False(linked.IsActive);
+        Assert.True(elsewhere.IsActive);
     }
 
     [Fact]
