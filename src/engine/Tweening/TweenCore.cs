@@ -248,7 +248,7 @@ internal sealed class TweenCore
         OnKill?.Invoke();
     }
 
-    /// <summary>Moves to <paramref name="p"/> (time within the loops) and applies the value there.</summary>
+    /// <summary>Moves to <paramref name="p"/> (time within the loops) and applies the value there. Runs every frame per tween.</summary>
     internal void GotoPosition(double p)
     {
         var total = LoopsTime;
@@ -578,6 +578,7 @@ internal sealed class TweenCore
         }
     }
 
+    /// <summary>Places one child of a sequence. Runs every frame per child of a running sequence.</summary>
     private void ApplyChild(int index, double local)
     {
         var child = Children[index];

@@ -124,6 +124,7 @@ public sealed class Canvas : Component
 
     protected override void OnDisable() => ui.RemoveCanvas(this);
 
+    /// <summary>Lays out one element and its subtree. Runs every frame per element.</summary>
     private void Visit(Transform node, in LayoutState parent)
     {
         var go = node.GameObject;
@@ -227,6 +228,7 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>Records one graphic's draw item. Runs every frame per graphic.</summary>
     private void Emit(Graphic graphic, RectTransform rt, in LayoutState state)
     {
         if (count == items.Length)
