@@ -298,6 +298,41 @@ public sealed class TweenPlaybackTests : IDisposable
     }
 
     [Fact]
+    public void A_delayed_call_runs_once_after_its_seconds()
+    {
+        var calls = new List<int>();
+        tweens.DelayedCall(0.1f, () => calls.Add(world.Time.FrameCount));
+        world.Step(10);
+        Assert.Equal([5], calls);
+    }
+
+    [Fact]
+    public void Restart_plays_again_from_the_start_and_waits_the_delay_again()
+    {
+        var value = 0f;
+        var tween = tweens.Float(0, 1, 0.2f, v => value = v).SetEase(Ease.Linear).SetDelay(0.1f).SetAutoKill(false);
+        world.Step(15);
+        Assert.Equal(1f, value);
+        tween.Restart();
+        Assert.Equal(0f, value);
+        world.Step(5);
+        Assert.Equal(0f, value);
+        world.Step(5);
+        Assert.Equal(0.5f, value, 3);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public void An_impossible_loop_count_plays_once_with_a_warning(int loops)
+    {
+        world.FailOnErrors = false;
+        var tween = tweens.Float(0, 1, 0.1f, static _ => { }).SetLoops(loops);
+        Assert.Equal(1, tween.Loops);
+        Assert.Contains(world.Messages(LogLevel.Warning), m => m.Contains($"loop count {loops}", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Settings_are_fixed_once_the_tween_has_started()
     {
         world.FailOnErrors = false;
