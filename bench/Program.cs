@@ -12,9 +12,15 @@ if (which is "loop" or "all")
     ok &= LoopBench.Run(rest);
 }
 
+if (which is "presentation" or "all")
+{
+    known = true;
+    Norvane.Bench.Presentation.PresentationBenchmark.Run(rest);
+}
+
 if (!known)
 {
-    Console.Error.WriteLine($"unknown benchmark '{which}'; known: loop, all");
+    Console.Error.WriteLine($"unknown benchmark '{which}'; known: loop, presentation, all");
     return 2;
 }
 

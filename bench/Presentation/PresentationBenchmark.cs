@@ -32,7 +32,7 @@ public static class PresentationBenchmark
         StartTweens(world, tweens, canvas);
 
         var times = new double[frames];
-        var frameTicks = host.FrameTicks;
+        var frameTicks = TimeSpan.TicksPerSecond / host.FramesPerSecond;
         long allocated = 0;
         for (var i = -warmUp; i < frames; i++)
         {

@@ -3,10 +3,10 @@ namespace Norvane.Engine.Tweening;
 /// <summary>The easing formulas. Input and output are progress 0..1; back and elastic curves overshoot.</summary>
 public static class EaseFunctions
 {
-    private const float backOvershoot = 1.70158f;
-    private const float backInOut = backOvershoot * 1.525f;
-    private const float elasticPeriod = 2f * MathF.PI / 3f;
-    private const float elasticInOutPeriod = 2f * MathF.PI / 4.5f;
+    private const float BackOvershoot = 1.70158f;
+    private const float BackInOut = BackOvershoot * 1.525f;
+    private const float ElasticPeriod = 2f * MathF.PI / 3f;
+    private const float ElasticInOutPeriod = 2f * MathF.PI / 4.5f;
 
     /// <summary>Eased progress at <paramref name="t"/>. Runs every frame per tween.</summary>
     public static float Evaluate(Ease ease, float t)
@@ -70,21 +70,21 @@ public static class EaseFunctions
                     ? (1f - MathF.Sqrt(1f - MathF.Pow(2f * t, 2f))) / 2f
                     : (MathF.Sqrt(1f - MathF.Pow((-2f * t) + 2f, 2f)) + 1f) / 2f;
             case Ease.InBack:
-                return ((backOvershoot + 1f) * t * t * t) - (backOvershoot * t * t);
+                return ((BackOvershoot + 1f) * t * t * t) - (BackOvershoot * t * t);
             case Ease.OutBack:
-                return 1f + ((backOvershoot + 1f) * MathF.Pow(t - 1f, 3f)) + (backOvershoot * MathF.Pow(t - 1f, 2f));
+                return 1f + ((BackOvershoot + 1f) * MathF.Pow(t - 1f, 3f)) + (BackOvershoot * MathF.Pow(t - 1f, 2f));
             case Ease.InOutBack:
                 return t < 0.5f
-                    ? MathF.Pow(2f * t, 2f) * (((backInOut + 1f) * 2f * t) - backInOut) / 2f
-                    : ((MathF.Pow((2f * t) - 2f, 2f) * (((backInOut + 1f) * ((t * 2f) - 2f)) + backInOut)) + 2f) / 2f;
+                    ? MathF.Pow(2f * t, 2f) * (((BackInOut + 1f) * 2f * t) - BackInOut) / 2f
+                    : ((MathF.Pow((2f * t) - 2f, 2f) * (((BackInOut + 1f) * ((t * 2f) - 2f)) + BackInOut)) + 2f) / 2f;
             case Ease.InElastic:
-                return -MathF.Pow(2f, (10f * t) - 10f) * MathF.Sin(((t * 10f) - 10.75f) * elasticPeriod);
+                return -MathF.Pow(2f, (10f * t) - 10f) * MathF.Sin(((t * 10f) - 10.75f) * ElasticPeriod);
             case Ease.OutElastic:
-                return (MathF.Pow(2f, -10f * t) * MathF.Sin(((t * 10f) - 0.75f) * elasticPeriod)) + 1f;
+                return (MathF.Pow(2f, -10f * t) * MathF.Sin(((t * 10f) - 0.75f) * ElasticPeriod)) + 1f;
             case Ease.InOutElastic:
                 return t < 0.5f
-                    ? -(MathF.Pow(2f, (20f * t) - 10f) * MathF.Sin(((20f * t) - 11.125f) * elasticInOutPeriod)) / 2f
-                    : (MathF.Pow(2f, (-20f * t) + 10f) * MathF.Sin(((20f * t) - 11.125f) * elasticInOutPeriod) / 2f) + 1f;
+                    ? -(MathF.Pow(2f, (20f * t) - 10f) * MathF.Sin(((20f * t) - 11.125f) * ElasticInOutPeriod)) / 2f
+                    : (MathF.Pow(2f, (-20f * t) + 10f) * MathF.Sin(((20f * t) - 11.125f) * ElasticInOutPeriod) / 2f) + 1f;
             case Ease.InBounce:
                 return 1f - OutBounce(1f - t);
             case Ease.OutBounce:

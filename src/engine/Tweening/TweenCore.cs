@@ -8,7 +8,7 @@ namespace Norvane.Engine.Tweening;
 /// </summary>
 internal sealed class TweenCore
 {
-    private const double timeEpsilon = 1e-6;
+    private const double TimeEpsilon = 1e-6;
 
     internal int Generation;
     internal TweenKind Kind;
@@ -100,7 +100,7 @@ internal sealed class TweenCore
         if (!Backwards && DelayElapsed < Delay)
         {
             DelayElapsed += dt;
-            if (DelayElapsed < Delay - timeEpsilon)
+            if (DelayElapsed < Delay - TimeEpsilon)
             {
                 return;
             }
@@ -122,7 +122,7 @@ internal sealed class TweenCore
         {
             Completed = false;
             var back = Position - dt;
-            GotoPosition(back < timeEpsilon ? 0 : back);
+            GotoPosition(back < TimeEpsilon ? 0 : back);
             if (!Killed && Position <= 0)
             {
                 Playing = false;
@@ -140,7 +140,7 @@ internal sealed class TweenCore
 
         // Frame times are not exact binary fractions: a step landing within a hair of the end is the end.
         var next = Position + dt;
-        GotoPosition(LoopsTime - next < timeEpsilon ? LoopsTime : next);
+        GotoPosition(LoopsTime - next < TimeEpsilon ? LoopsTime : next);
         if (!Killed && Position >= LoopsTime)
         {
             FinishForward();
@@ -248,7 +248,7 @@ internal sealed class TweenCore
         OnKill?.Invoke();
     }
 
-    /// <summary>Moves to <paramref name="p"/> (time within the loops) and applies the value there.</summary>
+    /// <summary>Moves to <paramref name="p"/> (time within the loops) and applies the value there. Runs every frame per tween.</summary>
     internal void GotoPosition(double p)
     {
         var total = LoopsTime;
@@ -578,6 +578,7 @@ internal sealed class TweenCore
         }
     }
 
+    /// <summary>Places one child of a sequence. Runs every frame per child of a running sequence.</summary>
     private void ApplyChild(int index, double local)
     {
         var child = Children[index];
@@ -587,7 +588,7 @@ internal sealed class TweenCore
         }
 
         var ct = local - ChildStarts[index] - child.Delay;
-        if (ct < -timeEpsilon)
+        if (ct < -TimeEpsilon)
         {
             if (!child.Started)
             {
@@ -626,7 +627,7 @@ internal sealed class TweenCore
             ct = 0;
         }
 
-        if (ct > total || total - ct < timeEpsilon)
+        if (ct > total || total - ct < TimeEpsilon)
         {
             ct = total;
         }

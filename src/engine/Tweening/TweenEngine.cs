@@ -229,6 +229,24 @@ public sealed class TweenEngine : IFrameSystem
         return n;
     }
 
+    /// <summary>Kills every top-level tween linked to <paramref name="owner"/> or moving its transform; returns how many.</summary>
+    public int Kill(GameObject owner, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        var n = 0;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var c = running[i];
+            if (!c.Killed && c.Parent is null && (c.Link == owner || c.Target?.GameObject == owner))
+            {
+                new Tween(c).Kill(complete);
+                n++;
+            }
+        }
+
+        return n;
+    }
+
     public void KillAll()
     {
         for (var i = 0; i < running.Count; i++)

@@ -117,16 +117,24 @@ public sealed class Canvas : Component
     protected override void Awake()
     {
         RectTransform.Stretch();
+        RectTransform.OwnCanvas = this;
     }
 
     protected override void OnEnable() => ui.AddCanvas(this);
 
     protected override void OnDisable() => ui.RemoveCanvas(this);
 
+    /// <summary>Lays out one element and its subtree. Runs every frame per element.</summary>
     private void Visit(Transform node, in LayoutState parent)
     {
         var go = node.GameObject;
         if (!go.ActiveSelf || go.GetComponent<RectTransform>() is not { } rt)
+        {
+            return;
+        }
+
+        // A canvas further down lays out its own tree.
+        if (rt.OwnCanvas is { } other && other != this)
         {
             return;
         }
@@ -220,6 +228,7 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>Records one graphic's draw item. Runs every frame per graphic.</summary>
     private void Emit(Graphic graphic, RectTransform rt, in LayoutState state)
     {
         if (count == items.Length)

@@ -100,6 +100,8 @@ public sealed class RectTransform : Component
 
     internal View? View { get; set; }
 
+    internal Canvas? OwnCanvas { get; set; }
+
     /// <summary>Anchors on the parent's corners with no offsets: the element covers its parent.</summary>
     public RectTransform Stretch()
     {

@@ -51,6 +51,15 @@ public sealed class ScrollView : Component
 
     public bool IsDragging { get; internal set; }
 
+    /// <summary>After a drag is let go, the content keeps moving and slows down.</summary>
+    public bool Inertia { get; set; } = true;
+
+    /// <summary>Share of the coasting speed kept after one second (0.135: it fades within about a second).</summary>
+    public float DecelerationRate { get; set; } = 0.135f;
+
+    /// <summary>Current coasting speed of the scroll offset in canvas units per second.</summary>
+    public Vector2 Velocity { get; internal set; }
+
     /// <summary>Screen pixels per canvas unit at this viewport, as of the last layout.</summary>
     internal float PixelsPerUnit { get; set; } = 1f;
 
@@ -82,12 +91,47 @@ public sealed class ScrollView : Component
     }
 
     /// <summary>Moves by a pointer movement in canvas units (dragging up scrolls down). Runs every frame while dragged.</summary>
-    internal void DragBy(Vector2 canvasDelta)
+    internal void DragBy(Vector2 canvasDelta, float unscaledDelta)
     {
-        if (ScrollEnabled)
+        if (!ScrollEnabled)
         {
-            SetOffset(scroll - canvasDelta);
+            return;
         }
+
+        SetOffset(scroll - canvasDelta);
+        if (unscaledDelta > 0)
+        {
+            // Smooth the speed over the last frames, so one jittery frame does not decide the throw.
+            Velocity = (Velocity * 0.5f) + (-canvasDelta / unscaledDelta * 0.5f);
+        }
+    }
+
+    /// <summary>Moves on by the coasting speed and slows it; false once it has stopped. Runs every frame while coasting.</summary>
+    internal bool Coast(float unscaledDelta)
+    {
+        if (!ScrollEnabled || !Inertia || unscaledDelta <= 0)
+        {
+            Velocity = Vector2.Zero;
+            return false;
+        }
+
+        var target = scroll + (Velocity * unscaledDelta);
+        SetOffset(target);
+        var v = Velocity * MathF.Pow(Math.Clamp(DecelerationRate, 0f, 1f), unscaledDelta);
+
+        // Running into either end stops the motion along that axis.
+        if (scroll.X != target.X)
+        {
+            v.X = 0;
+        }
+
+        if (scroll.Y != target.Y)
+        {
+            v.Y = 0;
+        }
+
+        Velocity = v.LengthSquared() < 1f ? Vector2.Zero : v;
+        return Velocity != Vector2.Zero;
     }
 
     internal void Wheel(float notches)

@@ -148,6 +148,7 @@ public sealed class UISystem : IFrameSystem
         private ScrollView? scroller;
         private bool dragging;
         private Selectable? hovered;
+        private ScrollView? coasting;
 
         public Selectable? Pressed { get; private set; }
 
@@ -165,6 +166,16 @@ public sealed class UISystem : IFrameSystem
                 Pressed = null;
             }
 
+            if (coasting is not null && (pointer.WentDown || !coasting.IsActiveAndEnabled || !coasting.Coast(time.UnscaledDeltaTime)))
+            {
+                if (pointer.WentDown)
+                {
+                    coasting.Velocity = Vector2.Zero;
+                }
+
+                coasting = null;
+            }
+
             if (pointer.WentDown)
             {
                 Press(position);
@@ -176,7 +187,7 @@ public sealed class UISystem : IFrameSystem
 
             if (pointer.WentUp)
             {
-                Release(position);
+                Release(position, time.UnscaledDeltaTime);
             }
 
             UpdateHover(position);
@@ -228,7 +239,7 @@ public sealed class UISystem : IFrameSystem
             var position = pointer.Position;
             if (dragging && scroller is { IsActiveAndEnabled: true })
             {
-                scroller.DragBy(pointer.Delta / MathF.Max(1e-6f, scroller.PixelsPerUnit));
+                scroller.DragBy(pointer.Delta / MathF.Max(1e-6f, scroller.PixelsPerUnit), unscaledDelta);
                 return;
             }
 
@@ -238,17 +249,26 @@ public sealed class UISystem : IFrameSystem
                 Pressed = null;
                 dragging = true;
                 scroller.IsDragging = true;
-                scroller.DragBy((position - pointer.PressPosition) / MathF.Max(1e-6f, scroller.PixelsPerUnit));
+                scroller.Velocity = Vector2.Zero;
+                scroller.DragBy((position - pointer.PressPosition) / MathF.Max(1e-6f, scroller.PixelsPerUnit), unscaledDelta);
                 return;
             }
 
             Pressed?.PointerHeld(position, unscaledDelta);
         }
 
-        private void Release(Vector2 position)
+        private void Release(Vector2 position, float unscaledDelta)
         {
             if (scroller is not null)
             {
+                if (dragging)
+                {
+                    // The last movement counts too: the pointer was let go where it ended up.
+                    var last = ui.world.Pointer.Delta / MathF.Max(1e-6f, scroller.PixelsPerUnit);
+                    scroller.DragBy(last, unscaledDelta);
+                    coasting = scroller.Inertia ? scroller : null;
+                }
+
                 scroller.IsDragging = false;
             }
 

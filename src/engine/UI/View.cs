@@ -15,6 +15,7 @@ namespace Norvane.Engine.UI;
 public sealed class View : Component
 {
     private RectTransform? rect;
+    private CanvasGroup? group;
     private readonly Navigator navigator;
     private readonly TweenEngine tweens;
     private readonly Subject<Unit> showStart = new();
@@ -72,7 +73,8 @@ public sealed class View : Component
     /// <summary>The element's rectangle (added to the object if it has none).</summary>
     public RectTransform RectTransform => rect ??= RectTransform.Of(GameObject);
 
-    public CanvasGroup Group { get; private set; } = null!;
+    /// <summary>The group the view fades (added to the object if it has none).</summary>
+    public CanvasGroup Group => group ??= GameObject.GetComponent<CanvasGroup>() ?? GameObject.Attach(new CanvasGroup());
 
     public Observable<Unit> OnShowStart => showStart;
 
@@ -133,11 +135,17 @@ public sealed class View : Component
     protected override void Awake()
     {
         RectTransform.View = this;
-        Group = GameObject.GetComponent<CanvasGroup>() ?? GameObject.Attach(new CanvasGroup());
+        _ = Group;
         registeredName = string.IsNullOrEmpty(ViewName) ? GameObject.Name : ViewName;
-        State = StartVisible ? ViewState.Visible : ViewState.Hidden;
+        if (StartVisible && State == ViewState.Hidden)
+        {
+            State = ViewState.Visible;
+        }
+
         navigator.Register(this);
     }
+
+    protected override void Start() => StartLoop();
 
     protected override void OnDestroy()
     {

@@ -277,6 +277,59 @@ public sealed class TweenPlaybackTests : IDisposable
         Assert.Equal(1, tweens.KillById("fade"));
         Assert.False(a.IsActive);
         Assert.True(b.IsActive);
+        Assert.Equal(1, tweens.ActiveCount);
+        tweens.KillAll();
+        Assert.False(b.IsActive);
+    }
+
+    [Fact]
+    public void Killing_by_object_stops_its_linked_and_transform_tweens_only()
+    {
+        var go = world.Create("Panel");
+        var other = world.Create("Other");
+        var move = tweens.LocalMove(go.Transform, Vector3.One, 1f);
+        var linked = tweens.Float(0, 1, 1f, static _ => { }).SetLink(go);
+        var elsewhere = tweens.LocalMove(other.Transform, Vector3.One, 1f);
+        Assert.Equal(2, tweens.Kill(go, complete: true));
+        Assert.Equal(Vector3.One, go.Transform.LocalPosition);
+        Assert.False(move.IsActive);
+        Assert.False(linked.IsActive);
+        Assert.True(elsewhere.IsActive);
+    }
+
+    [Fact]
+    public void A_delayed_call_runs_once_after_its_seconds()
+    {
+        var calls = new List<int>();
+        tweens.DelayedCall(0.1f, () => calls.Add(world.Time.FrameCount));
+        world.Step(10);
+        Assert.Equal([5], calls);
+    }
+
+    [Fact]
+    public void Restart_plays_again_from_the_start_and_waits_the_delay_again()
+    {
+        var value = 0f;
+        var tween = tweens.Float(0, 1, 0.2f, v => value = v).SetEase(Ease.Linear).SetDelay(0.1f).SetAutoKill(false);
+        world.Step(15);
+        Assert.Equal(1f, value);
+        tween.Restart();
+        Assert.Equal(0f, value);
+        world.Step(5);
+        Assert.Equal(0f, value);
+        world.Step(5);
+        Assert.Equal(0.5f, value, 3);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public void An_impossible_loop_count_plays_once_with_a_warning(int loops)
+    {
+        world.FailOnErrors = false;
+        var tween = tweens.Float(0, 1, 0.1f, static _ => { }).SetLoops(loops);
+        Assert.Equal(1, tween.Loops);
+        Assert.Contains(world.Messages(LogLevel.Warning), m => m.Contains($"loop count {loops}", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -84,6 +84,19 @@ public sealed class DrawDataTests : IDisposable
     }
 
     [Fact]
+    public void A_canvas_below_another_canvas_draws_its_own_tree_once()
+    {
+        var inner = scene.Element("Overlay", 0, 0, 1080, 1920).GameObject.AddComponent<Canvas>();
+        inner.SortOrder = 5;
+        scene.Panel("Badge", 0, 0, 100, 100, inner.GameObject);
+        scene.Panel("Back", 0, 0, 100, 100);
+        scene.World.Step();
+        Assert.Equal(1, scene.Canvas.DrawCount);
+        Assert.Equal(1, inner.DrawCount);
+        Assert.Equal("Badge", scene.UI.HitTest(new Vector2(10, 10))!.GameObject.Name);
+    }
+
+    [Fact]
     public void Laying_out_and_hit_testing_a_built_canvas_allocates_nothing()
     {
         for (var i = 0; i < 100; i++)

@@ -6,7 +6,7 @@ namespace Norvane.Engine.Tests.UI;
 
 public sealed class NavigationTests : IDisposable
 {
-    private const string graphJson = """
+    private const string GraphJson = """
         {
           "events": [
             { "event": "GoTo Portal TopMenu", "show": ["TopMenu", "CoinInventory"], "hide": ["Customize", "StageMap"] },
@@ -24,7 +24,7 @@ public sealed class NavigationTests : IDisposable
     public NavigationTests()
     {
         navigator = scene.UI.Navigator;
-        navigator.Graph = NavigationGraph.Parse(graphJson, "navigation.json");
+        navigator.Graph = NavigationGraph.Parse(GraphJson, "navigation.json");
         foreach (var name in new[] { "TopMenu", "CoinInventory", "Customize", "StageMap", "Playable", "Option" })
         {
             var view = scene.Element(name, 0, 0, 1080, 1920).GameObject.AddComponent<View>();

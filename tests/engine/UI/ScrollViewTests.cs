@@ -56,6 +56,53 @@ public sealed class ScrollViewTests : IDisposable
     }
 
     [Fact]
+    public void A_thrown_list_coasts_slows_down_and_stops()
+    {
+        scroll.DecelerationRate = 0.01f;
+        scene.Press(UIScene.Screen(540, 1300));
+        for (var y = 1250; y >= 1050; y -= 50)
+        {
+            scene.Pointer.Set(UIScene.Screen(540, y), true);
+            scene.World.Step();
+        }
+
+        scene.Release(UIScene.Screen(540, 1050));
+        var released = scroll.ScrollOffset.Y;
+        Assert.True(scroll.Velocity.Y > 1000f);
+        scene.World.Step(5);
+        var coasted = scroll.ScrollOffset.Y;
+        Assert.True(coasted > released);
+        scene.World.StepSeconds(3);
+        Assert.Equal(Vector2.Zero, scroll.Velocity);
+        Assert.True(scroll.ScrollOffset.Y > coasted);
+        Assert.True(scroll.ScrollOffset.Y <= 2000f);
+    }
+
+    [Fact]
+    public void A_press_stops_a_coasting_list_and_a_list_without_inertia_stops_on_release()
+    {
+        scene.Press(UIScene.Screen(540, 1300));
+        scene.Pointer.Set(UIScene.Screen(540, 1000), true);
+        scene.World.Step();
+        scene.Release(UIScene.Screen(540, 900));
+        scene.World.Step(2);
+        scene.Press(UIScene.Screen(540, 1300));
+        var held = scroll.ScrollOffset;
+        scene.World.Step(5);
+        Assert.Equal(held, scroll.ScrollOffset);
+        scene.Release(UIScene.Screen(540, 1300));
+
+        scroll.Inertia = false;
+        scene.Press(UIScene.Screen(540, 1300));
+        scene.Pointer.Set(UIScene.Screen(540, 1000), true);
+        scene.World.Step();
+        scene.Release(UIScene.Screen(540, 900));
+        var stopped = scroll.ScrollOffset;
+        scene.World.Step(5);
+        Assert.Equal(stopped, scroll.ScrollOffset);
+    }
+
+    [Fact]
     public void A_drag_that_starts_on_a_row_button_takes_the_press_and_gives_no_click()
     {
         var clicks = 0;
