@@ -42,7 +42,7 @@ public sealed class WindowRunTests : IDisposable
         var hull = image[60, 600];
         Assert.True(hull.B > 150 && hull.R < 90, $"the player's hull reads blue, got {hull}");
         var enemy = image[470, 450];
-        Assert.True(enemy.R > 150 && enemy.G < 100, $"the enemy reads red, got {enemy}");
+        Assert.True(enemy.R > 130 && enemy.G < 90, $"the enemy reads red, got {enemy}");
 
         // Where the flat ground still shows at the top of the view, the bent ground has fallen away to sky.
         var flatHorizon = image[270, 300];

@@ -22,7 +22,7 @@ void main()
         float direct = max(dot(n, -lightDirection), 0.0);
         // A little sky light from above keeps faces that turn away from the sun apart.
         float sky = 0.5 + 0.5 * n.y;
-        color *= ambientColor.rgb * (0.75 + 0.25 * sky) + lightColor.rgb * (0.6 * direct);
+        color *= ambientColor.rgb * (0.75 + 0.25 * sky) + lightColor.rgb * (0.85 * direct);
         if (fogRange.y > fogRange.x)
         {
             float fog = clamp((fogRange.y - fragDistance) / (fogRange.y - fogRange.x), 0.0, 1.0);
