@@ -18,9 +18,15 @@ if (which is "presentation" or "all")
     Norvane.Bench.Presentation.PresentationBenchmark.Run(rest);
 }
 
+if (which is "render" or "all")
+{
+    known = true;
+    ok &= RenderBench.Run(rest);
+}
+
 if (!known)
 {
-    Console.Error.WriteLine($"unknown benchmark '{which}'; known: loop, presentation, all");
+    Console.Error.WriteLine($"unknown benchmark '{which}'; known: loop, presentation, render, all");
     return 2;
 }
 
