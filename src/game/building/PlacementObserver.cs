@@ -160,6 +160,7 @@ public sealed class PlacementObserver : Component
     /// <summary>
     /// The mounting a saved record describes, if it is still valid: zero or one target. Support is asked
     /// only of cells at height 0 or below, so records can be restored in any order; the front is not tested.
+    /// An angle other than 0, 90, 180 or 270 restores nothing.
     /// </summary>
     public List<PlaceTarget> GetPlaceTargets(ModuleMapData mapData, ModulePlacementData modulePlacementData)
     {
@@ -167,7 +168,10 @@ public sealed class PlacementObserver : Component
         ArgumentNullException.ThrowIfNull(modulePlacementData);
         var results = new List<PlaceTarget>(1);
         var anchor = Find(modulePlacementData.TargetPosition);
-        if (anchor < 0)
+
+        // Records only ever hold the four quarter turns; any other angle is a damaged record, even
+        // where a one-cell shape would still land on its cell.
+        if (anchor < 0 || Array.IndexOf(Angles, modulePlacementData.Angle) < 0)
         {
             return results;
         }
