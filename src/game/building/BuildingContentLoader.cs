@@ -21,7 +21,7 @@ public static class BuildingContentLoader
     public const string VehicleLevelUpExcelMasterDataTableKey = "building/VehicleLevelUpExcelMasterDataTable";
     public const string ModuleMaterialPresetDataKey = "building/ModuleMaterialPresetData";
 
-    private static readonly JsonSerializerOptions Options = new()
+    private static readonly JsonSerializerOptions options = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         ReadCommentHandling = JsonCommentHandling.Skip,
@@ -336,7 +336,7 @@ public static class BuildingContentLoader
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(json, Options)
+            return JsonSerializer.Deserialize<T>(json, options)
                 ?? throw new BuildingContentException($"content '{key}': the file holds null");
         }
         catch (JsonException e)

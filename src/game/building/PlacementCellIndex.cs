@@ -9,7 +9,7 @@ namespace Norvane.Bolterra;
 /// </summary>
 internal sealed class PlacementCellIndex
 {
-    private const float SameCellDistanceSquared = 1e-10f;
+    private const float sameCellDistanceSquared = 1e-10f;
 
     private Vector3[] positions = [];
     private int[] below = [];
@@ -106,12 +106,12 @@ internal sealed class PlacementCellIndex
             }
 
             var index = grid[(((int)ry * sizeZ) + (int)rz) * sizeX + (int)rx];
-            return index >= 0 && Vector3.DistanceSquared(positions[index], p) < SameCellDistanceSquared ? index : -1;
+            return index >= 0 && Vector3.DistanceSquared(positions[index], p) < sameCellDistanceSquared ? index : -1;
         }
 
         for (var i = 0; i < positions.Length; i++)
         {
-            if (Vector3.DistanceSquared(positions[i], p) < SameCellDistanceSquared)
+            if (Vector3.DistanceSquared(positions[i], p) < sameCellDistanceSquared)
             {
                 return i;
             }

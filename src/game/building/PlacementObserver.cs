@@ -12,7 +12,7 @@ public sealed class PlacementObserver : Component
     /// <summary>The column search looks this high above the deck.</summary>
     public const int ColumnSearchHeight = 8;
 
-    private static readonly float[] Angles = [0f, 90f, 180f, 270f];
+    private static readonly float[] angles = [0f, 90f, 180f, 270f];
 
     private readonly RandomSource random;
     private readonly List<Placement> placements = new();
@@ -171,7 +171,7 @@ public sealed class PlacementObserver : Component
 
         // Records only ever hold the four quarter turns; any other angle is a damaged record, even
         // where a one-cell shape would still land on its cell.
-        if (anchor < 0 || Array.IndexOf(Angles, modulePlacementData.Angle) < 0)
+        if (anchor < 0 || Array.IndexOf(angles, modulePlacementData.Angle) < 0)
         {
             return results;
         }
@@ -572,10 +572,10 @@ public sealed class PlacementObserver : Component
         Span<int> found = k <= 32 ? stackalloc int[32] : new int[k];
         for (var a = 0; a < 4; a++)
         {
-            fronts[a] = PlacementRotation.Rotate(mapData.FrontPosition, Angles[a]) + m0;
+            fronts[a] = PlacementRotation.Rotate(mapData.FrontPosition, angles[a]) + m0;
             for (var j = 0; j < k; j++)
             {
-                offsets[(a * k) + j] = PlacementRotation.Rotate(map[j], Angles[a]) + m0;
+                offsets[(a * k) + j] = PlacementRotation.Rotate(map[j], angles[a]) + m0;
             }
         }
 
@@ -617,7 +617,7 @@ public sealed class PlacementObserver : Component
                         cells.Add(placements[found[j]]);
                     }
 
-                    results.Add(new PlaceTarget(cells, Angles[a]));
+                    results.Add(new PlaceTarget(cells, angles[a]));
                 }
             }
         }

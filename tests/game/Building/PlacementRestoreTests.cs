@@ -8,7 +8,7 @@ namespace Norvane.Bolterra.Tests.Building;
 [Collection("Building")]
 public sealed class PlacementRestoreTests
 {
-    private static readonly (ModulePlacementData Record, ModuleMapData Shape)[] Stack =
+    private static readonly (ModulePlacementData Record, ModuleMapData Shape)[] stack =
     [
         (new ModulePlacementData(new Vector3(0, 1, 0), 0, Module.ModuleType.Type3), Square),
         (new ModulePlacementData(Vector3.Zero, 0, Module.ModuleType.Type2), Long),
@@ -30,7 +30,7 @@ public sealed class PlacementRestoreTests
 
         foreach (var i in order)
         {
-            var (record, shape) = Stack[i];
+            var (record, shape) = stack[i];
             var found = observer.GetPlaceTargets(shape, record);
             Assert.Single(found);
             NewModule(world, shape).ToPlaceSave(found[0], Vehicle.ManagerType.Player);
@@ -46,7 +46,7 @@ public sealed class PlacementRestoreTests
         var observer = Build(world, Box(2, 2, 2));
 
         Assert.DoesNotContain(observer.GetPlaceTargets(Square), t => t.Targets[0].LocalPositon.Y > 0);
-        Assert.Single(observer.GetPlaceTargets(Square, Stack[0].Record));
+        Assert.Single(observer.GetPlaceTargets(Square, stack[0].Record));
     }
 
     public static TheoryData<string[], float, float, float, float, bool> RecordCases => new()
