@@ -106,19 +106,7 @@ public sealed class PlacementObserver : Component
     /// </summary>
     public bool PlacementCheck(Placement? cell, Vector3 mapPosition)
     {
-        if (cell is null)
-        {
-            return false;
-        }
-
-        var i = Find(cell.LocalPositon);
-        if (i >= 0 && placements[i] == cell)
-        {
-            return CellPasses(i, mapPosition.Y);
-        }
-
-        // A cell outside this set: judge it with the cells of this set around it.
-        if (!cell.IsAllowedPlace || !cell.Unlocked || cell.IsPlaced)
+        if (cell is null || !cell.IsAllowedPlace || !cell.Unlocked || cell.IsPlaced)
         {
             return false;
         }
