@@ -32,13 +32,19 @@ public sealed class BuildingContentTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void Every_module_kind_fits_the_first_hull_from_level_one(Module.ModuleType kind)
+    public void Every_module_kind_fits_every_empty_hull_from_level_one_to_the_highest(Module.ModuleType kind)
     {
         using var world = new TestWorld();
         var content = Load(world);
-        var observer = Hull(world, content, VehicleModelType.Type01, 1);
+        var shape = content.ModuleShapeMasterData.GetShape(kind)!.MapData;
 
-        Assert.NotEmpty(observer.GetPlaceTargets(content.ModuleShapeMasterData.GetShape(kind)!.MapData));
+        for (var model = VehicleModelType.Type01; model < VehicleModelType.Max; model++)
+        {
+            for (var level = 1; level <= content.VehicleLevelUpMasterData.VehicleLevelUpData[(int)model].MaxLevel; level++)
+            {
+                Assert.True(Hull(world, content, model, level).GetPlaceTargets(shape).Count > 0, $"{kind} does not fit {model} at level {level}");
+            }
+        }
     }
 
     [Theory]
