@@ -1,3 +1,4 @@
+using System.Numerics;
 using Norvane.Bolterra;
 using Norvane.Engine;
 
@@ -32,6 +33,10 @@ internal static class PlacementBench
             // The result list and its targets are the answer; the search itself must allocate nothing.
             ok &= Print(name, full, goalMicroseconds: 50, goalBytes: double.MaxValue);
             ok &= Print(name + ", search without results", search, goalMicroseconds: 50, goalBytes: 0);
+
+            // The whole ghost choice of one frame: capture radius, all mountings, column search.
+            var drop = BenchReport.Measure(() => observer.GetDropPlaceTarget(shape, Vector3.Zero, new Vector3(0.5f, 2, 3), 5), warmup: 2000, samples: 20000);
+            ok &= Print(name + ", drop choice", drop, goalMicroseconds: 50, goalBytes: double.MaxValue);
         }
 
         return ok;
