@@ -288,6 +288,46 @@ public sealed class PlacementRulesTests
     }
 
     [Fact]
+    public void The_unsupported_pass_runs_once_in_cell_order_and_does_not_return_to_cells_it_has_passed()
+    {
+        using var world = new TestWorld();
+        var observer = Build(world, "0,2,0", "0,0,0", "0,1,0");
+        var upper = Mount(world, observer, V(0, 2, 0), name: "Upper");
+        var floating = Mount(world, observer, V(0, 1, 0), name: "Floating");
+
+        var (positions, modules) = observer.AllModuleEditRemoveCheck();
+
+        Assert.Equal([floating], modules);
+        Assert.Equal([V(0, 1, 0)], positions);
+        Assert.Same(upper, observer.GetTargetPositonPlacement(V(0, 2, 0))!.Module);
+    }
+
+    public static TheoryData<string, float, float, float, bool> CellTestCases => new()
+    {
+        { "free deck", 0, 0, 0, true },
+        { "missing", 3, 0, 0, false },
+        { "blocked", 1, 0, 0, false },
+        { "locked", 2, 0, 0, false },
+        { "above free", 0, 1, 0, false },
+        { "above blocked", 1, 1, 0, true },
+        { "above locked", 2, 1, 0, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(CellTestCases))]
+    public void The_cell_test_of_a_base_cell(string name, float x, float y, float z, bool passes)
+    {
+        _ = name;
+        using var world = new TestWorld();
+        var observer = Build(world, "0,0,0", "1,0,0#", "2,0,0@2", "0,1,0", "1,1,0", "2,1,0");
+        observer.SetUpPlacement(1);
+
+        Assert.Equal(passes, observer.PlacementCheck(observer.GetTargetPositonPlacement(V(x, y, z)), Vector3.Zero));
+        Assert.Equal(passes, observer.IsMapCheck(OneCell, 0, V(x, y, z)));
+        Assert.Equal(x == 3, observer.IsFrontCheck(V(x, y, z)));
+    }
+
+    [Fact]
     public void A_square_module_occupies_four_cells()
     {
         using var world = new TestWorld();
