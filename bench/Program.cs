@@ -18,6 +18,12 @@ if (which is "presentation" or "all")
     Norvane.Bench.Presentation.PresentationBenchmark.Run(rest);
 }
 
+if (which is "building" or "all")
+{
+    known = true;
+    ok &= PlacementBench.Run(rest);
+}
+
 if (which is "render" or "all")
 {
     known = true;
@@ -26,7 +32,7 @@ if (which is "render" or "all")
 
 if (!known)
 {
-    Console.Error.WriteLine($"unknown benchmark '{which}'; known: loop, presentation, render, all");
+    Console.Error.WriteLine($"unknown benchmark '{which}'; known: loop, presentation, building, render, all");
     return 2;
 }
 

@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 
 namespace Norvane.Bolterra;
 
-/// <summary>One module mounted on the player's hull: its anchor cell, its angle and its kind.</summary>
+/// <summary>One module mounted on the player's hull: its anchor cell, its angle about the vertical axis (0, 90, 180 or 270 when written by the game) and its kind.</summary>
 public sealed class ModulePlacementData
 {
     [JsonInclude]
@@ -13,13 +13,13 @@ public sealed class ModulePlacementData
     private float angle;
 
     [JsonInclude]
-    private int moduleType;
+    private Module.ModuleType moduleType;
 
     public ModulePlacementData()
     {
     }
 
-    public ModulePlacementData(Vector3 targetPosition, float angle, int moduleType)
+    public ModulePlacementData(Vector3 targetPosition, float angle, Module.ModuleType moduleType)
     {
         this.targetPosition = targetPosition;
         this.angle = angle;
@@ -38,8 +38,8 @@ public sealed class ModulePlacementData
         set => angle = value;
     }
 
-    /// <summary><c>Module.ModuleType</c> as an integer.</summary>
-    public int ModuleType
+    /// <summary>Stored as the kind's number.</summary>
+    public Module.ModuleType ModuleType
     {
         get => moduleType;
         set => moduleType = value;

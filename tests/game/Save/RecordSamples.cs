@@ -24,7 +24,7 @@ internal static class RecordSamples
         player.IsGetStageFaildFreeModule = true;
         player.ModuleInventoryInfomationList.Add(new ModuleInventoryInfomation(5, 2, 1));
         player.ModuleInventoryInfomationList.Add(new ModuleInventoryInfomation(18, 0, 0));
-        player.ModulePlacementDataList.Add(new ModulePlacementData(new Vector3(1, 0.5f, -2), 270, 5));
+        player.ModulePlacementDataList.Add(new ModulePlacementData(new Vector3(1, 0.5f, -2), 270, Module.ModuleType.Type5));
         player.VehicleInventoryInfomationList.Add(new VehicleInventoryInfomation(7, 2, 1));
         data.OptionData.IsSound = false;
         data.EventSaveData.Infomations.Add(new EventSaveDataInfomation { Id = 1001, ClearYears = 2026, ClearMonths = 12, ClearDays = 22, ClearCount = 4 });
@@ -41,7 +41,7 @@ internal static class RecordSamples
         Assert.Equal((0, 42, 99999, 3, 4, true, true), (player.OldStageProgress, player.StageProgress, player.CoinCount, player.SkinPresetCount, player.SelectVehicleModelType, player.IsRandomBonus, player.IsGetStageFaildFreeModule));
         Assert.Equal([(5, 2, 1), (18, 0, 0)], player.ModuleInventoryInfomationList.Select(m => (m.ModuleType, m.PurchasingType, m.ModuleInventoryStateType)));
         var placement = Assert.Single(player.ModulePlacementDataList);
-        Assert.Equal((new Vector3(1, 0.5f, -2), 270f, 5), (placement.TargetPosition, placement.Angle, placement.ModuleType));
+        Assert.Equal((new Vector3(1, 0.5f, -2), 270f, Module.ModuleType.Type5), (placement.TargetPosition, placement.Angle, placement.ModuleType));
         var hull = Assert.Single(player.VehicleInventoryInfomationList);
         Assert.Equal((7, 2, 1), (hull.VehicleLevel, hull.VehicleModelType, hull.PurchasingType));
         Assert.False(data.OptionData.IsSound);

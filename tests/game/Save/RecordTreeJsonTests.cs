@@ -135,11 +135,11 @@ public class RecordTreeJsonTests
     [Fact]
     public void Lists_handed_in_by_reference_are_the_ones_written()
     {
-        var live = new List<ModulePlacementData> { new(new Vector3(1, 0, 0), 0, 1) };
+        var live = new List<ModulePlacementData> { new(new Vector3(1, 0, 0), 0, Module.ModuleType.Type1) };
         var data = new SaveData();
 
         data.GameSaveData.PlayerData.ModulePlacementDataList = live;
-        live.Add(new ModulePlacementData(new Vector3(2, 0, 0), 90, 4));
+        live.Add(new ModulePlacementData(new Vector3(2, 0, 0), 90, Module.ModuleType.Type4));
 
         Assert.Equal(2, SaveData.FromString(data.ToString()).GameSaveData.PlayerData.ModulePlacementDataList.Count);
     }

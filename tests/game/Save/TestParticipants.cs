@@ -94,7 +94,7 @@ internal sealed class PlacementParticipant(List<string> calls) : TestParticipant
 
     protected override void Reset() => Angle = 0;
 
-    protected override void Write(GameSaveData data) => data.PlayerData.ModulePlacementDataList.Add(new ModulePlacementData(System.Numerics.Vector3.UnitX, Angle, 1));
+    protected override void Write(GameSaveData data) => data.PlayerData.ModulePlacementDataList.Add(new ModulePlacementData(System.Numerics.Vector3.UnitX, Angle, Module.ModuleType.Type1));
 
     protected override void Read(GameSaveData data) => Angle = data.PlayerData.ModulePlacementDataList.Count > 0 ? data.PlayerData.ModulePlacementDataList[0].Angle : 0;
 }

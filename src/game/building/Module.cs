@@ -1,0 +1,208 @@
+using Norvane.Engine;
+using R3;
+
+namespace Norvane.Bolterra;
+
+/// <summary>
+/// The component on every module object (customize floor, tanks, battle field, turrets, previews):
+/// its kind, shape and attack style, where it is mounted and on whose side it is.
+/// </summary>
+#pragma warning disable CA1001 // the side property is disposed in OnDestroy, the component's end of life
+public class Module : Component
+#pragma warning restore CA1001
+{
+    public const string ModuleNameType1 = "通常砲塔1x1x1";
+    public const string ModuleNameType2 = "通常砲塔1x2x1";
+    public const string ModuleNameType3 = "通常砲塔2x2x1";
+    public const string ModuleNameType4 = "トゲ1x1x1";
+    public const string ModuleNameType5 = "トゲ1x2x1";
+    public const string ModuleNameType6 = "トゲ2x2x1";
+    public const string ModuleNameType7 = "広告用砲塔1x2x1";
+    public const string ModuleNameType8 = "壁1x1x1";
+    public const string ModuleNameType9 = "ホーミング1x1x1";
+    public const string ModuleNameType10 = "ホーミング1x1x2";
+    public const string ModuleNameType11 = "ホーミング1x2x2";
+    public const string ModuleNameType12 = "貫通1x1x1";
+    public const string ModuleNameType13 = "貫通1x2x1";
+    public const string ModuleNameType14 = "貫通2x2x1";
+    public const string ModuleNameType15 = "範囲1x1x1";
+    public const string ModuleNameType16 = "範囲1x2x2";
+    public const string ModuleNameType17 = "範囲2x2x2";
+    public const string ModuleNameType18 = "広告用砲塔4x2x1";
+
+    private readonly ReactiveProperty<Vehicle.ManagerType> managerType = new(Vehicle.ManagerType.None);
+
+    public Module()
+    {
+        ManagerType = managerType;
+    }
+
+    public enum ModuleType
+    {
+        None = 0,
+        Type1 = 1,
+        Type2 = 2,
+        Type3 = 3,
+        Type4 = 4,
+        Type5 = 5,
+        Type6 = 6,
+        Type7 = 7,
+        Type8 = 8,
+        Type9 = 9,
+        Type10 = 10,
+        Type11 = 11,
+        Type12 = 12,
+        Type13 = 13,
+        Type14 = 14,
+        Type15 = 15,
+        Type16 = 16,
+        Type17 = 17,
+        Type18 = 18,
+    }
+
+    public enum ModuleAttackType
+    {
+        RangedAttack = 0,
+        MeleeAttack = 1,
+        NoneAttack = 2,
+    }
+
+    /// <summary>Set by the template.</summary>
+    public ModuleType Type { get; init; }
+
+    /// <summary>Set by the template: the shape this module covers.</summary>
+    public ModuleMapData? MapData { get; init; }
+
+    /// <summary>Set by the template.</summary>
+    public ModuleAttackType AttackType { get; init; }
+
+    /// <summary>Set by the template: shown once a drop to the field has landed; may be absent.</summary>
+    public GameObject? DropEffect { get; init; }
+
+    /// <summary>Mounted on a vehicle's cells.</summary>
+    public bool IsPlace { get; private set; }
+
+    /// <summary>A mount animation is running.</summary>
+    public bool IsPlaceAnimation { get; private set; }
+
+    /// <summary>A drop-to-field animation is running.</summary>
+    public bool IsDropAnimation { get; private set; }
+
+    /// <summary>The module's side; the tank that mounts it recolours it when this changes.</summary>
+    public ReadOnlyReactiveProperty<Vehicle.ManagerType> ManagerType { get; }
+
+    /// <summary>The kind's display name and table key; empty for anything outside Type1..Type18.</summary>
+    public static string GetModuleName(ModuleType moduleType) => moduleType switch
+    {
+        ModuleType.Type1 => ModuleNameType1,
+        ModuleType.Type2 => ModuleNameType2,
+        ModuleType.Type3 => ModuleNameType3,
+        ModuleType.Type4 => ModuleNameType4,
+        ModuleType.Type5 => ModuleNameType5,
+        ModuleType.Type6 => ModuleNameType6,
+        ModuleType.Type7 => ModuleNameType7,
+        ModuleType.Type8 => ModuleNameType8,
+        ModuleType.Type9 => ModuleNameType9,
+        ModuleType.Type10 => ModuleNameType10,
+        ModuleType.Type11 => ModuleNameType11,
+        ModuleType.Type12 => ModuleNameType12,
+        ModuleType.Type13 => ModuleNameType13,
+        ModuleType.Type14 => ModuleNameType14,
+        ModuleType.Type15 => ModuleNameType15,
+        ModuleType.Type16 => ModuleNameType16,
+        ModuleType.Type17 => ModuleNameType17,
+        ModuleType.Type18 => ModuleNameType18,
+        _ => string.Empty,
+    };
+
+    /// <summary>The family of a kind; everything outside Type4..Type18 is <see cref="ModuleGroupType.Normal"/>.</summary>
+    public static ModuleGroupType GetModuleGroupType(ModuleType moduleType) => moduleType switch
+    {
+        ModuleType.Type4 or ModuleType.Type5 or ModuleType.Type6 => ModuleGroupType.Needle,
+        ModuleType.Type7 or ModuleType.Type18 => ModuleGroupType.Ad,
+        ModuleType.Type8 => ModuleGroupType.Block,
+        ModuleType.Type9 or ModuleType.Type10 or ModuleType.Type11 => ModuleGroupType.Homing,
+        ModuleType.Type12 or ModuleType.Type13 or ModuleType.Type14 => ModuleGroupType.Piercing,
+        ModuleType.Type15 or ModuleType.Type16 or ModuleType.Type17 => ModuleGroupType.Explosive,
+        _ => ModuleGroupType.Normal,
+    };
+
+    /// <summary>The first kind of a family; families without an upgrade line give <see cref="ModuleType.None"/>.</summary>
+    public static ModuleType GetModuleType(ModuleGroupType moduleGroupType) => moduleGroupType switch
+    {
+        ModuleGroupType.Normal => ModuleType.Type1,
+        ModuleGroupType.Piercing => ModuleType.Type12,
+        ModuleGroupType.Homing => ModuleType.Type9,
+        ModuleGroupType.Explosive => ModuleType.Type15,
+        ModuleGroupType.Needle => ModuleType.Type4,
+        _ => ModuleType.None,
+    };
+
+    /// <summary>The module has just been made on the customize floor.</summary>
+    public void ToCreateEdit()
+    {
+        managerType.Value = Vehicle.ManagerType.Player;
+        HideDropEffect();
+    }
+
+    public void ToRemoveEdit() => IsPlace = false;
+
+    /// <summary>
+    /// What every mounting shares: the module hangs under the anchor cell, takes the tank's side and is
+    /// written into every cell of the target. The caller then poses it (at once or animated).
+    /// </summary>
+    public void SetPlaceData(PlaceTarget placeTarget, Vehicle.ManagerType side)
+    {
+        ArgumentNullException.ThrowIfNull(placeTarget);
+        if (placeTarget.Targets.Count == 0)
+        {
+            throw new ArgumentException("a place target needs at least its anchor cell", nameof(placeTarget));
+        }
+
+        IsPlaceAnimation = true;
+        Transform.SetParent(placeTarget.Targets[0].Transform, true);
+        IsPlace = true;
+        managerType.Value = side;
+        HideDropEffect();
+        for (var i = 0; i < placeTarget.Targets.Count; i++)
+        {
+            placeTarget.Targets[i].Module = this;
+        }
+    }
+
+    /// <summary>Mounting while a tank is rebuilt from saved records: posed at once, no animation.</summary>
+    public void ToPlaceSave(PlaceTarget placeTarget, Vehicle.ManagerType side)
+    {
+        SetPlaceData(placeTarget, side);
+        Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        Transform.LocalRotation = MathUtil.FromEulerDegrees(0, placeTarget!.Angle, 0);
+        Transform.LocalScale = System.Numerics.Vector3.One;
+        IsPlaceAnimation = false;
+    }
+
+    /// <summary>The module is part of a fixed enemy turret.</summary>
+    public void ToPlaceFiedTurret()
+    {
+        IsPlace = true;
+        managerType.Value = Vehicle.ManagerType.Enemy;
+        HideDropEffect();
+    }
+
+    /// <summary>The module stands in the debug module viewer.</summary>
+    public void ToPlaceModuleViewer()
+    {
+        IsPlace = true;
+        managerType.Value = Vehicle.ManagerType.Player;
+        HideDropEffect();
+    }
+
+    protected override void OnDestroy() => managerType.Dispose();
+
+    private void HideDropEffect()
+    {
+        if (DropEffect is { IsDestroyed: false })
+        {
+            DropEffect.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace Norvane.Bolterra;
+
+/// <summary>The wall block; a module in every respect, told apart by its type.</summary>
+public class ModuleBlock : Module
+{
+}
