@@ -7,15 +7,22 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1
 export DOTNET_NOLOGO=1
 export DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 
-# The window tests need an X server and Mesa; install them where we may (CI runs as root).
-if ! command -v Xvfb >/dev/null 2>&1 || { [ ! -e /usr/lib/x86_64-linux-gnu/dri ] && [ ! -e /usr/lib/aarch64-linux-gnu/dri ]; }; then
+# Tools the tests use beyond the SDK: an X server and Mesa for the window tests, openssl and
+# python3 for the save-format checks against independent implementations. Install what is missing
+# where we may (CI runs as root on Debian).
+missing=()
+command -v Xvfb >/dev/null 2>&1 || missing+=(xvfb xauth)
+[ -e /usr/lib/x86_64-linux-gnu/dri ] || [ -e /usr/lib/aarch64-linux-gnu/dri ] || missing+=(libgl1-mesa-dri)
+command -v openssl >/dev/null 2>&1 || missing+=(openssl)
+command -v python3 >/dev/null 2>&1 || missing+=(python3)
+if [ ${#missing[@]} -gt 0 ]; then
     if [ "$(id -u)" = "0" ] && command -v apt-get >/dev/null 2>&1; then
-        echo "== installing xvfb and mesa for the window tests"
+        echo "== installing ${missing[*]}"
         export DEBIAN_FRONTEND=noninteractive
         apt-get update -qq >/dev/null
-        apt-get install -y -qq --no-install-recommends xvfb xauth libgl1-mesa-dri >/dev/null
+        apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
     else
-        echo "note: Xvfb is missing and cannot be installed here; window tests will be skipped" >&2
+        echo "note: ${missing[*]} missing and cannot be installed here; the tests that need them will fail or skip" >&2
     fi
 fi
 

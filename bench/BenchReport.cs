@@ -30,6 +30,15 @@ internal static class BenchReport
         return (times[samples / 2], times[(int)(samples * 0.95)], allocated / (double)samples);
     }
 
+    /// <summary>Prints a per-call figure in microseconds (allocation is reported, not judged).</summary>
+    public static bool PrintCall(string name, (double MedianMs, double P95Ms, double BytesPerCall) r, double goalMicroseconds)
+    {
+        var pass = r.MedianMs * 1000 < goalMicroseconds;
+        Console.WriteLine($"{name}: median {r.MedianMs * 1000:0.0} us, p95 {r.P95Ms * 1000:0.0} us, {r.BytesPerCall:0} bytes allocated per call " +
+                          $"(goal: under {goalMicroseconds} us) {(pass ? "PASS" : "FAIL")}");
+        return pass;
+    }
+
     public static bool Print(string name, (double MedianMs, double P95Ms, double BytesPerCall) r, double goalMs, double goalBytes)
     {
         var pass = r.MedianMs < goalMs && r.BytesPerCall <= goalBytes;

@@ -24,6 +24,12 @@ if (which is "building" or "all")
     ok &= PlacementBench.Run(rest);
 }
 
+if (which is "save" or "all")
+{
+    known = true;
+    ok &= SaveBench.Run(rest);
+}
+
 if (which is "render" or "all")
 {
     known = true;
@@ -32,7 +38,7 @@ if (which is "render" or "all")
 
 if (!known)
 {
-    Console.Error.WriteLine($"unknown benchmark '{which}'; known: loop, presentation, building, render, all");
+    Console.Error.WriteLine($"unknown benchmark '{which}'; known: loop, presentation, building, save, render, all");
     return 2;
 }
 

@@ -51,6 +51,26 @@ public sealed class WindowRunTests : IDisposable
         Assert.True(bentHorizon.B > 200 && bentHorizon.R < 150, $"sky where the bent ground curved away, got {bentHorizon}");
     }
 
+    [SkippableFact]
+    public void Missing_shader_and_font_files_are_named_and_the_window_still_draws()
+    {
+        Skip.If(DisplayServer.Display is null, DisplayServer.Unavailable);
+        var copy = Path.Combine(folder, "host");
+        CopyFolder(AppContext.BaseDirectory, copy);
+        File.Delete(Path.Combine(copy, "data", "shaders", "lit.fs"));
+        File.Delete(Path.Combine(copy, "data", "fonts", "DejaVuSans.ttf"));
+        var shot = Path.Combine(folder, "fallback.png");
+
+        var (exit, output) = RunHostAt(Path.Combine(copy, "bolterra.dll"), "--gallery", "world", "--frames", "5", "--screenshot", shot, "--screenshot-frame", "3", "--data-dir", Path.Combine(folder, "data"));
+
+        Assert.True(exit == 0, output);
+        Assert.Contains("lit.fs' is missing; drawing with the default unlit shader", output, StringComparison.Ordinal);
+        Assert.Contains("DejaVuSans.ttf' is missing; text falls back to the built-in font", output, StringComparison.Ordinal);
+        var image = PngImage.Read(shot);
+        var hull = image[60, 600];
+        Assert.True(hull.B > 150 && hull.R < 120, $"meshes still drawn in their colours, got {hull}");
+    }
+
     [Fact]
     public void An_unknown_flag_prints_the_usage_and_exits_with_2()
     {
@@ -60,9 +80,24 @@ public sealed class WindowRunTests : IDisposable
         Assert.Contains("usage: bolterra", output, StringComparison.Ordinal);
     }
 
-    private static (int Exit, string Output) RunHost(params string[] args)
+    private static (int Exit, string Output) RunHost(params string[] args) => RunHostAt(Path.Combine(AppContext.BaseDirectory, "bolterra.dll"), args);
+
+    private static void CopyFolder(string from, string to)
     {
-        var host = Path.Combine(AppContext.BaseDirectory, "bolterra.dll");
+        foreach (var dir in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
+        {
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        }
+
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+        }
+    }
+
+    private static (int Exit, string Output) RunHostAt(string host, params string[] args)
+    {
         var info = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
