@@ -32,22 +32,13 @@ public sealed class AudioSystem : IFrameSystem
     public static AudioSystem Install(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var existing = Find(world);
-        if (existing is not null)
-        {
-            return existing;
-        }
-
-        var system = new AudioSystem(world);
-        world.RegisterService(system);
-        world.AddSystem(FramePhase.PreRender, system);
-        return system;
+        return world.InstallSystem(FramePhase.PreRender, static w => new AudioSystem(w));
     }
 
     public static AudioSystem? Find(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.EngineServices.GetService(typeof(AudioSystem)) as AudioSystem;
+        return world.FindService<AudioSystem>();
     }
 
     /// <summary>Runs every frame.</summary>

@@ -129,6 +129,29 @@ public sealed class World : IDisposable
         engineServices.Add((typeof(T), instance));
     }
 
+    /// <summary>The engine service of that type, or null.</summary>
+    public T? FindService<T>()
+        where T : class => engineProvider.GetService(typeof(T)) as T;
+
+    /// <summary>
+    /// The world's one instance of a platform system: created on the first call, registered as a
+    /// service and plugged into <paramref name="phase"/>; later calls return the same one.
+    /// </summary>
+    public T InstallSystem<T>(FramePhase phase, Func<World, T> create)
+        where T : class, IFrameSystem
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        if (FindService<T>() is { } existing)
+        {
+            return existing;
+        }
+
+        var system = create(this);
+        RegisterService(system);
+        AddSystem(phase, system);
+        return system;
+    }
+
     public void AddSystem(FramePhase phase, IFrameSystem system)
     {
         ArgumentNullException.ThrowIfNull(system);

@@ -36,22 +36,13 @@ public sealed class GestureSystem : IFrameSystem
     public static GestureSystem Install(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var existing = Find(world);
-        if (existing is not null)
-        {
-            return existing;
-        }
-
-        var system = new GestureSystem(world);
-        world.RegisterService(system);
-        world.AddSystem(FramePhase.Input, system);
-        return system;
+        return world.InstallSystem(FramePhase.Input, static w => new GestureSystem(w));
     }
 
     public static GestureSystem? Find(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.EngineServices.GetService(typeof(GestureSystem)) as GestureSystem;
+        return world.FindService<GestureSystem>();
     }
 
     /// <summary>Runs every frame, after the pointer was latched.</summary>

@@ -23,22 +23,13 @@ public sealed class KeyboardInput : IFrameSystem
     public static KeyboardInput Install(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var existing = Find(world);
-        if (existing is not null)
-        {
-            return existing;
-        }
-
-        var keyboard = new KeyboardInput();
-        world.RegisterService(keyboard);
-        world.AddSystem(FramePhase.Input, keyboard);
-        return keyboard;
+        return world.InstallSystem(FramePhase.Input, static w => new KeyboardInput());
     }
 
     public static KeyboardInput? Find(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.EngineServices.GetService(typeof(KeyboardInput)) as KeyboardInput;
+        return world.FindService<KeyboardInput>();
     }
 
     /// <summary>Sets a key's state for the next frame; unknown keys are ignored.</summary>

@@ -18,22 +18,13 @@ public sealed class ParticleSimulation : IFrameSystem
     public static ParticleSimulation Install(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var existing = Find(world);
-        if (existing is not null)
-        {
-            return existing;
-        }
-
-        var simulation = new ParticleSimulation(world);
-        world.RegisterService(simulation);
-        world.AddSystem(FramePhase.PreRender, simulation);
-        return simulation;
+        return world.InstallSystem(FramePhase.PreRender, static w => new ParticleSimulation(w));
     }
 
     public static ParticleSimulation? Find(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.EngineServices.GetService(typeof(ParticleSimulation)) as ParticleSimulation;
+        return world.FindService<ParticleSimulation>();
     }
 
     /// <summary>Runs every frame.</summary>

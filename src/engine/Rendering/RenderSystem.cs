@@ -94,22 +94,13 @@ public sealed class RenderSystem : IFrameSystem
     public static RenderSystem Install(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var existing = Find(world);
-        if (existing is not null)
-        {
-            return existing;
-        }
-
-        var system = new RenderSystem(world);
-        world.RegisterService(system);
-        world.AddSystem(FramePhase.PreRender, system);
-        return system;
+        return world.InstallSystem(FramePhase.PreRender, static w => new RenderSystem(w));
     }
 
     public static RenderSystem? Find(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.EngineServices.GetService(typeof(RenderSystem)) as RenderSystem;
+        return world.FindService<RenderSystem>();
     }
 
     /// <summary>Brains move their cameras, then renderer visibility is refreshed. Runs every frame.</summary>
