@@ -1,0 +1,665 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using R3;
+using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
+
+namespace Norvane.Engine;
+
+/// <summary>
+/// The physics of one <see cref="World"/>, over Jitter2. Each fixed step it brings bodies in line with
+/// their transforms, steps the simulation (two substeps, single-threaded), writes dynamic poses back,
+/// then finds trigger overlaps with its own exact queries and delivers enter and exit.
+/// </summary>
+public sealed class PhysicsWorld : IDisposable
+{
+    private readonly World world;
+    private readonly JWorld jitter;
+    private readonly List<Rigidbody> bodies = new();
+    private readonly List<Collider> colliders = new();
+    private readonly List<Collider> triggers = new();
+    private readonly TriggerTracker tracker;
+    private readonly DynamicTree.RayCastFilterPre rayFilter;
+    private readonly IDisposable quitSubscription;
+    private int rayLayerMask;
+    private bool rayHitsTriggers;
+    private int nextColliderId;
+    private bool disposed;
+
+    private PhysicsWorld(World world)
+    {
+        this.world = world;
+        jitter = new JWorld
+        {
+            SubstepCount = 2,
+            Gravity = new JVector(0, -9.81f, 0),
+            BroadPhaseFilter = new SolidPairFilter(),
+        };
+        tracker = new TriggerTracker();
+        rayFilter = AcceptsRay;
+        quitSubscription = world.Application.Quitting.Subscribe(this, static (_, _) => { }, static (_, self) => self.Dispose());
+    }
+
+    /// <summary>Gravity for every body whose <see cref="Rigidbody.UseGravity"/> is on.</summary>
+    public Vector3 Gravity
+    {
+        get => PhysicsMath.ToN(jitter.Gravity);
+        set => jitter.Gravity = PhysicsMath.ToJ(value);
+    }
+
+    /// <summary>Simulated bodies (rigidbodies and the own bodies of stand-alone colliders).</summary>
+    public int BodyCount => jitter.RigidBodies.Count - 1;
+
+    public int ColliderCount => colliders.Count;
+
+    /// <summary>Trigger pairs that overlap after the last step.</summary>
+    public int TouchingPairCount => tracker.PairCount;
+
+    internal float FixedDeltaTime => world.Time.FixedDeltaTime;
+
+    internal JWorld Jitter => jitter;
+
+    /// <summary>
+    /// The world's physics, created on first use: registers itself as a service and plugs its step and
+    /// trigger dispatch into the loop. Later calls return the same instance.
+    /// </summary>
+    public static PhysicsWorld Attach(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (world.EngineServices.GetService(typeof(PhysicsWorld)) is PhysicsWorld existing)
+        {
+            return existing;
+        }
+
+        var physics = new PhysicsWorld(world);
+        world.RegisterService(physics);
+        world.AddSystem(FramePhase.PhysicsStep, new StepSystem(physics));
+        world.AddSystem(FramePhase.TriggerDispatch, new TriggerSystem(physics));
+        return physics;
+    }
+
+    /// <summary>
+    /// The first collider on <paramref name="ray"/> within <paramref name="maxDistance"/> whose object's
+    /// layer is in <paramref name="layerMask"/>. Triggers are hit unless <paramref name="hitTriggers"/> is false.
+    /// </summary>
+    public bool Raycast(Ray ray, float maxDistance, int layerMask, out RaycastHit hit, bool hitTriggers = true)
+    {
+        hit = default;
+        if (disposed || !(maxDistance > 0))
+        {
+            return false;
+        }
+
+        SyncColliders();
+        rayLayerMask = layerMask;
+        rayHitsTriggers = hitTriggers;
+        var found = jitter.DynamicTree.RayCast(
+            PhysicsMath.ToJ(ray.Origin),
+            PhysicsMath.ToJ(ray.Direction),
+            maxDistance,
+            rayFilter,
+            null,
+            out var proxy,
+            out var normal,
+            out var lambda);
+        if (!found || proxy is not ColliderShape shape)
+        {
+            return false;
+        }
+
+        hit = new RaycastHit(shape.Owner, ray.GetPoint(lambda), PhysicsMath.ToN(normal), lambda);
+        return true;
+    }
+
+    /// <summary>The first collider on <paramref name="ray"/> at any distance and on any layer.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit) => Raycast(ray, float.MaxValue, -1, out hit);
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        quitSubscription.Dispose();
+        jitter.Dispose();
+    }
+
+    internal void Register(Collider collider)
+    {
+        if (disposed || collider.ListIndex >= 0)
+        {
+            return;
+        }
+
+        if (collider.Id < 0)
+        {
+            collider.Id = nextColliderId++;
+        }
+
+        collider.ListIndex = colliders.Count;
+        colliders.Add(collider);
+        if (collider.IsTrigger)
+        {
+            AddTrigger(collider);
+        }
+
+        Bind(collider);
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (collider.ListIndex < 0)
+        {
+            return;
+        }
+
+        Unbind(collider);
+        RemoveAt(colliders, collider.ListIndex, static (c, i) => c.ListIndex = i);
+        collider.ListIndex = -1;
+        if (collider.TriggerIndex >= 0)
+        {
+            RemoveTrigger(collider);
+        }
+    }
+
+    internal void Register(Rigidbody body)
+    {
+        if (disposed || body.ListIndex >= 0)
+        {
+            return;
+        }
+
+        body.ListIndex = bodies.Count;
+        bodies.Add(body);
+        CreateBody(body);
+
+        // Colliders of this object that stood on their own become shapes of the new body.
+        var components = body.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { ListIndex: >= 0 } c)
+            {
+                Unbind(c);
+                Bind(c);
+            }
+        }
+    }
+
+    internal void Unregister(Rigidbody body)
+    {
+        if (body.ListIndex < 0)
+        {
+            return;
+        }
+
+        RemoveAt(bodies, body.ListIndex, static (b, i) => b.ListIndex = i);
+        body.ListIndex = -1;
+        var bound = body.BoundColliders;
+        for (var i = bound.Count - 1; i >= 0; i--)
+        {
+            var c = bound[i];
+            Unbind(c);
+            if (c.ListIndex >= 0 && c.IsActiveAndEnabled)
+            {
+                Bind(c);
+            }
+        }
+
+        if (body.JitterBody is not null && !disposed)
+        {
+            jitter.Remove(body.JitterBody);
+        }
+
+        body.JitterBody = null;
+    }
+
+    internal void OnTriggerFlagChanged(Collider collider)
+    {
+        if (collider.ListIndex < 0)
+        {
+            return;
+        }
+
+        if (collider.IsTrigger && collider.TriggerIndex < 0)
+        {
+            AddTrigger(collider);
+        }
+        else if (!collider.IsTrigger && collider.TriggerIndex >= 0)
+        {
+            RemoveTrigger(collider);
+        }
+
+        // Contacts of the pair set change with the flag; the engine forgets cached contacts of the body.
+        collider.Body?.ClearContactCache();
+    }
+
+    internal static void OnBodyTypeChanged(Rigidbody body)
+    {
+        if (body.JitterBody is null)
+        {
+            return;
+        }
+
+        ApplyBodyType(body, body.JitterBody);
+    }
+
+    /// <summary>Runs every step: sync, simulate, write back.</summary>
+    internal void Step(float dt)
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        SyncColliders();
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            PrepareBody(bodies[i], dt);
+        }
+
+        jitter.Step(dt, false);
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            FinishBody(bodies[i]);
+        }
+    }
+
+    /// <summary>Runs every step: find trigger overlaps and deliver enter and exit.</summary>
+    internal void DispatchTriggers()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        tracker.Detect(triggers, jitter.DynamicTree);
+        tracker.Dispatch();
+    }
+
+    private static void RemoveAt<T>(List<T> list, int index, Action<T, int> setIndex)
+    {
+        var last = list.Count - 1;
+        if (index != last)
+        {
+            list[index] = list[last];
+            setIndex(list[index], index);
+        }
+
+        list.RemoveAt(last);
+    }
+
+    private static void ApplyBodyType(Rigidbody body, JBody jbody)
+    {
+        jbody.MotionType = body.BodyType switch
+        {
+            BodyType.Kinematic => MotionType.Kinematic,
+            BodyType.Static => MotionType.Static,
+            _ => MotionType.Dynamic,
+        };
+        jbody.AffectedByGravity = body.UseGravity;
+        ApplyDrag(body, jbody);
+        if (body.BodyType == BodyType.Dynamic)
+        {
+            jbody.SetActivationState(true);
+        }
+    }
+
+    private void AddTrigger(Collider collider)
+    {
+        collider.TriggerIndex = triggers.Count;
+        triggers.Add(collider);
+    }
+
+    private void RemoveTrigger(Collider collider)
+    {
+        RemoveAt(triggers, collider.TriggerIndex, static (c, i) => c.TriggerIndex = i);
+        collider.TriggerIndex = -1;
+    }
+
+    private void CreateBody(Rigidbody body)
+    {
+        var jbody = jitter.CreateRigidBody();
+        var t = body.Transform;
+        jbody.Position = PhysicsMath.ToJ(t.Position);
+        jbody.Orientation = PhysicsMath.ToJ(t.Rotation);
+        jbody.Tag = body;
+        body.JitterBody = jbody;
+        body.WrittenPosition = t.Position;
+        body.WrittenRotation = t.Rotation;
+        body.MassDirty = true;
+        ApplyBodyType(body, jbody);
+        if (body.BodyType == BodyType.Dynamic)
+        {
+            jbody.Velocity = PhysicsMath.ToJ(body.StoredVelocity);
+            jbody.AngularVelocity = PhysicsMath.ToJ(body.StoredAngularVelocity);
+        }
+    }
+
+    private void Bind(Collider collider)
+    {
+        if (collider.Shape is not null || disposed)
+        {
+            return;
+        }
+
+        var owner = collider.GameObject.GetComponent<Rigidbody>();
+        JBody jbody;
+        if (owner is { ListIndex: >= 0, JitterBody: not null })
+        {
+            jbody = owner.JitterBody;
+            collider.AttachedRigidbody = owner;
+            collider.OwnsBody = false;
+            owner.BoundColliders.Add(collider);
+            owner.MassDirty = true;
+        }
+        else
+        {
+            jbody = jitter.CreateRigidBody();
+            jbody.MotionType = MotionType.Static;
+            jbody.Position = PhysicsMath.ToJ(collider.Transform.Position);
+            jbody.Orientation = PhysicsMath.ToJ(collider.Transform.Rotation);
+            collider.AttachedRigidbody = null;
+            collider.OwnsBody = true;
+        }
+
+        var scale = collider.Transform.LossyScale;
+        var shape = new ColliderShape(collider, collider.CreateGeometry(scale), PhysicsMath.ToJ(collider.ScaledCenter(scale)));
+        collider.BuiltScale = scale;
+        collider.GeometryDirty = false;
+        collider.Shape = shape;
+        collider.Body = jbody;
+        jbody.AddShape(shape, MassInertiaUpdateMode.Preserve);
+    }
+
+    private void Unbind(Collider collider)
+    {
+        var shape = collider.Shape;
+        var jbody = collider.Body;
+        collider.Shape = null;
+        collider.Body = null;
+        if (collider.AttachedRigidbody is { } owner)
+        {
+            owner.BoundColliders.Remove(collider);
+            owner.MassDirty = true;
+            collider.AttachedRigidbody = null;
+        }
+
+        if (shape is null || jbody is null || disposed || !jbody.IsValid)
+        {
+            return;
+        }
+
+        if (collider.OwnsBody)
+        {
+            jitter.Remove(jbody);
+        }
+        else
+        {
+            jbody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+
+        collider.OwnsBody = false;
+    }
+
+    /// <summary>Runs every step: geometry and stand-alone poses follow their transforms.</summary>
+    private void SyncColliders()
+    {
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.Shape is null || c.Body is null)
+            {
+                continue;
+            }
+
+            var t = c.Transform;
+            var scale = t.LossyScale;
+            if (c.GeometryDirty || c.BuiltScale != scale)
+            {
+                RebuildGeometry(c, scale);
+            }
+
+            if (c.OwnsBody)
+            {
+                var position = t.Position;
+                var rotation = t.Rotation;
+                var body = c.Body;
+                if (!PhysicsMath.NearlyEqual(PhysicsMath.ToN(body.Position), position))
+                {
+                    body.Position = PhysicsMath.ToJ(position);
+                }
+
+                if (!PhysicsMath.NearlyEqual(PhysicsMath.ToN(body.Orientation), rotation))
+                {
+                    body.Orientation = PhysicsMath.ToJ(rotation);
+                }
+            }
+        }
+    }
+
+    private void RebuildGeometry(Collider c, Vector3 scale)
+    {
+        var shape = c.Shape!;
+        var offset = PhysicsMath.ToJ(c.ScaledCenter(scale));
+        if (c.BuiltScale == scale && c.TryUpdateGeometry(shape.OriginalShape, scale))
+        {
+            shape.Translation = offset;
+            shape.UpdateWorldBoundingBox();
+            jitter.DynamicTree.Update(shape);
+        }
+        else
+        {
+            var body = c.Body!;
+            body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            var rebuilt = new ColliderShape(c, c.CreateGeometry(scale), offset);
+            c.Shape = rebuilt;
+            body.AddShape(rebuilt, MassInertiaUpdateMode.Preserve);
+        }
+
+        c.BuiltScale = scale;
+        c.GeometryDirty = false;
+        if (c.AttachedRigidbody is { } owner)
+        {
+            owner.MassDirty = true;
+        }
+    }
+
+    /// <summary>Runs every step, before the simulation.</summary>
+    private static void PrepareBody(Rigidbody body, float dt)
+    {
+        var jbody = body.JitterBody;
+        if (jbody is null)
+        {
+            return;
+        }
+
+        if (body.MassDirty)
+        {
+            body.MassDirty = false;
+            if (body.BoundColliders.Count == 0 && !body.WarnedNoCollider)
+            {
+                body.WarnedNoCollider = true;
+                Log.Warning($"rigidbody on '{body.GameObject.Name}' has no collider: it moves but touches nothing");
+            }
+
+            SetMass(body, jbody);
+        }
+
+        var t = body.Transform;
+        switch (body.BodyType)
+        {
+            case BodyType.Dynamic:
+            {
+                var position = t.Position;
+                var rotation = t.Rotation;
+
+                // Someone moved the transform since we wrote it: the body jumps there.
+                if (!PhysicsMath.NearlyEqual(position, body.WrittenPosition))
+                {
+                    jbody.Position = PhysicsMath.ToJ(position);
+                }
+
+                if (!PhysicsMath.NearlyEqual(rotation, body.WrittenRotation))
+                {
+                    jbody.Orientation = PhysicsMath.ToJ(rotation);
+                }
+
+                var dv = body.PendingVelocityChange;
+                if (dv != Vector3.Zero)
+                {
+                    body.PendingVelocityChange = Vector3.Zero;
+                    jbody.Velocity = PhysicsMath.ToJ(PhysicsMath.ToN(jbody.Velocity) + dv);
+                }
+
+                break;
+            }
+
+            case BodyType.Kinematic:
+            {
+                var target = body.PendingPosition ?? t.Position;
+                var targetRotation = body.PendingRotation ?? t.Rotation;
+                var current = PhysicsMath.ToN(jbody.Position);
+                var currentRotation = PhysicsMath.ToN(jbody.Orientation);
+                jbody.Velocity = PhysicsMath.ToJ((target - current) / dt);
+                jbody.AngularVelocity = PhysicsMath.ToJ(PhysicsMath.AngularVelocity(currentRotation, targetRotation, dt));
+                break;
+            }
+
+            default:
+            {
+                var position = t.Position;
+                if (!PhysicsMath.NearlyEqual(PhysicsMath.ToN(jbody.Position), position))
+                {
+                    jbody.Position = PhysicsMath.ToJ(position);
+                }
+
+                var rotation = t.Rotation;
+                if (!PhysicsMath.NearlyEqual(PhysicsMath.ToN(jbody.Orientation), rotation))
+                {
+                    jbody.Orientation = PhysicsMath.ToJ(rotation);
+                }
+
+                break;
+            }
+        }
+    }
+
+    /// <summary>Runs every step, after the simulation.</summary>
+    private static void FinishBody(Rigidbody body)
+    {
+        var jbody = body.JitterBody;
+        if (jbody is null)
+        {
+            return;
+        }
+
+        var t = body.Transform;
+        if (body.BodyType == BodyType.Dynamic)
+        {
+            var position = PhysicsMath.ToN(jbody.Position);
+            var rotation = PhysicsMath.ToN(jbody.Orientation);
+            if (!PhysicsMath.NearlyEqual(position, body.WrittenPosition) || !PhysicsMath.NearlyEqual(rotation, body.WrittenRotation))
+            {
+                t.SetPositionAndRotation(position, rotation);
+            }
+
+            body.WrittenPosition = t.Position;
+            body.WrittenRotation = t.Rotation;
+            return;
+        }
+
+        if (body.BodyType == BodyType.Kinematic)
+        {
+            var target = body.PendingPosition ?? t.Position;
+            var targetRotation = body.PendingRotation ?? t.Rotation;
+            body.PendingPosition = null;
+            body.PendingRotation = null;
+
+            // The integrated pose drifts by rounding; pin it to the requested one so queries see it exactly.
+            if (!PhysicsMath.NearlyEqual(PhysicsMath.ToN(jbody.Position), target))
+            {
+                jbody.Position = PhysicsMath.ToJ(target);
+            }
+
+            if (!PhysicsMath.NearlyEqual(PhysicsMath.ToN(jbody.Orientation), targetRotation))
+            {
+                jbody.Orientation = PhysicsMath.ToJ(targetRotation);
+            }
+
+            if (t.Position != target || t.Rotation != targetRotation)
+            {
+                t.SetPositionAndRotation(target, targetRotation);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Drag divides the velocity by (1 + drag × step) once per step, which is how the engine damps.
+    /// Done through the engine rather than by setting velocities, so resting bodies can fall asleep.
+    /// </summary>
+    internal static void ApplyDrag(Rigidbody body, JBody jbody)
+    {
+        var dt = body.Physics?.FixedDeltaTime ?? 0.02f;
+        jbody.Damping = (Damping(body.Drag, dt), Damping(body.AngularDrag, dt));
+    }
+
+    private static float Damping(float drag, float dt) => Math.Clamp(1f - (1f / (1f + (drag * dt))), 0f, 1f);
+
+    private static void SetMass(Rigidbody body, JBody jbody)
+    {
+        try
+        {
+            jbody.SetMassInertia(body.Mass);
+        }
+        catch (ArgumentException e)
+        {
+            Log.Warning($"rigidbody on '{body.GameObject.Name}': its shapes give no usable inertia ({e.Message}); using a unit tensor");
+            var inertia = JSymmetricMatrix.Identity;
+            jbody.SetMassInertia(in inertia, body.Mass);
+        }
+    }
+
+    private bool AcceptsRay(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not ColliderShape shape)
+        {
+            return false;
+        }
+
+        var c = shape.Owner;
+        if (c.IsEmpty || (!rayHitsTriggers && c.IsTrigger))
+        {
+            return false;
+        }
+
+        return (rayLayerMask & (1 << (c.GameObject.Layer & 31))) != 0;
+    }
+
+    /// <summary>Keeps triggers out of the engine's contact generation; solid pairs go on to its default narrow phase.</summary>
+    private sealed class SolidPairFilter : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is ColliderShape a && proxyB is ColliderShape b)
+            {
+                return !a.Owner.IsTrigger && !b.Owner.IsTrigger;
+            }
+
+            return true;
+        }
+    }
+
+    private sealed class StepSystem(PhysicsWorld physics) : IFrameSystem
+    {
+        public void Run(ITime time) => physics.Step(time.FixedDeltaTime);
+    }
+
+    private sealed class TriggerSystem(PhysicsWorld physics) : IFrameSystem
+    {
+        public void Run(ITime time) => physics.DispatchTriggers();
+    }
+}

@@ -1,0 +1,217 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Jitter2.Collision;
+using Jitter2.DataStructures;
+using Jitter2.LinearMath;
+
+namespace Norvane.Engine;
+
+/// <summary>
+/// Finds which colliders overlap each trigger after a step, with its own tree query and an exact test,
+/// so kinematic and sleeping pairs count too, and turns the difference to the last step into enter and
+/// exit events. Events of one step go out exits first, then enters; each list in a stable order: by the
+/// trigger's creation order, then by distance from the trigger, then by the other collider's creation order.
+/// </summary>
+internal sealed class TriggerTracker
+{
+    private readonly Dictionary<ulong, Pair> pairs = new(256);
+    private readonly List<ulong> ended = new();
+    private readonly List<TriggerEvent> enters = new();
+    private readonly List<TriggerEvent> exits = new();
+    private readonly CandidateSink sink = new();
+    private int stamp;
+
+    public int PairCount => pairs.Count;
+
+    /// <summary>Runs every step.</summary>
+    public void Detect(List<Collider> triggers, DynamicTree tree)
+    {
+        stamp++;
+        enters.Clear();
+        exits.Clear();
+        for (var i = 0; i < triggers.Count; i++)
+        {
+            var trigger = triggers[i];
+            if (trigger.Shape is null || trigger.Body is null || trigger.IsEmpty)
+            {
+                continue;
+            }
+
+            var bounds = trigger.ComputeBounds();
+            var box = new JBoundingBox(PhysicsMath.ToJ(bounds.Min), PhysicsMath.ToJ(bounds.Max));
+            sink.Items.Clear();
+            var s = sink;
+            tree.Query(ref s, in box);
+            var items = sink.Items;
+            for (var k = 0; k < items.Count; k++)
+            {
+                if (items[k] is ColliderShape shape)
+                {
+                    Consider(trigger, shape, bounds);
+                }
+            }
+        }
+
+        foreach (var (key, pair) in pairs)
+        {
+            if (pair.Stamp != stamp)
+            {
+                ended.Add(key);
+                exits.Add(new TriggerEvent(pair.Trigger, pair.Other, 0f));
+            }
+        }
+
+        for (var i = 0; i < ended.Count; i++)
+        {
+            pairs.Remove(ended[i]);
+        }
+
+        ended.Clear();
+        CollectionsMarshal.AsSpan(exits).Sort(default(EventOrder));
+        CollectionsMarshal.AsSpan(enters).Sort(default(EventOrder));
+    }
+
+    /// <summary>Runs every step: delivers the events found by <see cref="Detect"/>.</summary>
+    public void Dispatch()
+    {
+        for (var i = 0; i < exits.Count; i++)
+        {
+            Deliver(exits[i].Trigger, exits[i].Other, false);
+            Deliver(exits[i].Other, exits[i].Trigger, false);
+        }
+
+        for (var i = 0; i < enters.Count; i++)
+        {
+            Deliver(enters[i].Trigger, enters[i].Other, true);
+            Deliver(enters[i].Other, enters[i].Trigger, true);
+        }
+
+        exits.Clear();
+        enters.Clear();
+    }
+
+    private static ulong Key(int a, int b) => a < b ? ((ulong)(uint)a << 32) | (uint)b : ((ulong)(uint)b << 32) | (uint)a;
+
+    private static bool Overlaps(Collider a, Collider b)
+    {
+        var shapeA = a.Shape!;
+        var shapeB = b.Shape!;
+        var bodyA = a.Body!;
+        var bodyB = b.Body!;
+        var oriA = bodyA.Orientation;
+        var oriB = bodyB.Orientation;
+        var posA = bodyA.Position;
+        var posB = bodyB.Position;
+        return NarrowPhase.Overlap(in shapeA, in shapeB, in oriA, in oriB, in posA, in posB);
+    }
+
+    private static void Deliver(Collider receiver, Collider other, bool enter)
+    {
+        if (!receiver.IsAttached)
+        {
+            return;
+        }
+
+        var go = receiver.GameObject;
+        if (go.IsDestroyed || !go.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is not ITriggerHandler handler || !c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                if (enter)
+                {
+                    handler.OnTriggerEnter(other);
+                }
+                else
+                {
+                    handler.OnTriggerExit(other);
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"{c.GetType().Name} on '{go.Name}' in trigger {(enter ? "enter" : "exit")}");
+            }
+        }
+    }
+
+    /// <summary>Runs every step, per candidate.</summary>
+    private void Consider(Collider trigger, ColliderShape shape, PhysicsBounds bounds)
+    {
+        var other = shape.Owner;
+        if (other == trigger || other.Shape != shape || other.Body is null || other.IsEmpty || other.Body == trigger.Body)
+        {
+            return;
+        }
+
+        // Two colliders without bodies never meet (ground and a pad): as with any static pair.
+        if (trigger.AttachedRigidbody is null && other.AttachedRigidbody is null)
+        {
+            return;
+        }
+
+        var key = Key(trigger.Id, other.Id);
+        ref var existing = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
+        var known = !Unsafe.IsNullRef(ref existing);
+        if (known && existing.Stamp == stamp)
+        {
+            return;
+        }
+
+        if (!bounds.Intersects(other.ComputeBounds()) || !Overlaps(trigger, other))
+        {
+            return;
+        }
+
+        if (known)
+        {
+            existing.Stamp = stamp;
+            return;
+        }
+
+        pairs.Add(key, new Pair(trigger, other, stamp));
+        var distance = System.Numerics.Vector3.DistanceSquared(bounds.Center, other.ComputeBounds().Center);
+        enters.Add(new TriggerEvent(trigger, other, distance));
+    }
+
+    private struct Pair(Collider trigger, Collider other, int stamp)
+    {
+        public readonly Collider Trigger = trigger;
+        public readonly Collider Other = other;
+        public int Stamp = stamp;
+    }
+
+    private readonly record struct TriggerEvent(Collider Trigger, Collider Other, float DistanceSquared);
+
+    private readonly struct EventOrder : IComparer<TriggerEvent>
+    {
+        public int Compare(TriggerEvent x, TriggerEvent y)
+        {
+            var c = x.Trigger.Id.CompareTo(y.Trigger.Id);
+            if (c != 0)
+            {
+                return c;
+            }
+
+            c = x.DistanceSquared.CompareTo(y.DistanceSquared);
+            return c != 0 ? c : x.Other.Id.CompareTo(y.Other.Id);
+        }
+    }
+
+    private sealed class CandidateSink : ISink<IDynamicTreeProxy>
+    {
+        public List<IDynamicTreeProxy> Items { get; } = new(64);
+
+        public void Add(in IDynamicTreeProxy item) => Items.Add(item);
+    }
+}
