@@ -23,6 +23,8 @@ public sealed class PhysicsWorld : IDisposable
     private readonly TriggerTracker tracker;
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly IDisposable quitSubscription;
+    private readonly DynamicTree.RayCastFilterPre amongFilter;
+    private HashSet<Collider>? rayAccepted;
     private int rayLayerMask;
     private bool rayHitsTriggers;
     private int nextColliderId;
@@ -39,6 +41,7 @@ public sealed class PhysicsWorld : IDisposable
         };
         tracker = new TriggerTracker();
         rayFilter = AcceptsRay;
+        amongFilter = AcceptsAmong;
         quitSubscription = world.Application.Quitting.Subscribe(this, static (_, _) => { }, static (_, self) => self.Dispose());
     }
 
@@ -115,6 +118,44 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>The first collider on <paramref name="ray"/> at any distance and on any layer.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit) => Raycast(ray, float.MaxValue, -1, out hit);
+
+    /// <summary>Brings stand-alone colliders and geometry in line with their transforms now (before a bake or query).</summary>
+    public void SyncNow()
+    {
+        if (!disposed)
+        {
+            SyncColliders();
+        }
+    }
+
+    /// <summary>A ray cast that only sees <paramref name="accepted"/> solid colliders (surface baking).</summary>
+    internal bool RaycastAmong(Ray ray, float maxDistance, HashSet<Collider> accepted, out RaycastHit hit)
+    {
+        hit = default;
+        if (disposed)
+        {
+            return false;
+        }
+
+        rayAccepted = accepted;
+        var found = jitter.DynamicTree.RayCast(
+            PhysicsMath.ToJ(ray.Origin),
+            PhysicsMath.ToJ(ray.Direction),
+            maxDistance,
+            amongFilter,
+            null,
+            out var proxy,
+            out var normal,
+            out var lambda);
+        rayAccepted = null;
+        if (!found || proxy is not ColliderShape shape)
+        {
+            return false;
+        }
+
+        hit = new RaycastHit(shape.Owner, ray.GetPoint(lambda), PhysicsMath.ToN(normal), lambda);
+        return true;
+    }
 
     public void Dispose()
     {
@@ -638,6 +679,9 @@ public sealed class PhysicsWorld : IDisposable
 
         return (rayLayerMask & (1 << (c.GameObject.Layer & 31))) != 0;
     }
+
+    private bool AcceptsAmong(IDynamicTreeProxy proxy) =>
+        proxy is ColliderShape shape && rayAccepted is not null && rayAccepted.Contains(shape.Owner);
 
     /// <summary>Keeps triggers out of the engine's contact generation; solid pairs go on to its default narrow phase.</summary>
     private sealed class SolidPairFilter : IBroadPhaseFilter
