@@ -21,7 +21,7 @@ public sealed class BoxCollider : Collider
 
     internal override bool IsEmpty => size.X <= 0 || size.Y <= 0 || size.Z <= 0;
 
-    internal override RigidBodyShape CreateGeometry(Vector3 scale) => new BoxShape(PhysicsMath.ToJ(EngineSize(scale)));
+    internal override RigidBodyShape CreateGeometry(Vector3 scale) => new ColliderBoxShape(this, PhysicsMath.ToJ(EngineSize(scale)));
 
     internal override bool TryUpdateGeometry(RigidBodyShape geometry, Vector3 scale)
     {

@@ -60,7 +60,10 @@ public abstract class Collider : Component
 
     internal int TriggerIndex { get; set; } = -1;
 
-    internal ColliderShape? Shape { get; set; }
+    internal RigidBodyShape? Shape { get; set; }
+
+    /// <summary>The shape holding the size: <see cref="Shape"/> itself, or what its offset wraps.</summary>
+    internal RigidBodyShape? Geometry { get; set; }
 
     /// <summary>The Jitter2 body carrying <see cref="Shape"/>: the rigidbody's, or the collider's own static one.</summary>
     internal Jitter2.Dynamics.RigidBody? Body { get; set; }

@@ -42,7 +42,7 @@ public sealed class ConvexCollider : Collider
 
             try
             {
-                var hull = new PointCloudShape(scaled);
+                var hull = new ColliderHullShape(this, scaled);
 
                 // The hull's points stay where they were given: the body's origin is the object's.
                 hull.Shift = JVector.Zero;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using R3;
@@ -52,6 +53,13 @@ public sealed class PhysicsWorld : IDisposable
         set => jitter.Gravity = PhysicsMath.ToJ(value);
     }
 
+    /// <summary>Whether resting bodies fall asleep (on by default); sleeping bodies still touch triggers.</summary>
+    public bool AllowSleeping
+    {
+        get => jitter.AllowDeactivation;
+        set => jitter.AllowDeactivation = value;
+    }
+
     /// <summary>Simulated bodies (rigidbodies and the own bodies of stand-alone colliders).</summary>
     public int BodyCount => jitter.RigidBodies.Count - 1;
 
@@ -59,6 +67,12 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>Trigger pairs that overlap after the last step.</summary>
     public int TouchingPairCount => tracker.PairCount;
+
+    /// <summary>Stopwatch ticks spent inside Jitter2's own step since the world was created.</summary>
+    public long EngineStepTicks { get; private set; }
+
+    /// <summary>Bytes Jitter2's own step allocated since the world was created.</summary>
+    public long EngineAllocatedBytes { get; private set; }
 
     internal float FixedDeltaTime => world.Time.FixedDeltaTime;
 
@@ -107,7 +121,7 @@ public sealed class PhysicsWorld : IDisposable
             out var proxy,
             out var normal,
             out var lambda);
-        if (!found || proxy is not ColliderShape shape)
+        if (!found || proxy is not IColliderShape shape)
         {
             return false;
         }
@@ -148,7 +162,7 @@ public sealed class PhysicsWorld : IDisposable
             out var normal,
             out var lambda);
         rayAccepted = null;
-        if (!found || proxy is not ColliderShape shape)
+        if (!found || proxy is not IColliderShape shape)
         {
             return false;
         }
@@ -302,7 +316,12 @@ public sealed class PhysicsWorld : IDisposable
             PrepareBody(bodies[i], dt);
         }
 
+        // Jitter2's own time and allocation are counted apart, so our share can be told from theirs.
+        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        var ticksBefore = System.Diagnostics.Stopwatch.GetTimestamp();
         jitter.Step(dt, false);
+        EngineStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - ticksBefore;
+        EngineAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         for (var i = 0; i < bodies.Count; i++)
         {
             FinishBody(bodies[i]);
@@ -317,7 +336,7 @@ public sealed class PhysicsWorld : IDisposable
             return;
         }
 
-        tracker.Detect(triggers, jitter.DynamicTree);
+        tracker.Detect(triggers, colliders);
         tracker.Dispatch();
     }
 
@@ -408,7 +427,7 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         var scale = collider.Transform.LossyScale;
-        var shape = new ColliderShape(collider, collider.CreateGeometry(scale), PhysicsMath.ToJ(collider.ScaledCenter(scale)));
+        var shape = BuildShape(collider, scale);
         collider.BuiltScale = scale;
         collider.GeometryDirty = false;
         collider.Shape = shape;
@@ -421,6 +440,7 @@ public sealed class PhysicsWorld : IDisposable
         var shape = collider.Shape;
         var jbody = collider.Body;
         collider.Shape = null;
+        collider.Geometry = null;
         collider.Body = null;
         if (collider.AttachedRigidbody is { } owner)
         {
@@ -482,13 +502,32 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>
+    /// The collider's geometry, wrapped in an offset only when it has a centre offset, so plain boxes
+    /// and spheres keep the engine's direct shapes.
+    /// </summary>
+    private static RigidBodyShape BuildShape(Collider collider, Vector3 scale)
+    {
+        var geometry = collider.CreateGeometry(scale);
+        collider.Geometry = geometry;
+        var offset = collider.ScaledCenter(scale);
+        return offset == Vector3.Zero && geometry is IColliderShape
+            ? geometry
+            : new OffsetColliderShape(collider, geometry, PhysicsMath.ToJ(offset));
+    }
+
     private void RebuildGeometry(Collider c, Vector3 scale)
     {
         var shape = c.Shape!;
-        var offset = PhysicsMath.ToJ(c.ScaledCenter(scale));
-        if (c.BuiltScale == scale && c.TryUpdateGeometry(shape.OriginalShape, scale))
+        var offset = c.ScaledCenter(scale);
+        var wrapped = shape is OffsetColliderShape;
+        if (c.BuiltScale == scale && wrapped == (offset != Vector3.Zero) && c.TryUpdateGeometry(c.Geometry!, scale))
         {
-            shape.Translation = offset;
+            if (shape is OffsetColliderShape offsetShape)
+            {
+                offsetShape.Translation = PhysicsMath.ToJ(offset);
+            }
+
             shape.UpdateWorldBoundingBox();
             jitter.DynamicTree.Update(shape);
         }
@@ -496,7 +535,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             var body = c.Body!;
             body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-            var rebuilt = new ColliderShape(c, c.CreateGeometry(scale), offset);
+            var rebuilt = BuildShape(c, scale);
             c.Shape = rebuilt;
             body.AddShape(rebuilt, MassInertiaUpdateMode.Preserve);
         }
@@ -566,7 +605,9 @@ public sealed class PhysicsWorld : IDisposable
                 var current = PhysicsMath.ToN(jbody.Position);
                 var currentRotation = PhysicsMath.ToN(jbody.Orientation);
                 jbody.Velocity = PhysicsMath.ToJ((target - current) / dt);
-                jbody.AngularVelocity = PhysicsMath.ToJ(PhysicsMath.AngularVelocity(currentRotation, targetRotation, dt));
+                jbody.AngularVelocity = targetRotation == currentRotation
+                    ? JVector.Zero
+                    : PhysicsMath.ToJ(PhysicsMath.AngularVelocity(currentRotation, targetRotation, dt));
                 break;
             }
 
@@ -666,7 +707,7 @@ public sealed class PhysicsWorld : IDisposable
 
     private bool AcceptsRay(IDynamicTreeProxy proxy)
     {
-        if (proxy is not ColliderShape shape)
+        if (proxy is not IColliderShape shape)
         {
             return false;
         }
@@ -681,14 +722,14 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     private bool AcceptsAmong(IDynamicTreeProxy proxy) =>
-        proxy is ColliderShape shape && rayAccepted is not null && rayAccepted.Contains(shape.Owner);
+        proxy is IColliderShape shape && rayAccepted is not null && rayAccepted.Contains(shape.Owner);
 
     /// <summary>Keeps triggers out of the engine's contact generation; solid pairs go on to its default narrow phase.</summary>
     private sealed class SolidPairFilter : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
-            if (proxyA is ColliderShape a && proxyB is ColliderShape b)
+            if (proxyA is IColliderShape a && proxyB is IColliderShape b)
             {
                 return !a.Owner.IsTrigger && !b.Owner.IsTrigger;
             }

@@ -21,7 +21,7 @@ public sealed class SphereCollider : Collider
 
     internal override bool IsEmpty => radius <= 0;
 
-    internal override RigidBodyShape CreateGeometry(Vector3 scale) => new SphereShape(EngineRadius(scale));
+    internal override RigidBodyShape CreateGeometry(Vector3 scale) => new ColliderSphereShape(this, EngineRadius(scale));
 
     internal override bool TryUpdateGeometry(RigidBodyShape geometry, Vector3 scale)
     {

@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
-using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
 namespace Norvane.Engine;
@@ -18,36 +17,41 @@ internal sealed class TriggerTracker
     private readonly List<ulong> ended = new();
     private readonly List<TriggerEvent> enters = new();
     private readonly List<TriggerEvent> exits = new();
-    private readonly CandidateSink sink = new();
+    private readonly TriggerBroadPhase broadPhase = new();
+    private readonly List<Collider> candidates = new(64);
     private int stamp;
 
     public int PairCount => pairs.Count;
 
     /// <summary>Runs every step.</summary>
-    public void Detect(List<Collider> triggers, DynamicTree tree)
+    public void Detect(List<Collider> triggers, List<Collider> colliders)
     {
         stamp++;
         enters.Clear();
         exits.Clear();
-        for (var i = 0; i < triggers.Count; i++)
+        if (triggers.Count > 0)
         {
-            var trigger = triggers[i];
-            if (trigger.Shape is null || trigger.Body is null || trigger.IsEmpty)
+            broadPhase.Rebuild(colliders);
+            var large = broadPhase.Large;
+            for (var i = 0; i < triggers.Count; i++)
             {
-                continue;
-            }
-
-            var bounds = trigger.ComputeBounds();
-            var box = new JBoundingBox(PhysicsMath.ToJ(bounds.Min), PhysicsMath.ToJ(bounds.Max));
-            sink.Items.Clear();
-            var s = sink;
-            tree.Query(ref s, in box);
-            var items = sink.Items;
-            for (var k = 0; k < items.Count; k++)
-            {
-                if (items[k] is ColliderShape shape)
+                var trigger = triggers[i];
+                if (trigger.Shape is null || trigger.Body is null || trigger.IsEmpty)
                 {
-                    Consider(trigger, shape, bounds);
+                    continue;
+                }
+
+                // The engine's box of the shape is current: bodies were written back or pinned after the step.
+                var box = trigger.Shape.WorldBoundingBox;
+                broadPhase.Query(in box, candidates);
+                for (var k = 0; k < candidates.Count; k++)
+                {
+                    Consider(trigger, candidates[k], in box);
+                }
+
+                for (var k = 0; k < large.Count; k++)
+                {
+                    Consider(trigger, large[k], in box);
                 }
             }
         }
@@ -67,8 +71,8 @@ internal sealed class TriggerTracker
         }
 
         ended.Clear();
-        CollectionsMarshal.AsSpan(exits).Sort(default(EventOrder));
-        CollectionsMarshal.AsSpan(enters).Sort(default(EventOrder));
+        Sort(CollectionsMarshal.AsSpan(exits));
+        Sort(CollectionsMarshal.AsSpan(enters));
     }
 
     /// <summary>Runs every step: delivers the events found by <see cref="Detect"/>.</summary>
@@ -88,6 +92,24 @@ internal sealed class TriggerTracker
 
         exits.Clear();
         enters.Clear();
+    }
+
+    /// <summary>Insertion sort: a step's event lists are short, and the library sort allocates a comparison per call.</summary>
+    private static void Sort(Span<TriggerEvent> events)
+    {
+        var order = default(EventOrder);
+        for (var i = 1; i < events.Length; i++)
+        {
+            var item = events[i];
+            var j = i - 1;
+            while (j >= 0 && order.Compare(events[j], item) > 0)
+            {
+                events[j + 1] = events[j];
+                j--;
+            }
+
+            events[j + 1] = item;
+        }
     }
 
     private static ulong Key(int a, int b) => a < b ? ((ulong)(uint)a << 32) | (uint)b : ((ulong)(uint)b << 32) | (uint)a;
@@ -146,10 +168,9 @@ internal sealed class TriggerTracker
     }
 
     /// <summary>Runs every step, per candidate.</summary>
-    private void Consider(Collider trigger, ColliderShape shape, PhysicsBounds bounds)
+    private void Consider(Collider trigger, Collider other, in JBoundingBox bounds)
     {
-        var other = shape.Owner;
-        if (other == trigger || other.Shape != shape || other.Body is null || other.IsEmpty || other.Body == trigger.Body)
+        if (other == trigger || other.Shape is null || other.Body is null || other.IsEmpty || other.Body == trigger.Body)
         {
             return;
         }
@@ -168,7 +189,8 @@ internal sealed class TriggerTracker
             return;
         }
 
-        if (!bounds.Intersects(other.ComputeBounds()) || !Overlaps(trigger, other))
+        var otherBox = other.Shape!.WorldBoundingBox;
+        if (JBoundingBox.Disjoint(in bounds, in otherBox) || !Overlaps(trigger, other))
         {
             return;
         }
@@ -180,7 +202,7 @@ internal sealed class TriggerTracker
         }
 
         pairs.Add(key, new Pair(trigger, other, stamp));
-        var distance = System.Numerics.Vector3.DistanceSquared(bounds.Center, other.ComputeBounds().Center);
+        var distance = System.Numerics.Vector3.DistanceSquared(PhysicsMath.ToN(bounds.Center), PhysicsMath.ToN(otherBox.Center));
         enters.Add(new TriggerEvent(trigger, other, distance));
     }
 
@@ -206,12 +228,5 @@ internal sealed class TriggerTracker
             c = x.DistanceSquared.CompareTo(y.DistanceSquared);
             return c != 0 ? c : x.Other.Id.CompareTo(y.Other.Id);
         }
-    }
-
-    private sealed class CandidateSink : ISink<IDynamicTreeProxy>
-    {
-        public List<IDynamicTreeProxy> Items { get; } = new(64);
-
-        public void Add(in IDynamicTreeProxy item) => Items.Add(item);
     }
 }
