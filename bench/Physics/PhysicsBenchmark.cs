@@ -25,23 +25,36 @@ public static class PhysicsBenchmark
     public static void Run(string[] args)
     {
         var steps = args is { Length: > 0 } && int.TryParse(args[0], out var n) ? n : 2000;
-        var warmup = 300;
-        Console.WriteLine($"physics benchmark: {Bullets} bullets, {HitBoxes} hit boxes, {Pieces} pieces, {Agents} agents; {steps} measured steps after {warmup}");
+        var rounds = args is { Length: > 1 } && int.TryParse(args[1], out var r) ? Math.Max(1, r) : 3;
+        const int warmup = 300;
+        Console.WriteLine($"physics benchmark: {Bullets} bullets, {HitBoxes} hit boxes, {Pieces} pieces, {Agents} agents; {steps} measured steps after {warmup}, {rounds} rounds");
 
         var full = MeasureBridge(steps, warmup, withAgents: true, keepAwake: false);
         Print("bridge + agents + graphs (pieces asleep)", full);
         var fullAwake = MeasureBridge(steps, warmup, withAgents: true, keepAwake: true);
         Print("bridge + agents + graphs (pieces kept awake)", fullAwake);
-        var bridge = MeasureBridge(steps, warmup, withAgents: false, keepAwake: false);
-        Print("bridge only (pieces asleep)", bridge);
-        var bridgeAwake = MeasureBridge(steps, warmup, withAgents: false, keepAwake: true);
-        Print("bridge only (pieces kept awake)", bridgeAwake);
-        var raw = MeasureRawJitter(steps, warmup, keepAwake: false);
-        var rawAwake = MeasureRawJitter(steps, warmup, keepAwake: true);
-        Console.WriteLine($"Jitter2 alone, trigger pairs filtered (pieces asleep):      median {raw.MedianMs:0.000} ms, {raw.EngineBytesPerStep:0} B/step");
-        Console.WriteLine($"Jitter2 alone, trigger pairs filtered (pieces kept awake):  median {rawAwake.MedianMs:0.000} ms, {rawAwake.EngineBytesPerStep:0} B/step");
-        Console.WriteLine($"bridge / Jitter2 alone: {bridge.MedianMs / raw.MedianMs:0.00}x asleep, {bridgeAwake.MedianMs / rawAwake.MedianMs:0.00}x awake (goal <= 1.3x)");
-        Console.WriteLine($"goal: median under 1 ms -> {(full.MedianMs < 1 ? "met" : "missed")} ({full.MedianMs:0.000} ms); our bytes per step 0 -> {(full.OurBytesPerStep <= 0 ? "met" : "missed")} ({full.OurBytesPerStep:0.0})");
+
+        // The bridge and Jitter2 alone run back to back in each round, so load on the machine hits both;
+        // the ratio reported is the median of the rounds.
+        foreach (var awake in new[] { false, true })
+        {
+            var ratios = new double[rounds];
+            Result bridge = default;
+            Result raw = default;
+            for (var i = 0; i < rounds; i++)
+            {
+                bridge = MeasureBridge(steps, warmup, withAgents: false, keepAwake: awake);
+                raw = MeasureRawJitter(steps, warmup, keepAwake: awake);
+                ratios[i] = bridge.MedianMs / raw.MedianMs;
+            }
+
+            var state = awake ? "pieces kept awake" : "pieces asleep";
+            Print($"bridge only ({state}, last round)", bridge);
+            Console.WriteLine($"Jitter2 alone, trigger pairs filtered ({state}, last round): median {raw.MedianMs:0.000} ms, {raw.EngineBytesPerStep:0} B/step");
+            Console.WriteLine($"bridge / Jitter2 alone ({state}): median {Median(ratios):0.00}x over rounds [{string.Join(", ", ratios.Select(x => x.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)))}] (goal <= 1.3x)");
+        }
+
+        Console.WriteLine($"goal: median under 1 ms -> {(full.MedianMs < 1 ? "met" : "missed")} ({full.MedianMs:0.000} ms asleep, {fullAwake.MedianMs:0.000} ms awake); our bytes per step 0 -> {(full.OurBytesPerStep <= 0 && fullAwake.OurBytesPerStep <= 0 ? "met" : "missed")} ({full.OurBytesPerStep:0.0}, {fullAwake.OurBytesPerStep:0.0})");
     }
 
     private static void Print(string label, Result r) =>

@@ -53,6 +53,9 @@ public sealed class PhysicsWorld : IDisposable
         set => jitter.Gravity = PhysicsMath.ToJ(value);
     }
 
+    /// <summary>True once the world it belongs to was disposed (or <see cref="Dispose"/> was called).</summary>
+    public bool IsDisposed => disposed;
+
     /// <summary>Whether resting bodies fall asleep (on by default); sleeping bodies still touch triggers.</summary>
     public bool AllowSleeping
     {
@@ -604,10 +607,20 @@ public sealed class PhysicsWorld : IDisposable
                 var targetRotation = body.PendingRotation ?? t.Rotation;
                 var current = PhysicsMath.ToN(jbody.Position);
                 var currentRotation = PhysicsMath.ToN(jbody.Orientation);
-                jbody.Velocity = PhysicsMath.ToJ((target - current) / dt);
-                jbody.AngularVelocity = targetRotation == currentRotation
-                    ? JVector.Zero
-                    : PhysicsMath.ToJ(PhysicsMath.AngularVelocity(currentRotation, targetRotation, dt));
+                var velocity = (target - current) / dt;
+                if (velocity != Vector3.Zero || jbody.Velocity != JVector.Zero)
+                {
+                    jbody.Velocity = PhysicsMath.ToJ(velocity);
+                }
+
+                if (targetRotation != currentRotation)
+                {
+                    jbody.AngularVelocity = PhysicsMath.ToJ(PhysicsMath.AngularVelocity(currentRotation, targetRotation, dt));
+                }
+                else if (jbody.AngularVelocity != JVector.Zero)
+                {
+                    jbody.AngularVelocity = JVector.Zero;
+                }
                 break;
             }
 

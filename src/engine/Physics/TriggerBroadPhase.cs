@@ -3,21 +3,34 @@ using Jitter2.LinearMath;
 namespace Norvane.Engine;
 
 /// <summary>
-/// Candidate finder for trigger tests: a hash grid over the ground plane rebuilt every step from the
-/// colliders' boxes. Colliders wider than a few cells (ground, walls) sit in a short list of their own
-/// that every trigger checks. Arrays grow when needed and are reused, so a step allocates nothing.
+/// Candidate finder for trigger tests: a grid over the ground plane rebuilt every step from the
+/// colliders' boxes, dense over the area the colliders cover (hashed when that area is huge). Colliders
+/// wider than a few cells (ground, walls) sit in a short list that every trigger checks. Arrays grow
+/// when needed and are reused, so a step allocates nothing.
 /// </summary>
 internal sealed class TriggerBroadPhase
 {
-    private const float CellSize = 4f;
+    private const float CellSize = 3f;
     private const int MaxCellsPerSide = 4;
+    private const int MaxDenseCells = 1 << 16;
     private readonly List<Collider> large = new();
+    private Collider[] filed = new Collider[256];
+    private int[] filedX0 = new int[256];
+    private int[] filedX1 = new int[256];
+    private int[] filedZ0 = new int[256];
+    private int[] filedZ1 = new int[256];
+    private int filedCount;
+    private int[] heads = new int[1024];
     private long[] slotKeys = new long[1024];
-    private int[] slotHeads = new int[1024];
     private int[] slotStamps = new int[1024];
     private int[] entryNext = new int[1024];
     private Collider[] entryItems = new Collider[1024];
     private int entryCount;
+    private int gridX0;
+    private int gridZ0;
+    private int gridWidth;
+    private int gridDepth;
+    private bool dense;
     private int stamp;
 
     public IReadOnlyList<Collider> Large => large;
@@ -27,8 +40,12 @@ internal sealed class TriggerBroadPhase
     {
         stamp++;
         entryCount = 0;
+        filedCount = 0;
         large.Clear();
-        EnsureSlots(colliders.Count * 4);
+        var minX = int.MaxValue;
+        var minZ = int.MaxValue;
+        var maxX = int.MinValue;
+        var maxZ = int.MinValue;
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -48,97 +65,105 @@ internal sealed class TriggerBroadPhase
                 continue;
             }
 
-            for (var z = z0; z <= z1; z++)
+            if (filedCount == filed.Length)
             {
-                for (var x = x0; x <= x1; x++)
-                {
-                    Insert(Key(x, z), c);
-                }
+                var size = filed.Length * 2;
+                Array.Resize(ref filed, size);
+                Array.Resize(ref filedX0, size);
+                Array.Resize(ref filedX1, size);
+                Array.Resize(ref filedZ0, size);
+                Array.Resize(ref filedZ1, size);
             }
+
+            filed[filedCount] = c;
+            filedX0[filedCount] = x0;
+            filedX1[filedCount] = x1;
+            filedZ0[filedCount] = z0;
+            filedZ1[filedCount] = z1;
+            filedCount++;
+            minX = Math.Min(minX, x0);
+            minZ = Math.Min(minZ, z0);
+            maxX = Math.Max(maxX, x1);
+            maxZ = Math.Max(maxZ, z1);
         }
-    }
 
-    /// <summary>Runs every step per trigger: the colliders filed in the cells <paramref name="box"/> covers (may repeat).</summary>
-    public void Query(in JBoundingBox box, List<Collider> results)
-    {
-        results.Clear();
-        var x0 = Cell(box.Min.X);
-        var x1 = Cell(box.Max.X);
-        var z0 = Cell(box.Min.Z);
-        var z1 = Cell(box.Max.Z);
-
-        // A huge trigger (a blast grown past the grid's reach) looks at everything filed.
-        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > 64)
+        if (filedCount == 0)
         {
-            for (var i = 0; i < entryCount; i++)
-            {
-                results.Add(entryItems[i]);
-            }
-
+            dense = true;
+            gridWidth = 0;
+            gridDepth = 0;
             return;
         }
 
-        for (var z = z0; z <= z1; z++)
+        var cells = ((long)maxX - minX + 1) * ((long)maxZ - minZ + 1);
+        dense = cells <= MaxDenseCells;
+        if (dense)
         {
-            for (var x = x0; x <= x1; x++)
+            gridX0 = minX;
+            gridZ0 = minZ;
+            gridWidth = maxX - minX + 1;
+            gridDepth = maxZ - minZ + 1;
+            if (heads.Length < cells)
             {
-                var slot = Find(Key(x, z));
-                if (slot < 0)
-                {
-                    continue;
-                }
+                heads = new int[Math.Max((int)cells, heads.Length * 2)];
+            }
 
-                for (var e = slotHeads[slot]; e >= 0; e = entryNext[e])
+            Array.Fill(heads, -1, 0, (int)cells);
+        }
+        else
+        {
+            EnsureSlots(filedCount * MaxCellsPerSide * MaxCellsPerSide);
+        }
+
+        for (var i = 0; i < filedCount; i++)
+        {
+            for (var z = filedZ0[i]; z <= filedZ1[i]; z++)
+            {
+                for (var x = filedX0[i]; x <= filedX1[i]; x++)
                 {
-                    results.Add(entryItems[e]);
+                    Insert(x, z, filed[i]);
                 }
             }
         }
     }
 
-    private static int Cell(float v) => (int)MathF.Floor(v / CellSize);
-
-    private static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
-
-    private static int Hash(long key, int mask) => (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15)) >> 40) & mask;
-
-    private void Insert(long key, Collider c)
+    /// <summary>
+    /// Runs every step per trigger: the cells <paramref name="box"/> covers, clamped to the filed area.
+    /// False when the box covers so many cells that looking at every filed collider is cheaper.
+    /// </summary>
+    public bool CellRange(in JBoundingBox box, out int x0, out int x1, out int z0, out int z1)
     {
-        if (entryCount == entryItems.Length)
+        x0 = Cell(box.Min.X);
+        x1 = Cell(box.Max.X);
+        z0 = Cell(box.Min.Z);
+        z1 = Cell(box.Max.Z);
+        if (dense)
         {
-            Array.Resize(ref entryItems, entryItems.Length * 2);
-            Array.Resize(ref entryNext, entryNext.Length * 2);
+            x0 = Math.Max(x0, gridX0);
+            z0 = Math.Max(z0, gridZ0);
+            x1 = Math.Min(x1, gridX0 + gridWidth - 1);
+            z1 = Math.Min(z1, gridZ0 + gridDepth - 1);
         }
 
-        var mask = slotKeys.Length - 1;
-        var slot = Hash(key, mask);
-        while (slotStamps[slot] == stamp && slotKeys[slot] != key)
-        {
-            slot = (slot + 1) & mask;
-        }
-
-        if (slotStamps[slot] != stamp)
-        {
-            slotStamps[slot] = stamp;
-            slotKeys[slot] = key;
-            slotHeads[slot] = -1;
-        }
-
-        entryItems[entryCount] = c;
-        entryNext[entryCount] = slotHeads[slot];
-        slotHeads[slot] = entryCount;
-        entryCount++;
+        return x1 < x0 || z1 < z0 || ((long)(x1 - x0 + 1) * (z1 - z0 + 1)) <= 64;
     }
 
-    private int Find(long key)
+    /// <summary>First entry filed in cell (x, z), or −1.</summary>
+    public int Head(int x, int z)
     {
+        if (dense)
+        {
+            return heads[((z - gridZ0) * gridWidth) + (x - gridX0)];
+        }
+
+        var key = Key(x, z);
         var mask = slotKeys.Length - 1;
         var slot = Hash(key, mask);
         while (slotStamps[slot] == stamp)
         {
             if (slotKeys[slot] == key)
             {
-                return slot;
+                return heads[slot];
             }
 
             slot = (slot + 1) & mask;
@@ -147,7 +172,58 @@ internal sealed class TriggerBroadPhase
         return -1;
     }
 
-    /// <summary>Keeps the table at most a quarter full for the cells this step can file.</summary>
+    public int Next(int entry) => entryNext[entry];
+
+    public Collider Item(int entry) => entryItems[entry];
+
+    public int FiledCount => filedCount;
+
+    public Collider Filed(int index) => filed[index];
+
+    private static int Cell(float v) => (int)MathF.Floor(v * (1f / CellSize));
+
+    private static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
+
+    private static int Hash(long key, int mask) => (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15)) >> 40) & mask;
+
+    private void Insert(int x, int z, Collider c)
+    {
+        if (entryCount == entryItems.Length)
+        {
+            Array.Resize(ref entryItems, entryItems.Length * 2);
+            Array.Resize(ref entryNext, entryNext.Length * 2);
+        }
+
+        int slot;
+        if (dense)
+        {
+            slot = ((z - gridZ0) * gridWidth) + (x - gridX0);
+        }
+        else
+        {
+            var key = Key(x, z);
+            var mask = slotKeys.Length - 1;
+            slot = Hash(key, mask);
+            while (slotStamps[slot] == stamp && slotKeys[slot] != key)
+            {
+                slot = (slot + 1) & mask;
+            }
+
+            if (slotStamps[slot] != stamp)
+            {
+                slotStamps[slot] = stamp;
+                slotKeys[slot] = key;
+                heads[slot] = -1;
+            }
+        }
+
+        entryItems[entryCount] = c;
+        entryNext[entryCount] = heads[slot];
+        heads[slot] = entryCount;
+        entryCount++;
+    }
+
+    /// <summary>Keeps the hashed table at most a quarter full for the cells this step can file.</summary>
     private void EnsureSlots(int cells)
     {
         var needed = slotKeys.Length;
@@ -156,13 +232,15 @@ internal sealed class TriggerBroadPhase
             needed *= 2;
         }
 
-        if (needed == slotKeys.Length)
+        if (needed != slotKeys.Length)
         {
-            return;
+            slotKeys = new long[needed];
+            slotStamps = new int[needed];
         }
 
-        slotKeys = new long[needed];
-        slotHeads = new int[needed];
-        slotStamps = new int[needed];
+        if (heads.Length < slotKeys.Length)
+        {
+            heads = new int[slotKeys.Length];
+        }
     }
 }

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Norvane.Engine;
@@ -18,7 +19,6 @@ internal sealed class TriggerTracker
     private readonly List<TriggerEvent> enters = new();
     private readonly List<TriggerEvent> exits = new();
     private readonly TriggerBroadPhase broadPhase = new();
-    private readonly List<Collider> candidates = new(64);
     private int stamp;
 
     public int PairCount => pairs.Count;
@@ -43,10 +43,25 @@ internal sealed class TriggerTracker
 
                 // The engine's box of the shape is current: bodies were written back or pinned after the step.
                 var box = trigger.Shape.WorldBoundingBox;
-                broadPhase.Query(in box, candidates);
-                for (var k = 0; k < candidates.Count; k++)
+                if (broadPhase.CellRange(in box, out var x0, out var x1, out var z0, out var z1))
                 {
-                    Consider(trigger, candidates[k], in box);
+                    for (var z = z0; z <= z1; z++)
+                    {
+                        for (var x = x0; x <= x1; x++)
+                        {
+                            for (var e = broadPhase.Head(x, z); e >= 0; e = broadPhase.Next(e))
+                            {
+                                Consider(trigger, broadPhase.Item(e), in box);
+                            }
+                        }
+                    }
+                }
+                else
+                {
+                    for (var k = 0; k < broadPhase.FiledCount; k++)
+                    {
+                        Consider(trigger, broadPhase.Filed(k), in box);
+                    }
                 }
 
                 for (var k = 0; k < large.Count; k++)
@@ -116,6 +131,24 @@ internal sealed class TriggerTracker
 
     private static bool Overlaps(Collider a, Collider b)
     {
+        // Spheres against spheres and boxes are most pairs (bullets); they get exact closed forms.
+        if (a.Shape is ColliderSphereShape sphereA)
+        {
+            if (b.Shape is ColliderSphereShape sphereB)
+            {
+                return SpheresOverlap(sphereA, a.Body!, sphereB, b.Body!);
+            }
+
+            if (b.Shape is ColliderBoxShape boxB)
+            {
+                return SphereOverlapsBox(sphereA, a.Body!, boxB, b.Body!);
+            }
+        }
+        else if (b.Shape is ColliderSphereShape sphereB && a.Shape is ColliderBoxShape boxA)
+        {
+            return SphereOverlapsBox(sphereB, b.Body!, boxA, a.Body!);
+        }
+
         var shapeA = a.Shape!;
         var shapeB = b.Shape!;
         var bodyA = a.Body!;
@@ -125,6 +158,23 @@ internal sealed class TriggerTracker
         var posA = bodyA.Position;
         var posB = bodyB.Position;
         return NarrowPhase.Overlap(in shapeA, in shapeB, in oriA, in oriB, in posA, in posB);
+    }
+
+    private static bool SpheresOverlap(SphereShape a, Jitter2.Dynamics.RigidBody bodyA, SphereShape b, Jitter2.Dynamics.RigidBody bodyB)
+    {
+        var r = a.Radius + b.Radius;
+        return (PhysicsMath.ToN(bodyA.Position) - PhysicsMath.ToN(bodyB.Position)).LengthSquared() <= r * r;
+    }
+
+    private static bool SphereOverlapsBox(SphereShape sphere, Jitter2.Dynamics.RigidBody sphereBody, BoxShape box, Jitter2.Dynamics.RigidBody boxBody)
+    {
+        var rotation = PhysicsMath.ToN(boxBody.Orientation);
+        var local = System.Numerics.Vector3.Transform(
+            PhysicsMath.ToN(sphereBody.Position) - PhysicsMath.ToN(boxBody.Position),
+            System.Numerics.Quaternion.Conjugate(rotation));
+        var half = PhysicsMath.ToN(box.Size) * 0.5f;
+        var nearest = System.Numerics.Vector3.Clamp(local, -half, half);
+        return (local - nearest).LengthSquared() <= sphere.Radius * sphere.Radius;
     }
 
     private static void Deliver(Collider receiver, Collider other, bool enter)
@@ -181,16 +231,16 @@ internal sealed class TriggerTracker
             return;
         }
 
-        var key = Key(trigger.Id, other.Id);
-        ref var existing = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
-        var known = !Unsafe.IsNullRef(ref existing);
-        if (known && existing.Stamp == stamp)
+        var otherBox = other.Shape.WorldBoundingBox;
+        if (JBoundingBox.Disjoint(in bounds, in otherBox))
         {
             return;
         }
 
-        var otherBox = other.Shape!.WorldBoundingBox;
-        if (JBoundingBox.Disjoint(in bounds, in otherBox) || !Overlaps(trigger, other))
+        var key = Key(trigger.Id, other.Id);
+        ref var existing = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
+        var known = !Unsafe.IsNullRef(ref existing);
+        if ((known && existing.Stamp == stamp) || !Overlaps(trigger, other))
         {
             return;
         }

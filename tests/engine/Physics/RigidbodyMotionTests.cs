@@ -191,4 +191,20 @@ public sealed class RigidbodyMotionTests : IDisposable
         Assert.Equal(new Vector3(10.5f, 0.5f, 0), box.ClosestPointOnBounds(new Vector3(10.5f, 0.5f, 0)));
         Assert.Equal(new Vector3(11, 1, 1), box.ClosestPointOnBounds(new Vector3(20, 5, 5)));
     }
+
+    [Fact]
+    public void The_physics_world_is_one_per_world_and_is_released_with_it()
+    {
+        var host = new HeadlessHost();
+        var physics = PhysicsWorld.Attach(host.World);
+        Assert.Same(physics, PhysicsWorld.Attach(host.World));
+        Assert.Same(physics, host.World.EngineServices.GetService(typeof(PhysicsWorld)));
+        var go = host.World.CreateObject("Box");
+        go.AddComponent<Rigidbody>();
+        go.AddComponent<BoxCollider>();
+
+        host.Dispose();
+
+        Assert.True(physics.IsDisposed);
+    }
 }
