@@ -112,7 +112,7 @@ public sealed class PhysicsWorld : IDisposable
             return false;
         }
 
-        SyncColliders();
+        SyncNow();
         rayLayerMask = layerMask;
         rayHitsTriggers = hitTriggers;
         var found = jitter.DynamicTree.RayCast(
@@ -136,12 +136,45 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>The first collider on <paramref name="ray"/> at any distance and on any layer.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit) => Raycast(ray, float.MaxValue, -1, out hit);
 
-    /// <summary>Brings stand-alone colliders and geometry in line with their transforms now (before a bake or query).</summary>
+    /// <summary>
+    /// Brings colliders and bodies in line with transforms moved since the last step, now (before a
+    /// bake or a query between steps). Kinematic and static bodies jump to their transforms.
+    /// </summary>
     public void SyncNow()
     {
-        if (!disposed)
+        if (disposed)
         {
-            SyncColliders();
+            return;
+        }
+
+        SyncColliders();
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            var jbody = body.JitterBody;
+            if (jbody is null)
+            {
+                continue;
+            }
+
+            var t = body.Transform;
+            var position = body.BodyType == BodyType.Kinematic ? body.PendingPosition ?? t.Position : t.Position;
+            var rotation = body.BodyType == BodyType.Kinematic ? body.PendingRotation ?? t.Rotation : t.Rotation;
+            var moved = body.BodyType == BodyType.Dynamic
+                ? !PhysicsMath.NearlyEqual(position, body.WrittenPosition) || !PhysicsMath.NearlyEqual(rotation, body.WrittenRotation)
+                : !PhysicsMath.NearlyEqual(position, PhysicsMath.ToN(jbody.Position)) || !PhysicsMath.NearlyEqual(rotation, PhysicsMath.ToN(jbody.Orientation));
+            if (!moved)
+            {
+                continue;
+            }
+
+            jbody.Position = PhysicsMath.ToJ(position);
+            jbody.Orientation = PhysicsMath.ToJ(rotation);
+            if (body.BodyType == BodyType.Dynamic)
+            {
+                body.WrittenPosition = position;
+                body.WrittenRotation = rotation;
+            }
         }
     }
 

@@ -58,4 +58,17 @@ public sealed class RaycastTests : IDisposable
         box.GetComponent<BoxCollider>()!.Enabled = false;
         Assert.False(physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitX), 10, -1, out _));
     }
+
+    [Fact]
+    public void A_ray_between_steps_sees_bodies_where_their_transforms_are_now()
+    {
+        var physics = PhysicsScene.Attach(world);
+        var box = PhysicsScene.Box(world, "Moved", new Vector3(0, 0, 5), BodyType.Kinematic);
+        world.Step();
+
+        box.Transform.Position = new Vector3(0, 0, 20);
+
+        Assert.True(physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), 100, -1, out var hit));
+        Assert.Equal(19.5f, hit.Distance, 3);
+    }
 }

@@ -26,6 +26,22 @@ public sealed class RigidbodyMotionTests : IDisposable
     }
 
     [Fact]
+    public void A_collider_added_before_its_rigidbody_becomes_the_bodys_shape()
+    {
+        PhysicsScene.Attach(world);
+        PhysicsScene.Ground(world);
+        var go = world.Create("Late");
+        go.Transform.Position = new Vector3(0, 2, 0);
+        var box = go.AddComponent<BoxCollider>();
+        var body = go.AddComponent<Rigidbody>();
+
+        world.StepSeconds(2);
+
+        Assert.Same(body, box.AttachedRigidbody);
+        Assert.InRange(go.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
     public void A_body_without_gravity_stays_where_it_is()
     {
         PhysicsScene.Attach(world);
