@@ -606,72 +606,62 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         var t = body.Transform;
-        switch (body.BodyType)
+        if (body.BodyType == BodyType.Dynamic)
         {
-            case BodyType.Dynamic:
+            var position = t.Position;
+            var rotation = t.Rotation;
+
+            // Someone moved the transform since we wrote it: the body jumps there.
+            if (!PhysicsMath.NearlyEqual(position, body.WrittenPosition))
             {
-                var position = t.Position;
-                var rotation = t.Rotation;
-
-                // Someone moved the transform since we wrote it: the body jumps there.
-                if (!PhysicsMath.NearlyEqual(position, body.WrittenPosition))
-                {
-                    jbody.Position = PhysicsMath.ToJ(position);
-                }
-
-                if (!PhysicsMath.NearlyEqual(rotation, body.WrittenRotation))
-                {
-                    jbody.Orientation = PhysicsMath.ToJ(rotation);
-                }
-
-                var dv = body.PendingVelocityChange;
-                if (dv != Vector3.Zero)
-                {
-                    body.PendingVelocityChange = Vector3.Zero;
-                    jbody.Velocity = PhysicsMath.ToJ(PhysicsMath.ToN(jbody.Velocity) + dv);
-                }
-
-                break;
+                jbody.Position = PhysicsMath.ToJ(position);
             }
 
-            case BodyType.Kinematic:
+            if (!PhysicsMath.NearlyEqual(rotation, body.WrittenRotation))
             {
-                var target = body.PendingPosition ?? t.Position;
-                var targetRotation = body.PendingRotation ?? t.Rotation;
-                var current = PhysicsMath.ToN(jbody.Position);
-                var currentRotation = PhysicsMath.ToN(jbody.Orientation);
-                var velocity = (target - current) / dt;
-                if (velocity != Vector3.Zero || jbody.Velocity != JVector.Zero)
-                {
-                    jbody.Velocity = PhysicsMath.ToJ(velocity);
-                }
-
-                if (targetRotation != currentRotation)
-                {
-                    jbody.AngularVelocity = PhysicsMath.ToJ(PhysicsMath.AngularVelocity(currentRotation, targetRotation, dt));
-                }
-                else if (jbody.AngularVelocity != JVector.Zero)
-                {
-                    jbody.AngularVelocity = JVector.Zero;
-                }
-                break;
+                jbody.Orientation = PhysicsMath.ToJ(rotation);
             }
 
-            default:
+            var dv = body.PendingVelocityChange;
+            if (dv != Vector3.Zero)
             {
-                var position = t.Position;
-                if (!PhysicsMath.NearlyEqual(PhysicsMath.ToN(jbody.Position), position))
-                {
-                    jbody.Position = PhysicsMath.ToJ(position);
-                }
+                body.PendingVelocityChange = Vector3.Zero;
+                jbody.Velocity = PhysicsMath.ToJ(PhysicsMath.ToN(jbody.Velocity) + dv);
+            }
+        }
+        else if (body.BodyType == BodyType.Kinematic)
+        {
+            var target = body.PendingPosition ?? t.Position;
+            var targetRotation = body.PendingRotation ?? t.Rotation;
+            var current = PhysicsMath.ToN(jbody.Position);
+            var currentRotation = PhysicsMath.ToN(jbody.Orientation);
+            var velocity = (target - current) / dt;
+            if (velocity != Vector3.Zero || jbody.Velocity != JVector.Zero)
+            {
+                jbody.Velocity = PhysicsMath.ToJ(velocity);
+            }
 
-                var rotation = t.Rotation;
-                if (!PhysicsMath.NearlyEqual(PhysicsMath.ToN(jbody.Orientation), rotation))
-                {
-                    jbody.Orientation = PhysicsMath.ToJ(rotation);
-                }
+            if (targetRotation != currentRotation)
+            {
+                jbody.AngularVelocity = PhysicsMath.ToJ(PhysicsMath.AngularVelocity(currentRotation, targetRotation, dt));
+            }
+            else if (jbody.AngularVelocity != JVector.Zero)
+            {
+                jbody.AngularVelocity = JVector.Zero;
+            }
+        }
+        else
+        {
+            var position = t.Position;
+            if (!PhysicsMath.NearlyEqual(PhysicsMath.ToN(jbody.Position), position))
+            {
+                jbody.Position = PhysicsMath.ToJ(position);
+            }
 
-                break;
+            var rotation = t.Rotation;
+            if (!PhysicsMath.NearlyEqual(PhysicsMath.ToN(jbody.Orientation), rotation))
+            {
+                jbody.Orientation = PhysicsMath.ToJ(rotation);
             }
         }
     }
