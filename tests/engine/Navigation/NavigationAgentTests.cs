@@ -177,4 +177,41 @@ public sealed class NavigationAgentTests : IDisposable
         Assert.True(halfWay.X > -0.95f, $"after 0.5 s the turn is not finished: {halfWay}");
         Assert.True(agent.Transform.Forward.X < -0.99f, $"faces the way it went: {agent.Transform.Forward}");
     }
+
+    [Fact]
+    public void A_moved_obstacle_carves_its_new_place_and_frees_the_old_one()
+    {
+        var surface = NavigationScene.Unit(world);
+        surface.Bake();
+        var block = world.Create("Crate");
+        block.Transform.Position = new Vector3(-5, 0.5f, 0);
+        block.AddComponent<NavigationObstacle>();
+        Assert.False(surface.IsOnSurface(new Vector3(-5, 0, 0)));
+
+        block.Transform.Position = new Vector3(5, 0.5f, 0);
+        world.Step();
+
+        Assert.True(surface.IsOnSurface(new Vector3(-5, 0, 0)));
+        Assert.False(surface.IsOnSurface(new Vector3(5, 0, 0)));
+    }
+
+    [Fact]
+    public void A_disabled_agent_stays_put_and_an_agent_enabled_before_the_bake_joins_the_surface_after_it()
+    {
+        var surface = NavigationScene.Unit(world);
+        var agent = NavigationScene.Agent(world, "Tank", new Vector3(0, 0.3f, 0));
+        world.Step();
+        Assert.False(agent.IsOnSurface);
+
+        surface.Bake();
+        world.Step();
+        Assert.True(agent.IsOnSurface);
+        Assert.Equal(0f, agent.Transform.Position.Y, 3);
+
+        agent.SetDestination(new Vector3(5, 0, 0));
+        agent.Enabled = false;
+        world.StepSeconds(1);
+        Assert.InRange(agent.Transform.Position.X, -0.01f, 0.01f);
+        Assert.False(agent.HasPath);
+    }
 }
