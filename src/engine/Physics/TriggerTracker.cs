@@ -220,19 +220,16 @@ internal sealed class TriggerTracker
     /// <summary>Runs every step, per candidate.</summary>
     private void Consider(Collider trigger, Collider other, in JBoundingBox bounds)
     {
-        if (other == trigger || other.Shape is null || other.Body is null || other.IsEmpty || other.Body == trigger.Body)
+        // Everything filed this step has a shape; the box test rejects most candidates, so it goes first.
+        var otherBox = other.Shape!.WorldBoundingBox;
+        if (JBoundingBox.Disjoint(in bounds, in otherBox) || other == trigger || other.Body == trigger.Body || other.IsEmpty)
         {
             return;
         }
 
-        // Two colliders without bodies never meet (ground and a pad): as with any static pair.
-        if (trigger.AttachedRigidbody is null && other.AttachedRigidbody is null)
-        {
-            return;
-        }
-
-        var otherBox = other.Shape.WorldBoundingBox;
-        if (JBoundingBox.Disjoint(in bounds, in otherBox))
+        // A pair of triggers is looked at from the older one only; two colliders without bodies never
+        // meet (ground and a pad), as with any static pair.
+        if ((other.IsTrigger && other.Id < trigger.Id) || (trigger.AttachedRigidbody is null && other.AttachedRigidbody is null))
         {
             return;
         }
