@@ -97,6 +97,21 @@ public sealed class RigidbodyMotionTests : IDisposable
     }
 
     [Fact]
+    public void A_kinematic_body_moved_into_a_dynamic_one_pushes_it()
+    {
+        PhysicsScene.Attach(world);
+        PhysicsScene.Ground(world);
+        var pusher = PhysicsScene.Box(world, "Pusher", new Vector3(-2, 0.5f, 0), BodyType.Kinematic);
+        pusher.Attach(new StepMover(new Vector3(0.05f, 0, 0)));
+        var crate = PhysicsScene.Box(world, "Crate", new Vector3(0, 0.5f, 0));
+
+        PhysicsScene.StepPhysics(world, 60);
+
+        Assert.True(crate.Transform.Position.X > 1.2f, $"crate at {crate.Transform.Position}");
+        Assert.True(crate.Transform.Position.X > pusher.Transform.Position.X + 0.9f);
+    }
+
+    [Fact]
     public void Kinematic_bodies_ignore_forces()
     {
         PhysicsScene.Attach(world);

@@ -153,6 +153,32 @@ public sealed class TriggerContactTests : IDisposable
         Assert.Contains(world.Messages(LogLevel.Error), m => m.Contains("ThrowingHandler", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_box_trigger_growing_from_almost_nothing_enters_what_it_reaches()
+    {
+        PhysicsScene.Attach(world);
+        var hitBox = PhysicsScene.Box(world, "HitBox", Vector3.Zero, BodyType.Kinematic, trigger: true, size: 0.0001f);
+        var recorder = hitBox.Attach(new TriggerRecorder());
+        PhysicsScene.Box(world, "Module", new Vector3(1.2f, 0, 0), BodyType.Kinematic, size: 0.5f);
+        var box = hitBox.GetComponent<BoxCollider>()!;
+        PhysicsScene.StepPhysics(world, 2);
+        Assert.Equal(0, recorder.Enters);
+
+        for (var i = 1; i <= 10; i++)
+        {
+            box.Size = new Vector3(i * 0.2f);
+            PhysicsScene.StepPhysics(world, 1);
+            if (recorder.Enters > 0)
+            {
+                // Half the size (1.0) reaches the module's near face at 0.95.
+                Assert.InRange(box.Size.X, 1.9f, 2.01f);
+                return;
+            }
+        }
+
+        Assert.Fail("the growing box never reached the module");
+    }
+
     private sealed class ThrowingHandler : Component, ITriggerHandler
     {
         public void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");
