@@ -24,8 +24,18 @@ public static class PhysicsBenchmark
 
     public static void Run(string[] args)
     {
-        var steps = args is { Length: > 0 } && int.TryParse(args[0], out var n) ? n : 2000;
-        var rounds = args is { Length: > 1 } && int.TryParse(args[1], out var r) ? Math.Max(1, r) : 3;
+        // Numbers among the arguments are the measured steps, then the rounds; words (a command name) are skipped.
+        var numbers = new List<int>();
+        foreach (var a in args ?? [])
+        {
+            if (int.TryParse(a, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var value) && value > 0)
+            {
+                numbers.Add(value);
+            }
+        }
+
+        var steps = numbers.Count > 0 ? numbers[0] : 2000;
+        var rounds = numbers.Count > 1 ? Math.Min(numbers[1], 20) : 3;
         const int warmup = 300;
         Console.WriteLine($"physics benchmark: {bulletCount} bullets, {hitBoxCount} hit boxes, {pieceCount} pieces, {agentCount} agents; {steps} measured steps after {warmup}, {rounds} rounds");
 
