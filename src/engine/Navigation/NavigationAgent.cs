@@ -1,0 +1,447 @@
+using System.Numerics;
+
+namespace Norvane.Engine;
+
+/// <summary>
+/// Moves its object over a baked <see cref="NavigationSurface"/>: follows paths to a destination with a
+/// speed, acceleration and turning rate, keeps apart from other agents, and never leaves walkable cells
+/// (a direct <see cref="Move"/> slides along the surface's edge). Runs in the physics step, before bodies
+/// follow their transforms.
+/// </summary>
+public sealed class NavigationAgent : Component
+{
+    private readonly List<Vector3> corners = new(32);
+    private NavigationWorld? navigation;
+    private NavigationSurface? surface;
+    private Vector3 position;
+    private Vector3 velocity;
+    private Vector3 destination;
+    private int cornerIndex;
+    private int surfaceBake;
+    private bool warnedOffSurface;
+    private NavigationPathStatus pathStatus = NavigationPathStatus.Invalid;
+
+    /// <summary>Top speed in units per second.</summary>
+    public float Speed { get; set; } = 3.5f;
+
+    /// <summary>Turning rate in degrees per second when the agent turns its object.</summary>
+    public float AngularSpeed { get; set; } = 120f;
+
+    /// <summary>Units per second squared, to speed up and to brake.</summary>
+    public float Acceleration { get; set; } = 8f;
+
+    public float Radius { get; set; } = 0.5f;
+
+    public float Height { get; set; } = 2f;
+
+    /// <summary>The agent stops when it is this close to its destination.</summary>
+    public float StoppingDistance { get; set; }
+
+    /// <summary>Slow down before the destination instead of stopping at full speed.</summary>
+    public bool AutoBraking { get; set; } = true;
+
+    public ObstacleAvoidanceType ObstacleAvoidanceType { get; set; } = ObstacleAvoidanceType.HighQualityObstacleAvoidance;
+
+    /// <summary>Surfaces the agent may use, as bits of their area numbers.</summary>
+    public int AreaMask { get; set; } = NavigationWorld.AllAreas;
+
+    /// <summary>Whether the agent writes its position to the transform.</summary>
+    public bool UpdatePosition { get; set; } = true;
+
+    /// <summary>Whether the agent turns its transform toward where it goes.</summary>
+    public bool UpdateRotation { get; set; } = true;
+
+    /// <summary>How far a destination may lie off the surface and still be pulled onto it.</summary>
+    public float DestinationSnapDistance { get; set; } = 5f;
+
+    /// <summary>How far from a surface an enabled or warped agent may be and still be placed on it.</summary>
+    public float PlacementDistance { get; set; } = 5f;
+
+    /// <summary>A stopped agent keeps its path but does not follow it.</summary>
+    public bool IsStopped { get; set; }
+
+    public Vector3 Velocity => velocity;
+
+    public Vector3 Destination => destination;
+
+    /// <summary>Where the agent is on its surface (its transform's position when it updates it).</summary>
+    public Vector3 NextPosition => position;
+
+    public bool HasPath => cornerIndex < corners.Count;
+
+    public NavigationPathStatus PathStatus => pathStatus;
+
+    /// <summary>The corners still ahead, the last being the (reachable) destination.</summary>
+    public IReadOnlyList<Vector3> Corners => corners;
+
+    public NavigationSurface? Surface => surface;
+
+    /// <summary>True while the agent stands on a walkable cell of a baked surface.</summary>
+    public bool IsOnSurface => surface?.Grid is { } g && g.IsWalkableAt(position) && surface.BakeId == surfaceBake;
+
+    /// <summary>Distance left along the path; 0 without one.</summary>
+    public float RemainingDistance
+    {
+        get
+        {
+            if (!HasPath)
+            {
+                return 0f;
+            }
+
+            var total = Flat(corners[cornerIndex] - position).Length();
+            for (var i = cornerIndex + 1; i < corners.Count; i++)
+            {
+                total += Flat(corners[i] - corners[i - 1]).Length();
+            }
+
+            return total;
+        }
+    }
+
+    /// <summary>
+    /// Finds a path to <paramref name="target"/> (pulled onto the surface when it lies just off it). A
+    /// target that cannot be reached gives a partial path to the nearest reachable point. Returns false,
+    /// with a warning, when the agent is off every surface or the target is far from any walkable cell.
+    /// </summary>
+    public bool SetDestination(Vector3 target)
+    {
+        if (!EnsureOnSurface())
+        {
+            Log.Warning($"navigation agent '{GameObject.Name}' is not on a walkable surface; destination {target} ignored");
+            return false;
+        }
+
+        if (!surface!.SamplePosition(target, DestinationSnapDistance, out var hit))
+        {
+            Log.Warning($"navigation agent '{GameObject.Name}': destination {target} is off the surface (nothing walkable within {DestinationSnapDistance}); the path is cleared");
+            ResetPath();
+            pathStatus = NavigationPathStatus.Invalid;
+            return false;
+        }
+
+        destination = hit.Position;
+        var reached = surface.Grid!.PathFinder.FindPath(position, destination, corners);
+        cornerIndex = 0;
+        pathStatus = corners.Count == 0 ? NavigationPathStatus.Invalid : reached ? NavigationPathStatus.Complete : NavigationPathStatus.Partial;
+        return corners.Count > 0;
+    }
+
+    public void ResetPath()
+    {
+        corners.Clear();
+        cornerIndex = 0;
+        pathStatus = NavigationPathStatus.Invalid;
+    }
+
+    /// <summary>Moves by <paramref name="offset"/> now, sliding along the surface's edge; the path is kept.</summary>
+    public void Move(Vector3 offset)
+    {
+        if (!EnsureOnSurface())
+        {
+            WarnOffSurfaceOnce();
+            return;
+        }
+
+        position = surface!.Grid!.Slide(position, offset);
+        WriteTransform();
+    }
+
+    /// <summary>
+    /// Puts the agent at the walkable point nearest to <paramref name="target"/> (within
+    /// <see cref="PlacementDistance"/>) on any allowed surface, dropping its path. False, with a warning, when none.
+    /// </summary>
+    public bool Warp(Vector3 target)
+    {
+        navigation ??= NavigationWorld.Attach(World);
+        if (!navigation.SamplePosition(target, PlacementDistance, AreaMask, out var hit))
+        {
+            Log.Warning($"navigation agent '{GameObject.Name}': cannot warp to {target}, no walkable surface within {PlacementDistance}");
+            return false;
+        }
+
+        PlaceOn(hit);
+        ResetPath();
+        velocity = Vector3.Zero;
+        WriteTransform();
+        return true;
+    }
+
+    protected override void Awake() => navigation = NavigationWorld.Attach(World);
+
+    protected override void OnEnable()
+    {
+        navigation?.Register(this);
+        surface = null;
+        EnsureOnSurface();
+        if (IsOnSurface)
+        {
+            WriteTransform();
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        navigation?.Unregister(this);
+        ResetPath();
+        velocity = Vector3.Zero;
+    }
+
+    /// <summary>Runs every step: steer along the path, keep apart from others, stay on the surface.</summary>
+    protected override void FixedUpdate()
+    {
+        if (!EnsureOnSurface())
+        {
+            return;
+        }
+
+        var dt = World.Time.FixedDeltaTime;
+        var grid = surface!.Grid!;
+        var desired = Vector3.Zero;
+        var remaining = 0f;
+        if (HasPath && !IsStopped)
+        {
+            while (cornerIndex < corners.Count - 1 && Flat(corners[cornerIndex] - position).LengthSquared() < 0.0025f)
+            {
+                cornerIndex++;
+            }
+
+            remaining = RemainingDistance;
+
+            // Someone else stands on the destination: close enough counts as there.
+            var crowded = remaining < Radius * 2f && velocity.LengthSquared() < Speed * Speed * 0.0025f && Separation() != Vector3.Zero;
+            if (remaining <= MathF.Max(StoppingDistance, 0.01f) || crowded)
+            {
+                // Arrived: the path is done; a last short step puts the agent on the point itself.
+                if (StoppingDistance <= 0.01f && !crowded)
+                {
+                    position = grid.Slide(position, Flat(corners[^1] - position));
+                }
+
+                corners.Clear();
+                cornerIndex = 0;
+                remaining = 0;
+            }
+            else
+            {
+                var toCorner = Flat(corners[cornerIndex] - position);
+                var speed = Speed;
+                if (AutoBraking && Acceleration > 0)
+                {
+                    var brakeDistance = speed * speed / (2f * Acceleration);
+                    var left = remaining - StoppingDistance;
+                    if (left < brakeDistance)
+                    {
+                        speed *= MathF.Sqrt(MathF.Max(left, 0f) / brakeDistance);
+                        speed = MathF.Max(speed, MathF.Min(Speed, 0.5f));
+                    }
+                }
+
+                desired = toCorner.LengthSquared() > 1e-8f ? Vector3.Normalize(toCorner) * speed : Vector3.Zero;
+            }
+        }
+
+        desired += Separation();
+        var maxChange = Acceleration * dt;
+        var change = desired - velocity;
+        var changeLength = change.Length();
+        velocity = changeLength <= maxChange || maxChange <= 0 ? desired : velocity + (change * (maxChange / changeLength));
+        if (velocity.LengthSquared() > Speed * Speed * 1.44f)
+        {
+            velocity = Vector3.Normalize(velocity) * Speed * 1.2f;
+        }
+
+        var stepMove = velocity * dt;
+        if (remaining > 0)
+        {
+            var stepLength = stepMove.Length();
+            if (stepLength > remaining && HasPath && cornerIndex == corners.Count - 1)
+            {
+                stepMove *= remaining / stepLength;
+            }
+        }
+
+        if (stepMove.LengthSquared() > 0)
+        {
+            var before = position;
+            position = grid.Slide(position, stepMove);
+            velocity = Flat(position - before) / dt;
+        }
+
+        ResolveOverlap(grid);
+        WriteTransform();
+        Turn(dt);
+    }
+
+    /// <summary>Runs every step: with avoidance on, an agent overlapping another steps out by half the overlap.</summary>
+    private void ResolveOverlap(WalkableGrid grid)
+    {
+        if (ObstacleAvoidanceType == ObstacleAvoidanceType.NoObstacleAvoidance || navigation is null)
+        {
+            return;
+        }
+
+        var agents = navigation.Agents;
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var other = agents[i];
+            if (other == this || other.surface != surface || other.ObstacleAvoidanceType == ObstacleAvoidanceType.NoObstacleAvoidance)
+            {
+                continue;
+            }
+
+            var away = Flat(position - other.position);
+            var minimum = Radius + other.Radius;
+            var d2 = away.LengthSquared();
+            if (d2 >= minimum * minimum || d2 < 1e-10f)
+            {
+                continue;
+            }
+
+            var d = MathF.Sqrt(d2);
+            position = grid.Slide(position, away / d * ((minimum - d) * 0.5f));
+        }
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
+    /// <summary>Runs every step: a push away from nearby agents on the same surface, stronger for better quality.</summary>
+    private Vector3 Separation()
+    {
+        if (ObstacleAvoidanceType == ObstacleAvoidanceType.NoObstacleAvoidance || navigation is null)
+        {
+            return Vector3.Zero;
+        }
+
+        var strength = ObstacleAvoidanceType switch
+        {
+            ObstacleAvoidanceType.LowQualityObstacleAvoidance => 0.5f,
+            ObstacleAvoidanceType.MedQualityObstacleAvoidance => 0.75f,
+            ObstacleAvoidanceType.GoodQualityObstacleAvoidance => 1f,
+            _ => 1.25f,
+        };
+        var lookAhead = 1f + (0.25f * (int)ObstacleAvoidanceType);
+        var push = Vector3.Zero;
+        var agents = navigation.Agents;
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var other = agents[i];
+            if (other == this || other.surface != surface)
+            {
+                continue;
+            }
+
+            var away = Flat(position - other.position);
+            var reach = (Radius + other.Radius) * lookAhead;
+            var d2 = away.LengthSquared();
+            if (d2 >= reach * reach)
+            {
+                continue;
+            }
+
+            var d = MathF.Sqrt(d2);
+            if (d < 1e-4f)
+            {
+                // Two agents on the same point: part them by creation order, to the sides.
+                away = GetHashCode() < other.GetHashCode() ? Vector3.UnitX : -Vector3.UnitX;
+                d = 1e-4f;
+            }
+
+            push += away / d * ((reach - d) / reach);
+        }
+
+        return push * (Speed * strength);
+    }
+
+    private void Turn(float dt)
+    {
+        if (!UpdateRotation || AngularSpeed <= 0)
+        {
+            return;
+        }
+
+        var flat = Flat(velocity);
+        if (flat.LengthSquared() < 0.01f)
+        {
+            return;
+        }
+
+        var target = MathUtil.LookRotation(Vector3.Normalize(flat), Vector3.UnitY);
+        var current = Transform.Rotation;
+        var angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(current, target)), 0f, 1f));
+        var maxStep = AngularSpeed * MathF.PI / 180f * dt;
+        Transform.Rotation = angle <= maxStep || angle < 1e-5f ? target : Quaternion.Slerp(current, target, maxStep / angle);
+    }
+
+    private bool EnsureOnSurface()
+    {
+        navigation ??= NavigationWorld.Attach(World);
+        if (surface is not null && (surface.Grid is null || surface.BakeId != surfaceBake || !surface.IsActiveAndEnabled))
+        {
+            surface = null;
+            ResetPath();
+        }
+
+        var current = UpdatePosition ? Transform.Position : position;
+        if (surface is null)
+        {
+            if (!navigation.SamplePosition(current, PlacementDistance, AreaMask, out var hit))
+            {
+                return false;
+            }
+
+            PlaceOn(hit);
+            warnedOffSurface = false;
+            return true;
+        }
+
+        var grid = surface.Grid!;
+
+        // The transform was moved from outside (a knock-back tween) or carving took the cell away:
+        // pull the agent back to the nearest walkable point.
+        if (UpdatePosition && !PhysicsMath.NearlyEqual(current, position))
+        {
+            position = current;
+        }
+
+        if (!grid.IsWalkableAt(position))
+        {
+            if (!grid.TryNearest(position, float.MaxValue, out var nearest, out _))
+            {
+                surface = null;
+                return false;
+            }
+
+            position = nearest;
+            WriteTransform();
+        }
+
+        return true;
+    }
+
+    private void PlaceOn(NavigationHit hit)
+    {
+        surface = hit.Surface;
+        surfaceBake = hit.Surface.BakeId;
+        position = hit.Position;
+    }
+
+    private void WriteTransform()
+    {
+        if (UpdatePosition)
+        {
+            Transform.Position = position;
+        }
+    }
+
+    private void WarnOffSurfaceOnce()
+    {
+        if (warnedOffSurface)
+        {
+            return;
+        }
+
+        warnedOffSurface = true;
+        Log.Warning($"navigation agent '{GameObject.Name}' is not on a walkable surface; the move is ignored");
+    }
+}

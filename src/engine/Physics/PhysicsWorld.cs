@@ -1,0 +1,786 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using R3;
+using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
+
+namespace Norvane.Engine;
+
+/// <summary>
+/// The physics of one <see cref="World"/>, over Jitter2. Each fixed step it brings bodies in line with
+/// their transforms, steps the simulation (two substeps, single-threaded), writes dynamic poses back,
+/// then finds trigger overlaps with its own exact queries and delivers enter and exit.
+/// </summary>
+public sealed class PhysicsWorld : IDisposable
+{
+    private readonly World world;
+    private readonly JWorld jitter;
+    private readonly List<Rigidbody> bodies = new();
+    private readonly List<Collider> colliders = new();
+    private readonly List<Collider> triggers = new();
+    private readonly TriggerTracker tracker;
+    private readonly DynamicTree.RayCastFilterPre rayFilter;
+    private readonly IDisposable quitSubscription;
+    private readonly DynamicTree.RayCastFilterPre amongFilter;
+    private HashSet<Collider>? rayAccepted;
+    private int rayLayerMask;
+    private bool rayHitsTriggers;
+    private int nextColliderId;
+    private bool disposed;
+
+    private PhysicsWorld(World world)
+    {
+        this.world = world;
+        jitter = new JWorld
+        {
+            SubstepCount = 2,
+            Gravity = new JVector(0, -9.81f, 0),
+            BroadPhaseFilter = new SolidPairFilter(),
+        };
+        tracker = new TriggerTracker();
+        rayFilter = AcceptsRay;
+        amongFilter = AcceptsAmong;
+        quitSubscription = world.Application.Quitting.Subscribe(this, static (_, _) => { }, static (_, self) => self.Dispose());
+    }
+
+    /// <summary>Gravity for every body whose <see cref="Rigidbody.UseGravity"/> is on.</summary>
+    public Vector3 Gravity
+    {
+        get => PhysicsMath.ToN(jitter.Gravity);
+        set => jitter.Gravity = PhysicsMath.ToJ(value);
+    }
+
+    /// <summary>True once the world it belongs to was disposed (or <see cref="Dispose"/> was called).</summary>
+    public bool IsDisposed => disposed;
+
+    /// <summary>Whether resting bodies fall asleep (on by default); sleeping bodies still touch triggers.</summary>
+    public bool AllowSleeping
+    {
+        get => jitter.AllowDeactivation;
+        set => jitter.AllowDeactivation = value;
+    }
+
+    /// <summary>Simulated bodies (rigidbodies and the own bodies of stand-alone colliders).</summary>
+    public int BodyCount => jitter.RigidBodies.Count - 1;
+
+    public int ColliderCount => colliders.Count;
+
+    /// <summary>Trigger pairs that overlap after the last step.</summary>
+    public int TouchingPairCount => tracker.PairCount;
+
+    /// <summary>Stopwatch ticks spent inside Jitter2's own step since the world was created.</summary>
+    public long EngineStepTicks { get; private set; }
+
+    /// <summary>Bytes Jitter2's own step allocated since the world was created.</summary>
+    public long EngineAllocatedBytes { get; private set; }
+
+    internal float FixedDeltaTime => world.Time.FixedDeltaTime;
+
+    internal JWorld Jitter => jitter;
+
+    /// <summary>
+    /// The world's physics, created on first use: registers itself as a service and plugs its step and
+    /// trigger dispatch into the loop. Later calls return the same instance.
+    /// </summary>
+    public static PhysicsWorld Attach(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (world.EngineServices.GetService(typeof(PhysicsWorld)) is PhysicsWorld existing)
+        {
+            return existing;
+        }
+
+        var physics = new PhysicsWorld(world);
+        world.RegisterService(physics);
+        world.AddSystem(FramePhase.PhysicsStep, new StepSystem(physics));
+        world.AddSystem(FramePhase.TriggerDispatch, new TriggerSystem(physics));
+        return physics;
+    }
+
+    /// <summary>
+    /// The first collider on <paramref name="ray"/> within <paramref name="maxDistance"/> whose object's
+    /// layer is in <paramref name="layerMask"/>. Triggers are hit unless <paramref name="hitTriggers"/> is false.
+    /// </summary>
+    public bool Raycast(Ray ray, float maxDistance, int layerMask, out RaycastHit hit, bool hitTriggers = true)
+    {
+        hit = default;
+        if (disposed || !(maxDistance > 0))
+        {
+            return false;
+        }
+
+        SyncNow();
+        rayLayerMask = layerMask;
+        rayHitsTriggers = hitTriggers;
+        var found = jitter.DynamicTree.RayCast(
+            PhysicsMath.ToJ(ray.Origin),
+            PhysicsMath.ToJ(ray.Direction),
+            maxDistance,
+            rayFilter,
+            null,
+            out var proxy,
+            out var normal,
+            out var lambda);
+        if (!found || proxy is not IColliderShape shape)
+        {
+            return false;
+        }
+
+        hit = new RaycastHit(shape.Owner, ray.GetPoint(lambda), PhysicsMath.ToN(normal), lambda);
+        return true;
+    }
+
+    /// <summary>The first collider on <paramref name="ray"/> at any distance and on any layer.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit) => Raycast(ray, float.MaxValue, -1, out hit);
+
+    /// <summary>
+    /// Brings colliders and bodies in line with transforms moved since the last step, now (before a
+    /// bake or a query between steps). Kinematic and static bodies jump to their transforms.
+    /// </summary>
+    public void SyncNow()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        SyncColliders();
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            var jbody = body.JitterBody;
+            if (jbody is null)
+            {
+                continue;
+            }
+
+            var t = body.Transform;
+            var position = body.BodyType == BodyType.Kinematic ? body.PendingPosition ?? t.Position : t.Position;
+            var rotation = body.BodyType == BodyType.Kinematic ? body.PendingRotation ?? t.Rotation : t.Rotation;
+            var moved = body.BodyType == BodyType.Dynamic
+                ? !PhysicsMath.NearlyEqual(position, body.WrittenPosition) || !PhysicsMath.NearlyEqual(rotation, body.WrittenRotation)
+                : !PhysicsMath.NearlyEqual(position, PhysicsMath.ToN(jbody.Position)) || !PhysicsMath.NearlyEqual(rotation, PhysicsMath.ToN(jbody.Orientation));
+            if (!moved)
+            {
+                continue;
+            }
+
+            jbody.Position = PhysicsMath.ToJ(position);
+            jbody.Orientation = PhysicsMath.ToJ(rotation);
+            if (body.BodyType == BodyType.Dynamic)
+            {
+                body.WrittenPosition = position;
+                body.WrittenRotation = rotation;
+            }
+        }
+    }
+
+    /// <summary>A ray cast that only sees <paramref name="accepted"/> solid colliders (surface baking).</summary>
+    internal bool RaycastAmong(Ray ray, float maxDistance, HashSet<Collider> accepted, out RaycastHit hit)
+    {
+        hit = default;
+        if (disposed)
+        {
+            return false;
+        }
+
+        rayAccepted = accepted;
+        var found = jitter.DynamicTree.RayCast(
+            PhysicsMath.ToJ(ray.Origin),
+            PhysicsMath.ToJ(ray.Direction),
+            maxDistance,
+            amongFilter,
+            null,
+            out var proxy,
+            out var normal,
+            out var lambda);
+        rayAccepted = null;
+        if (!found || proxy is not IColliderShape shape)
+        {
+            return false;
+        }
+
+        hit = new RaycastHit(shape.Owner, ray.GetPoint(lambda), PhysicsMath.ToN(normal), lambda);
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        quitSubscription.Dispose();
+        jitter.Dispose();
+    }
+
+    internal void Register(Collider collider)
+    {
+        if (disposed || collider.ListIndex >= 0)
+        {
+            return;
+        }
+
+        if (collider.Id < 0)
+        {
+            collider.Id = nextColliderId++;
+        }
+
+        collider.ListIndex = colliders.Count;
+        colliders.Add(collider);
+        if (collider.IsTrigger)
+        {
+            AddTrigger(collider);
+        }
+
+        Bind(collider);
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (collider.ListIndex < 0)
+        {
+            return;
+        }
+
+        Unbind(collider);
+        RemoveAt(colliders, collider.ListIndex, static (c, i) => c.ListIndex = i);
+        collider.ListIndex = -1;
+        if (collider.TriggerIndex >= 0)
+        {
+            RemoveTrigger(collider);
+        }
+    }
+
+    internal void Register(Rigidbody body)
+    {
+        if (disposed || body.ListIndex >= 0)
+        {
+            return;
+        }
+
+        body.ListIndex = bodies.Count;
+        bodies.Add(body);
+        CreateBody(body);
+
+        // Colliders of this object that stood on their own become shapes of the new body.
+        var components = body.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { ListIndex: >= 0 } c)
+            {
+                Unbind(c);
+                Bind(c);
+            }
+        }
+    }
+
+    internal void Unregister(Rigidbody body)
+    {
+        if (body.ListIndex < 0)
+        {
+            return;
+        }
+
+        RemoveAt(bodies, body.ListIndex, static (b, i) => b.ListIndex = i);
+        body.ListIndex = -1;
+        var bound = body.BoundColliders;
+        for (var i = bound.Count - 1; i >= 0; i--)
+        {
+            var c = bound[i];
+            Unbind(c);
+            if (c.ListIndex >= 0 && c.IsActiveAndEnabled)
+            {
+                Bind(c);
+            }
+        }
+
+        if (body.JitterBody is not null && !disposed)
+        {
+            jitter.Remove(body.JitterBody);
+        }
+
+        body.JitterBody = null;
+    }
+
+    internal void OnTriggerFlagChanged(Collider collider)
+    {
+        if (collider.ListIndex < 0)
+        {
+            return;
+        }
+
+        if (collider.IsTrigger && collider.TriggerIndex < 0)
+        {
+            AddTrigger(collider);
+        }
+        else if (!collider.IsTrigger && collider.TriggerIndex >= 0)
+        {
+            RemoveTrigger(collider);
+        }
+
+        // Contacts of the pair set change with the flag; the engine forgets cached contacts of the body.
+        collider.Body?.ClearContactCache();
+    }
+
+    internal static void OnBodyTypeChanged(Rigidbody body)
+    {
+        if (body.JitterBody is null)
+        {
+            return;
+        }
+
+        ApplyBodyType(body, body.JitterBody);
+    }
+
+    /// <summary>Runs every step: sync, simulate, write back.</summary>
+    internal void Step(float dt)
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        SyncColliders();
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            PrepareBody(bodies[i], dt);
+        }
+
+        // Jitter2's own time and allocation are counted apart, so our share can be told from theirs.
+        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        var ticksBefore = System.Diagnostics.Stopwatch.GetTimestamp();
+        jitter.Step(dt, false);
+        EngineStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - ticksBefore;
+        EngineAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            FinishBody(bodies[i]);
+        }
+    }
+
+    /// <summary>Runs every step: find trigger overlaps and deliver enter and exit.</summary>
+    internal void DispatchTriggers()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        tracker.Detect(triggers, colliders);
+        tracker.Dispatch();
+    }
+
+    private static void RemoveAt<T>(List<T> list, int index, Action<T, int> setIndex)
+    {
+        var last = list.Count - 1;
+        if (index != last)
+        {
+            list[index] = list[last];
+            setIndex(list[index], index);
+        }
+
+        list.RemoveAt(last);
+    }
+
+    private static void ApplyBodyType(Rigidbody body, JBody jbody)
+    {
+        jbody.MotionType = body.BodyType switch
+        {
+            BodyType.Kinematic => MotionType.Kinematic,
+            BodyType.Static => MotionType.Static,
+            _ => MotionType.Dynamic,
+        };
+        jbody.AffectedByGravity = body.UseGravity;
+        ApplyDrag(body, jbody);
+        if (body.BodyType == BodyType.Dynamic)
+        {
+            jbody.SetActivationState(true);
+        }
+    }
+
+    private void AddTrigger(Collider collider)
+    {
+        collider.TriggerIndex = triggers.Count;
+        triggers.Add(collider);
+    }
+
+    private void RemoveTrigger(Collider collider)
+    {
+        RemoveAt(triggers, collider.TriggerIndex, static (c, i) => c.TriggerIndex = i);
+        collider.TriggerIndex = -1;
+    }
+
+    private void CreateBody(Rigidbody body)
+    {
+        var jbody = jitter.CreateRigidBody();
+        var t = body.Transform;
+        jbody.Position = PhysicsMath.ToJ(t.Position);
+        jbody.Orientation = PhysicsMath.ToJ(t.Rotation);
+        jbody.Tag = body;
+        body.JitterBody = jbody;
+        body.WrittenPosition = t.Position;
+        body.WrittenRotation = t.Rotation;
+        body.MassDirty = true;
+        ApplyBodyType(body, jbody);
+        if (body.BodyType == BodyType.Dynamic)
+        {
+            jbody.Velocity = PhysicsMath.ToJ(body.StoredVelocity);
+            jbody.AngularVelocity = PhysicsMath.ToJ(body.StoredAngularVelocity);
+        }
+    }
+
+    private void Bind(Collider collider)
+    {
+        if (collider.Shape is not null || disposed)
+        {
+            return;
+        }
+
+        var owner = collider.GameObject.GetComponent<Rigidbody>();
+        JBody jbody;
+        if (owner is { ListIndex: >= 0, JitterBody: not null })
+        {
+            jbody = owner.JitterBody;
+            collider.AttachedRigidbody = owner;
+            collider.OwnsBody = false;
+            owner.BoundColliders.Add(collider);
+            owner.MassDirty = true;
+        }
+        else
+        {
+            jbody = jitter.CreateRigidBody();
+            jbody.MotionType = MotionType.Static;
+            jbody.Position = PhysicsMath.ToJ(collider.Transform.Position);
+            jbody.Orientation = PhysicsMath.ToJ(collider.Transform.Rotation);
+            collider.AttachedRigidbody = null;
+            collider.OwnsBody = true;
+        }
+
+        var scale = collider.Transform.LossyScale;
+        var shape = BuildShape(collider, scale);
+        collider.BuiltScale = scale;
+        collider.GeometryDirty = false;
+        collider.Shape = shape;
+        collider.Body = jbody;
+        jbody.AddShape(shape, MassInertiaUpdateMode.Preserve);
+    }
+
+    private void Unbind(Collider collider)
+    {
+        var shape = collider.Shape;
+        var jbody = collider.Body;
+        collider.Shape = null;
+        collider.Geometry = null;
+        collider.Body = null;
+        if (collider.AttachedRigidbody is { } owner)
+        {
+            owner.BoundColliders.Remove(collider);
+            owner.MassDirty = true;
+            collider.AttachedRigidbody = null;
+        }
+
+        if (shape is null || jbody is null || disposed || !jbody.IsValid)
+        {
+            return;
+        }
+
+        if (collider.OwnsBody)
+        {
+            jitter.Remove(jbody);
+        }
+        else
+        {
+            jbody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+
+        collider.OwnsBody = false;
+    }
+
+    /// <summary>Runs every step: geometry and stand-alone poses follow their transforms.</summary>
+    private void SyncColliders()
+    {
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.Shape is null || c.Body is null)
+            {
+                continue;
+            }
+
+            var t = c.Transform;
+            var scale = t.LossyScale;
+            if (c.GeometryDirty || c.BuiltScale != scale)
+            {
+                RebuildGeometry(c, scale);
+            }
+
+            if (c.OwnsBody)
+            {
+                var position = t.Position;
+                var rotation = t.Rotation;
+                var body = c.Body;
+                if (!PhysicsMath.NearlyEqual(PhysicsMath.ToN(body.Position), position))
+                {
+                    body.Position = PhysicsMath.ToJ(position);
+                }
+
+                if (!PhysicsMath.NearlyEqual(PhysicsMath.ToN(body.Orientation), rotation))
+                {
+                    body.Orientation = PhysicsMath.ToJ(rotation);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The collider's geometry, wrapped in an offset only when it has a centre offset, so plain boxes
+    /// and spheres keep the engine's direct shapes.
+    /// </summary>
+    private static RigidBodyShape BuildShape(Collider collider, Vector3 scale)
+    {
+        var geometry = collider.CreateGeometry(scale);
+        collider.Geometry = geometry;
+        var offset = collider.ScaledCenter(scale);
+        return offset == Vector3.Zero && geometry is IColliderShape
+            ? geometry
+            : new OffsetColliderShape(collider, geometry, PhysicsMath.ToJ(offset));
+    }
+
+    private void RebuildGeometry(Collider c, Vector3 scale)
+    {
+        var shape = c.Shape!;
+        var offset = c.ScaledCenter(scale);
+        var wrapped = shape is OffsetColliderShape;
+        if (c.BuiltScale == scale && wrapped == (offset != Vector3.Zero) && c.TryUpdateGeometry(c.Geometry!, scale))
+        {
+            if (shape is OffsetColliderShape offsetShape)
+            {
+                offsetShape.Translation = PhysicsMath.ToJ(offset);
+            }
+
+            shape.UpdateWorldBoundingBox();
+            jitter.DynamicTree.Update(shape);
+        }
+        else
+        {
+            var body = c.Body!;
+            body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            var rebuilt = BuildShape(c, scale);
+            c.Shape = rebuilt;
+            body.AddShape(rebuilt, MassInertiaUpdateMode.Preserve);
+        }
+
+        c.BuiltScale = scale;
+        c.GeometryDirty = false;
+        if (c.AttachedRigidbody is { } owner)
+        {
+            owner.MassDirty = true;
+        }
+    }
+
+    /// <summary>Runs every step, before the simulation.</summary>
+    private static void PrepareBody(Rigidbody body, float dt)
+    {
+        var jbody = body.JitterBody;
+        if (jbody is null)
+        {
+            return;
+        }
+
+        if (body.MassDirty)
+        {
+            body.MassDirty = false;
+            if (body.BoundColliders.Count == 0 && !body.WarnedNoCollider)
+            {
+                body.WarnedNoCollider = true;
+                Log.Warning($"rigidbody on '{body.GameObject.Name}' has no collider: it moves but touches nothing");
+            }
+
+            SetMass(body, jbody);
+        }
+
+        var t = body.Transform;
+        if (body.BodyType == BodyType.Dynamic)
+        {
+            var position = t.Position;
+            var rotation = t.Rotation;
+
+            // Someone moved the transform since we wrote it: the body jumps there.
+            if (!PhysicsMath.NearlyEqual(position, body.WrittenPosition))
+            {
+                jbody.Position = PhysicsMath.ToJ(position);
+            }
+
+            if (!PhysicsMath.NearlyEqual(rotation, body.WrittenRotation))
+            {
+                jbody.Orientation = PhysicsMath.ToJ(rotation);
+            }
+
+            var dv = body.PendingVelocityChange;
+            if (dv != Vector3.Zero)
+            {
+                body.PendingVelocityChange = Vector3.Zero;
+                jbody.Velocity = PhysicsMath.ToJ(PhysicsMath.ToN(jbody.Velocity) + dv);
+            }
+        }
+        else if (body.BodyType == BodyType.Kinematic)
+        {
+            var target = body.PendingPosition ?? t.Position;
+            var targetRotation = body.PendingRotation ?? t.Rotation;
+            var current = PhysicsMath.ToN(jbody.Position);
+            var currentRotation = PhysicsMath.ToN(jbody.Orientation);
+            var velocity = (target - current) / dt;
+            if (velocity != Vector3.Zero || jbody.Velocity != JVector.Zero)
+            {
+                jbody.Velocity = PhysicsMath.ToJ(velocity);
+            }
+
+            if (targetRotation != currentRotation)
+            {
+                jbody.AngularVelocity = PhysicsMath.ToJ(PhysicsMath.AngularVelocity(currentRotation, targetRotation, dt));
+            }
+            else if (jbody.AngularVelocity != JVector.Zero)
+            {
+                jbody.AngularVelocity = JVector.Zero;
+            }
+        }
+        else
+        {
+            var position = t.Position;
+            if (!PhysicsMath.NearlyEqual(PhysicsMath.ToN(jbody.Position), position))
+            {
+                jbody.Position = PhysicsMath.ToJ(position);
+            }
+
+            var rotation = t.Rotation;
+            if (!PhysicsMath.NearlyEqual(PhysicsMath.ToN(jbody.Orientation), rotation))
+            {
+                jbody.Orientation = PhysicsMath.ToJ(rotation);
+            }
+        }
+    }
+
+    /// <summary>Runs every step, after the simulation.</summary>
+    private static void FinishBody(Rigidbody body)
+    {
+        var jbody = body.JitterBody;
+        if (jbody is null)
+        {
+            return;
+        }
+
+        var t = body.Transform;
+        if (body.BodyType == BodyType.Dynamic)
+        {
+            var position = PhysicsMath.ToN(jbody.Position);
+            var rotation = PhysicsMath.ToN(jbody.Orientation);
+            if (!PhysicsMath.NearlyEqual(position, body.WrittenPosition) || !PhysicsMath.NearlyEqual(rotation, body.WrittenRotation))
+            {
+                t.SetPositionAndRotation(position, rotation);
+            }
+
+            body.WrittenPosition = t.Position;
+            body.WrittenRotation = t.Rotation;
+            return;
+        }
+
+        if (body.BodyType == BodyType.Kinematic)
+        {
+            var target = body.PendingPosition ?? t.Position;
+            var targetRotation = body.PendingRotation ?? t.Rotation;
+            body.PendingPosition = null;
+            body.PendingRotation = null;
+
+            // The integrated pose drifts by rounding; pin it to the requested one so queries see it exactly.
+            if (!PhysicsMath.NearlyEqual(PhysicsMath.ToN(jbody.Position), target))
+            {
+                jbody.Position = PhysicsMath.ToJ(target);
+            }
+
+            if (!PhysicsMath.NearlyEqual(PhysicsMath.ToN(jbody.Orientation), targetRotation))
+            {
+                jbody.Orientation = PhysicsMath.ToJ(targetRotation);
+            }
+
+            if (t.Position != target || t.Rotation != targetRotation)
+            {
+                t.SetPositionAndRotation(target, targetRotation);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Drag divides the velocity by (1 + drag × step) once per step, which is how the engine damps.
+    /// Done through the engine rather than by setting velocities, so resting bodies can fall asleep.
+    /// </summary>
+    internal static void ApplyDrag(Rigidbody body, JBody jbody)
+    {
+        var dt = body.Physics?.FixedDeltaTime ?? 0.02f;
+        jbody.Damping = (Damping(body.Drag, dt), Damping(body.AngularDrag, dt));
+    }
+
+    private static float Damping(float drag, float dt) => Math.Clamp(1f - (1f / (1f + (drag * dt))), 0f, 1f);
+
+    private static void SetMass(Rigidbody body, JBody jbody)
+    {
+        try
+        {
+            jbody.SetMassInertia(body.Mass);
+        }
+        catch (ArgumentException e)
+        {
+            Log.Warning($"rigidbody on '{body.GameObject.Name}': its shapes give no usable inertia ({e.Message}); using a unit tensor");
+            var inertia = JSymmetricMatrix.Identity;
+            jbody.SetMassInertia(in inertia, body.Mass);
+        }
+    }
+
+    private bool AcceptsRay(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not IColliderShape shape)
+        {
+            return false;
+        }
+
+        var c = shape.Owner;
+        if (c.IsEmpty || (!rayHitsTriggers && c.IsTrigger))
+        {
+            return false;
+        }
+
+        return (rayLayerMask & (1 << (c.GameObject.Layer & 31))) != 0;
+    }
+
+    private bool AcceptsAmong(IDynamicTreeProxy proxy) =>
+        proxy is IColliderShape shape && rayAccepted is not null && rayAccepted.Contains(shape.Owner);
+
+    /// <summary>Keeps triggers out of the engine's contact generation; solid pairs go on to its default narrow phase.</summary>
+    private sealed class SolidPairFilter : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is IColliderShape a && proxyB is IColliderShape b)
+            {
+                return !a.Owner.IsTrigger && !b.Owner.IsTrigger;
+            }
+
+            return true;
+        }
+    }
+
+    private sealed class StepSystem(PhysicsWorld physics) : IFrameSystem
+    {
+        public void Run(ITime time) => physics.Step(time.FixedDeltaTime);
+    }
+
+    private sealed class TriggerSystem(PhysicsWorld physics) : IFrameSystem
+    {
+        public void Run(ITime time) => physics.DispatchTriggers();
+    }
+}

@@ -1,0 +1,246 @@
+using Jitter2.LinearMath;
+
+namespace Norvane.Engine;
+
+/// <summary>
+/// Candidate finder for trigger tests: a grid over the ground plane rebuilt every step from the
+/// colliders' boxes, dense over the area the colliders cover (hashed when that area is huge). Colliders
+/// wider than a few cells (ground, walls) sit in a short list that every trigger checks. Arrays grow
+/// when needed and are reused, so a step allocates nothing.
+/// </summary>
+internal sealed class TriggerBroadPhase
+{
+    private const float cellSize = 3f;
+    private const int maxCellsPerSide = 4;
+    private const int maxDenseCells = 1 << 16;
+    private readonly List<Collider> large = new();
+    private Collider[] filed = new Collider[256];
+    private int[] filedX0 = new int[256];
+    private int[] filedX1 = new int[256];
+    private int[] filedZ0 = new int[256];
+    private int[] filedZ1 = new int[256];
+    private int filedCount;
+    private int[] heads = new int[1024];
+    private long[] slotKeys = new long[1024];
+    private int[] slotStamps = new int[1024];
+    private int[] entryNext = new int[1024];
+    private Collider[] entryItems = new Collider[1024];
+    private int entryCount;
+    private int gridX0;
+    private int gridZ0;
+    private int gridWidth;
+    private int gridDepth;
+    private bool dense;
+    private int stamp;
+
+    public IReadOnlyList<Collider> Large => large;
+
+    /// <summary>Runs every step: files every collider in simulation under the cells its box covers.</summary>
+    public void Rebuild(List<Collider> colliders)
+    {
+        stamp++;
+        entryCount = 0;
+        filedCount = 0;
+        large.Clear();
+        var minX = int.MaxValue;
+        var minZ = int.MaxValue;
+        var maxX = int.MinValue;
+        var maxZ = int.MinValue;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.Shape is null || c.IsEmpty)
+            {
+                continue;
+            }
+
+            var box = c.Shape.WorldBoundingBox;
+            var x0 = Cell(box.Min.X);
+            var x1 = Cell(box.Max.X);
+            var z0 = Cell(box.Min.Z);
+            var z1 = Cell(box.Max.Z);
+            if (x1 - x0 >= maxCellsPerSide || z1 - z0 >= maxCellsPerSide)
+            {
+                large.Add(c);
+                continue;
+            }
+
+            if (filedCount == filed.Length)
+            {
+                var size = filed.Length * 2;
+                Array.Resize(ref filed, size);
+                Array.Resize(ref filedX0, size);
+                Array.Resize(ref filedX1, size);
+                Array.Resize(ref filedZ0, size);
+                Array.Resize(ref filedZ1, size);
+            }
+
+            filed[filedCount] = c;
+            filedX0[filedCount] = x0;
+            filedX1[filedCount] = x1;
+            filedZ0[filedCount] = z0;
+            filedZ1[filedCount] = z1;
+            filedCount++;
+            minX = Math.Min(minX, x0);
+            minZ = Math.Min(minZ, z0);
+            maxX = Math.Max(maxX, x1);
+            maxZ = Math.Max(maxZ, z1);
+        }
+
+        if (filedCount == 0)
+        {
+            dense = true;
+            gridWidth = 0;
+            gridDepth = 0;
+            return;
+        }
+
+        var cells = ((long)maxX - minX + 1) * ((long)maxZ - minZ + 1);
+        dense = cells <= maxDenseCells;
+        if (dense)
+        {
+            gridX0 = minX;
+            gridZ0 = minZ;
+            gridWidth = maxX - minX + 1;
+            gridDepth = maxZ - minZ + 1;
+            if (heads.Length < cells)
+            {
+                heads = new int[Math.Max((int)cells, heads.Length * 2)];
+            }
+
+            Array.Fill(heads, -1, 0, (int)cells);
+        }
+        else
+        {
+            EnsureSlots(filedCount * maxCellsPerSide * maxCellsPerSide);
+        }
+
+        for (var i = 0; i < filedCount; i++)
+        {
+            for (var z = filedZ0[i]; z <= filedZ1[i]; z++)
+            {
+                for (var x = filedX0[i]; x <= filedX1[i]; x++)
+                {
+                    Insert(x, z, filed[i]);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Runs every step per trigger: the cells <paramref name="box"/> covers, clamped to the filed area.
+    /// False when the box covers so many cells that looking at every filed collider is cheaper.
+    /// </summary>
+    public bool CellRange(in JBoundingBox box, out int x0, out int x1, out int z0, out int z1)
+    {
+        x0 = Cell(box.Min.X);
+        x1 = Cell(box.Max.X);
+        z0 = Cell(box.Min.Z);
+        z1 = Cell(box.Max.Z);
+        if (dense)
+        {
+            x0 = Math.Max(x0, gridX0);
+            z0 = Math.Max(z0, gridZ0);
+            x1 = Math.Min(x1, gridX0 + gridWidth - 1);
+            z1 = Math.Min(z1, gridZ0 + gridDepth - 1);
+        }
+
+        return x1 < x0 || z1 < z0 || ((long)(x1 - x0 + 1) * (z1 - z0 + 1)) <= 64;
+    }
+
+    /// <summary>First entry filed in cell (x, z), or −1.</summary>
+    public int Head(int x, int z)
+    {
+        if (dense)
+        {
+            return heads[((z - gridZ0) * gridWidth) + (x - gridX0)];
+        }
+
+        var key = Key(x, z);
+        var mask = slotKeys.Length - 1;
+        var slot = Hash(key, mask);
+        while (slotStamps[slot] == stamp)
+        {
+            if (slotKeys[slot] == key)
+            {
+                return heads[slot];
+            }
+
+            slot = (slot + 1) & mask;
+        }
+
+        return -1;
+    }
+
+    public int Next(int entry) => entryNext[entry];
+
+    public Collider Item(int entry) => entryItems[entry];
+
+    public int FiledCount => filedCount;
+
+    public Collider Filed(int index) => filed[index];
+
+    private static int Cell(float v) => (int)MathF.Floor(v * (1f / cellSize));
+
+    private static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
+
+    private static int Hash(long key, int mask) => (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15)) >> 40) & mask;
+
+    private void Insert(int x, int z, Collider c)
+    {
+        if (entryCount == entryItems.Length)
+        {
+            Array.Resize(ref entryItems, entryItems.Length * 2);
+            Array.Resize(ref entryNext, entryNext.Length * 2);
+        }
+
+        int slot;
+        if (dense)
+        {
+            slot = ((z - gridZ0) * gridWidth) + (x - gridX0);
+        }
+        else
+        {
+            var key = Key(x, z);
+            var mask = slotKeys.Length - 1;
+            slot = Hash(key, mask);
+            while (slotStamps[slot] == stamp && slotKeys[slot] != key)
+            {
+                slot = (slot + 1) & mask;
+            }
+
+            if (slotStamps[slot] != stamp)
+            {
+                slotStamps[slot] = stamp;
+                slotKeys[slot] = key;
+                heads[slot] = -1;
+            }
+        }
+
+        entryItems[entryCount] = c;
+        entryNext[entryCount] = heads[slot];
+        heads[slot] = entryCount;
+        entryCount++;
+    }
+
+    /// <summary>Keeps the hashed table at most a quarter full for the cells this step can file.</summary>
+    private void EnsureSlots(int cells)
+    {
+        var needed = slotKeys.Length;
+        while (needed < cells * 4)
+        {
+            needed *= 2;
+        }
+
+        if (needed != slotKeys.Length)
+        {
+            slotKeys = new long[needed];
+            slotStamps = new int[needed];
+        }
+
+        if (heads.Length < slotKeys.Length)
+        {
+            heads = new int[slotKeys.Length];
+        }
+    }
+}
