@@ -12,6 +12,12 @@ if (which is "loop" or "all")
     ok &= LoopBench.Run(rest);
 }
 
+if (which is "physics" or "all")
+{
+    known = true;
+    Norvane.Bench.Physics.PhysicsBenchmark.Run(rest);
+}
+
 if (which is "presentation" or "all")
 {
     known = true;
@@ -38,7 +44,7 @@ if (which is "render" or "all")
 
 if (!known)
 {
-    Console.Error.WriteLine($"unknown benchmark '{which}'; known: loop, presentation, building, save, render, all");
+    Console.Error.WriteLine($"unknown benchmark '{which}'; known: loop, physics, presentation, building, save, render, all");
     return 2;
 }
 

@@ -16,11 +16,11 @@ namespace Norvane.Bench.Physics;
 /// </summary>
 public static class PhysicsBenchmark
 {
-    private const int bulletCount = 300;
-    private const int hitBoxCount = 40;
-    private const int pieceCount = 100;
-    private const int agentCount = 30;
-    private const float arena = 30f;
+    private const int BulletCount = 300;
+    private const int HitBoxCount = 40;
+    private const int PieceCount = 100;
+    private const int AgentCount = 30;
+    private const float Arena = 30f;
 
     public static void Run(string[] args)
     {
@@ -37,7 +37,7 @@ public static class PhysicsBenchmark
         var steps = numbers.Count > 0 ? numbers[0] : 2000;
         var rounds = numbers.Count > 1 ? Math.Min(numbers[1], 20) : 3;
         const int warmup = 300;
-        Console.WriteLine($"physics benchmark: {bulletCount} bullets, {hitBoxCount} hit boxes, {pieceCount} pieces, {agentCount} agents; {steps} measured steps after {warmup}, {rounds} rounds");
+        Console.WriteLine($"physics benchmark: {BulletCount} bullets, {HitBoxCount} hit boxes, {PieceCount} pieces, {AgentCount} agents; {steps} measured steps after {warmup}, {rounds} rounds");
 
         var full = MeasureBridge(steps, warmup, withAgents: true, keepAwake: false);
         Print("bridge + agents + graphs (pieces asleep)", full);
@@ -84,12 +84,12 @@ public static class PhysicsBenchmark
         surface.CellSize = 0.5f;
         var ground = unit.CreateChild("Ground");
         ground.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(arena * 2, 1, arena * 2);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(Arena * 2, 1, Arena * 2);
 
-        for (var i = 0; i < hitBoxCount; i++)
+        for (var i = 0; i < HitBoxCount; i++)
         {
             var go = world.CreateObject("HitBox" + i);
-            go.Transform.Position = new Vector3(random.Range(-arena + 3, arena - 3), 1, random.Range(-arena + 3, arena - 3));
+            go.Transform.Position = new Vector3(random.Range(-Arena + 3, Arena - 3), 1, random.Range(-Arena + 3, Arena - 3));
             go.AddComponent<Rigidbody>().IsKinematic = true;
             var box = go.AddComponent<BoxCollider>();
             box.Size = new Vector3(2, 1.5f, 3);
@@ -98,16 +98,16 @@ public static class PhysicsBenchmark
             go.Attach(new HitCounter());
         }
 
-        for (var i = 0; i < pieceCount; i++)
+        for (var i = 0; i < PieceCount; i++)
         {
             var go = world.CreateObject("Piece" + i);
-            go.Transform.Position = new Vector3(random.Range(-arena + 1, arena - 1), 0.5f + random.Range(0f, 0.2f), random.Range(-arena + 1, arena - 1));
+            go.Transform.Position = new Vector3(random.Range(-Arena + 1, Arena - 1), 0.5f + random.Range(0f, 0.2f), random.Range(-Arena + 1, Arena - 1));
             var body = go.AddComponent<Rigidbody>();
             body.Mass = 10;
             go.AddComponent<BoxCollider>().Size = new Vector3(0.6f);
         }
 
-        for (var i = 0; i < bulletCount; i++)
+        for (var i = 0; i < BulletCount; i++)
         {
             var go = world.CreateObject("Bullet" + i);
             go.Transform.Position = BulletStart(random, i);
@@ -121,10 +121,10 @@ public static class PhysicsBenchmark
         if (withAgents)
         {
             surface.Bake();
-            for (var i = 0; i < agentCount; i++)
+            for (var i = 0; i < AgentCount; i++)
             {
                 var go = world.CreateObject("Agent" + i);
-                go.Transform.Position = new Vector3(random.Range(-arena + 4, arena - 4), 0, random.Range(-arena + 4, arena - 4));
+                go.Transform.Position = new Vector3(random.Range(-Arena + 4, Arena - 4), 0, random.Range(-Arena + 4, Arena - 4));
                 var agent = go.AddComponent<NavigationAgent>();
                 agent.Speed = 10;
                 agent.Acceleration = 20;
@@ -168,20 +168,20 @@ public static class PhysicsBenchmark
     private static Result MeasureRawJitter(int steps, int warmup, bool keepAwake)
     {
         var random = new RandomSource(5);
-        // bulletCount and hit boxes are triggers: Jitter2's own broad-phase filter keeps them out of contacts,
+        // BulletCount and hit boxes are triggers: Jitter2's own broad-phase filter keeps them out of contacts,
         // as the bridge does, so both worlds simulate the same solid pairs.
         var triggerShapes = new HashSet<Jitter2.Collision.IDynamicTreeProxy>();
         using var jitter = new Jitter2.World { SubstepCount = 2, AllowDeactivation = !keepAwake, BroadPhaseFilter = new TriggerFilter(triggerShapes) };
         jitter.Gravity = new JVector(0, -9.81f, 0);
         var ground = jitter.CreateRigidBody();
-        ground.AddShape(new BoxShape(arena * 2, 1, arena * 2));
+        ground.AddShape(new BoxShape(Arena * 2, 1, Arena * 2));
         ground.Position = new JVector(0, -0.5f, 0);
         ground.MotionType = MotionType.Static;
 
         var hitBoxes = new List<(Jitter2.Dynamics.RigidBody Body, CircleMover Path)>();
-        for (var i = 0; i < hitBoxCount; i++)
+        for (var i = 0; i < HitBoxCount; i++)
         {
-            var centre = new Vector3(random.Range(-arena + 3, arena - 3), 1, random.Range(-arena + 3, arena - 3));
+            var centre = new Vector3(random.Range(-Arena + 3, Arena - 3), 1, random.Range(-Arena + 3, Arena - 3));
             var body = jitter.CreateRigidBody();
             var shape = new BoxShape(2, 1.5f, 3);
             triggerShapes.Add(shape);
@@ -191,16 +191,16 @@ public static class PhysicsBenchmark
             hitBoxes.Add((body, new CircleMover(centre, 2f, 0.5f + (i % 5 * 0.1f))));
         }
 
-        for (var i = 0; i < pieceCount; i++)
+        for (var i = 0; i < PieceCount; i++)
         {
             var body = jitter.CreateRigidBody();
             body.AddShape(new BoxShape(0.6f));
-            body.Position = new JVector(random.Range(-arena + 1, arena - 1), 0.5f + random.Range(0f, 0.2f), random.Range(-arena + 1, arena - 1));
+            body.Position = new JVector(random.Range(-Arena + 1, Arena - 1), 0.5f + random.Range(0f, 0.2f), random.Range(-Arena + 1, Arena - 1));
             body.SetMassInertia(10);
         }
 
         var bullets = new List<(Jitter2.Dynamics.RigidBody Body, Vector3 Velocity)>();
-        for (var i = 0; i < bulletCount; i++)
+        for (var i = 0; i < BulletCount; i++)
         {
             var body = jitter.CreateRigidBody();
             var shape = new SphereShape(0.2f);
@@ -253,7 +253,7 @@ public static class PhysicsBenchmark
     }
 
     private static Vector3 BulletStart(RandomSource random, int i) =>
-        new(random.Range(-arena, arena), 0.5f + (i % 3 * 0.5f), random.Range(-arena, arena));
+        new(random.Range(-Arena, Arena), 0.5f + (i % 3 * 0.5f), random.Range(-Arena, Arena));
 
     private static Vector3 BulletVelocity(int i)
     {
@@ -282,32 +282,32 @@ public static class PhysicsBenchmark
 
     private readonly record struct Result(double MedianMs, double P95Ms, double EngineShareMs, double OurBytesPerStep, double EngineBytesPerStep, int Pairs);
 
-    /// <summary>Flies straight at a fixed velocity; wraps round the arena like a pooled bullet relaunched.</summary>
+    /// <summary>Flies straight at a fixed velocity; wraps round the Arena like a pooled bullet relaunched.</summary>
     private sealed class BulletMover(Vector3 velocity) : Component
     {
         public static bool Wrap(ref Vector3 p, Vector3 step)
         {
             p += step;
             var wrapped = false;
-            if (p.X > arena)
+            if (p.X > Arena)
             {
-                p.X -= arena * 2;
+                p.X -= Arena * 2;
                 wrapped = true;
             }
-            else if (p.X < -arena)
+            else if (p.X < -Arena)
             {
-                p.X += arena * 2;
+                p.X += Arena * 2;
                 wrapped = true;
             }
 
-            if (p.Z > arena)
+            if (p.Z > Arena)
             {
-                p.Z -= arena * 2;
+                p.Z -= Arena * 2;
                 wrapped = true;
             }
-            else if (p.Z < -arena)
+            else if (p.Z < -Arena)
             {
-                p.Z += arena * 2;
+                p.Z += Arena * 2;
                 wrapped = true;
             }
 

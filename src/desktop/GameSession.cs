@@ -31,15 +31,7 @@ internal sealed class GameSession : IDisposable
     public World World { get; }
 
     /// <summary>The platform's per-world systems that the game and the host draw on.</summary>
-    public static void InstallPlatform(World world)
-    {
-        RenderSystem.Install(world);
-        ParticleSimulation.Install(world);
-        GestureSystem.Install(world);
-        AudioSystem.Install(world);
-        KeyboardInput.Install(world);
-        UI.UISystem.Install(world);
-    }
+    public static void InstallPlatform(World world) => Platform.Install(world);
 
     public string DataFolderPath { get; }
 

@@ -8,7 +8,7 @@ namespace Norvane.Engine;
 /// </summary>
 public sealed class BehaviourGraph : Component
 {
-    private const int maxNestedTransitions = 32;
+    private const int MaxNestedTransitions = 32;
     private readonly List<GraphState> states = new();
     private GraphParameters? parameters;
     private int transitionDepth;
@@ -122,9 +122,9 @@ public sealed class BehaviourGraph : Component
             return false;
         }
 
-        if (transitionDepth >= maxNestedTransitions)
+        if (transitionDepth >= MaxNestedTransitions)
         {
-            Log.Error($"behaviour graph '{OwnerName}': more than {maxNestedTransitions} transitions inside one another (a loop through '{target.Name}'); stopped there");
+            Log.Error($"behaviour graph '{OwnerName}': more than {MaxNestedTransitions} transitions inside one another (a loop through '{target.Name}'); stopped there");
             return false;
         }
 

@@ -9,7 +9,7 @@ namespace Norvane.Engine;
 /// </summary>
 internal sealed class GridPathFinder
 {
-    private const float diagonalCost = 1.41421356f;
+    private const float DiagonalCost = 1.41421356f;
     private readonly WalkableGrid grid;
     private readonly float[] cost;
     private readonly int[] parent;
@@ -134,7 +134,7 @@ internal sealed class GridPathFinder
                         continue;
                     }
 
-                    var g = cost[node] + (diagonal ? diagonalCost : 1f);
+                    var g = cost[node] + (diagonal ? DiagonalCost : 1f);
                     if (seen[next] == stamp && g >= cost[next])
                     {
                         continue;
@@ -156,7 +156,7 @@ internal sealed class GridPathFinder
     {
         var dx = Math.Abs(x - gx);
         var dz = Math.Abs(z - gz);
-        return Math.Max(dx, dz) + ((diagonalCost - 1f) * Math.Min(dx, dz));
+        return Math.Max(dx, dz) + ((DiagonalCost - 1f) * Math.Min(dx, dz));
     }
 
     /// <summary>Keeps only the corners that line of sight cannot skip.</summary>

@@ -10,7 +10,7 @@ namespace Norvane.Engine;
 /// </summary>
 public sealed class NavigationSurface : Component
 {
-    private const int maxCellsPerSide = 2048;
+    private const int MaxCellsPerSide = 2048;
     private NavigationWorld? navigation;
 
     public float CellSize { get; set; } = 0.5f;
@@ -87,7 +87,7 @@ public sealed class NavigationSurface : Component
         var cell = MathF.Max(CellSize, 0.05f);
         var width = (int)MathF.Ceiling((max.X - min.X) / cell) + 2;
         var depth = (int)MathF.Ceiling((max.Z - min.Z) / cell) + 2;
-        if (width > maxCellsPerSide || depth > maxCellsPerSide)
+        if (width > MaxCellsPerSide || depth > MaxCellsPerSide)
         {
             Log.Warning($"navigation surface '{GameObject.Name}': {width}x{depth} cells of {cell} is too large; the surface is empty");
             navigation.OnSurfaceBaked(this);

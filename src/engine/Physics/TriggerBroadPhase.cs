@@ -10,9 +10,9 @@ namespace Norvane.Engine;
 /// </summary>
 internal sealed class TriggerBroadPhase
 {
-    private const float cellSize = 3f;
-    private const int maxCellsPerSide = 4;
-    private const int maxDenseCells = 1 << 16;
+    private const float CellSize = 3f;
+    private const int MaxCellsPerSide = 4;
+    private const int MaxDenseCells = 1 << 16;
     private readonly List<Collider> large = new();
     private Collider[] filed = new Collider[256];
     private int[] filedX0 = new int[256];
@@ -59,7 +59,7 @@ internal sealed class TriggerBroadPhase
             var x1 = Cell(box.Max.X);
             var z0 = Cell(box.Min.Z);
             var z1 = Cell(box.Max.Z);
-            if (x1 - x0 >= maxCellsPerSide || z1 - z0 >= maxCellsPerSide)
+            if (x1 - x0 >= MaxCellsPerSide || z1 - z0 >= MaxCellsPerSide)
             {
                 large.Add(c);
                 continue;
@@ -96,7 +96,7 @@ internal sealed class TriggerBroadPhase
         }
 
         var cells = ((long)maxX - minX + 1) * ((long)maxZ - minZ + 1);
-        dense = cells <= maxDenseCells;
+        dense = cells <= MaxDenseCells;
         if (dense)
         {
             gridX0 = minX;
@@ -112,7 +112,7 @@ internal sealed class TriggerBroadPhase
         }
         else
         {
-            EnsureSlots(filedCount * maxCellsPerSide * maxCellsPerSide);
+            EnsureSlots(filedCount * MaxCellsPerSide * MaxCellsPerSide);
         }
 
         for (var i = 0; i < filedCount; i++)
@@ -180,7 +180,7 @@ internal sealed class TriggerBroadPhase
 
     public Collider Filed(int index) => filed[index];
 
-    private static int Cell(float v) => (int)MathF.Floor(v * (1f / cellSize));
+    private static int Cell(float v) => (int)MathF.Floor(v * (1f / CellSize));
 
     private static long Key(int x, int z) => ((long)x << 32) ^ (uint)z;
 
