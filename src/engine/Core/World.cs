@@ -263,6 +263,24 @@ public sealed class World : IDisposable
         ProcessDestroyQueue();
         Scenes.ProcessUnloads();
         disposed = true;
+
+        // Services the world was given (physics, audio, the preference store's owner...) go last, newest first.
+        var done = new HashSet<object>(ReferenceEqualityComparer.Instance) { this, Application };
+        for (var i = engineServices.Count - 1; i >= 0; i--)
+        {
+            if (engineServices[i].Instance is IDisposable service && done.Add(service))
+            {
+                try
+                {
+                    service.Dispose();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"disposing {engineServices[i].Type.Name}");
+                }
+            }
+        }
+
         Application.Dispose();
         if (ObservableSystem.DefaultFrameProvider == FrameProvider)
         {
