@@ -63,7 +63,7 @@ internal static class SaveBench
             player.CoinCount = 48_210;
             for (var i = 0; i < 60; i++)
             {
-                player.ModuleInventoryInfomationList.Add(new ModuleInventoryInfomation((i % 18) + 1, i % 3, i % 2));
+                player.ModuleInventoryInfomationList.Add(new ModuleInventoryInfomation((Module.ModuleType)((i % 18) + 1), (PurchasingType)(i % 3), (ModuleInventoryStateType)(i % 2)));
             }
 
             for (var i = 0; i < 30; i++)
@@ -73,7 +73,7 @@ internal static class SaveBench
 
             for (var i = 0; i < 6; i++)
             {
-                player.VehicleInventoryInfomationList.Add(new VehicleInventoryInfomation(i + 1, i + 1, i % 2));
+                player.VehicleInventoryInfomationList.Add(new VehicleInventoryInfomation(i + 1, (VehicleModelType)i, (PurchasingType)(i % 2)));
             }
 
             for (var i = 0; i < 20; i++)

@@ -9,7 +9,7 @@ public sealed class ModuleGroupLevelData
         ModuleGroupType = moduleGroupType;
     }
 
-    public int Level { get; }
+    public int Level { get; internal set; }
 
     public ModuleGroupType ModuleGroupType { get; }
 }

@@ -2,45 +2,42 @@ using System.Text.Json.Serialization;
 
 namespace Norvane.Bolterra;
 
-/// <summary>One owned module: its kind, how it was obtained, and whether it is put away (0) or out on the floor or hull (1).</summary>
+/// <summary>One owned module: its kind, how it was obtained, and whether it is put away or out on the floor or hull. Stored as numbers.</summary>
 public sealed class ModuleInventoryInfomation
 {
     [JsonInclude]
-    private int moduleType;
+    private Module.ModuleType moduleType;
 
     [JsonInclude]
-    private int purchasingType;
+    private PurchasingType purchasingType;
 
     [JsonInclude]
-    private int moduleInventoryStateType;
+    private ModuleInventoryStateType moduleInventoryStateType;
 
     public ModuleInventoryInfomation()
     {
     }
 
-    public ModuleInventoryInfomation(int moduleType, int purchasingType, int moduleInventoryStateType)
+    public ModuleInventoryInfomation(Module.ModuleType moduleType, PurchasingType purchasingType, ModuleInventoryStateType moduleInventoryStateType)
     {
         this.moduleType = moduleType;
         this.purchasingType = purchasingType;
         this.moduleInventoryStateType = moduleInventoryStateType;
     }
 
-    /// <summary><c>Module.ModuleType</c> as an integer.</summary>
-    public int ModuleType
+    public Module.ModuleType ModuleType
     {
         get => moduleType;
         set => moduleType = value;
     }
 
-    /// <summary><c>PurchasingType</c> as an integer.</summary>
-    public int PurchasingType
+    public PurchasingType PurchasingType
     {
         get => purchasingType;
         set => purchasingType = value;
     }
 
-    /// <summary><c>ModuleInventoryStateType</c> as an integer: 0 in the inventory, 1 on the field.</summary>
-    public int ModuleInventoryStateType
+    public ModuleInventoryStateType ModuleInventoryStateType
     {
         get => moduleInventoryStateType;
         set => moduleInventoryStateType = value;

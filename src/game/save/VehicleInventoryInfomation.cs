@@ -2,23 +2,23 @@ using System.Text.Json.Serialization;
 
 namespace Norvane.Bolterra;
 
-/// <summary>One owned hull model with its level.</summary>
+/// <summary>One owned hull model with its level and how it was obtained. Stored as numbers.</summary>
 public sealed class VehicleInventoryInfomation
 {
     [JsonInclude]
     private int vehicleLevel;
 
     [JsonInclude]
-    private int vehicleModelType;
+    private VehicleModelType vehicleModelType;
 
     [JsonInclude]
-    private int purchasingType;
+    private PurchasingType purchasingType;
 
     public VehicleInventoryInfomation()
     {
     }
 
-    public VehicleInventoryInfomation(int vehicleLevel, int vehicleModelType, int purchasingType)
+    public VehicleInventoryInfomation(int vehicleLevel, VehicleModelType vehicleModelType, PurchasingType purchasingType)
     {
         this.vehicleLevel = vehicleLevel;
         this.vehicleModelType = vehicleModelType;
@@ -31,15 +31,13 @@ public sealed class VehicleInventoryInfomation
         set => vehicleLevel = value;
     }
 
-    /// <summary><c>VehicleModelType</c> as an integer.</summary>
-    public int VehicleModelType
+    public VehicleModelType VehicleModelType
     {
         get => vehicleModelType;
         set => vehicleModelType = value;
     }
 
-    /// <summary><c>PurchasingType</c> as an integer.</summary>
-    public int PurchasingType
+    public PurchasingType PurchasingType
     {
         get => purchasingType;
         set => purchasingType = value;
