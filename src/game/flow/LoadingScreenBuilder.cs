@@ -15,7 +15,7 @@ public static class LoadingScreenBuilder
     public const string Title = "Bolterra";
 
     private static readonly Vector4 sky = new(0.33f, 0.7f, 0.98f, 1f);
-    private static readonly Vector4 skyGlow = new(0.55f, 0.83f, 1f, 1f);
+    private static readonly Vector4 sun = new(1f, 0.86f, 0.3f, 1f);
     private static readonly Vector4 cloud = new(1f, 1f, 1f, 0.9f);
     private static readonly Vector4 hill = new(0.45f, 0.78f, 0.42f, 1f);
     private static readonly Vector4 ground = new(0.94f, 0.8f, 0.58f, 1f);
@@ -83,7 +83,7 @@ public static class LoadingScreenBuilder
         var back = UISystem.CreateElement(root, "Background").Stretch();
         back.GameObject.Attach(new Image { Color = sky });
 
-        Circle(back.GameObject, "SkyGlow", new Vector2(0.5f, 0f), 1500, new Vector2(0, -620), skyGlow);
+        Circle(back.GameObject, "Sun", new Vector2(1f, 0f), 220, new Vector2(-130, 690), sun);
         Panel(back.GameObject, "CloudLeft", new Vector2(0f, 0f), new Vector2(360, 110), new Vector2(80, 700), cloud, 55);
         Panel(back.GameObject, "CloudLeftTop", new Vector2(0f, 0f), new Vector2(200, 100), new Vector2(150, 650), cloud, 50);
         Panel(back.GameObject, "CloudRight", new Vector2(1f, 0f), new Vector2(300, 96), new Vector2(-90, 860), cloud, 48);
