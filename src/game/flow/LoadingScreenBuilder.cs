@@ -38,7 +38,8 @@ public static class LoadingScreenBuilder
         ArgumentNullException.ThrowIfNull(loadingTexts);
 
         var root = scene.CreateObject(ObjectName);
-        var canvas = root.Attach(new Canvas(ui));
+        // Height by default, so a wide window shows the whole screen; a tall one switches to width on the first frame.
+        var canvas = root.Attach(new Canvas(ui) { MatchWidthOrHeight = 1f });
         root.Attach(new CanvasScalerController { Canvas = canvas });
 
         Backdrop(root);
