@@ -21,7 +21,8 @@ public sealed class WindowRunTests : IDisposable
         Assert.True(exit == 0, output);
         var image = PngImage.Read(shot);
         Assert.Equal((540, 960), (image.Width, image.Height));
-        Assert.Equal(((byte)126, (byte)192, (byte)238), image[270, 480]);
+        // Frame 5 is still the start scene: the loading screen's sky at the top centre.
+        Assert.Equal(((byte)84, (byte)178, (byte)249), image[270, 80]);
         Assert.True(File.Exists(Path.Combine(data, "preferences.json")), "the quit path flushed the preferences");
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Norvane.Engine;
+using Norvane.Engine.UI;
 
 namespace Norvane;
 
@@ -69,5 +70,20 @@ public static class Extenstions
         }
 
         return list;
+    }
+
+    /// <summary>Keeps the graphic's colour and replaces its alpha.</summary>
+    public static void SetAlpha(this Graphic self, float alpha)
+    {
+        ArgumentNullException.ThrowIfNull(self);
+        self.SetAlpha(alpha);
+    }
+
+    /// <summary>Keeps the sprite's tint and replaces its alpha.</summary>
+    public static void SetAlpha(this SpriteRenderer self, float alpha)
+    {
+        ArgumentNullException.ThrowIfNull(self);
+        var c = self.Color;
+        self.Color = new Vector4(c.X, c.Y, c.Z, alpha);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Norvane.Engine;
 using R3;
 
@@ -62,6 +63,23 @@ public static class Utility
 
     public static T? FindComponentInChildren<T>(World world, bool includeInactive = false)
         where T : class => FindComponentInChildren<T>(world, typeof(T).Name, includeInactive);
+
+    /// <summary>
+    /// The screen point of <paramref name="worldPoint"/> seen by <paramref name="cam"/>, which draws into a
+    /// render texture of the given size, scaled to the screen: pixels of the picture become pixels of the screen.
+    /// </summary>
+    public static Vector2 WorldToRenderScreenPoint(Camera cam, Vector3 worldPoint, float renderTextureW, float renderTextureH)
+    {
+        ArgumentNullException.ThrowIfNull(cam);
+        if (!(renderTextureW > 0f) || !(renderTextureH > 0f))
+        {
+            throw new ArgumentOutOfRangeException(nameof(renderTextureW), $"render texture size {renderTextureW}x{renderTextureH} must be positive");
+        }
+
+        var screen = cam.World.Screen;
+        var point = cam.WorldToScreenPoint(worldPoint);
+        return new Vector2(point.X * (screen.Width / renderTextureW), point.Y * (screen.Height / renderTextureH));
+    }
 
     /// <summary>After one frame, the reachability of a local-area network, then completion. It checks nothing.</summary>
     public static Observable<NetworkReachability> SafeInternetReachabilityAsObservable(int retryCount = 0)

@@ -10,7 +10,7 @@ namespace Norvane;
 /// consent, then social, attribution and analytics (each waited for, with no time limit), then ads
 /// (not waited for), logging the time each step took.
 /// </summary>
-public sealed class SDKInitializer : Component
+public sealed class SDKInitializer : Component, ISDKInitializer
 {
     private readonly Stopwatch totalStopWatch = new();
     private readonly Stopwatch stopWatch = new();

@@ -15,6 +15,7 @@ public static class GameBoot
         ApplicationInitialize.BeforeSceneLoad();
 
         world.RegisterService(settings.Clock);
+        world.RegisterService(settings.UrlOpener);
         var adMediationSdk = new LocalAdMediationSdk();
         world.RegisterService(adMediationSdk);
 

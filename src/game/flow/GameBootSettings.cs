@@ -15,6 +15,9 @@ public sealed class GameBootSettings
     /// <summary>The application's id at the attribution service (configuration, empty by default).</summary>
     public string AttributionAppId { get; init; } = string.Empty;
 
+    /// <summary>Opens web pages (the policy and terms pages) in the system browser.</summary>
+    public IUrlOpener UrlOpener { get; init; } = new DesktopUrlOpener();
+
     /// <summary>The main scene's installers, in the order their bindings are made.</summary>
     public IReadOnlyList<Func<Engine.Installer>> MainInstallers { get; init; } =
     [

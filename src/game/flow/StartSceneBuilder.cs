@@ -1,13 +1,17 @@
 using Norvane.Engine;
+using Norvane.Engine.UI;
 
 namespace Norvane.Bolterra;
 
-/// <summary>Builds the start scene "Logo": the SDK initializer and the start scene loader on one object.</summary>
+/// <summary>
+/// Builds the start scene "Logo": the SDK initializer and the start scene loader on one object, and the
+/// loading screen (<see cref="LoadingScreenBuilder"/>) whose gauge follows the loader.
+/// </summary>
 public static class StartSceneBuilder
 {
     public const string LoaderObjectName = "StartSceneLoader";
 
-    public static void Build(Scene scene, GameBootSettings settings, LocalAdMediationSdk adMediationSdk)
+    public static StartSceneLoader Build(Scene scene, GameBootSettings settings, LocalAdMediationSdk adMediationSdk)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(settings);
@@ -25,6 +29,18 @@ public static class StartSceneBuilder
             AnalyticsInitializer = new AnalyticsSdkSetUp(settings.AnalyticsFilePath ?? LocalAnalyticsSdk.DefaultFilePath(), settings.Clock),
             AdNetworkInitializer = new AdNetworkSetup(world.Assets, world.Application, adMediationSdk),
         });
-        loader.Attach(new StartSceneLoader(world.Preferences, world.Scenes) { SdkInitializer = sdkInitializer });
+        return BuildLoader(loader, sdkInitializer);
+    }
+
+    /// <summary>Adds the start scene loader, waiting for <paramref name="sdkInitializer"/>, to <paramref name="loaderObject"/>, and the loading screen beside it.</summary>
+    public static StartSceneLoader BuildLoader(GameObject loaderObject, ISDKInitializer sdkInitializer)
+    {
+        ArgumentNullException.ThrowIfNull(loaderObject);
+        ArgumentNullException.ThrowIfNull(sdkInitializer);
+        var world = loaderObject.World;
+        var ui = UISystem.Install(world);
+        var sceneLoader = loaderObject.Attach(new StartSceneLoader(world.Preferences, world.Scenes, ui.Tweens) { SdkInitializer = sdkInitializer });
+        LoadingScreenBuilder.Build(loaderObject.Scene, ui, sceneLoader, LoadingTextMasterData.Load(world.Assets));
+        return sceneLoader;
     }
 }

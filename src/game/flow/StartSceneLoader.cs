@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Norvane.Engine;
+using Norvane.Engine.Tweening;
 using R3;
 
 namespace Norvane.Bolterra;
@@ -25,18 +26,21 @@ public sealed class StartSceneLoader : Component
 
     private readonly IPreferenceStore preferences;
     private readonly SceneManager scenes;
+    private readonly TweenEngine tweens;
     private readonly ReactiveProperty<float> progress = new(0f);
     private readonly Stopwatch stopwatch = new();
+    private Tween loadTweener;
     private int initialStart;
     private bool started;
 
-    public StartSceneLoader(IPreferenceStore preferences, SceneManager scenes)
+    public StartSceneLoader(IPreferenceStore preferences, SceneManager scenes, TweenEngine tweens)
     {
         this.preferences = preferences;
         this.scenes = scenes;
+        this.tweens = tweens;
     }
 
-    public required SDKInitializer SdkInitializer { get; init; }
+    public required ISDKInitializer SdkInitializer { get; init; }
 
     /// <summary>Where the gauge animation stops, and the load progress at which the main scene may activate.</summary>
     public float LoadAnimationEndValue { get; init; } = 0.9f;
@@ -56,13 +60,21 @@ public sealed class StartSceneLoader : Component
 
         started = true;
         initialStart = preferences.GetInt(InitialStartKey, 0);
+        loadTweener = tweens.To(GetProgress, SetProgress, LoadAnimationEndValue, LoadAnimationSpeed)
+            .SetEase(Ease.Linear)
+            .SetLink(GameObject);
         StartRoutine(Load());
     }
 
     protected override void OnDestroy()
     {
+        loadTweener.Kill();
         progress.Dispose();
     }
+
+    private float GetProgress() => progress.Value;
+
+    private void SetProgress(float value) => progress.Value = value;
 
     private IEnumerator Load()
     {
@@ -88,9 +100,7 @@ public sealed class StartSceneLoader : Component
             if (!operation.AllowSceneActivation && operation.Progress >= activateAt)
             {
                 operation.AllowSceneActivation = true;
-
-                // The gauge animation to the end value (a linear tween started when the loader is first enabled,
-                // once the tweening library is in) is killed here, so the gauge jumps to full.
+                loadTweener.Kill();
                 progress.Value = 1f;
             }
 

@@ -95,13 +95,17 @@ public sealed partial class StartUpFlowTests(ITestOutputHelper output) : IDispos
         using var world = NewWorld();
         GameBoot.Start(world.World, Settings());
         world.Step();
-        var loader = world.World.Scenes.GetScene("Logo")!.FindComponent<StartSceneLoader>()!;
+        var logo = world.World.Scenes.GetScene("Logo")!;
+        var loader = logo.FindComponent<StartSceneLoader>()!;
+        var slider = logo.FindComponent<LoadingGaugePresenter>()!.ProgressSlider;
         int? fullAt = null;
+        var gaugeAtFull = 0f;
         using var watch = loader.Progress.Subscribe(v =>
         {
-            if (v >= 1f)
+            if (v >= 1f && fullAt is null)
             {
-                fullAt ??= world.Time.FrameCount;
+                fullAt = world.Time.FrameCount;
+                gaugeAtFull = slider.Value;
             }
         });
 
@@ -109,6 +113,7 @@ public sealed partial class StartUpFlowTests(ITestOutputHelper output) : IDispos
 
         Assert.NotNull(fullAt);
         Assert.Equal(fullAt + 1, world.Time.FrameCount);
+        Assert.Equal(1f, gaugeAtFull);
     }
 
     [Fact]
