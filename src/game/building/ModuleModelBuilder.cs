@@ -107,8 +107,8 @@ public static class ModuleModelBuilder
     private static void Homing(GameObject parent, Footprint f, ModulePalette p)
     {
         Base(parent, f, p, 0.3f);
-        var rackHeight = 0.45f + (0.55f * (f.Height - 1));
-        var rackDepth = (f.Depth * 0.8f) - 0.1f;
+        var rackHeight = 0.42f + (0.48f * (f.Height - 1));
+        var rackDepth = (f.Depth * 0.75f) - 0.15f;
         var rackWidth = (f.Width * 0.82f) - 0.04f;
         var center = 0.3f + 0.08f + (rackHeight * 0.5f) + ((f.Height - 1) * 0.2f);
         if (f.Height > 1)
@@ -158,14 +158,14 @@ public static class ModuleModelBuilder
     {
         Base(parent, f, p, 0.3f);
         var radius = 0.2f + (0.1f * (f.Height - 1)) + (0.04f * (f.Depth - 1));
-        var length = 0.5f + (0.4f * (f.Height - 1));
+        var length = 0.45f + (0.4f * (f.Height - 1));
         for (var i = 0; i < f.Width; i++)
         {
             var x = f.CenterX + ((i - ((f.Width - 1) * 0.5f)) * 0.95f);
             Part(parent, "Customcolor Mount", Box(new Vector3(radius * 2.2f, 0.2f, radius * 2.2f)), p.Custom, new Vector3(x, 0.4f, f.CenterZ - 0.1f));
 
             // Mortars lob their shells up and forward at 45 degrees.
-            var mortar = Pivot(parent, "Mortar", new Vector3(x, 0.45f, f.CenterZ - 0.15f), -45f);
+            var mortar = Pivot(parent, "Mortar", new Vector3(x, 0.4f, f.CenterZ - 0.15f), -45f);
             Tube(mortar, "Defaultcolor Tube", radius, 0f, length, p.Default);
             Tube(mortar, "Customcolor Collar", radius * 1.2f, length * 0.15f, 0.12f, p.Custom);
             Part(mortar, "Bulletcolor Shell", Sphere(radius * 0.78f), p.Bullet, new Vector3(0f, 0f, length));
@@ -177,13 +177,13 @@ public static class ModuleModelBuilder
     {
         Base(parent, f, p, 0.3f);
         var count = f.Width == 1 ? 1 : f.Width - 1;
-        var radius = 0.17f + (0.03f * (f.Width - 1));
+        var radius = 0.17f + (0.015f * (f.Width - 1));
         var length = (f.Depth * 0.92f) - 0.2f;
         for (var i = 0; i < count; i++)
         {
             var x = f.CenterX + ((i - ((count - 1) * 0.5f)) * (f.Width / (float)count));
             Part(parent, "Defaultcolor Erector", Box(new Vector3(0.12f, 0.3f, 0.12f)), p.Default, new Vector3(x, 0.45f, f.CenterZ - (length * 0.3f)));
-            var missile = Pivot(parent, "Missile", new Vector3(x, 0.52f + radius, f.CenterZ - (length * 0.45f)), -18f);
+            var missile = Pivot(parent, "Missile", new Vector3(x, 0.35f + radius, f.CenterZ - (length * 0.45f)), -8f);
             Part(missile, "Defaultcolor Rail", Box(new Vector3(radius * 1.6f, 0.06f, length)), p.Default, new Vector3(0f, -radius - 0.03f, length * 0.5f));
             Tube(missile, "Bulletcolor Missile Body", radius, 0f, length * 0.8f, p.Bullet);
             Tube(missile, "Bulletcolor Missile Nose", radius, length * 0.8f, length * 0.22f, p.Bullet, cone: true);
