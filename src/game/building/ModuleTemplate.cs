@@ -45,7 +45,7 @@ public sealed class ModuleTemplate : Template
         if (TemplateType == ModuleTemplateType.Normal && dropEffectMaterial is not null)
         {
             dropEffect = root.CreateChild(DropEffectName);
-            ModuleModelBuilder.Part(dropEffect, "Defaultcolor Ring", ModuleModelBuilder.Cylinder(0.7f, 0.03f), dropEffectMaterial, new System.Numerics.Vector3(0f, 0.02f, -0.0f));
+            ModuleModelBuilder.Part(dropEffect, "Defaultcolor Ring", ModuleModelBuilder.Cylinder(0.7f, 0.03f), dropEffectMaterial, new System.Numerics.Vector3(0f, 0.02f, 0f));
             dropEffect.SetActive(false);
         }
 

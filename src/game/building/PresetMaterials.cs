@@ -39,7 +39,8 @@ public sealed class PresetMaterials
             Set(i, NormalBulletEnemy, name + " Bullet Enemy", p.NormalBulletEnemyMaterial);
             Set(i, PiercingBulletPlayer, name + " Piercing Player", p.PiercingBulletPlayerMaterial);
             Set(i, PiercingBulletEnemy, name + " Piercing Enemy", p.PiercingBulletEnemyMaterial);
-            Set(i, ScudMissile, name + " Missile", presets.GetAdScudMissileMaterial(Math.Min(i, presets.AdScudMissileMaterialPresets.Count - 1)));
+            var missiles = presets.AdScudMissileMaterialPresets;
+            Set(i, ScudMissile, name + " Missile", missiles.Count > 0 ? missiles[Math.Min(i, missiles.Count - 1)].ScudMissileMaterial : p.NormalBulletPlayerMaterial);
         }
     }
 
