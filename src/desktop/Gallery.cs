@@ -11,8 +11,12 @@ internal static class Gallery
 {
     public const string SceneName = "Gallery";
 
-    /// <summary>The galleries by name: "world" (this scene), "render" (the render data gallery), "ui" (this scene under the UI gallery).</summary>
-    public static readonly string[] Names = ["world", "render", "ui"];
+    /// <summary>
+    /// The galleries by name: "world" (this scene), "render" (the render data gallery), "ui" (this scene
+    /// under the UI gallery), "modules" (every module kind) and "hull1" to "hull6" (one hull with its grid
+    /// and a few modules, each in the player colour of another preset).
+    /// </summary>
+    public static readonly string[] Names = ["world", "render", "ui", "modules", "hull1", "hull2", "hull3", "hull4", "hull5", "hull6"];
 
     public static void Register(World world, string name, bool bend)
     {
@@ -27,12 +31,27 @@ internal static class Gallery
                     Build(scene, bend);
                     world.DefaultInstantiator.Instantiate(new UI.UIGalleryTemplate());
                     break;
+                case "modules":
+                    BuildBuilding(world, null);
+                    break;
+                case ['h', 'u', 'l', 'l', var digit] when digit is >= '1' and <= '6':
+                    BuildBuilding(world, (Bolterra.VehicleModelType)(digit - '1'));
+                    break;
                 default:
                     Build(scene, bend);
                     break;
             }
         });
         world.Scenes.LoadAsync(SceneName);
+    }
+
+    private static void BuildBuilding(World world, Bolterra.VehicleModelType? hull)
+    {
+        var content = Bolterra.BuildingContentLoader.Load(world.Assets);
+        var materials = Bolterra.BuildingTemplates.Register(world, content);
+        world.DefaultInstantiator.Instantiate(hull is { } model
+            ? Bolterra.BuildingShowcase.Hull(content, materials, model, (int)model % materials.PresetCount)
+            : Bolterra.BuildingShowcase.Modules(content, materials));
     }
 
     private static void Build(Scene scene, bool bend)

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Norvane.Engine;
+using Norvane.Engine.Tweening;
 using R3;
 
 namespace Norvane.Bolterra;
@@ -30,11 +32,42 @@ public class Module : Component
     public const string ModuleNameType17 = "範囲2x2x2";
     public const string ModuleNameType18 = "広告用砲塔4x2x1";
 
-    private readonly ReactiveProperty<Vehicle.ManagerType> managerType = new(Vehicle.ManagerType.None);
+    /// <summary>Height of the hop when a module jumps onto a cell or off a tank.</summary>
+    public const float JumpPower = 5f;
 
-    public Module()
+    /// <summary>Length of the battle mount and of the drop to the field.</summary>
+    public const float JumpDuration = 0.5f;
+
+    /// <summary>Length of each step of the customize mount.</summary>
+    public const float EditPlaceStepDuration = 0.1f;
+
+    /// <summary>A dropped module lands this far above its drop point.</summary>
+    public static readonly Vector3 DropLift = new(0f, 0.5f, 0f);
+
+    private readonly ReactiveProperty<Vehicle.ManagerType> managerType = new(Vehicle.ManagerType.None);
+    private readonly TweenEngine tweenEngine;
+    private readonly Action placeAnimationFinished;
+    private readonly Action dropAnimationStarted;
+    private readonly Action dropAnimationFinished;
+    private Tween motion;
+    private Vector3 dropStartPosition;
+
+    public Module(TweenEngine tweenEngine)
     {
+        ArgumentNullException.ThrowIfNull(tweenEngine);
+        this.tweenEngine = tweenEngine;
         ManagerType = managerType;
+        placeAnimationFinished = () => IsPlaceAnimation = false;
+        dropAnimationStarted = () => Transform.Position = dropStartPosition;
+        dropAnimationFinished = () =>
+        {
+            if (DropEffect is { IsDestroyed: false })
+            {
+                DropEffect.SetActive(true);
+            }
+
+            IsDropAnimation = false;
+        };
     }
 
     public enum ModuleType
@@ -159,6 +192,7 @@ public class Module : Component
             throw new ArgumentException("a place target needs at least its anchor cell", nameof(placeTarget));
         }
 
+        StopMotion();
         IsPlaceAnimation = true;
         Transform.SetParent(placeTarget.Targets[0].Transform, true);
         IsPlace = true;
@@ -170,14 +204,67 @@ public class Module : Component
         }
     }
 
+    /// <summary>
+    /// Mounting in battle (a collected module): it hops onto the anchor cell in half a second, turning to
+    /// the target's angle as it goes.
+    /// </summary>
+    public void ToPlace(PlaceTarget placeTarget, Vehicle.ManagerType side)
+    {
+        SetPlaceData(placeTarget, side);
+        Transform.LocalScale = Vector3.One;
+        motion = tweenEngine.Sequence()
+            .Append(tweenEngine.LocalJump(Transform, Vector3.Zero, JumpPower, 1, JumpDuration))
+            .Join(tweenEngine.LocalRotate(Transform, new Vector3(0f, placeTarget.Angle, 0f), JumpDuration))
+            .Join(tweenEngine.Scale(Transform, 1f, JumpDuration))
+            .SetLink(GameObject)
+            .OnComplete(placeAnimationFinished);
+    }
+
+    /// <summary>Mounting in the customize scene: a quick snap onto the anchor cell, then the turn, then the scale.</summary>
+    public void ToPlaceEdit(PlaceTarget placeTarget, Vehicle.ManagerType side)
+    {
+        SetPlaceData(placeTarget, side);
+        motion = tweenEngine.Sequence()
+            .Append(tweenEngine.LocalMove(Transform, Vector3.Zero, EditPlaceStepDuration))
+            .Append(tweenEngine.LocalRotate(Transform, new Vector3(0f, placeTarget.Angle, 0f), EditPlaceStepDuration))
+            .Append(tweenEngine.Scale(Transform, 1f, EditPlaceStepDuration))
+            .SetLink(GameObject)
+            .OnComplete(placeAnimationFinished);
+    }
+
     /// <summary>Mounting while a tank is rebuilt from saved records: posed at once, no animation.</summary>
     public void ToPlaceSave(PlaceTarget placeTarget, Vehicle.ManagerType side)
     {
         SetPlaceData(placeTarget, side);
-        Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        Transform.LocalPosition = Vector3.Zero;
         Transform.LocalRotation = MathUtil.FromEulerDegrees(0, placeTarget!.Angle, 0);
-        Transform.LocalScale = System.Numerics.Vector3.One;
+        Transform.LocalScale = Vector3.One;
         IsPlaceAnimation = false;
+    }
+
+    /// <summary>
+    /// The module is knocked off a tank and falls onto the field under <paramref name="parent"/>: it
+    /// turns neutral at once, hops to just above <paramref name="dropPosition"/>, and shows its drop
+    /// effect when it has landed.
+    /// </summary>
+    public void DropField(Transform parent, Vector3 dropPosition)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        StopMotion();
+        IsDropAnimation = true;
+        Transform.SetParent(parent, true);
+        IsPlace = false;
+        managerType.Value = Vehicle.ManagerType.None;
+        dropStartPosition = Transform.Position;
+        var sequence = tweenEngine.Sequence()
+            .Append(tweenEngine.Jump(Transform, dropPosition + DropLift, JumpPower, 1, JumpDuration))
+            .Join(tweenEngine.Scale(Transform, 1f, JumpDuration))
+            .SetLink(GameObject)
+            .OnComplete(dropAnimationFinished);
+
+        // Anything that moved the module before the tween's first update is undone: the hop starts where it came off.
+        sequence.Tween.OnStart(dropAnimationStarted);
+        motion = sequence;
     }
 
     /// <summary>The module is part of a fixed enemy turret.</summary>
@@ -197,6 +284,18 @@ public class Module : Component
     }
 
     protected override void OnDestroy() => managerType.Dispose();
+
+    // A new mount or drop takes over from one still running, so two tweens never pull at the
+    // transform; the interrupted mount is over, so its flag goes down with it.
+    private void StopMotion()
+    {
+        if (motion.IsActive)
+        {
+            motion.Kill();
+            IsPlaceAnimation = false;
+            IsDropAnimation = false;
+        }
+    }
 
     private void HideDropEffect()
     {

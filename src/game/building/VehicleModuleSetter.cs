@@ -75,6 +75,58 @@ public sealed class VehicleModuleSetter : Component
 
     public PlaceTarget? GetTutorialModuleGhostPlaceTarget() => Cells?.GetTutorialGhostPlaceTarget();
 
+    /// <summary>
+    /// Where a drop aims: the line from the camera through the held module meets the horizontal plane of
+    /// the editing surface. A line that runs level with the plane never meets it; the module's own
+    /// point below or above it on the plane stands in.
+    /// </summary>
+    public static Vector3 GetAimPoint(Vector3 cameraPosition, Vector3 modulePosition, float surfaceHeight)
+    {
+        var direction = modulePosition - cameraPosition;
+        if (MathF.Abs(direction.Y) < 1e-6f)
+        {
+            return modulePosition with { Y = surfaceHeight };
+        }
+
+        var t = (surfaceHeight - cameraPosition.Y) / direction.Y;
+        return cameraPosition + (direction * t);
+    }
+
+    /// <summary>
+    /// The drop of a held module: mounts it on the chosen place with the customize snap and reports the
+    /// anchor cell's coordinates and the angle; a failed drop mounts nothing and reports (0, 0, 0) and 0.
+    /// </summary>
+    public (bool Success, Vector3 Position, float Angle) IsSuccessPlaceModuleEdit(Module module, Vector3 aimPoint) =>
+        PlaceEdit(module, GetDropPlaceTarget(module, aimPoint));
+
+    /// <summary>The tutorial's drop: the first deck column only, forward first.</summary>
+    public (bool Success, Vector3 Position, float Angle) IsTutorialSuccessPlaceModuleEdit(Module module) =>
+        PlaceEdit(module, GetTutorialDropPlaceTarget(module));
+
+    /// <summary>Mounts a module collected in battle on a random valid place with the hop; false when it fits nowhere.</summary>
+    public bool IsRandomPlaceModuleSuccess(Module module)
+    {
+        var target = GetRandomPlaceTarget(module);
+        if (target is null)
+        {
+            return false;
+        }
+
+        module.ToPlace(target, Side);
+        return true;
+    }
+
+    private (bool Success, Vector3 Position, float Angle) PlaceEdit(Module module, PlaceTarget? target)
+    {
+        if (target is null)
+        {
+            return (false, Vector3.Zero, 0f);
+        }
+
+        module.ToPlaceEdit(target, Side);
+        return (true, target.Targets[0].LocalPositon, target.Angle);
+    }
+
     /// <summary>A uniformly chosen valid place for a module collected in battle, or null.</summary>
     public PlaceTarget? GetRandomPlaceTarget(Module module)
     {

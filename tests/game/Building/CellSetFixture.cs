@@ -1,5 +1,6 @@
 using System.Numerics;
 using Norvane.Engine;
+using Norvane.Engine.Tweening;
 using Norvane.TestSupport;
 
 namespace Norvane.Bolterra.Tests.Building;
@@ -69,7 +70,7 @@ internal static class CellSetFixture
     public static Module NewModule(TestWorld world, ModuleMapData? shape = null, string name = "Module")
     {
         var go = world.Create(name);
-        return go.Attach(new Module { MapData = shape ?? OneCell, Type = Module.ModuleType.Type1 });
+        return go.Attach(new Module(TweenEngine.Install(world.World)) { MapData = shape ?? OneCell, Type = Module.ModuleType.Type1 });
     }
 
     /// <summary>Mounts a module on the cells of a shape at an anchor and angle without any check, as the tests' starting state.</summary>

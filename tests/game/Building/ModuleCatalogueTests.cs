@@ -1,5 +1,6 @@
 using System.Numerics;
 using Norvane.Engine;
+using Norvane.Engine.Tweening;
 using Norvane.TestSupport;
 using R3;
 using Xunit;
@@ -166,7 +167,7 @@ public sealed class ModuleCatalogueTests
     {
         using var world = new TestWorld();
         var effect = world.Create("DropEffect");
-        var module = world.Create("Module").Attach(new Module { DropEffect = effect });
+        var module = world.Create("Module").Attach(new Module(TweenEngine.Install(world.World)) { DropEffect = effect });
         var seen = new List<Vehicle.ManagerType>();
         using var subscription = module.ManagerType.Subscribe(seen.Add);
 

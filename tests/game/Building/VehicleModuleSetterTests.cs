@@ -1,5 +1,6 @@
 using System.Numerics;
 using Norvane.Engine;
+using Norvane.Engine.Tweening;
 using Norvane.TestSupport;
 using Xunit;
 
@@ -105,6 +106,6 @@ public sealed class VehicleModuleSetterTests
     private static Module MakeModule(TestWorld world, BuildingContent content, Module.ModuleType kind)
     {
         var shape = content.ModuleShapeMasterData.GetShape(kind)!;
-        return world.Create(kind.ToString()).Attach(new Module { Type = kind, MapData = shape.MapData, AttackType = shape.AttackType });
+        return world.Create(kind.ToString()).Attach(new Module(TweenEngine.Install(world.World)) { Type = kind, MapData = shape.MapData, AttackType = shape.AttackType });
     }
 }

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Norvane.Engine;
+using Norvane.Engine.Tweening;
+
+namespace Norvane.Bolterra;
+
+/// <summary>
+/// One template of a hull model, in the frame of its cell set: the visible model (with its
+/// <see cref="VehicleModel"/>), the shop preview (the same model, centred), the grid of cell markers
+/// (pulsing), the wreck in loose pieces, and the two hit-box layouts (boxes only: one "HitBox" child per
+/// box, its scale the box's size, for the colliders to take).
+/// </summary>
+public sealed class HullTemplate : Template
+{
+    public const string HitBoxName = "HitBox";
+    public const string GridsName = "Grids";
+
+    private readonly HullShape shape;
+    private readonly Material custom;
+
+    public HullTemplate(HullTemplateKind kind, HullShape shape, Material custom)
+        : base($"Hull {(shape ?? throw new ArgumentNullException(nameof(shape))).VehicleModelType} {kind}")
+    {
+        ArgumentNullException.ThrowIfNull(custom);
+        Kind = kind;
+        this.shape = shape;
+        this.custom = custom;
+    }
+
+    public HullTemplateKind Kind { get; }
+
+    public VehicleModelType VehicleModelType => shape.VehicleModelType;
+
+    protected override void Build(GameObject root, IInstantiator instantiator)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        switch (Kind)
+        {
+            case HullTemplateKind.Main:
+                Model(root, root);
+                break;
+            case HullTemplateKind.Preview:
+                var centred = root.CreateChild("Model");
+                centred.Transform.LocalPosition = -shape.Center;
+                Model(root, centred);
+                break;
+            case HullTemplateKind.Grid:
+                Grid(root);
+                break;
+            case HullTemplateKind.Destroy:
+                HullModelBuilder.BuildWreck(root, shape, new Material("Wreck", new Vector4(0.25f, 0.23f, 0.22f, 1f)));
+                break;
+            case HullTemplateKind.BattleHitBox:
+                HitBox(root, new Vector3(shape.Center.X, -0.45f, shape.Center.Z), new Vector3(shape.Width + 1.2f, 1.1f, shape.Depth + 0.4f));
+                break;
+            default:
+                HitBox(root, new Vector3(shape.Center.X, (shape.Top - 1.1f) * 0.5f, shape.Center.Z), new Vector3(shape.Width + 1.2f, shape.Top + 1.1f, shape.Depth + 0.4f));
+                break;
+        }
+    }
+
+    private static void HitBox(GameObject root, Vector3 center, Vector3 size)
+    {
+        var box = root.CreateChild(HitBoxName);
+        box.Transform.LocalPosition = center;
+        box.Transform.LocalScale = size;
+    }
+
+    private void Model(GameObject root, GameObject parent)
+    {
+        var dark = new Material("Hull Dark", new Vector4(0.2f, 0.21f, 0.24f, 1f));
+        var light = new Material("Hull Light", new Vector4(0.72f, 0.74f, 0.78f, 1f));
+        var renderers = HullModelBuilder.Build(parent, shape, custom, dark, light);
+        root.Attach(new VehicleModel { CustomColorMeshRenderers = renderers });
+    }
+
+    private void Grid(GameObject root)
+    {
+        var grids = root.CreateChild(GridsName);
+        var material = new Material("Grid", new Vector4(0.6f, 0.95f, 1f, 0.5f), transparent: true) { Unlit = true };
+        var markers = new List<MeshRenderer>();
+        foreach (var cell in shape.SurfaceCells)
+        {
+            var marker = ModuleModelBuilder.Part(grids, "Defaultcolor Cell", ModuleModelBuilder.Box(new Vector3(0.84f, 0.02f, 0.84f)), material, cell + new Vector3(0f, 0.015f, 0f));
+            marker.CastShadows = false;
+            markers.Add(marker);
+        }
+
+        root.Attach(new VehicleGrids { Grids = grids });
+        grids.AddComponent(services => new PlacementAreaAnimator((TweenEngine)services.GetService(typeof(TweenEngine))!) { MeshRenderers = markers });
+    }
+}
