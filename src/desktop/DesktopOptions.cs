@@ -13,7 +13,8 @@ internal sealed class DesktopOptions
           --data-dir DIR          keep saved data in DIR instead of the usual data folder
           --seed N                seed the random source so a run can be repeated
           --width W --height H    initial window size (default 540x960)
-          --gallery [NAME]        show a gallery instead of the game: world (default), render, ui
+          --gallery [NAME]        show a gallery instead of the game: world (default), render, ui,
+                                  modules, hull1 .. hull6
           --bend                  with --gallery: bend the world as the stage map does
           --help                  print this text
         """;
