@@ -48,7 +48,7 @@ public sealed class Container : IServiceProvider, IDisposable
         var collected = new Bindings();
         foreach (var installer in installers)
         {
-            installer.Install(collected);
+            installer.Install(collected, world);
         }
 
         sceneBindings?.Invoke(collected);

@@ -4,15 +4,20 @@ namespace Norvane.Engine;
 public abstract class Installer
 {
     private Bindings? container;
+    private World? world;
 
     /// <summary>The bindings being collected; available inside <see cref="InstallBindings"/>.</summary>
     protected Bindings Container => container ?? throw new InvalidOperationException($"{GetType().Name}.Container is only available while installing");
 
+    /// <summary>The world whose scene is being composed (its assets hold the data the installer binds); available inside <see cref="InstallBindings"/>.</summary>
+    protected World World => world ?? throw new InvalidOperationException($"{GetType().Name}.World is only available while installing");
+
     public abstract void InstallBindings();
 
-    internal void Install(Bindings bindings)
+    internal void Install(Bindings bindings, World owner)
     {
         container = bindings;
+        world = owner;
         try
         {
             InstallBindings();
@@ -20,6 +25,7 @@ public abstract class Installer
         finally
         {
             container = null;
+            world = null;
         }
     }
 }

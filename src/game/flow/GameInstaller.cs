@@ -10,7 +10,29 @@ public sealed class GameInstaller : Installer
 {
     public override void InstallBindings()
     {
+        var data = GameMasterData.Load(World.Assets);
+        var building = data.Building;
+
+        // Master data, in the order of the composition root; the building tables also as one set for the templates.
+        Container.BindInstance(building);
+        Container.BindInstance(building.ModuleMasterData);
+        Container.BindInstance(building.ModuleTemplateMasterData);
+        Container.BindInstance(building.ModuleShapeMasterData);
+        Container.BindInstance(building.VehiclePlacementLayouts);
+        Container.BindInstance(building.ModuleMaterialPresetData);
+        Container.BindInstance(data.CustomizePartsBuyMasterData);
+        Container.BindInstance(data.ModuleInventoryData);
+        Container.BindInstance(building.VehicleModelMasterData);
+        Container.BindInstance(data.VehicleInventoryData);
+        Container.BindInstance(building.VehicleLevelUpMasterData);
+
+        // Single instances, in the order of the composition root.
+        Container.BindInterfacesAndSelfTo<ModuleGroupLevelUserData>();
         Container.BindInterfacesAndSelfTo<GameSequencer>();
         Container.BindInterfacesAndSelfTo<GameSequencerState>();
+        Container.BindInterfacesAndSelfTo<CoinInventory>();
+        Container.BindInterfacesAndSelfTo<ModuleInventory>();
+        Container.BindInterfacesAndSelfTo<VehicleInventory>();
+        Container.BindInterfacesAndSelfTo<MissionCountEvent>();
     }
 }

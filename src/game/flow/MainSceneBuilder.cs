@@ -15,6 +15,10 @@ public static class MainSceneBuilder
             installers.Add(create());
         }
 
-        return Container.Build(scene.World, scene, installers);
+        // The save manager is a scene component: it loads the record when created, after every participant exists.
+        var save = scene.CreateObject("SaveLoadManager");
+        var container = Container.Build(scene.World, scene, installers, bindings => bindings.BindComponent<SaveLoadManager>(save));
+        BuildingTemplates.Register(scene.World, container.Resolve<BuildingContent>());
+        return container;
     }
 }

@@ -23,9 +23,14 @@ public sealed class CompositionRootTests : IDisposable
         world.World.Scenes.LoadAsync("Main");
         world.StepUntil(() => world.World.Scenes.GetScene("Main") is not null);
 
-        var probe = world.World.Scenes.GetScene("Main")!.Container!.Resolve<Probe>();
+        var container = world.World.Scenes.GetScene("Main")!.Container!;
+        var probe = container.Resolve<Probe>();
         Assert.Equal(1, probe.Calls);
-        Assert.Equal(4, probe.InstancesAtInitialize);
+
+        // Every instance of the three installers, and the scene's save manager, existed when Initialize ran.
+        Assert.Equal(container.CreationOrder.Count, probe.InstancesAtInitialize);
+        Assert.Contains(container.CreationOrder, o => o is ResourceManager);
+        Assert.Contains(container.CreationOrder, o => o is SaveLoadManager);
     }
 
     internal sealed class ProbeInstaller : Installer

@@ -9,7 +9,7 @@ namespace Norvane.Bolterra.Tests.Flow;
 [Collection("World")]
 public sealed class LoadingScreenTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("bolterra-loading-").FullName;
+    private readonly string folder = ShippedContent.CopyTo(Directory.CreateTempSubdirectory("bolterra-loading-").FullName);
 
     public void Dispose()
     {

@@ -10,7 +10,7 @@ namespace Norvane.Bolterra.Tests.Flow;
 [Collection("World")]
 public sealed partial class StartUpFlowTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("bolterra-flow-").FullName;
+    private readonly string folder = ShippedContent.CopyTo(Directory.CreateTempSubdirectory("bolterra-flow-").FullName);
     private readonly MemoryPreferenceStore preferences = new();
 
     public void Dispose()
@@ -128,10 +128,42 @@ public sealed partial class StartUpFlowTests(ITestOutputHelper output) : IDispos
         Assert.Same(state, container.Resolve<IGameState>());
         Assert.Same(state, container.Resolve<IGameStateChange>());
         Assert.Same(container.Resolve<ResourceManager>(), container.Resolve<IResourceManager>());
-        Assert.Equal(
-            [typeof(GameSequencerState), typeof(GameSequencer), typeof(ResourceManager)],
-            container.CreationOrder.Select(o => o.GetType()));
+
+        // The sequencer's state is created first because the sequencer needs it; the save manager, a scene component, comes last.
+        var order = container.CreationOrder.Select(o => o.GetType()).ToList();
+        Assert.True(order.IndexOf(typeof(GameSequencerState)) < order.IndexOf(typeof(GameSequencer)));
+        Assert.True(order.IndexOf(typeof(GameSequencer)) < order.IndexOf(typeof(ResourceManager)));
+        Assert.Equal(typeof(SaveLoadManager), order[^1]);
+        Assert.Equal(order.Count, order.Distinct().Count());
     }
+
+    [Fact]
+    public void A_first_launch_starts_from_the_start_inventories_and_a_relaunch_restores_what_was_earned()
+    {
+        using (var first = NewWorld())
+        {
+            GameBoot.Start(first.World, Settings());
+            first.StepUntil(() => MainContainerOrNull(first)?.Resolve<IGameState>().IsCurrent(GameStateType.Customize) == true);
+            var container = MainContainer(first);
+            Assert.Equal(0, container.Resolve<ICoinInventory>().CoinCount.CurrentValue);
+            Assert.Contains(Module.ModuleType.Type1, container.Resolve<IModuleInventory>().ModuleTypes);
+            Assert.Equal(1, container.Resolve<IVehicleInventory>().GetInventoryVehicleLevel(VehicleModelType.Type01));
+
+            container.Resolve<ICoinInventorySetter>().AddCoinCount(350);
+            container.Resolve<IVehicleInventory>().LevelUpVehicle(VehicleModelType.Type01);
+            first.World.Application.NotifyPause(true);
+            Assert.True(preferences.HasKey(SaveLoadManager.EncryptedRecordKey));
+        }
+
+        using var second = NewWorld();
+        GameBoot.Start(second.World, Settings());
+        second.StepUntil(() => MainContainerOrNull(second) is not null);
+        var restored = MainContainer(second);
+        Assert.Equal(350, restored.Resolve<ICoinInventory>().CoinCount.CurrentValue);
+        Assert.Equal(2, restored.Resolve<IVehicleInventory>().GetInventoryVehicleLevel(VehicleModelType.Type01));
+    }
+
+    private static Container? MainContainerOrNull(TestWorld world) => world.World.Scenes.GetScene("Main")?.Container;
 
     private static Container MainContainer(TestWorld world) => world.World.Scenes.GetScene("Main")!.Container!;
 
