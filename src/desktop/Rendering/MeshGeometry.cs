@@ -164,6 +164,13 @@ internal static class MeshGeometry
 
     private static void Triangle(List<Vector3> t, List<Vector3> n, Vector3 a, Vector3 b, Vector3 c, Vector3 normal)
     {
+        // One winding for every triangle (clockwise seen from the side its normal points to), so the
+        // renderer can cull back faces.
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), normal) < 0f)
+        {
+            (b, c) = (c, b);
+        }
+
         t.Add(a);
         t.Add(b);
         t.Add(c);

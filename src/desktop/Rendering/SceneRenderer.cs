@@ -16,6 +16,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Matrix4x4 depthToOpenGl = new(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, 0, 0, 0, -1, 1);
     private static readonly Vector4 defaultSky = new(126f / 255f, 192f / 255f, 238f / 255f, 1f);
 
+    // Our left-handed view in OpenGL's clip space shows outward faces with what OpenGL calls back-face
+    // winding, so the faces to cull are OpenGL's "front" ones (0).
+    private const int CullFace = 0;
+
     private readonly World world;
     private readonly GpuMeshes meshes = new();
     private readonly LitShader shader;
@@ -145,7 +149,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix * depthToOpenGl));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
         Rlgl.EnableDepthTest();
-        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFace);
 
         var position = camera.Transform.Position;
         var fogEnd = camera.FogEnabled ? camera.FogEnd : 0f;
@@ -196,6 +201,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
 
         // Back to the 2D screen set-up for whatever draws next (UI, text).
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -207,7 +213,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(source.Transparent ? source.Color : source.Color with { W = 1f });
         shader.SetUnlit(source.Unlit);
+
+        // A mirrored object (negative scale) turns its winding over.
+        var mirrored = world.GetDeterminant() < 0f;
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(1 - CullFace);
+        }
+
         Raylib.DrawMesh(meshes.Get(mesh), material, Matrix4x4.Transpose(world));
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(CullFace);
+        }
+
         DrawCalls++;
     }
 }
