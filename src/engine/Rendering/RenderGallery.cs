@@ -26,9 +26,7 @@ public static class RenderGallery
     private static void Build(GameObject root, IInstantiator instantiator)
     {
         var world = root.World;
-        RenderSystem.Install(world);
-        ParticleSimulation.Install(world);
-        GestureSystem.Install(world);
+        Platform.Install(world);
         AudioSystem.Install(world).MasterVolume = 0.6f;
 
         var cameraObject = root.CreateChild("Main Camera");
@@ -58,11 +56,15 @@ public static class RenderGallery
         glass.SharedMaterial.Transparent = true;
 
         var switcher = Solid(root, "Camera Switch", Mesh.Sphere(0.6f), new Vector3(-1.5f, 0.6f, 0f), RenderColors.FromBytes(240, 190, 40));
+        switcher.GameObject.AddComponent<SphereCollider>().Radius = 0.6f;
         switcher.GameObject.AddComponent<TapGesture>();
         switcher.GameObject.AddComponent<GalleryCameraSwitch>().Rig = close;
 
         var draggable = Solid(root, "Draggable", Mesh.Box(new Vector3(1f, 0.6f, 1f)), new Vector3(0f, 0.3f, -2f), RenderColors.FromBytes(70, 160, 255));
         var dragObject = draggable.GameObject;
+
+        // The finger finds 3D objects through physics ray casts, so the touchable ones carry colliders.
+        dragObject.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.6f, 1f);
         dragObject.AddComponent<PressGesture>();
         dragObject.AddComponent<ReleaseGesture>();
         dragObject.AddComponent<TransformGesture>();

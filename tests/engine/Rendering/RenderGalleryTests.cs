@@ -1,5 +1,4 @@
 using System.Numerics;
-using Norvane.Engine.Tests.Gestures;
 using Norvane.TestSupport;
 using Xunit;
 
@@ -9,15 +8,13 @@ public sealed class RenderGalleryTests : IDisposable
 {
     private readonly TestWorld world = new();
     private readonly GameObject gallery;
-    private readonly SpherePicker picker = new();
 
     public RenderGalleryTests()
     {
         RenderGallery.Register(world.World.Assets);
         gallery = world.World.DefaultInstantiator.Instantiate(RenderGallery.TemplateKey);
-        GestureSystem.Find(world.World)!.Picker = picker;
-        picker.Add(Find("Draggable"), 0.5f);
-        picker.Add(Find("Camera Switch"), 0.6f);
+        // The gallery's touchable objects are found through the physics picker the platform installs.
+        Assert.IsType<PhysicsRaycastPicker>(GestureSystem.Find(world.World)!.Picker);
         world.Step(2);
     }
 
