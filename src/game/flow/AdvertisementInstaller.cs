@@ -2,11 +2,14 @@ using Norvane.Engine;
 
 namespace Norvane.Bolterra;
 
-/// <summary>The advertising bindings: interstitial, rewarded video, banner, then the ad facade.</summary>
+/// <summary>The ad network wrappers, then the facade the game uses.</summary>
 public sealed class AdvertisementInstaller : Installer
 {
     public override void InstallBindings()
     {
-        // The ad network wrappers and the facade bind here, in that order, when advertising lands.
+        Container.BindInterfacesAndSelfTo<AdNetworkInterstitial>();
+        Container.BindInterfacesAndSelfTo<AdNetworkRewardedVideo>();
+        Container.BindInterfacesAndSelfTo<AdNetworkBanner>();
+        Container.BindInterfacesAndSelfTo<Advertisement>();
     }
 }

@@ -34,5 +34,6 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<ModuleInventory>();
         Container.BindInterfacesAndSelfTo<VehicleInventory>();
         Container.BindInterfacesAndSelfTo<MissionCountEvent>();
+        Container.BindInterfacesAndSelfTo<AdStage>();
     }
 }

@@ -1,0 +1,8 @@
+namespace Norvane.Bolterra;
+
+public interface IBannerAd
+{
+    void ShowBanner();
+
+    void HideBanner();
+}
