@@ -38,6 +38,8 @@ public static class HullModelBuilder
     /// <summary>
     /// Builds the wreck: the same parts grouped into loose pieces, each its own object, tipped a little
     /// as if the hull had burst. Every renderer is named for the custom colour, which the wreck takes whole.
+    /// Each part carries a convex collider of its mesh and a kinematic body, so the wreck stands still
+    /// until its explosion turns the bodies dynamic and pushes them apart.
     /// </summary>
     public static List<MeshRenderer> BuildWreck(GameObject parent, HullShape shape, Material burnt)
     {
@@ -60,10 +62,50 @@ public static class HullModelBuilder
             }
 
             var local = piece.Position - group.Transform.LocalPosition;
-            renderers.Add(ModuleModelBuilder.Part(group, "Customcolor Piece", piece.Mesh, burnt, local, piece.Rotation));
+            var renderer = ModuleModelBuilder.Part(group, "Customcolor Piece", piece.Mesh, burnt, local, piece.Rotation);
+            renderer.GameObject.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;
+            renderer.GameObject.AddComponent<ConvexCollider>().Points = ConvexPoints(piece.Mesh);
+            renderers.Add(renderer);
         }
 
         return renderers;
+    }
+
+    /// <summary>
+    /// Points whose hull is the mesh's shape: the vertices of a custom mesh, the rims of a cylinder, the
+    /// corners of the bounds for the other primitives.
+    /// </summary>
+    public static Vector3[] ConvexPoints(Mesh mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        if (mesh.Kind == MeshKind.Custom && mesh.Vertices.Count >= 4)
+        {
+            return [.. mesh.Vertices];
+        }
+
+        var min = mesh.LocalBounds.Min;
+        var max = mesh.LocalBounds.Max;
+        if (mesh.Kind == MeshKind.Cylinder)
+        {
+            var radius = mesh.Size.X * 0.5f;
+            var rim = new Vector3[mesh.Segments * 2];
+            for (var i = 0; i < mesh.Segments; i++)
+            {
+                var a = MathF.Tau * i / mesh.Segments;
+                var x = radius * MathF.Cos(a);
+                var z = radius * MathF.Sin(a);
+                rim[2 * i] = new Vector3(x, min.Y, z);
+                rim[(2 * i) + 1] = new Vector3(x, max.Y, z);
+            }
+
+            return rim;
+        }
+
+        return
+        [
+            new Vector3(min.X, min.Y, min.Z), new Vector3(max.X, min.Y, min.Z), new Vector3(min.X, max.Y, min.Z), new Vector3(max.X, max.Y, min.Z),
+            new Vector3(min.X, min.Y, max.Z), new Vector3(max.X, min.Y, max.Z), new Vector3(min.X, max.Y, max.Z), new Vector3(max.X, max.Y, max.Z),
+        ];
     }
 
     private static IEnumerable<Piece> Pieces(HullShape s)

@@ -7,13 +7,15 @@ namespace Norvane.Bolterra;
 /// <summary>
 /// One template of a hull model, in the frame of its cell set: the visible model (with its
 /// <see cref="VehicleModel"/>), the shop preview (the same model, centred), the grid of cell markers
-/// (pulsing), the wreck in loose pieces, and the two hit-box layouts (boxes only: one "HitBox" child per
-/// box, its scale the box's size, for the colliders to take).
+/// (pulsing), the wreck in loose pieces, and the two hit-box layouts (one "HitBox" child per box, its
+/// scale the box's size, carrying a unit trigger box on a kinematic body that rides with the tank).
 /// </summary>
 public sealed class HullTemplate : Template
 {
     public const string HitBoxName = "HitBox";
     public const string GridsName = "Grids";
+    public const string WreckModelName = "Model";
+    public const string WreckPiecesName = "Pieces";
 
     private readonly HullShape shape;
     private readonly Material custom;
@@ -48,7 +50,8 @@ public sealed class HullTemplate : Template
                 Grid(root);
                 break;
             case HullTemplateKind.Destroy:
-                HullModelBuilder.BuildWreck(root, shape, new Material("Wreck", new Vector4(0.25f, 0.23f, 0.22f, 1f)));
+                var pieces = root.CreateChild(WreckModelName).CreateChild(WreckPiecesName);
+                HullModelBuilder.BuildWreck(pieces, shape, new Material("Wreck", new Vector4(0.25f, 0.23f, 0.22f, 1f)));
                 break;
             case HullTemplateKind.BattleHitBox:
                 HitBox(root, new Vector3(shape.Center.X, -0.45f, shape.Center.Z), new Vector3(shape.Width + 1.2f, 1.1f, shape.Depth + 0.4f));
@@ -64,6 +67,10 @@ public sealed class HullTemplate : Template
         var box = root.CreateChild(HitBoxName);
         box.Transform.LocalPosition = center;
         box.Transform.LocalScale = size;
+
+        // A trigger, so the hit box reports what touches the tank without shoving loose modules about.
+        box.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;
+        box.AddComponent<BoxCollider>().IsTrigger = true;
     }
 
     private void Model(GameObject root, GameObject parent)

@@ -44,6 +44,12 @@ public class Module : Component
     /// <summary>A dropped module lands this far above its drop point.</summary>
     public static readonly Vector3 DropLift = new(0f, 0.5f, 0f);
 
+    /// <summary>Mass of every module body.</summary>
+    public const float BodyMass = 10f;
+
+    /// <summary>Angular drag of every module body, so a knocked module does not spin for ever.</summary>
+    public const float BodyAngularDrag = 0.1f;
+
     private readonly ReactiveProperty<Vehicle.ManagerType> managerType = new(Vehicle.ManagerType.None);
     private readonly TweenEngine tweenEngine;
     private readonly Action placeAnimationFinished;
@@ -121,6 +127,12 @@ public class Module : Component
     /// <summary>A drop-to-field animation is running.</summary>
     public bool IsDropAnimation { get; private set; }
 
+    /// <summary>The box collider of the module's object, taken when the module is created; absent on a bare object.</summary>
+    public BoxCollider? HitBox { get; private set; }
+
+    /// <summary>The physics body of the module's object, taken when the module is created; absent on a bare object.</summary>
+    public Rigidbody? Body { get; private set; }
+
     /// <summary>The module's side; the tank that mounts it recolours it when this changes.</summary>
     public ReadOnlyReactiveProperty<Vehicle.ManagerType> ManagerType { get; }
 
@@ -181,8 +193,24 @@ public class Module : Component
     public void ToRemoveEdit() => IsPlace = false;
 
     /// <summary>
-    /// What every mounting shares: the module hangs under the anchor cell, takes the tank's side and is
-    /// written into every cell of the target. The caller then poses it (at once or animated).
+    /// Puts a module template's collider and body in their authored state: the collider a trigger, the
+    /// body of mass 10 and angular drag 0.1 without gravity. Templates that differ (the edit module)
+    /// change what they need afterwards.
+    /// </summary>
+    public static void ResetPhysics(BoxCollider hitBox, Rigidbody body)
+    {
+        ArgumentNullException.ThrowIfNull(hitBox);
+        ArgumentNullException.ThrowIfNull(body);
+        hitBox.IsTrigger = true;
+        body.Mass = BodyMass;
+        body.AngularDrag = BodyAngularDrag;
+        body.UseGravity = false;
+    }
+
+    /// <summary>
+    /// What every mounting shares: the module hangs under the anchor cell, its body turns kinematic so
+    /// it rides with the tank, it takes the tank's side and is written into every cell of the target.
+    /// The caller then poses it (at once or animated).
     /// </summary>
     public void SetPlaceData(PlaceTarget placeTarget, Vehicle.ManagerType side)
     {
@@ -196,6 +224,7 @@ public class Module : Component
         IsPlaceAnimation = true;
         Transform.SetParent(placeTarget.Targets[0].Transform, true);
         IsPlace = true;
+        MakeKinematic();
         managerType.Value = side;
         HideDropEffect();
         for (var i = 0; i < placeTarget.Targets.Count; i++)
@@ -271,6 +300,7 @@ public class Module : Component
     public void ToPlaceFiedTurret()
     {
         IsPlace = true;
+        MakeKinematic();
         managerType.Value = Vehicle.ManagerType.Enemy;
         HideDropEffect();
     }
@@ -279,8 +309,15 @@ public class Module : Component
     public void ToPlaceModuleViewer()
     {
         IsPlace = true;
+        MakeKinematic();
         managerType.Value = Vehicle.ManagerType.Player;
         HideDropEffect();
+    }
+
+    protected override void Awake()
+    {
+        HitBox = GameObject.GetComponent<BoxCollider>();
+        Body = GameObject.GetComponent<Rigidbody>();
     }
 
     protected override void OnDestroy() => managerType.Dispose();
@@ -294,6 +331,14 @@ public class Module : Component
             motion.Kill();
             IsPlaceAnimation = false;
             IsDropAnimation = false;
+        }
+    }
+
+    private void MakeKinematic()
+    {
+        if (Body is not null)
+        {
+            Body.IsKinematic = true;
         }
     }
 

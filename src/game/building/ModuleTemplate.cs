@@ -1,3 +1,4 @@
+using System.Numerics;
 using Norvane.Engine;
 using Norvane.Engine.Tweening;
 
@@ -7,6 +8,8 @@ namespace Norvane.Bolterra;
 /// One of the four templates of a module kind. The battle, edit and shop templates carry a
 /// <see cref="Module"/> (a <see cref="ModuleBlock"/> for the wall) over the family's model; the battle
 /// one also a hidden drop effect; the ghost is the model alone in the translucent ghost material.
+/// Every template with a module has a box collider around its cells and a body: a trigger without
+/// gravity, except the edit module, which is solid and falls, so it lies on the customize floor.
 /// </summary>
 public sealed class ModuleTemplate : Template
 {
@@ -52,6 +55,16 @@ public sealed class ModuleTemplate : Template
         var kind = shape.ModuleType;
         var mapData = shape.MapData;
         var attack = shape.AttackType;
+        var body = root.AddComponent<Rigidbody>();
+        var hitBox = root.AddComponent<BoxCollider>();
+        (hitBox.Center, hitBox.Size) = CellBox(mapData);
+        Module.ResetPhysics(hitBox, body);
+        if (TemplateType == ModuleTemplateType.Edit)
+        {
+            hitBox.IsTrigger = false;
+            body.UseGravity = true;
+        }
+
         if (kind == Module.ModuleType.Type8)
         {
             root.AddComponent(services => new ModuleBlock(Tweens(services)) { Type = kind, MapData = mapData, AttackType = attack, DropEffect = dropEffect });
@@ -60,6 +73,29 @@ public sealed class ModuleTemplate : Template
         {
             root.AddComponent(services => new Module(Tweens(services)) { Type = kind, MapData = mapData, AttackType = attack, DropEffect = dropEffect });
         }
+    }
+
+    /// <summary>The box the cells of a shape fill, in the module's frame: cells are a unit wide and stand on their origin.</summary>
+    public static (Vector3 Center, Vector3 Size) CellBox(ModuleMapData mapData)
+    {
+        ArgumentNullException.ThrowIfNull(mapData);
+        var positions = mapData.MapPositions;
+        if (positions.Count == 0)
+        {
+            return (new Vector3(0f, 0.5f, 0f), Vector3.One);
+        }
+
+        var min = positions[0];
+        var max = positions[0];
+        for (var i = 1; i < positions.Count; i++)
+        {
+            min = Vector3.Min(min, positions[i]);
+            max = Vector3.Max(max, positions[i]);
+        }
+
+        var size = max - min + Vector3.One;
+        var center = new Vector3((min.X + max.X) * 0.5f, min.Y + (size.Y * 0.5f), (min.Z + max.Z) * 0.5f);
+        return (center, size);
     }
 
     private static TweenEngine Tweens(IServiceProvider services) =>
