@@ -6,19 +6,22 @@ namespace Norvane.Bolterra;
 
 /// <summary>
 /// The game's own reactions to its states: the first change one frame after start-up, the timing log of
-/// the load, and the automatic pass from start-up to the home screens. It keeps no state of its own.
+/// the load, the automatic pass from start-up to the home screens, and the interstitial load on entering
+/// a round. It keeps no state of its own.
 /// </summary>
 public sealed class GameSequencer : IInitializable, IDisposable
 {
     private readonly IGameState gameState;
     private readonly IGameStateChange gameStateChange;
+    private readonly IMovieInterstitalAd movieInterstitalAd;
     private readonly World world;
     private readonly CompositeDisposable subscriptions = new();
 
-    public GameSequencer(IGameState gameState, IGameStateChange gameStateChange, World world)
+    public GameSequencer(IGameState gameState, IGameStateChange gameStateChange, IMovieInterstitalAd movieInterstitalAd, World world)
     {
         this.gameState = gameState;
         this.gameStateChange = gameStateChange;
+        this.movieInterstitalAd = movieInterstitalAd;
         this.world = world;
     }
 
@@ -36,6 +39,11 @@ public sealed class GameSequencer : IInitializable, IDisposable
 
         gameState.OnStart(GameStateType.StartUp)
             .Subscribe(this, static (_, self) => self.OnStartUp())
+            .AddTo(subscriptions);
+
+        // Entering a round asks for the next interstitial, so one is ready by the result.
+        gameState.OnStart(GameStateType.Playable)
+            .Subscribe(this, static (_, self) => self.movieInterstitalAd.LoadInterstitial())
             .AddTo(subscriptions);
     }
 

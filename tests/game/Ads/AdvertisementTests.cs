@@ -21,7 +21,7 @@ public sealed class AdvertisementTests : IDisposable
     [Fact]
     public void With_ads_disabled_a_rewarded_show_opens_rewards_and_closes_at_once_for_its_placement()
     {
-        var (ads, reward, _, _, _) = Build(new FakeProvider());
+        var (ads, reward, _, _, _) = Build(new FakeAdVideoProvider());
         Record(ads);
         var rewards = new List<AdPlacementReward>();
         reward.OnRewarded.Subscribe(rewards.Add).AddTo(subscriptions);
@@ -45,7 +45,7 @@ public sealed class AdvertisementTests : IDisposable
     [Fact]
     public void Every_interstitial_close_loads_the_next_one()
     {
-        var provider = new FakeProvider { InterstitialReady = true };
+        var provider = new FakeAdVideoProvider { InterstitialReady = true };
         var (ads, _, _, _, _) = Build(provider);
         ads.ShowInterstitial(AdvertisementPlacement.Game_Over);
         Assert.Equal(["show interstitial Game_Over"], provider.Calls.Where(c => c.StartsWith("show", StringComparison.Ordinal)));
@@ -58,7 +58,7 @@ public sealed class AdvertisementTests : IDisposable
     [Fact]
     public void A_consumer_keeps_only_the_rewards_of_its_own_placement()
     {
-        var (ads, _, _, _, _) = Build(new FakeProvider());
+        var (ads, _, _, _, _) = Build(new FakeAdVideoProvider());
         ads.SetEnable(false);
         var shopCoins = 0;
         var resultCoins = 0;
@@ -72,7 +72,7 @@ public sealed class AdvertisementTests : IDisposable
     [Fact]
     public void No_video_available_or_ready_logs_once_and_calls_nothing_back()
     {
-        var provider = new FakeProvider { RewardedAvailable = false, InterstitialReady = false };
+        var provider = new FakeAdVideoProvider { RewardedAvailable = false, InterstitialReady = false };
         var (ads, _, _, _, _) = Build(provider);
         Record(ads);
         ads.ShowReward(AdvertisementPlacement.Game_Parts_A);
@@ -87,7 +87,7 @@ public sealed class AdvertisementTests : IDisposable
     [Fact]
     public void Network_callbacks_come_back_with_the_placement_of_the_show_and_a_failure_as_text()
     {
-        var provider = new FakeProvider();
+        var provider = new FakeAdVideoProvider();
         var (ads, _, _, _, _) = Build(provider);
         Record(ads);
         ads.ShowReward(AdvertisementPlacement.Game_Mission_Restart);
@@ -103,7 +103,7 @@ public sealed class AdvertisementTests : IDisposable
     [Fact]
     public void The_banner_is_asked_for_at_start_shown_once_loaded_and_hidden_when_ads_are_switched_off()
     {
-        var provider = new FakeProvider();
+        var provider = new FakeAdVideoProvider();
         var (ads, _, _, banner, _) = Build(provider);
         Assert.Equal(["load banner"], provider.Calls);
 
@@ -115,7 +115,7 @@ public sealed class AdvertisementTests : IDisposable
         Assert.True(banner.IsLoaded);
     }
 
-    private (Advertisement Ads, AdNetworkRewardedVideo Reward, AdNetworkInterstitial Interstitial, AdNetworkBanner Banner, FakeProvider? Provider) Build(FakeProvider? provider)
+    private (Advertisement Ads, AdNetworkRewardedVideo Reward, AdNetworkInterstitial Interstitial, AdNetworkBanner Banner, FakeAdVideoProvider? Provider) Build(FakeAdVideoProvider? provider)
     {
         var interstitial = new AdNetworkInterstitial(provider);
         var reward = new AdNetworkRewardedVideo(provider);
@@ -139,62 +139,5 @@ public sealed class AdvertisementTests : IDisposable
         ads.OnRewardShowFailed.Subscribe(e => events.Add("failed " + e)).AddTo(subscriptions);
         ads.OnInterstitialOpened.Subscribe(p => events.Add("interstitial opened " + p)).AddTo(subscriptions);
         ads.OnInterstitialClosed.Subscribe(p => events.Add("interstitial closed " + p)).AddTo(subscriptions);
-    }
-
-    private sealed class FakeProvider : IAdVideoProvider
-    {
-        public Subject<Unit> InterstitialOpenedSubject { get; } = new();
-
-        public Subject<Unit> InterstitialClosed { get; } = new();
-
-        public Subject<string> InterstitialFailed { get; } = new();
-
-        public Subject<Unit> RewardedOpened { get; } = new();
-
-        public Subject<Unit> RewardedClosed { get; } = new();
-
-        public Subject<string> RewardedFailed { get; } = new();
-
-        public Subject<AdPlacementReward> Rewarded { get; } = new();
-
-        public Subject<Unit> BannerLoadedSubject { get; } = new();
-
-        public List<string> Calls { get; } = new();
-
-        public bool InterstitialReady { get; set; } = true;
-
-        public bool RewardedAvailable { get; set; } = true;
-
-        Observable<Unit> IAdVideoProvider.InterstitialOpened => InterstitialOpenedSubject;
-
-        Observable<Unit> IAdVideoProvider.InterstitialClosed => InterstitialClosed;
-
-        Observable<string> IAdVideoProvider.InterstitialShowFailed => InterstitialFailed;
-
-        Observable<Unit> IAdVideoProvider.RewardedVideoOpened => RewardedOpened;
-
-        Observable<Unit> IAdVideoProvider.RewardedVideoClosed => RewardedClosed;
-
-        Observable<string> IAdVideoProvider.RewardedVideoShowFailed => RewardedFailed;
-
-        Observable<AdPlacementReward> IAdVideoProvider.RewardedVideoRewarded => Rewarded;
-
-        Observable<Unit> IAdVideoProvider.BannerLoaded => BannerLoadedSubject;
-
-        public void LoadInterstitial() => Calls.Add("load interstitial");
-
-        public bool IsInterstitialReady() => InterstitialReady;
-
-        public void ShowInterstitial(string placement) => Calls.Add("show interstitial " + placement);
-
-        public bool IsRewardedVideoAvailable() => RewardedAvailable;
-
-        public void ShowRewardedVideo(string placement) => Calls.Add("show rewarded " + placement);
-
-        public void LoadBanner() => Calls.Add("load banner");
-
-        public void DisplayBanner() => Calls.Add("display banner");
-
-        public void HideBanner() => Calls.Add("hide banner");
     }
 }

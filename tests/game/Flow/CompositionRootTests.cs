@@ -16,7 +16,7 @@ public sealed class CompositionRootTests : IDisposable
     {
         var settings = new GameBootSettings
         {
-            MainInstallers = [static () => new GameInstaller(), static () => new ProbeInstaller(), static () => new ResourceManagerInstaller()],
+            MainInstallers = [static () => new GameInstaller(), static () => new AdvertisementInstaller(), static () => new ProbeInstaller(), static () => new ResourceManagerInstaller()],
         };
         world.World.Scenes.Register("Main", scene => MainSceneBuilder.Build(scene, settings));
 
@@ -27,7 +27,7 @@ public sealed class CompositionRootTests : IDisposable
         var probe = container.Resolve<Probe>();
         Assert.Equal(1, probe.Calls);
 
-        // Every instance of the three installers, and the scene's save manager, existed when Initialize ran.
+        // Every instance of all the installers, and the scene's save manager, existed when Initialize ran.
         Assert.Equal(container.CreationOrder.Count, probe.InstancesAtInitialize);
         Assert.Contains(container.CreationOrder, o => o is ResourceManager);
         Assert.Contains(container.CreationOrder, o => o is SaveLoadManager);

@@ -163,6 +163,20 @@ public sealed partial class StartUpFlowTests(ITestOutputHelper output) : IDispos
         Assert.Equal(2, restored.Resolve<IVehicleInventory>().GetInventoryVehicleLevel(VehicleModelType.Type01));
     }
 
+    [Fact]
+    public void Entering_a_round_asks_the_ad_network_for_the_next_interstitial()
+    {
+        using var world = NewWorld();
+        var network = new Ads.FakeAdVideoProvider();
+        world.World.RegisterService<IAdVideoProvider>(network);
+        GameBoot.Start(world.World, Settings());
+        world.StepUntil(() => MainContainerOrNull(world)?.Resolve<IGameState>().IsCurrent(GameStateType.Customize) == true);
+        Assert.DoesNotContain("load interstitial", network.Calls);
+
+        MainContainer(world).Resolve<IGameStateChange>().GameStateChange(GameStateType.Playable);
+        Assert.Equal(1, network.Calls.Count(c => c == "load interstitial"));
+    }
+
     private static Container? MainContainerOrNull(TestWorld world) => world.World.Scenes.GetScene("Main")?.Container;
 
     private static Container MainContainer(TestWorld world) => world.World.Scenes.GetScene("Main")!.Container!;
