@@ -13,9 +13,10 @@ internal sealed class DesktopOptions
           --data-dir DIR          keep saved data in DIR instead of the usual data folder
           --seed N                seed the random source so a run can be repeated
           --width W --height H    initial window size (default 540x960)
-          --gallery [NAME]        show a gallery instead of the game: world (default), render, ui,
+          --gallery [NAME]        show a gallery instead of the game: world (default), render, ui, ads,
                                   modules, hull1 .. hull6
           --bend                  with --gallery: bend the world as the stage map does
+          --no-ads                no house ads: rewarded videos reward at once, no banner
           --help                  print this text
         """;
 
@@ -43,6 +44,8 @@ internal sealed class DesktopOptions
 
     public bool Bend { get; private set; }
 
+    public bool NoAds { get; private set; }
+
     /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -63,6 +66,9 @@ internal sealed class DesktopOptions
                         options.GalleryName = args[++i];
                     }
 
+                    break;
+                case "--no-ads":
+                    options.NoAds = true;
                     break;
                 case "--bend":
                     options.Bend = true;

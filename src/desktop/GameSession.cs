@@ -24,7 +24,7 @@ internal sealed class GameSession : IDisposable
         InstallPlatform(World);
         if (startGame)
         {
-            Bolterra.GameBoot.Start(World, new Bolterra.GameBootSettings { AnalyticsFilePath = Path.Combine(DataFolderPath, "analytics.jsonl") });
+            Bolterra.GameBoot.Start(World, new Bolterra.GameBootSettings { AnalyticsFilePath = Path.Combine(DataFolderPath, "analytics.jsonl"), HouseAds = !options.NoAds });
         }
     }
 

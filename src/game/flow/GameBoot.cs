@@ -18,6 +18,10 @@ public static class GameBoot
         world.RegisterService(settings.UrlOpener);
         var adMediationSdk = new LocalAdMediationSdk();
         world.RegisterService(adMediationSdk);
+        if (settings.HouseAds && world.FindService<IAdVideoProvider>() is null)
+        {
+            world.RegisterService<IAdVideoProvider>(new HouseAdProvider(world));
+        }
 
         world.Scenes.Register(StartSceneLoader.UnloadScene, scene => StartSceneBuilder.Build(scene, settings, adMediationSdk));
         world.Scenes.Register(StartSceneLoader.StartScene, scene => MainSceneBuilder.Build(scene, settings));

@@ -18,6 +18,9 @@ public sealed class GameBootSettings
     /// <summary>Opens web pages (the policy and terms pages) in the system browser.</summary>
     public IUrlOpener UrlOpener { get; init; } = new DesktopUrlOpener();
 
+    /// <summary>Our own full-screen ad cards stand in for an ad network; off gives the game's "no ad network" behaviour.</summary>
+    public bool HouseAds { get; init; } = true;
+
     /// <summary>The main scene's installers, in the order their bindings are made.</summary>
     public IReadOnlyList<Func<Engine.Installer>> MainInstallers { get; init; } =
     [
