@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using RColor = Raylib_cs.Color;
 
 namespace Norvane.Engine.Desktop;
 
@@ -61,16 +60,11 @@ internal sealed unsafe class OverlayRenderer(World world, FontAtlas fonts, Scene
                 }
 
                 var radius = MathF.Max(1f, p.Size * 0.5f * pixelsPerUnitAtOne / point.Z);
-                Raylib.DrawCircleV(new Vector2(point.X, point.Y), radius, ToColor(p.Color * tint));
+                Raylib.DrawCircleV(new Vector2(point.X, point.Y), radius, RaylibColor.From(p.Color * tint));
             }
         }
     }
 
-    private static RColor ToColor(Vector4 c) => new(
-        (byte)Math.Clamp(c.X * 255f, 0f, 255f),
-        (byte)Math.Clamp(c.Y * 255f, 0f, 255f),
-        (byte)Math.Clamp(c.Z * 255f, 0f, 255f),
-        (byte)Math.Clamp(c.W * 255f, 0f, 255f));
 
     private void DrawText(Camera camera, TextRenderer text, float pixelsPerUnitAtOne)
     {
@@ -108,7 +102,7 @@ internal sealed unsafe class OverlayRenderer(World world, FontAtlas fonts, Scene
             if (text.OutlineWidth > 0f)
             {
                 var o = MathF.Max(1f, text.OutlineWidth * pixelsPerUnitAtOne / point.Z);
-                var outline = ToColor(text.OutlineColor);
+                var outline = RaylibColor.From(text.OutlineColor);
                 for (var k = 0; k < 8; k++)
                 {
                     var angle = k * MathF.PI / 4f;
@@ -116,7 +110,7 @@ internal sealed unsafe class OverlayRenderer(World world, FontAtlas fonts, Scene
                 }
             }
 
-            Raylib.DrawTextCodepoints(font, codepoints, cached.Codepoints.Length, origin, size, spacing, ToColor(text.Color));
+            Raylib.DrawTextCodepoints(font, codepoints, cached.Codepoints.Length, origin, size, spacing, RaylibColor.From(text.Color));
         }
     }
 
@@ -131,7 +125,7 @@ internal sealed unsafe class OverlayRenderer(World world, FontAtlas fonts, Scene
         var scale = sprite.Transform.LossyScale;
         var size = new Vector2(sprite.Size.X * scale.X, sprite.Size.Y * scale.Y) * pixelsPerUnitAtOne / point.Z;
         var rect = new Rectangle(point.X - (size.X * sprite.Pivot.X), point.Y - (size.Y * (1f - sprite.Pivot.Y)), size.X * Math.Clamp(sprite.FillAmount, 0f, 1f), size.Y);
-        var color = ToColor(sprite.Color);
+        var color = RaylibColor.From(sprite.Color);
         if (sprite.Texture is RenderTexture target && scene.TryGetTarget(target, out var drawn))
         {
             // Render textures are stored upside down.

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using RColor = Raylib_cs.Color;
 using RMaterial = Raylib_cs.Material;
 
 namespace Norvane.Engine.Desktop;
@@ -51,7 +50,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         system ??= RenderSystem.Find(world);
         if (system is null || system.Cameras.Count == 0)
         {
-            Raylib.ClearBackground(ToColor(defaultSky));
+            Raylib.ClearBackground(RaylibColor.From(defaultSky));
             return;
         }
 
@@ -84,7 +83,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 if (!clearedScreen && camera.ClearMode != CameraClearMode.SolidColor)
                 {
-                    Raylib.ClearBackground(ToColor(defaultSky));
+                    Raylib.ClearBackground(RaylibColor.From(defaultSky));
                 }
 
                 clearedScreen = true;
@@ -95,7 +94,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         if (!clearedScreen)
         {
-            Raylib.ClearBackground(ToColor(defaultSky));
+            Raylib.ClearBackground(RaylibColor.From(defaultSky));
         }
     }
 
@@ -111,11 +110,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shader.Dispose();
     }
 
-    private static RColor ToColor(Vector4 c) => new(
-        (byte)Math.Clamp(c.X * 255f, 0f, 255f),
-        (byte)Math.Clamp(c.Y * 255f, 0f, 255f),
-        (byte)Math.Clamp(c.Z * 255f, 0f, 255f),
-        (byte)Math.Clamp(c.W * 255f, 0f, 255f));
 
     private RenderTexture2D TargetFor(RenderTexture texture)
     {
@@ -134,7 +128,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         switch (camera.ClearMode)
         {
             case CameraClearMode.SolidColor:
-                Raylib.ClearBackground(ToColor(camera.ClearColor));
+                Raylib.ClearBackground(RaylibColor.From(camera.ClearColor));
                 break;
             case CameraClearMode.DepthOnly:
                 Rlgl.DrawRenderBatchActive();
@@ -211,7 +205,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawMesh(Mesh mesh, Material source, Matrix4x4 world)
     {
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(source.Transparent ? source.Color : source.Color with { W = 1f });
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColor.From(source.Transparent ? source.Color : source.Color with { W = 1f });
         shader.SetUnlit(source.Unlit);
 
         // A mirrored object (negative scale) turns its winding over.

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Norvane.Engine.UI;
 using Raylib_cs;
-using RColor = Raylib_cs.Color;
 
 namespace Norvane.Engine.Desktop;
 
@@ -96,11 +95,6 @@ internal sealed unsafe class UiRenderer : IDisposable
         sprites.Dispose();
     }
 
-    private static RColor ToColor(Vector4 c) => new(
-        (byte)Math.Clamp(c.X * 255f, 0f, 255f),
-        (byte)Math.Clamp(c.Y * 255f, 0f, 255f),
-        (byte)Math.Clamp(c.Z * 255f, 0f, 255f),
-        (byte)Math.Clamp(c.W * 255f, 0f, 255f));
 
     private static Rectangle Filled(in UIDrawItem item)
     {
@@ -118,7 +112,7 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     private void DrawImage(in UIDrawItem item)
     {
-        var color = ToColor(item.Color);
+        var color = RaylibColor.From(item.Color);
         if (color.A == 0 || item.Rect.Width <= 0 || item.Rect.Height <= 0)
         {
             return;
@@ -182,8 +176,8 @@ internal sealed unsafe class UiRenderer : IDisposable
             1 => r.Y + ((r.Height - total) / 2f),
             _ => r.Bottom - total,
         };
-        var color = ToColor(item.Color);
-        var outline = ToColor(item.OutlineColor);
+        var color = RaylibColor.From(item.Color);
+        var outline = RaylibColor.From(item.OutlineColor);
         var spacing = TextLayout.Spacing(item.FontSize);
         for (var i = 0; i < lines.Count; i++)
         {
