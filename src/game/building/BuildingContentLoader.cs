@@ -332,18 +332,7 @@ public static class BuildingContentLoader
     }
 
     private static T Read<T>(string key, string json)
-        where T : class
-    {
-        try
-        {
-            return JsonSerializer.Deserialize<T>(json, options)
-                ?? throw new BuildingContentException($"content '{key}': the file holds null");
-        }
-        catch (JsonException e)
-        {
-            throw new BuildingContentException($"content '{key}': not a valid file at {e.Path ?? "$"} (line {(e.LineNumber ?? 0) + 1}): {e.Message}", e);
-        }
-    }
+        where T : class => ContentParsing.Deserialize<T>(key, json, options, static (message, inner) => new BuildingContentException(message, inner!));
 
     private static List<TRow?> Required<TRow>(string key, string column, List<TRow?>? rows) =>
         rows ?? throw new BuildingContentException($"content '{key}': '{column}' is missing");
@@ -379,15 +368,8 @@ public static class BuildingContentLoader
     }
 
     private static T EnumValue<T>(string key, int row, string? label, string column, string? text)
-        where T : struct, Enum
-    {
-        if (text is null || text.Length == 0 || !char.IsLetter(text[0]) || !Enum.TryParse<T>(text, false, out var value) || !Enum.IsDefined(value))
-        {
-            throw Fail(key, row, label, $"has the unknown {column} '{text}' (known: {string.Join(", ", Enum.GetNames<T>())})");
-        }
-
-        return value;
-    }
+        where T : struct, Enum =>
+        ContentParsing.TryEnum<T>(text, out var value) ? value : throw Fail(key, row, label, ContentParsing.UnknownName<T>(column, text));
 
     private static string Text(string key, int row, string? label, string column, string? text) =>
         string.IsNullOrWhiteSpace(text) ? throw Fail(key, row, label, $"has no {column}") : text;

@@ -141,17 +141,7 @@ public static class EconomyContentLoader
     }
 
     private static T Read<T>(string key, string json)
-        where T : class
-    {
-        try
-        {
-            return JsonSerializer.Deserialize<T>(json, options) ?? throw new EconomyContentException($"content '{key}': the file holds null");
-        }
-        catch (JsonException e)
-        {
-            throw new EconomyContentException($"content '{key}': not a valid file at {e.Path ?? "$"} (line {(e.LineNumber ?? 0) + 1}): {e.Message}", e);
-        }
-    }
+        where T : class => ContentParsing.Deserialize<T>(key, json, options, static (message, inner) => new EconomyContentException(message, inner!));
 
     private static Module.ModuleType Kind(string key, int row, string? text)
     {
@@ -160,15 +150,8 @@ public static class EconomyContentLoader
     }
 
     private static T Enum<T>(string key, int row, string column, string? text)
-        where T : struct, Enum
-    {
-        if (text is null || text.Length == 0 || !char.IsLetter(text[0]) || !System.Enum.TryParse<T>(text, false, out var value) || !System.Enum.IsDefined(value))
-        {
-            throw Fail(key, row, $"has the unknown {column} '{text}' (known: {string.Join(", ", System.Enum.GetNames<T>())})");
-        }
-
-        return value;
-    }
+        where T : struct, Enum =>
+        ContentParsing.TryEnum<T>(text, out var value) ? value : throw Fail(key, row, ContentParsing.UnknownName<T>(column, text));
 
     private static EconomyContentException Fail(string key, int row, string message) => new($"content '{key}': row {row} {message}");
 
