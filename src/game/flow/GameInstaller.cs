@@ -30,9 +30,13 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<ModuleGroupLevelUserData>();
         Container.BindInterfacesAndSelfTo<GameSequencer>();
         Container.BindInterfacesAndSelfTo<GameSequencerState>();
+        Container.BindInterfacesAndSelfTo<StageFinishEvent>();
+        Container.BindInterfacesAndSelfTo<StageResetEvent>();
         Container.BindInterfacesAndSelfTo<CoinInventory>();
         Container.BindInterfacesAndSelfTo<ModuleInventory>();
+        Container.BindInterfacesAndSelfTo<BulletEraseEvent>();
         Container.BindInterfacesAndSelfTo<VehicleInventory>();
+        Container.BindInterfacesAndSelfTo<StageRetryEvent>();
         Container.BindInterfacesAndSelfTo<MissionCountEvent>();
         Container.BindInterfacesAndSelfTo<AdStage>();
     }

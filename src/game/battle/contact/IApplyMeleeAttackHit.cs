@@ -1,0 +1,7 @@
+namespace Norvane.Bolterra;
+
+/// <summary>Contact operation: the side argument is always the caller's side.</summary>
+public interface IApplyMeleeAttackHit
+{
+    void ApplyMeleeAttackHit(Vehicle.ManagerType managerType);
+}

@@ -1,0 +1,8 @@
+namespace Norvane.Bolterra;
+
+public enum EventContentLimitAdvantageType
+{
+    None = 0,
+    Advantage = 1,
+    Disadvantage = 2,
+}

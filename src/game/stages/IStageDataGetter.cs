@@ -1,0 +1,12 @@
+namespace Norvane.Bolterra;
+
+public interface IStageDataGetter
+{
+    string GetStageName();
+
+    string GetEventStageName(int eventId);
+
+    int GetStageCoin();
+
+    int GetEventStageCoin(int eventId);
+}

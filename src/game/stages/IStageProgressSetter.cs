@@ -1,0 +1,8 @@
+namespace Norvane.Bolterra;
+
+public interface IStageProgressSetter
+{
+    void AddProgress();
+
+    void SetProgress(int progress);
+}

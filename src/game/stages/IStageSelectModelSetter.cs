@@ -1,0 +1,8 @@
+namespace Norvane.Bolterra;
+
+public interface IStageSelectModelSetter
+{
+    void SetSelectStage(int number);
+
+    void SetLatestStageNumber();
+}
