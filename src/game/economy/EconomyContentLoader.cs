@@ -10,6 +10,8 @@ public static class EconomyContentLoader
     public const string ModuleInventoryDataKey = "economy/ModuleInventoryData";
     public const string VehicleInventoryDataKey = "economy/VehicleInventoryData";
     public const string CustomizePartsBuyMasterDataKey = "economy/CustomizePartsBuyMasterData";
+    public const string CustomizeTankDataKey = "economy/CustomizeTankData";
+    public const string UIUnlockMasterDataKey = "economy/UIUnlockMasterData";
 
     private static readonly JsonSerializerOptions options = new()
     {
@@ -27,6 +29,61 @@ public static class EconomyContentLoader
 
     public static CustomizePartsBuyMasterData LoadCustomizePartsBuyMasterData(AssetCatalogue assets) =>
         ParseCustomizePartsBuyMasterData(CustomizePartsBuyMasterDataKey, Text(assets, CustomizePartsBuyMasterDataKey));
+
+    public static CustomizeTankData LoadCustomizeTankData(AssetCatalogue assets) =>
+        ParseCustomizeTankData(CustomizeTankDataKey, Text(assets, CustomizeTankDataKey));
+
+    public static UIUnlockMasterData LoadUIUnlockMasterData(AssetCatalogue assets) =>
+        ParseUIUnlockMasterData(UIUnlockMasterDataKey, Text(assets, UIUnlockMasterDataKey));
+
+    public static CustomizeTankData ParseCustomizeTankData(string key, string json)
+    {
+        var file = Read<TankShopFile>(key, json);
+        var rows = file.TankBuyData ?? throw new EconomyContentException($"content '{key}': 'tankBuyData' is missing");
+        if (rows.Count == 0)
+        {
+            throw new EconomyContentException($"content '{key}': the tank shop needs at least one hull");
+        }
+
+        var result = new List<CustomizeTankBuyData>(rows.Count);
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var row = rows[i] ?? throw Fail(key, i, "is empty");
+            var model = Enum<VehicleModelType>(key, i, "vehicleModelType", row.VehicleModelType);
+            if (model == VehicleModelType.Max)
+            {
+                throw Fail(key, i, "names 'Max', which is not a hull model");
+            }
+
+            if (row.Price < 0)
+            {
+                throw Fail(key, i, $"({model}) has a negative price");
+            }
+
+            for (var j = 0; j < result.Count; j++)
+            {
+                if (result[j].VehicleModelType == model)
+                {
+                    throw Fail(key, i, $"sells {model} a second time (first in row {j})");
+                }
+            }
+
+            result.Add(new CustomizeTankBuyData(row.Price, model));
+        }
+
+        return new CustomizeTankData(result);
+    }
+
+    public static UIUnlockMasterData ParseUIUnlockMasterData(string key, string json)
+    {
+        var file = Read<UIUnlockFile>(key, json);
+        if (file.StageMapUnlockStageProgress < 0 || file.EventUnlockStageProgress < 0 || file.MissionUnlockStageProgress < 0)
+        {
+            throw new EconomyContentException($"content '{key}': an unlock progress is negative");
+        }
+
+        return new UIUnlockMasterData(file.StageMapUnlockStageProgress, file.EventUnlockStageProgress, file.MissionUnlockStageProgress);
+    }
 
     public static ModuleInventoryData ParseModuleInventoryData(string key, string json)
     {
@@ -172,6 +229,27 @@ public static class EconomyContentLoader
         public List<UnlockRow?>? ModuleUnLockData { get; set; }
 
         public List<GroupRow?>? ModuleGroupTypeData { get; set; }
+    }
+
+    private sealed class TankShopFile
+    {
+        public List<TankRow?>? TankBuyData { get; set; }
+    }
+
+    private sealed class TankRow
+    {
+        public int Price { get; set; }
+
+        public string? VehicleModelType { get; set; }
+    }
+
+    private sealed class UIUnlockFile
+    {
+        public int StageMapUnlockStageProgress { get; set; }
+
+        public int EventUnlockStageProgress { get; set; }
+
+        public int MissionUnlockStageProgress { get; set; }
     }
 
     private sealed class BuyRow

@@ -23,7 +23,9 @@ public sealed class GameInstaller : Installer
         Container.BindInstance(data.CustomizePartsBuyMasterData);
         Container.BindInstance(data.ModuleInventoryData);
         Container.BindInstance(building.VehicleModelMasterData);
+        Container.BindInstance(data.CustomizeTankData);
         Container.BindInstance(data.VehicleInventoryData);
+        Container.BindInstance(data.UIUnlockMasterData);
         Container.BindInstance(building.VehicleLevelUpMasterData);
 
         // Single instances, in the order of the composition root.

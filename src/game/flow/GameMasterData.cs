@@ -5,12 +5,14 @@ namespace Norvane.Bolterra;
 /// <summary>The game's master data, loaded from content and checked once when the main scene is built.</summary>
 public sealed class GameMasterData
 {
-    private GameMasterData(BuildingContent building, ModuleInventoryData moduleInventoryData, VehicleInventoryData vehicleInventoryData, CustomizePartsBuyMasterData customizePartsBuyMasterData)
+    private GameMasterData(BuildingContent building, ModuleInventoryData moduleInventoryData, VehicleInventoryData vehicleInventoryData, CustomizePartsBuyMasterData customizePartsBuyMasterData, CustomizeTankData customizeTankData, UIUnlockMasterData uiUnlockMasterData)
     {
         Building = building;
         ModuleInventoryData = moduleInventoryData;
         VehicleInventoryData = vehicleInventoryData;
         CustomizePartsBuyMasterData = customizePartsBuyMasterData;
+        CustomizeTankData = customizeTankData;
+        UIUnlockMasterData = uiUnlockMasterData;
     }
 
     public BuildingContent Building { get; }
@@ -20,6 +22,10 @@ public sealed class GameMasterData
     public VehicleInventoryData VehicleInventoryData { get; }
 
     public CustomizePartsBuyMasterData CustomizePartsBuyMasterData { get; }
+
+    public CustomizeTankData CustomizeTankData { get; }
+
+    public UIUnlockMasterData UIUnlockMasterData { get; }
 
     public static GameMasterData Load(AssetCatalogue assets)
     {
@@ -33,6 +39,8 @@ public sealed class GameMasterData
             BuildingContentLoader.Load(assets),
             EconomyContentLoader.LoadModuleInventoryData(assets),
             EconomyContentLoader.LoadVehicleInventoryData(assets),
-            EconomyContentLoader.LoadCustomizePartsBuyMasterData(assets));
+            EconomyContentLoader.LoadCustomizePartsBuyMasterData(assets),
+            EconomyContentLoader.LoadCustomizeTankData(assets),
+            EconomyContentLoader.LoadUIUnlockMasterData(assets));
     }
 }

@@ -14,11 +14,18 @@ public sealed class EconomyContentTests
         var start = EconomyContentLoader.LoadModuleInventoryData(host.World.Assets);
         var hulls = EconomyContentLoader.LoadVehicleInventoryData(host.World.Assets);
         var shop = EconomyContentLoader.LoadCustomizePartsBuyMasterData(host.World.Assets);
+        var tanks = EconomyContentLoader.LoadCustomizeTankData(host.World.Assets);
+        var unlocks = EconomyContentLoader.LoadUIUnlockMasterData(host.World.Assets);
 
         Assert.Contains(Module.ModuleType.Type1, start.StartModuleTypeInventory);
         Assert.Contains(VehicleModelType.Type01, hulls.StartVehicleModelTypeInventory);
         Assert.NotEmpty(shop.CustomizePartsBuyData);
         Assert.Equal(shop.CustomizePartsBuyData.Select(b => b.ModuleType), shop.ModuleUnlockData.Select(u => u.ModuleType));
+
+        // Every hull is for sale once, and the start hull costs nothing.
+        Assert.Equal(Enum.GetValues<VehicleModelType>().Where(t => t != VehicleModelType.Max), tanks.TankBuyData.Select(t => t.VehicleModelType).Order());
+        Assert.Equal(0, tanks.TankBuyData.Single(t => t.VehicleModelType == VehicleModelType.Type01).Price);
+        Assert.True(unlocks.StageMapUnlockStageProgress >= 1);
     }
 
     public static TheoryData<string, string, string> Broken => new()
@@ -31,6 +38,11 @@ public sealed class EconomyContentTests
         { "shop", """{ "customizePartsBuyData": [{ "moduleType": "Type1", "prices": [10] }], "moduleUnLockData": [], "moduleGroupTypeData": [] }""", "they go row by row" },
         { "shop", """{ "customizePartsBuyData": [{ "moduleType": "Type12", "prices": [10] }], "moduleUnLockData": [{ "moduleType": "Type12", "moduleLevel": 1 }], "moduleGroupTypeData": [{ "moduleGroupType": "Normal" }] }""", "row 0 sells Type12 of the family Piercing, which has no row" },
         { "shop", """{ "customizePartsBuyData": [{ "moduleType": "Type1", "prices": [] }], "moduleUnLockData": [{ "moduleType": "Type1", "moduleLevel": 1 }], "moduleGroupTypeData": [{ "moduleGroupType": "Normal" }] }""", "needs at least one price" },
+        { "tanks", """{ "tankBuyData": [] }""", "needs at least one hull" },
+        { "tanks", """{ "tankBuyData": [{ "price": 10, "vehicleModelType": "Type07" }] }""", "row 0 has the unknown vehicleModelType 'Type07'" },
+        { "tanks", """{ "tankBuyData": [{ "price": 0, "vehicleModelType": "Type01" }, { "price": 5, "vehicleModelType": "Type01" }] }""", "row 1 sells Type01 a second time" },
+        { "tanks", """{ "tankBuyData": [{ "price": -1, "vehicleModelType": "Type02" }] }""", "row 0 (Type02) has a negative price" },
+        { "unlocks", """{ "stageMapUnlockStageProgress": -1, "eventUnlockStageProgress": 1, "missionUnlockStageProgress": 1 }""", "an unlock progress is negative" },
     };
 
     [Theory]
@@ -43,6 +55,8 @@ public sealed class EconomyContentTests
             {
                 "modules" => (object)EconomyContentLoader.ParseModuleInventoryData("economy/ModuleInventoryData", json),
                 "hulls" => EconomyContentLoader.ParseVehicleInventoryData("economy/VehicleInventoryData", json),
+                "tanks" => EconomyContentLoader.ParseCustomizeTankData("economy/CustomizeTankData", json),
+                "unlocks" => EconomyContentLoader.ParseUIUnlockMasterData("economy/UIUnlockMasterData", json),
                 _ => EconomyContentLoader.ParseCustomizePartsBuyMasterData("economy/CustomizePartsBuyMasterData", json),
             };
         });
