@@ -1,0 +1,6 @@
+namespace Norvane.Bolterra;
+
+public interface ICurrentStageMap
+{
+    StageMap? CurrentStageMap { get; }
+}

@@ -1,0 +1,6 @@
+namespace Norvane.Bolterra;
+
+public interface IStageMapNewOpenSetter
+{
+    void SetNewOpen(bool isNewOpen);
+}

@@ -1,0 +1,214 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+using Norvane.Engine;
+using R3;
+
+namespace Norvane.Bolterra;
+
+/// <summary>
+/// The stage map's root: numbers and opens the panels, stands the tank on the selected one, scrolls to
+/// a tapped open panel and selects it, keeps the ground endless, and plays the opening of a newly opened stage.
+/// </summary>
+[SuppressMessage("Design", "CA1001", Justification = "A component releases what it owns in OnDestroy.")]
+public sealed class StageMap : Component
+{
+    private readonly IGameState gameState;
+    private readonly IStageSelectModel stageSelectModel;
+    private readonly IStageSelectModelSetter stageSelectModelSetter;
+    private readonly IPlayerTransform playerTransform;
+    private readonly IStageMapNewOpen stageMapNewOpen;
+    private readonly IStageProgress stageProgress;
+    private readonly CompositeDisposable subscriptions = new();
+    private bool started;
+
+    public StageMap(
+        IGameState gameState,
+        IStageSelectModel stageSelectModel,
+        IStageSelectModelSetter stageSelectModelSetter,
+        IPlayerTransform playerTransform,
+        IStageMapNewOpen stageMapNewOpen,
+        IStageProgress stageProgress)
+    {
+        this.gameState = gameState;
+        this.stageSelectModel = stageSelectModel;
+        this.stageSelectModelSetter = stageSelectModelSetter;
+        this.playerTransform = playerTransform;
+        this.stageMapNewOpen = stageMapNewOpen;
+        this.stageProgress = stageProgress;
+    }
+
+    public StageMapAdjuster? StageMapAdjuster { get; set; }
+
+    public StageMapScroller? StageMapScroller { get; set; }
+
+    public StageMapPanelConnector? StageMapPanelConnector { get; set; }
+
+    public StageMapOpenDirector? StageMapOpenDirector { get; set; }
+
+    public Transform? RootControllPanel { get; set; }
+
+    public Transform? RootArea { get; set; }
+
+    public IReadOnlyList<StageMapChunk> Chunks { get; set; } = [];
+
+    /// <summary>In stage order.</summary>
+    public IReadOnlyList<StageMapPanel> Panels { get; set; } = [];
+
+    /// <summary>True while a tutorial runs; taps on panels are ignored then.</summary>
+    public Func<bool> IsTutorialRunning { get; set; } = static () => false;
+
+    /// <summary>Refreshes the open and locked look of every panel.</summary>
+    public void StageMapUpdatePanels()
+    {
+        var latest = stageSelectModel.GetLatestStageNumber();
+        for (var i = 0; i < Panels.Count; i++)
+        {
+            Panels[i].SetIsUnlocked(Panels[i].PanelNumber <= latest);
+        }
+    }
+
+    /// <summary>The panel of a stage number, or none when the map has no such panel.</summary>
+    public StageMapPanel? FindPanel(int number)
+    {
+        var index = number - (StageMapPanelConnector?.FirstStageNumber ?? 1);
+        return index >= 0 && index < Panels.Count ? Panels[index] : null;
+    }
+
+    protected override void Start()
+    {
+        StageMapAdjuster?.SetChunks(Chunks);
+        if (StageMapScroller is { } scroller)
+        {
+            scroller.OnFinishScroll.Subscribe(this, static (_, self) => self.AdjustStageMap()).AddTo(subscriptions);
+            scroller.OnFinishScrollAnimation.Subscribe(this, static (_, self) =>
+            {
+                self.SetPlayerOnSelectedPanel();
+                self.AdjustStageMap();
+            }).AddTo(subscriptions);
+        }
+
+        gameState.OnStart(GameStateType.StageMap).Subscribe(this, static (_, self) => self.SetPlayerOnSelectedPanel()).AddTo(subscriptions);
+        gameState.OnStart(GameStateType.Customize).Subscribe(this, static (_, self) => self.ReturnPlayer()).AddTo(subscriptions);
+
+        started = true;
+        OpenDirection();
+    }
+
+    /// <summary>Runs every step: keeps the ground under the view.</summary>
+    protected override void FixedUpdate()
+    {
+        if (started)
+        {
+            StageMapAdjuster?.AdjustChunk(Chunks, RenderSystem.Find(World)?.MainCamera);
+        }
+    }
+
+    protected override void OnDestroy() => subscriptions.Dispose();
+
+    private void OpenDirection()
+    {
+        var first = StageMapPanelConnector?.FirstStageNumber ?? 1;
+        for (var i = 0; i < Panels.Count; i++)
+        {
+            var panel = Panels[i];
+            panel.SetPanelNumber(i + first);
+            panel.OnTap.Subscribe((self: this, panel), static (position, s) => s.self.OnTapPanel(s.panel, position)).AddTo(subscriptions);
+        }
+
+        var isNewOpen = stageMapNewOpen.IsNewOpen;
+        var progress = stageProgress.Progress;
+        var centred = FindPanel(isNewOpen ? progress : stageSelectModel.SelectStageNumber);
+        if (centred is not null)
+        {
+            StageMapScroller?.SetRootPosition(centred.Transform.Position);
+        }
+
+        SetPlayerOnSelectedPanel();
+        AdjustStageMap();
+        StageMapUpdatePanels();
+        if (!isNewOpen)
+        {
+            return;
+        }
+
+        if (progress < 0 || progress >= Panels.Count || StageMapOpenDirector is null)
+        {
+            return;
+        }
+
+        var opened = Panels[progress];
+        StageMapOpenDirector.Play(opened, () =>
+        {
+            SetPlayerOnSelectedPanel();
+            StageMapScroller?.StartScrollAnimation(opened.Transform.Position);
+        });
+    }
+
+    /// <summary>
+    /// A tap scrolls to the panel, then selects it if it is open. Both are skipped during a tutorial and
+    /// while the board is still scrolling, so the selection never runs ahead of what the board shows.
+    /// </summary>
+    private void OnTapPanel(StageMapPanel panel, Vector3 position)
+    {
+        if (IsTutorialRunning() || StageMapScroller is not { IsScrollAnimation: false } scroller)
+        {
+            return;
+        }
+
+        scroller.StartScrollAnimation(position);
+        if (panel.IsUnlocked)
+        {
+            stageSelectModelSetter.SetSelectStage(panel.PanelNumber);
+        }
+    }
+
+    private void AdjustStageMap()
+    {
+        if (StageMapAdjuster is null || RootControllPanel is null || RootArea is null)
+        {
+            return;
+        }
+
+        StageMapAdjuster.AdjustStageMap(RootControllPanel, RootArea, Chunks, Panels, RenderSystem.Find(World)?.MainCamera);
+    }
+
+    private void SetPlayerOnSelectedPanel()
+    {
+        if (!gameState.IsCurrent(GameStateType.StageMap))
+        {
+            return;
+        }
+
+        var selected = stageSelectModel.SelectStageNumber;
+        if (FindPanel(selected) is not { } panel)
+        {
+            Log.Error($"StageMap: no panel for the selected stage {selected}");
+            return;
+        }
+
+        var tank = playerTransform.Transform;
+        tank.SetParent(panel.Transform, worldPositionStays: false);
+        tank.LocalPosition = Vector3.Zero;
+        var look = Vector3.UnitZ;
+        if (FindPanel(selected + 1) is { } next)
+        {
+            var toward = next.Transform.Position - panel.Transform.Position;
+            toward.Y = 0f;
+            if (toward.LengthSquared() > 1e-6f)
+            {
+                look = Vector3.Normalize(toward);
+            }
+        }
+
+        tank.Rotation = MathUtil.LookRotation(look, Vector3.UnitY);
+    }
+
+    private void ReturnPlayer()
+    {
+        var tank = playerTransform.Transform;
+        if (tank.Parent != playerTransform.ParentTransform)
+        {
+            tank.SetParent(playerTransform.ParentTransform, worldPositionStays: false);
+        }
+    }
+}

@@ -1,0 +1,70 @@
+using Norvane.Engine;
+
+namespace Norvane.Bolterra;
+
+/// <summary>
+/// Holds the stage map while the map or the home screens are shown: built on entering the map, kept on
+/// the way back to the home screens, removed when a round starts.
+/// </summary>
+public sealed class StageMapSpawner : Component, IStageMapSpawner, ICurrentStageMap
+{
+    public const string DefaultStageMapName = "map/StageMapBoard";
+
+    private readonly IInstantiator instantiator;
+    private readonly IPlayerTransform playerTransform;
+    private AssetHandle? handle;
+
+    public StageMapSpawner(IInstantiator instantiator, IPlayerTransform playerTransform)
+    {
+        this.instantiator = instantiator;
+        this.playerTransform = playerTransform;
+    }
+
+    /// <summary>Content key of the map template.</summary>
+    public string StageMapName { get; init; } = DefaultStageMapName;
+
+    public StageMap? CurrentStageMap { get; private set; }
+
+    public void Spawn()
+    {
+        if (CurrentStageMap is not null)
+        {
+            return;
+        }
+
+        handle ??= World.Assets.LoadAsync<Template>(StageMapName).WaitForCompletion();
+        if (handle.Status != AssetStatus.Succeeded || handle.ResultAs<Template>() is not { } template)
+        {
+            Log.Error($"StageMapSpawner: the map template '{StageMapName}' cannot be loaded: {handle.Error}");
+            return;
+        }
+
+        var map = instantiator.Instantiate(template, Transform);
+        CurrentStageMap = map.GetComponent<StageMap>();
+    }
+
+    /// <summary>Gives the tank back to its normal parent, then removes the board.</summary>
+    void IStageMapSpawner.Destroy()
+    {
+        if (CurrentStageMap is not { } map)
+        {
+            return;
+        }
+
+        // The tank stands on a panel while the map is shown; give it back before the board goes.
+        if (playerTransform.Transform.Parent != playerTransform.ParentTransform)
+        {
+            playerTransform.Transform.SetParent(playerTransform.ParentTransform, worldPositionStays: false);
+        }
+
+        map.GameObject.SetActive(false);
+        map.GameObject.Destroy();
+        CurrentStageMap = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        handle?.Release();
+        handle = null;
+    }
+}
