@@ -32,7 +32,7 @@ internal static class WindowRunner
         var fonts = new FontAtlas(Path.Combine(world.Assets.ContentRoot, "fonts"));
         fonts.RequireContent(world.Assets.ContentRoot);
         var renderer = new SceneRenderer(world, world.Assets.ContentRoot, fonts);
-        var ui = new UiRenderer(world, world.Assets.ContentRoot, fonts);
+        var ui = new UiRenderer(world, world.Assets.ContentRoot, fonts, renderer);
         var devices = new DeviceInput(world);
         var audio = new RaylibAudio(world);
         if (options.Gallery)

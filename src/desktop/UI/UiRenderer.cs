@@ -18,11 +18,13 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly Comparison<Canvas> bySortOrder = static (a, b) => a.SortOrder.CompareTo(b.SortOrder);
     private readonly List<Graphic> stale = new();
     private UISystem? system;
+    private readonly SceneRenderer? scene;
 
-    public UiRenderer(World world, string contentRoot, FontAtlas fonts)
+    public UiRenderer(World world, string contentRoot, FontAtlas fonts, SceneRenderer? scene = null)
     {
         this.world = world;
         this.fonts = fonts;
+        this.scene = scene;
         sprites = new SpriteLibrary(Path.Combine(contentRoot, "sprites"));
     }
 
@@ -129,6 +131,13 @@ internal sealed unsafe class UiRenderer : IDisposable
         var rect = Filled(in item);
         if (rect.Width <= 0 || rect.Height <= 0)
         {
+            return;
+        }
+
+        if (item.Texture is RenderTexture picture && scene is not null && scene.TryGetTarget(picture, out var drawn))
+        {
+            // Render textures are stored upside down.
+            Raylib.DrawTexturePro(drawn.Texture, new Rectangle(0, 0, drawn.Texture.Width, -drawn.Texture.Height), rect, Vector2.Zero, 0f, color);
             return;
         }
 

@@ -259,6 +259,7 @@ public sealed class Canvas : Component
         {
             item.Kind = UIDrawKind.Image;
             item.Sprite = image.Sprite;
+            item.Texture = image.Texture;
             item.FillMethod = image.FillMethod;
             item.FillOrigin = image.FillOrigin;
             item.FillAmount = image.FillMethod == FillMethod.None ? 1f : image.FillAmount;

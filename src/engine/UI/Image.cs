@@ -8,6 +8,9 @@ public sealed class Image : Graphic
     /// <summary>Name of the sprite the host draws; null for a plain coloured rectangle.</summary>
     public string? Sprite { get; set; }
 
+    /// <summary>A texture to show instead of a sprite, such as a picture a camera renders into; wins over <see cref="Sprite"/>.</summary>
+    public Texture? Texture { get; set; }
+
     public FillMethod FillMethod { get; set; }
 
     public FillOrigin FillOrigin { get; set; }

@@ -20,6 +20,9 @@ public struct UIDrawItem
     /// <summary>Images: the sprite name, or null for a plain rectangle.</summary>
     public string? Sprite { get; internal set; }
 
+    /// <summary>Images: a texture to draw (a render texture, for instance), or null.</summary>
+    public Texture? Texture { get; internal set; }
+
     public FillMethod FillMethod { get; internal set; }
 
     public FillOrigin FillOrigin { get; internal set; }

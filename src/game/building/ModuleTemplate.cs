@@ -73,6 +73,18 @@ public sealed class ModuleTemplate : Template
         {
             root.AddComponent(services => new Module(Tweens(services)) { Type = kind, MapData = mapData, AttackType = attack, DropEffect = dropEffect });
         }
+
+        if (TemplateType == ModuleTemplateType.ShopPreview)
+        {
+            // Shop pictures follow the player's colour when the game's preset counter is there.
+            root.AddComponent(services => new ModulePreview(
+                services.GetService(typeof(PresetMaterials)) as PresetMaterials,
+                services.GetService(typeof(IMaterialPresetCounter)) as IMaterialPresetCounter)
+            {
+                ModuleType = kind,
+                AttackType = attack,
+            });
+        }
     }
 
     /// <summary>The box the cells of a shape fill, in the module's frame: cells are a unit wide and stand on their origin.</summary>

@@ -18,7 +18,10 @@ public static class MainSceneBuilder
         // The save manager is a scene component: it loads the record when created, after every participant exists.
         var save = scene.CreateObject("SaveLoadManager");
         var container = Container.Build(scene.World, scene, installers, bindings => bindings.BindComponent<SaveLoadManager>(save));
-        BuildingTemplates.Register(scene.World, container.Resolve<BuildingContent>());
+        var content = container.Resolve<BuildingContent>();
+        var materials = BuildingTemplates.Register(scene.World, content);
+        scene.World.RegisterService(materials);
+        PreviewPictures.Register(scene.World.Assets, content.ModuleMasterData, content.VehicleModelMasterData);
         return container;
     }
 }

@@ -1,0 +1,86 @@
+using Norvane.Bolterra.Tests.Building;
+using Norvane.Engine;
+using Norvane.TestSupport;
+using R3;
+using Xunit;
+
+namespace Norvane.Bolterra.Tests.Previews;
+
+[Collection("Building")]
+public sealed class PreviewTests
+{
+    [Fact]
+    public void Two_render_requests_in_one_frame_render_one_frame_and_then_nothing()
+    {
+        using var world = new TestWorld();
+        RenderSystem.Install(world.World);
+        var node = world.World.DefaultInstantiator.Instantiate(PreviewNodeTemplate.Module).GetComponent<PreviewNode>()!;
+        var picture = new RenderTexture(64, 64);
+        node.SetRenderTexture(picture);
+        world.Step(3);
+        Assert.Equal(0, picture.RenderCount);
+
+        node.UpdatePreviewTexture();
+        node.UpdatePreviewTexture();
+        world.Step(5);
+
+        Assert.Equal(1, picture.RenderCount);
+        Assert.False(node.IsUpdateTexture);
+        Assert.False(node.RenderCamera!.Enabled);
+
+        node.UpdatePreviewTexture();
+        world.Step(5);
+        Assert.Equal(2, picture.RenderCount);
+    }
+
+    [Fact]
+    public void The_viewer_builds_a_rig_per_module_kind_and_hull_and_renders_all_again_on_a_colour_change()
+    {
+        using var world = new TestWorld();
+        var content = BuildingContentTests.Load(world);
+        var materials = BuildingTemplates.Register(world.World, content);
+        world.World.RegisterService(materials);
+        PreviewPictures.Register(world.World.Assets, content.ModuleMasterData, content.VehicleModelMasterData);
+        var counter = new Counter();
+        var container = Container.Build(world.World, world.World.Scenes.Active, [], b =>
+        {
+            b.BindInstance(content.ModuleTemplateMasterData);
+            b.BindInstance(content.ModuleMasterData);
+            b.BindInstance(content.VehicleModelMasterData);
+            b.BindInstance(counter);
+            b.BindComponent<PreviewRenderTextureViewer>(world.Create("Previews"));
+        });
+        container.InitializeAll();
+        var viewer = container.Resolve<PreviewRenderTextureViewer>();
+
+        world.StepUntil(() => viewer.IsBuilt, 200);
+        world.Step(2);
+
+        var kinds = content.ModuleTemplateMasterData.ModuleDataArray.Count;
+        var hulls = content.VehicleModelMasterData.VehicleModelData.Count;
+        Assert.Equal(kinds + hulls, viewer.PreviewNodes.Count);
+        var pictures = viewer.PreviewNodes.Select(n => n.Texture!).ToList();
+        Assert.All(pictures, p => Assert.Equal(1, p.RenderCount));
+        Assert.Same(pictures[0], PreviewPictures.Get(world.World.Assets, content.ModuleMasterData.GetModuleName(content.ModuleTemplateMasterData.ModuleDataArray[0].ModuleType)));
+        Assert.Same(pictures[kinds], PreviewPictures.Get(world.World.Assets, content.VehicleModelMasterData.VehicleModelData[0].RenderTexturePath));
+
+        // The shop pictures wear the chosen colour and render once more.
+        counter.Set(2);
+        world.Step(3);
+        Assert.All(pictures, p => Assert.Equal(2, p.RenderCount));
+        var custom = viewer.PreviewNodes[0].ModelCreateParent!.GameObject.GetComponentInChildren<ModulePreview>()!.MeshRenderers!.Custom[0];
+        Assert.Same(materials.GetMaterial(2, Vehicle.ManagerType.Player), custom.SharedMaterial);
+        container.Dispose();
+    }
+
+    private sealed class Counter : IMaterialPresetCounter, IDisposable
+    {
+        private readonly ReactiveProperty<int> presetCount = new(0);
+
+        public ReadOnlyReactiveProperty<int> PresetCount => presetCount;
+
+        public void Set(int preset) => presetCount.Value = preset;
+
+        public void Dispose() => presetCount.Dispose();
+    }
+}
