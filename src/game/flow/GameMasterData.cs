@@ -5,8 +5,9 @@ namespace Norvane.Bolterra;
 /// <summary>The game's master data, loaded from content and checked once when the main scene is built.</summary>
 public sealed class GameMasterData
 {
-    private GameMasterData(BuildingContent building, ModuleInventoryData moduleInventoryData, VehicleInventoryData vehicleInventoryData, CustomizePartsBuyMasterData customizePartsBuyMasterData)
+    private GameMasterData(BuildingContent building, ModuleInventoryData moduleInventoryData, VehicleInventoryData vehicleInventoryData, CustomizePartsBuyMasterData customizePartsBuyMasterData, StageContent stages)
     {
+        Stages = stages;
         Building = building;
         ModuleInventoryData = moduleInventoryData;
         VehicleInventoryData = vehicleInventoryData;
@@ -14,6 +15,9 @@ public sealed class GameMasterData
     }
 
     public BuildingContent Building { get; }
+
+    /// <summary>The stage list and colours; the stage templates are registered in the catalogue.</summary>
+    public StageContent Stages { get; }
 
     public ModuleInventoryData ModuleInventoryData { get; }
 
@@ -33,6 +37,7 @@ public sealed class GameMasterData
             BuildingContentLoader.Load(assets),
             EconomyContentLoader.LoadModuleInventoryData(assets),
             EconomyContentLoader.LoadVehicleInventoryData(assets),
-            EconomyContentLoader.LoadCustomizePartsBuyMasterData(assets));
+            EconomyContentLoader.LoadCustomizePartsBuyMasterData(assets),
+            StageContentLoader.Load(assets));
     }
 }
