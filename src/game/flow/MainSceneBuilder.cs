@@ -20,8 +20,8 @@ public static class MainSceneBuilder
         var stageSpawner = StageSceneBuilder.Build(scene);
         var container = Container.Build(scene.World, scene, installers, bindings =>
         {
-            bindings.BindComponent<SaveLoadManager>(save);
             bindings.BindComponent<StageSpawner>(stageSpawner);
+            bindings.BindComponent<SaveLoadManager>(save);
         });
         BuildingTemplates.Register(scene.World, container.Resolve<BuildingContent>());
         return container;
