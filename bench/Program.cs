@@ -42,9 +42,15 @@ if (which is "render" or "all")
     ok &= RenderBench.Run(rest);
 }
 
+if (which is "stage" or "all")
+{
+    known = true;
+    ok &= StageBench.Run(rest);
+}
+
 if (!known)
 {
-    Console.Error.WriteLine($"unknown benchmark '{which}'; known: loop, physics, presentation, building, save, render, all");
+    Console.Error.WriteLine($"unknown benchmark '{which}'; known: loop, physics, presentation, building, save, render, stage, all");
     return 2;
 }
 

@@ -14,6 +14,7 @@ public sealed class GameInstaller : Installer
         var building = data.Building;
 
         // Master data, in the order of the composition root; the building tables also as one set for the templates.
+        Container.BindInstance(data.Stages.StageListData);
         Container.BindInstance(building);
         Container.BindInstance(building.ModuleMasterData);
         Container.BindInstance(building.ModuleTemplateMasterData);
@@ -22,6 +23,7 @@ public sealed class GameInstaller : Installer
         Container.BindInstance(building.ModuleMaterialPresetData);
         Container.BindInstance(data.CustomizePartsBuyMasterData);
         Container.BindInstance(data.ModuleInventoryData);
+        Container.BindInstance(data.Stages.StageColorData);
         Container.BindInstance(building.VehicleModelMasterData);
         Container.BindInstance(data.CustomizeTankData);
         Container.BindInstance(data.VehicleInventoryData);
@@ -34,9 +36,13 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<GameSequencerState>();
         Container.BindInterfacesAndSelfTo<StageFinishEvent>();
         Container.BindInterfacesAndSelfTo<StageResetEvent>();
+        Container.BindInterfacesAndSelfTo<StageProgress>();
+        Container.BindInterfacesAndSelfTo<StageBattleModel>();
         Container.BindInterfacesAndSelfTo<CoinInventory>();
         Container.BindInterfacesAndSelfTo<ModuleInventory>();
+        Container.BindInterfacesAndSelfTo<StageDataGetter>();
         Container.BindInterfacesAndSelfTo<BulletEraseEvent>();
+        Container.BindInterfacesAndSelfTo<StageSelectModel>();
         Container.BindInterfacesAndSelfTo<VehicleInventory>();
         Container.BindInterfacesAndSelfTo<StageRetryEvent>();
         Container.BindInterfacesAndSelfTo<MissionCountEvent>();

@@ -5,8 +5,9 @@ namespace Norvane.Bolterra;
 /// <summary>The game's master data, loaded from content and checked once when the main scene is built.</summary>
 public sealed class GameMasterData
 {
-    private GameMasterData(BuildingContent building, ModuleInventoryData moduleInventoryData, VehicleInventoryData vehicleInventoryData, CustomizePartsBuyMasterData customizePartsBuyMasterData, CustomizeTankData customizeTankData, UIUnlockMasterData uiUnlockMasterData)
+    private GameMasterData(BuildingContent building, ModuleInventoryData moduleInventoryData, VehicleInventoryData vehicleInventoryData, CustomizePartsBuyMasterData customizePartsBuyMasterData, CustomizeTankData customizeTankData, UIUnlockMasterData uiUnlockMasterData, StageContent stages)
     {
+        Stages = stages;
         Building = building;
         ModuleInventoryData = moduleInventoryData;
         VehicleInventoryData = vehicleInventoryData;
@@ -16,6 +17,9 @@ public sealed class GameMasterData
     }
 
     public BuildingContent Building { get; }
+
+    /// <summary>The stage list and colours; the stage templates are registered in the catalogue.</summary>
+    public StageContent Stages { get; }
 
     public ModuleInventoryData ModuleInventoryData { get; }
 
@@ -41,6 +45,7 @@ public sealed class GameMasterData
             EconomyContentLoader.LoadVehicleInventoryData(assets),
             EconomyContentLoader.LoadCustomizePartsBuyMasterData(assets),
             EconomyContentLoader.LoadCustomizeTankData(assets),
-            EconomyContentLoader.LoadUIUnlockMasterData(assets));
+            EconomyContentLoader.LoadUIUnlockMasterData(assets),
+            StageContentLoader.Load(assets));
     }
 }

@@ -14,11 +14,30 @@ public sealed class GameSequencer : IInitializable, IDisposable
     private readonly IGameState gameState;
     private readonly IGameStateChange gameStateChange;
     private readonly IMovieInterstitalAd movieInterstitalAd;
+    private readonly IStageSelectModel stageSelectModel;
+    private readonly IStageSelectModelSetter stageSelectModelSetter;
+    private readonly IStageProgress stageProgress;
+    private readonly IStageProgressSetter stageProgressSetter;
+    private readonly IStageResetEventTrigger stageResetEventTrigger;
     private readonly World world;
     private readonly CompositeDisposable subscriptions = new();
 
-    public GameSequencer(IGameState gameState, IGameStateChange gameStateChange, IMovieInterstitalAd movieInterstitalAd, World world)
+    public GameSequencer(
+        IGameState gameState,
+        IGameStateChange gameStateChange,
+        IMovieInterstitalAd movieInterstitalAd,
+        IStageSelectModel stageSelectModel,
+        IStageSelectModelSetter stageSelectModelSetter,
+        IStageProgress stageProgress,
+        IStageProgressSetter stageProgressSetter,
+        IStageResetEventTrigger stageResetEventTrigger,
+        World world)
     {
+        this.stageSelectModel = stageSelectModel;
+        this.stageSelectModelSetter = stageSelectModelSetter;
+        this.stageProgress = stageProgress;
+        this.stageProgressSetter = stageProgressSetter;
+        this.stageResetEventTrigger = stageResetEventTrigger;
         this.gameState = gameState;
         this.gameStateChange = gameStateChange;
         this.movieInterstitalAd = movieInterstitalAd;
@@ -45,9 +64,35 @@ public sealed class GameSequencer : IInitializable, IDisposable
         gameState.OnStart(GameStateType.Playable)
             .Subscribe(this, static (_, self) => self.movieInterstitalAd.LoadInterstitial())
             .AddTo(subscriptions);
+
+        gameState.OnFinish(GameStateType.ResultSuccess)
+            .Subscribe(this, static (_, self) => self.OnExitResultSuccess())
+            .AddTo(subscriptions);
+
+        gameState.OnStart(GameStateType.StageFinish)
+            .Subscribe(this, static (_, self) => self.OnStartStageFinish())
+            .AddTo(subscriptions);
     }
 
     public void Dispose() => subscriptions.Dispose();
+
+    // Clearing the newest open stage opens the next one; replaying an older stage books nothing.
+    // Event stages book nothing either: that test joins here with the event condition.
+    private void OnExitResultSuccess()
+    {
+        if (stageProgress.Progress < stageSelectModel.SelectStageNumber)
+        {
+            stageProgressSetter.AddProgress();
+        }
+    }
+
+    // The round is closed: select the newest open stage, tear the stage down, go home.
+    private void OnStartStageFinish()
+    {
+        stageSelectModelSetter.SetLatestStageNumber();
+        stageResetEventTrigger.NotifyReset();
+        gameStateChange.GameStateChange(GameStateType.Customize);
+    }
 
     private void OnStartUp()
     {

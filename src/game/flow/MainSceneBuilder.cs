@@ -17,7 +17,12 @@ public static class MainSceneBuilder
 
         // The save manager is a scene component: it loads the record when created, after every participant exists.
         var save = scene.CreateObject("SaveLoadManager");
-        var container = Container.Build(scene.World, scene, installers, bindings => bindings.BindComponent<SaveLoadManager>(save));
+        var stageSpawner = StageSceneBuilder.Build(scene);
+        var container = Container.Build(scene.World, scene, installers, bindings =>
+        {
+            bindings.BindComponent<StageSpawner>(stageSpawner);
+            bindings.BindComponent<SaveLoadManager>(save);
+        });
         var content = container.Resolve<BuildingContent>();
         var materials = BuildingTemplates.Register(scene.World, content);
         scene.World.RegisterService(materials);

@@ -1,0 +1,8 @@
+namespace Norvane.Bolterra;
+
+public interface IEnemyCounterSetter
+{
+    void SetAllEnemyCount(int count);
+
+    void SetAliveEnemyCount(int count);
+}

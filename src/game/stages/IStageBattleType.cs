@@ -1,0 +1,6 @@
+namespace Norvane.Bolterra;
+
+public interface IStageBattleType
+{
+    StageBattleType BattleType { get; }
+}

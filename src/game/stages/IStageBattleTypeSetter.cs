@@ -1,0 +1,6 @@
+namespace Norvane.Bolterra;
+
+public interface IStageBattleTypeSetter
+{
+    void SetBattleType(StageBattleType battleType);
+}

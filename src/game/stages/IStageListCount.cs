@@ -1,0 +1,6 @@
+namespace Norvane.Bolterra;
+
+public interface IStageListCount
+{
+    int StageCount { get; }
+}

@@ -1,0 +1,6 @@
+namespace Norvane.Bolterra;
+
+public interface IStageWaveCounterSetter
+{
+    void SetWaveCount(int count);
+}

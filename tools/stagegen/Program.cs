@@ -1,0 +1,271 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using System.Text.Json.Nodes;
+using Norvane.Engine;
+
+namespace Norvane.Bolterra.StageGen;
+
+/// <summary>Generates the stage list and the stage templates from the difficulty curve below.</summary>
+internal static partial class Program
+{
+    private const int MapStageCount = 75;
+    private const float UnitSpacing = 70f;
+
+    private static readonly JsonSerializerOptions writeOptions = new() { WriteIndented = true };
+
+    private static readonly string[] mapDecorations = ["Environment_Meadow", "Environment_Desert"];
+
+    private static readonly float[][] groundColors =
+    [
+        [0.86f, 0.8f, 0.68f, 1f],
+        [0.8f, 0.76f, 0.7f, 1f],
+        [0.84f, 0.74f, 0.62f, 1f],
+        [0.76f, 0.78f, 0.72f, 1f],
+    ];
+
+    private static int Main(string[] args)
+    {
+        if (args.Length != 1)
+        {
+            Console.Error.WriteLine("usage: stagegen <output folder, e.g. src/data/stages>");
+            return 2;
+        }
+
+        var folder = args[0];
+        var templates = Path.Combine(folder, "templates");
+        Directory.CreateDirectory(templates);
+        foreach (var old in Directory.EnumerateFiles(templates, "*.json"))
+        {
+            File.Delete(old);
+        }
+
+        var rows = new JsonArray();
+        for (var n = 1; n <= MapStageCount; n++)
+        {
+            var name = string.Format(CultureInfo.InvariantCulture, "Stage{0:D3}", n);
+            rows.Add(new JsonObject { ["id"] = n, ["templateName"] = name, ["coin"] = 100 + ((n - 1) * 10) });
+            Write(templates, name, MapStage(name, n));
+        }
+
+        Write(folder, "StageListData", new JsonObject { ["initAdStageEnable"] = false, ["masterDataTable"] = rows });
+        Write(templates, "Stag_Ad_test", AdStage());
+        for (var e = 1; e <= 5; e++)
+        {
+            var name = string.Format(CultureInfo.InvariantCulture, "Event_{0:D2}", e);
+            Write(templates, name, EventStage(name, e));
+        }
+
+        Console.WriteLine($"wrote {MapStageCount} map stages, the showcase stage and 5 event stages to {folder}");
+        return 0;
+    }
+
+    private static int UnitCount(int n) => n <= 8 ? 1 : n <= 24 ? 2 : n <= 44 ? 3 : 4;
+
+    private static bool IsDomination(int n) => n >= 5 && n % 3 == 2;
+
+    private static JsonObject MapStage(string name, int n)
+    {
+        var random = new RandomSource(1000 + n);
+        var domination = IsDomination(n);
+        var units = new JsonArray();
+        var count = UnitCount(n);
+        for (var u = 0; u < count; u++)
+        {
+            // Later units of a stage are a little harder than its first.
+            var level = n + (u * 2);
+            units.Add(Unit(random, u, level, domination, wave: 0));
+        }
+
+        return Stage(name, mapDecorations, groundColors[n % groundColors.Length], domination ? new JsonArray() : units, domination ? units : new JsonArray());
+    }
+
+    private static JsonObject AdStage()
+    {
+        var random = new RandomSource(77);
+        var unit = Unit(random, 0, 30, domination: false, wave: 0);
+        var spawns = new JsonArray();
+        for (var wave = 1; wave <= 3; wave++)
+        {
+            for (var i = 0; i < 3 + wave; i++)
+            {
+                var x = -10f + (i * 20f / (2 + wave));
+                spawns.Add(Spawn(wave == 3 && i == 0 ? "EnemyCoin" : "EnemyNormal", EnemyTemplate(10 * wave), x, 6f + (wave * 4f), 180f, wave));
+            }
+        }
+
+        unit["spawnPoints"] = spawns;
+        return Stage("Stag_Ad_test", ["Environment_Meadow"], groundColors[0], [unit], []);
+    }
+
+    private static JsonObject EventStage(string name, int e)
+    {
+        var random = new RandomSource(500 + e);
+        var domination = e is 3 or 5;
+        var units = new JsonArray();
+        for (var u = 0; u < 1 + ((e + 1) / 2); u++)
+        {
+            units.Add(Unit(random, u, 10 + (e * 8) + (u * 2), domination, wave: 0));
+        }
+
+        return Stage(name, ["Environment_Snow", "Environment_Desert"], groundColors[e % groundColors.Length], domination ? [] : units, domination ? units : []);
+    }
+
+    private static JsonObject Stage(string name, string[] decorations, float[] groundColor, JsonArray extermination, JsonArray domination)
+    {
+        var names = new JsonArray();
+        foreach (var decoration in decorations)
+        {
+            names.Add(decoration);
+        }
+
+        return new JsonObject
+        {
+            ["stageName"] = name,
+            ["transitionTime"] = 0.5,
+            ["environmentInterval"] = 30,
+            ["environmentNames"] = names,
+            ["groundColor"] = Numbers(groundColor),
+            ["extermination"] = extermination,
+            ["domination"] = domination,
+        };
+    }
+
+    private static JsonObject Unit(RandomSource random, int index, int level, bool domination, int wave)
+    {
+        var width = MathF.Min(24f + (level * 0.15f), 34f);
+        var depth = MathF.Min(30f + (level * 0.25f), 46f);
+        var halfW = width / 2f;
+        var halfD = depth / 2f;
+        var wall = 1.5f;
+
+        var walls = new JsonArray
+        {
+            Box(-halfW + 0.5f, wall / 2f, 0f, 1f, wall, depth),
+            Box(halfW - 0.5f, wall / 2f, 0f, 1f, wall, depth),
+            Box(0f, wall / 2f, -halfD + 0.5f, width, wall, 1f),
+            Box(0f, wall / 2f, halfD - 0.5f, width, wall, 1f),
+        };
+
+        // Obstacles keep clear of the start lane's first metres and of the portal.
+        var obstacles = new JsonArray();
+        var obstacleCount = Math.Min(1 + (level / 8), 7);
+        for (var i = 0; i < obstacleCount; i++)
+        {
+            var x = Range(random, -halfW + 3f, halfW - 3f);
+            var z = Range(random, -halfD + 8f, halfD - 8f);
+            var sx = Range(random, 1.5f, 4f);
+            var sz = Range(random, 1.5f, 4f);
+            var h = Range(random, 1f, 2.5f);
+            obstacles.Add(Box(x, h / 2f, z, sx, h, sz));
+        }
+
+        var unit = new JsonObject
+        {
+            ["origin"] = Numbers([0f, 0f, index * UnitSpacing]),
+            ["ground"] = Numbers([width, depth]),
+            ["walls"] = walls,
+            ["obstacles"] = obstacles,
+            ["startPoint"] = new JsonObject { ["position"] = Numbers([0f, 0f, -halfD + 4f]), ["rotation"] = 0 },
+            ["portal"] = new JsonObject { ["position"] = Numbers([0f, 0f, halfD - 4f]) },
+        };
+
+        var spawns = new JsonArray();
+        var strongholds = new JsonArray();
+        if (domination)
+        {
+            var strongholdCount = Math.Min(1 + (level / 20), 4);
+            for (var i = 0; i < strongholdCount; i++)
+            {
+                var x = strongholdCount == 1 ? 0f : -halfW + 5f + (i * (width - 10f) / (strongholdCount - 1));
+                strongholds.Add(new JsonObject
+                {
+                    ["position"] = Numbers([x, 0f, halfD - 11f]),
+                    ["rotation"] = 180,
+                    ["maxHp"] = 5 + (level / 6),
+                    ["cloneTemplate"] = EnemyTemplate(level),
+                });
+            }
+        }
+        else
+        {
+            var enemyCount = Math.Min(2 + (level / 6), 12);
+            for (var i = 0; i < enemyCount; i++)
+            {
+                var coin = level >= 5 && i == enemyCount - 1 && level % 5 == 0;
+                var x = Range(random, -halfW + 3f, halfW - 3f);
+                var z = Range(random, -halfD + 12f, halfD - 6f);
+                spawns.Add(Spawn(coin ? "EnemyCoin" : "EnemyNormal", coin ? "EnemyCoin_Gold" : EnemyTemplate(level), x, z, 180f, wave));
+            }
+        }
+
+        var turrets = new JsonArray();
+        if (level >= 8)
+        {
+            var turretCount = Math.Min(1 + ((level - 8) / 12), 4);
+            for (var i = 0; i < turretCount; i++)
+            {
+                var side = i % 2 == 0 ? -1f : 1f;
+                var modules = new JsonArray();
+                for (var m = 0; m < Math.Min(1 + (level / 15), 4); m++)
+                {
+                    modules.Add(m % 3 == 0 ? "Type1" : m % 3 == 1 ? "Type2" : "Type3");
+                }
+
+                turrets.Add(new JsonObject
+                {
+                    ["position"] = Numbers([side * (halfW - 3f), 0f, -halfD + 14f + (i / 2 * 8f)]),
+                    ["rotation"] = 180,
+                    ["modules"] = modules,
+                });
+            }
+        }
+
+        unit["spawnPoints"] = spawns;
+        unit["strongholds"] = strongholds;
+        unit["turrets"] = turrets;
+        return unit;
+    }
+
+    private static string EnemyTemplate(int level) => level < 12 ? "EnemyNormal_Light" : level < 35 ? "EnemyNormal_Medium" : "EnemyNormal_Heavy";
+
+    private static JsonObject Spawn(string type, string template, float x, float z, float rotation, int wave) => new()
+    {
+        ["enemyType"] = type,
+        ["template"] = template,
+        ["position"] = Numbers([x, 0f, z]),
+        ["rotation"] = rotation,
+        ["wave"] = wave,
+    };
+
+    private static JsonObject Box(float x, float y, float z, float sx, float sy, float sz) => new()
+    {
+        ["position"] = Numbers([x, y, z]),
+        ["size"] = Numbers([sx, sy, sz]),
+    };
+
+    private static JsonArray Numbers(float[] values)
+    {
+        var array = new JsonArray();
+        foreach (var value in values)
+        {
+            array.Add(Math.Round(value, 2));
+        }
+
+        return array;
+    }
+
+    private static float Range(RandomSource random, float min, float max) => random.Range(min, max);
+
+    private static void Write(string folder, string name, JsonObject document)
+    {
+        var path = Path.Combine(folder, name + ".json");
+        // Number lists (positions, sizes, colours) read better on one line.
+        var text = NumberList().Replace(document.ToJsonString(writeOptions), static m => "[" + string.Join(", ", m.Groups[1].Value.Split(',', StringSplitOptions.TrimEntries)) + "]");
+        File.WriteAllText(path, text + "\n", new UTF8Encoding(false));
+    }
+
+    [GeneratedRegex(@"\[\s*(-?[\d.]+(?:,\s*-?[\d.]+)*)\s*\]")]
+    private static partial Regex NumberList();
+}
