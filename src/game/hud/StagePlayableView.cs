@@ -1,0 +1,121 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using Norvane.Engine;
+using Norvane.Engine.UI;
+using R3;
+
+namespace Norvane.Bolterra;
+
+/// <summary>
+/// The battle screen. Enemy icons come from a pool that only grows: a unit with fewer enemies hides the
+/// rest, and the fallen fill from the first icon.
+/// </summary>
+[SuppressMessage("Design", "CA1001", Justification = "A component releases what it owns in OnDestroy.")]
+public sealed class StagePlayableView : Component, IStagePlayableView
+{
+    private readonly List<EnemyIcon> enemyIconsPool = [];
+    private readonly List<EnemyIcon> activeIcons = [];
+    private readonly Subject<Unit> onClickPauseButton = new();
+    private readonly CompositeDisposable subscriptions = new();
+
+    /// <summary>The navigation view of the screen.</summary>
+    public View? View { get; set; }
+
+    public Button? PauseButton { get; set; }
+
+    public GameObject? EnemyIconParent { get; set; }
+
+    /// <summary>Builds one icon under the parent.</summary>
+    public Func<GameObject, EnemyIcon>? EnemyIcon { get; set; }
+
+    public IReadOnlyList<IconData> IconDataList { get; set; } = [];
+
+    public Text? StageNumberText { get; set; }
+
+    public IReadOnlyList<EnemyIcon> EnemyIconsPool => enemyIconsPool;
+
+    public IReadOnlyList<EnemyIcon> ActiveIcons => activeIcons;
+
+    public Observable<Unit> ShowOnStart => View?.OnShowStart ?? Observable.Empty<Unit>();
+
+    public Observable<Unit> HideOnStart => View?.OnHideStart ?? Observable.Empty<Unit>();
+
+    public Observable<Unit> OnClickPauseButton => onClickPauseButton;
+
+    public void CreateEnemyIcon(int count)
+    {
+        activeIcons.Clear();
+        while (enemyIconsPool.Count < count && EnemyIcon is not null && EnemyIconParent is not null)
+        {
+            enemyIconsPool.Add(EnemyIcon(EnemyIconParent));
+        }
+
+        for (var i = 0; i < enemyIconsPool.Count; i++)
+        {
+            enemyIconsPool[i].GameObject.SetActive(false);
+        }
+
+        for (var i = 0; i < count && i < enemyIconsPool.Count; i++)
+        {
+            var icon = enemyIconsPool[i];
+            activeIcons.Add(icon);
+            icon.SetAlive(true);
+            icon.GameObject.SetActive(true);
+        }
+    }
+
+    public void SetAliveEnemyIcon(int aliveEnemyCount)
+    {
+        var fallen = activeIcons.Count - aliveEnemyCount;
+        for (var i = 0; i < activeIcons.Count; i++)
+        {
+            activeIcons[i].SetAlive(i >= fallen);
+        }
+    }
+
+    public void SetEnemyIcons(StageBattleType stageBattleType)
+    {
+        IconData? found = null;
+        for (var i = 0; i < IconDataList.Count; i++)
+        {
+            if (IconDataList[i].StageBattleType == stageBattleType)
+            {
+                found = IconDataList[i];
+            }
+        }
+
+        if (found is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < enemyIconsPool.Count; i++)
+        {
+            enemyIconsPool[i].SetLooks(found.AliveIcon, found.DeadIcon);
+        }
+    }
+
+    public void SetStageNumber(int stageNumber)
+    {
+        if (StageNumberText is not null)
+        {
+            StageNumberText.Content = string.Format(CultureInfo.InvariantCulture, "Stage {0}", stageNumber);
+        }
+    }
+
+    public void SetStageNumberActive(bool isActive) => StageNumberText?.GameObject.SetActive(isActive);
+
+    protected override void Start()
+    {
+        PauseButton?.OnClick.Subscribe(this, static (_, self) => self.onClickPauseButton.OnNext(Unit.Default)).AddTo(subscriptions);
+    }
+
+    protected override void OnDestroy()
+    {
+        subscriptions.Dispose();
+        onClickPauseButton.Dispose();
+    }
+
+    /// <summary>The icon looks of one battle type.</summary>
+    public sealed record IconData(StageBattleType StageBattleType, EnemyIconLook AliveIcon, EnemyIconLook DeadIcon);
+}
