@@ -8,10 +8,10 @@ namespace Norvane.Bolterra.Tests.Hud;
 
 public sealed class BattleHudTests : IDisposable
 {
-    private static readonly EnemyIconLook TankAlive = new(new Vector4(1f, 0f, 0f, 1f), "T", Vector4.One);
-    private static readonly EnemyIconLook TankDead = new(new Vector4(0.3f, 0.3f, 0.3f, 1f), "x", Vector4.One);
-    private static readonly EnemyIconLook FortAlive = new(new Vector4(0f, 0f, 1f, 1f), "F", Vector4.One);
-    private static readonly EnemyIconLook FortDead = new(new Vector4(0.2f, 0.2f, 0.2f, 1f), "x", Vector4.One);
+    private static readonly EnemyIconLook tankAlive = new(new Vector4(1f, 0f, 0f, 1f), "T", Vector4.One);
+    private static readonly EnemyIconLook tankDead = new(new Vector4(0.3f, 0.3f, 0.3f, 1f), "x", Vector4.One);
+    private static readonly EnemyIconLook fortAlive = new(new Vector4(0f, 0f, 1f, 1f), "F", Vector4.One);
+    private static readonly EnemyIconLook fortDead = new(new Vector4(0.2f, 0.2f, 0.2f, 1f), "x", Vector4.One);
 
     private readonly TestWorld world = new();
     private readonly StageBattleModel model = new();
@@ -31,8 +31,8 @@ public sealed class BattleHudTests : IDisposable
             EnemyIcon = BuildIcon,
             IconDataList =
             [
-                new StagePlayableView.IconData(StageBattleType.Extermination, TankAlive, TankDead),
-                new StagePlayableView.IconData(StageBattleType.Domination, FortAlive, FortDead),
+                new StagePlayableView.IconData(StageBattleType.Extermination, tankAlive, tankDead),
+                new StagePlayableView.IconData(StageBattleType.Domination, fortAlive, fortDead),
             ],
             StageNumberText = root.CreateChild("Number").Attach(new Text()),
             View = root.AddComponent<View>(),
@@ -56,7 +56,7 @@ public sealed class BattleHudTests : IDisposable
         model.SetAliveEnemyCount(2);
 
         Assert.Equal([false, false, false, true, true], view.ActiveIcons.Select(i => i.IsAlive));
-        Assert.All(view.ActiveIcons, i => Assert.Equal(TankAlive.Color, i.AliveIcon!.Color));
+        Assert.All(view.ActiveIcons, i => Assert.Equal(tankAlive.Color, i.AliveIcon!.Color));
 
         var firstIcons = view.EnemyIconsPool.ToList();
         model.SetBattleType(StageBattleType.Domination);
@@ -66,7 +66,7 @@ public sealed class BattleHudTests : IDisposable
         Assert.Equal(5, view.EnemyIconsPool.Count);
         Assert.Equal(firstIcons.Take(3), view.ActiveIcons);
         Assert.All(view.ActiveIcons, i => Assert.True(i.IsAlive && i.GameObject.ActiveSelf));
-        Assert.All(view.ActiveIcons, i => Assert.Equal(FortAlive.Color, i.AliveIcon!.Color));
+        Assert.All(view.ActiveIcons, i => Assert.Equal(fortAlive.Color, i.AliveIcon!.Color));
         Assert.False(firstIcons[3].GameObject.ActiveSelf);
         Assert.False(firstIcons[4].GameObject.ActiveSelf);
     }
