@@ -22,8 +22,10 @@ public sealed class GameInstaller : Installer
         Container.BindInstance(building.ModuleMaterialPresetData);
         Container.BindInstance(data.CustomizePartsBuyMasterData);
         Container.BindInstance(data.ModuleInventoryData);
+        Container.BindInstance(ResultsContentLoader.LoadRewardAdData(World.Assets));
         Container.BindInstance(building.VehicleModelMasterData);
         Container.BindInstance(data.VehicleInventoryData);
+        Container.BindInstance(ResultsContentLoader.LoadRandomBonusMasterData(World.Assets, World.Random));
         Container.BindInstance(building.VehicleLevelUpMasterData);
 
         // Single instances, in the order of the composition root.
@@ -37,6 +39,11 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<BulletEraseEvent>();
         Container.BindInterfacesAndSelfTo<VehicleInventory>();
         Container.BindInterfacesAndSelfTo<StageRetryEvent>();
+        Container.BindInterfacesAndSelfTo<CoinInventoryPresenter>();
+        Container.BindInterfacesAndSelfTo<AdCoinPresenter>();
+        Container.BindInterfacesAndSelfTo<CoinAnimator>();
+        Container.BindInterfacesAndSelfTo<NewUnLockModuleEvent>();
+        Container.BindInterfacesAndSelfTo<NewUnLockModuleHolder>();
         Container.BindInterfacesAndSelfTo<MissionCountEvent>();
         Container.BindInterfacesAndSelfTo<AdStage>();
     }
