@@ -9,11 +9,13 @@ public sealed class StageFailedPresenter : IInitializable, IDisposable
     private readonly IStageFailedModel stageFailedModel;
     private readonly StageFailedView stageFailedView;
     private readonly IMovieRewardAd movieRewardAd;
+    private readonly IGameState gameState;
     private readonly CompositeDisposable disposables = new();
     private bool isPressed;
 
-    public StageFailedPresenter(IStageFailedModel stageFailedModel, StageFailedView stageFailedView, IMovieRewardAd movieRewardAd)
+    public StageFailedPresenter(IStageFailedModel stageFailedModel, StageFailedView stageFailedView, IMovieRewardAd movieRewardAd, IGameState gameState)
     {
+        this.gameState = gameState;
         this.stageFailedModel = stageFailedModel;
         this.stageFailedView = stageFailedView;
         this.movieRewardAd = movieRewardAd;
@@ -21,6 +23,8 @@ public sealed class StageFailedPresenter : IInitializable, IDisposable
 
     public void Initialize()
     {
+        // Whatever screen comes next, this one goes when its state is left.
+        gameState.OnFinish(GameStateType.ResultFailed).Subscribe(this, static (_, self) => self.stageFailedView.UiView.Hide()).AddTo(disposables);
         stageFailedView.OnShowStart.Subscribe(this, static (_, self) =>
         {
             self.isPressed = false;

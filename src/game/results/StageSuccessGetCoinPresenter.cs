@@ -10,10 +10,12 @@ public sealed class StageSuccessGetCoinPresenter : IInitializable, IDisposable
     private readonly IStageSuccessUnLockModel stageSuccessUnLockModel;
     private readonly StageSuccessGetCoinView stageSuccessGetCoinView;
     private readonly ICoinInventoryView coinInventoryView;
+    private readonly IGameState gameState;
     private readonly CompositeDisposable disposables = new();
 
-    public StageSuccessGetCoinPresenter(IStageSuccessGetCoinModel stageSuccessGetCoinModel, IStageSuccessUnLockModel stageSuccessUnLockModel, StageSuccessGetCoinView stageSuccessGetCoinView, ICoinInventoryView coinInventoryView)
+    public StageSuccessGetCoinPresenter(IStageSuccessGetCoinModel stageSuccessGetCoinModel, IStageSuccessUnLockModel stageSuccessUnLockModel, StageSuccessGetCoinView stageSuccessGetCoinView, ICoinInventoryView coinInventoryView, IGameState gameState)
     {
+        this.gameState = gameState;
         this.stageSuccessGetCoinModel = stageSuccessGetCoinModel;
         this.stageSuccessUnLockModel = stageSuccessUnLockModel;
         this.stageSuccessGetCoinView = stageSuccessGetCoinView;
@@ -22,6 +24,8 @@ public sealed class StageSuccessGetCoinPresenter : IInitializable, IDisposable
 
     public void Initialize()
     {
+        // Whatever screen comes next, this one goes when its state is left.
+        gameState.OnFinish(GameStateType.ResultSuccess).Subscribe(this, static (_, self) => self.stageSuccessGetCoinView.UiView.Hide()).AddTo(disposables);
         stageSuccessGetCoinView.OnShowStart.Subscribe(this, static (_, self) => self.OnShowStart()).AddTo(disposables);
         stageSuccessGetCoinView.OnClickRewardAdButton.Subscribe(this, static (_, self) => self.stageSuccessGetCoinModel.ShowReward()).AddTo(disposables);
         stageSuccessGetCoinModel.OnRewarded.Subscribe(this, static (_, self) =>
