@@ -24,9 +24,11 @@ public sealed class GameInstaller : Installer
         Container.BindInstance(data.CustomizePartsBuyMasterData);
         Container.BindInstance(data.ModuleInventoryData);
         Container.BindInstance(data.Stages.StageColorData);
+        Container.BindInstance(ResultsContentLoader.LoadRewardAdData(World.Assets));
         Container.BindInstance(building.VehicleModelMasterData);
         Container.BindInstance(data.CustomizeTankData);
         Container.BindInstance(data.VehicleInventoryData);
+        Container.BindInstance(ResultsContentLoader.LoadRandomBonusMasterData(World.Assets, World.Random));
         Container.BindInstance(data.UIUnlockMasterData);
         Container.BindInstance(building.VehicleLevelUpMasterData);
 
@@ -45,6 +47,11 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<StageSelectModel>();
         Container.BindInterfacesAndSelfTo<VehicleInventory>();
         Container.BindInterfacesAndSelfTo<StageRetryEvent>();
+        Container.BindInterfacesAndSelfTo<CoinInventoryPresenter>();
+        Container.BindInterfacesAndSelfTo<AdCoinPresenter>();
+        Container.BindInterfacesAndSelfTo<CoinAnimator>();
+        Container.BindInterfacesAndSelfTo<NewUnLockModuleEvent>();
+        Container.BindInterfacesAndSelfTo<NewUnLockModuleHolder>();
         Container.BindInterfacesAndSelfTo<MissionCountEvent>();
         Container.BindInterfacesAndSelfTo<AdStage>();
     }

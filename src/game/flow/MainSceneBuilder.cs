@@ -18,9 +18,11 @@ public static class MainSceneBuilder
         // The save manager is a scene component: it loads the record when created, after every participant exists.
         var save = scene.CreateObject("SaveLoadManager");
         var stageSpawner = StageSceneBuilder.Build(scene);
+        var results = ResultsSceneBuilder.Build(scene);
         var container = Container.Build(scene.World, scene, installers, bindings =>
         {
             bindings.BindComponent<StageSpawner>(stageSpawner);
+            ResultsSceneBuilder.Bind(bindings, results);
             bindings.BindComponent<SaveLoadManager>(save);
         });
         var content = container.Resolve<BuildingContent>();

@@ -1,0 +1,8 @@
+namespace Norvane.Bolterra;
+
+public interface INewUnLockModuleEventTrigger
+{
+    void NotifyShowNewUnLockModule(Module.ModuleType moduleType);
+
+    void NotifyHideNewUnLockModule();
+}
