@@ -37,7 +37,9 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<BulletEraseEvent>();
         Container.BindInterfacesAndSelfTo<VehicleInventory>();
         Container.BindInterfacesAndSelfTo<StageRetryEvent>();
+        Container.BindInterfacesAndSelfTo<MultipleButtonChecker>();
         Container.BindInterfacesAndSelfTo<MissionCountEvent>();
         Container.BindInterfacesAndSelfTo<AdStage>();
+        Container.BindInterfacesAndSelfTo<PauseManager>();
     }
 }

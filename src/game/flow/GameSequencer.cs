@@ -1,13 +1,14 @@
 using System.Globalization;
 using Norvane.Engine;
+using Norvane.Engine.UI;
 using R3;
 
 namespace Norvane.Bolterra;
 
 /// <summary>
 /// The game's own reactions to its states: the first change one frame after start-up, the timing log of
-/// the load, the automatic pass from start-up to the home screens, and the interstitial load on entering
-/// a round. It keeps no state of its own.
+/// the load, the automatic pass from start-up to the home screens, the interstitial load on entering a round,
+/// and the navigation event that brings up each state's screen. It keeps no state of its own.
 /// </summary>
 public sealed class GameSequencer : IInitializable, IDisposable
 {
@@ -15,14 +16,18 @@ public sealed class GameSequencer : IInitializable, IDisposable
     private readonly IGameStateChange gameStateChange;
     private readonly IMovieInterstitalAd movieInterstitalAd;
     private readonly World world;
+    private readonly Navigator navigator;
+    private readonly IStageResetEventTrigger stageResetEventTrigger;
     private readonly CompositeDisposable subscriptions = new();
 
-    public GameSequencer(IGameState gameState, IGameStateChange gameStateChange, IMovieInterstitalAd movieInterstitalAd, World world)
+    public GameSequencer(IGameState gameState, IGameStateChange gameStateChange, IMovieInterstitalAd movieInterstitalAd, World world, Navigator navigator, IStageResetEventTrigger stageResetEventTrigger)
     {
         this.gameState = gameState;
         this.gameStateChange = gameStateChange;
         this.movieInterstitalAd = movieInterstitalAd;
         this.world = world;
+        this.navigator = navigator;
+        this.stageResetEventTrigger = stageResetEventTrigger;
     }
 
     public void Initialize()
@@ -41,13 +46,49 @@ public sealed class GameSequencer : IInitializable, IDisposable
             .Subscribe(this, static (_, self) => self.OnStartUp())
             .AddTo(subscriptions);
 
-        // Entering a round asks for the next interstitial, so one is ready by the result.
+        gameState.OnStart(GameStateType.Customize)
+            .Subscribe(this, static (_, self) => self.OnStartCustomize())
+            .AddTo(subscriptions);
+
         gameState.OnStart(GameStateType.Playable)
-            .Subscribe(this, static (_, self) => self.movieInterstitalAd.LoadInterstitial())
+            .Subscribe(this, static (_, self) => self.OnStartPlayable())
+            .AddTo(subscriptions);
+
+        gameState.OnStart(GameStateType.ResultSuccess)
+            .Subscribe(this, static (_, self) => self.OnStartResultSuccess())
+            .AddTo(subscriptions);
+
+        gameState.OnStart(GameStateType.ResultFailed)
+            .Subscribe(this, static (_, self) => self.OnStartResultFailed())
+            .AddTo(subscriptions);
+
+        gameState.OnStart(GameStateType.StageFinish)
+            .Subscribe(this, static (_, self) => self.OnStartStageFinish())
             .AddTo(subscriptions);
     }
 
     public void Dispose() => subscriptions.Dispose();
+
+    // The navigation event comes last: the home screens show once the floor is set up.
+    private void OnStartCustomize() => navigator.Send(UIGameEvent.GoToPortalTopMenu);
+
+    private void OnStartPlayable()
+    {
+        // Entering a round asks for the next interstitial, so one is ready by the result.
+        movieInterstitalAd.LoadInterstitial();
+        navigator.Send(UIGameEvent.GoToStagePlayable);
+    }
+
+    private void OnStartResultSuccess() => navigator.Send(UIGameEvent.GoToStageSuccessGetCoin);
+
+    private void OnStartResultFailed() => navigator.Send(UIGameEvent.GoToStageResultFailed);
+
+    // Closing a round tears the stage down, then goes home.
+    private void OnStartStageFinish()
+    {
+        stageResetEventTrigger.NotifyReset();
+        gameStateChange.GameStateChange(GameStateType.Customize);
+    }
 
     private void OnStartUp()
     {
