@@ -58,6 +58,7 @@ public sealed class ScreensScene
     public void Bind(Bindings bindings)
     {
         ArgumentNullException.ThrowIfNull(bindings);
+        bindings.BindInstance(this);
         bindings.BindComponent<TopMenuView>(TopMenuObject);
         bindings.BindComponent(Option);
         bindings.BindComponent(Pause);

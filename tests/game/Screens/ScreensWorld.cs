@@ -29,11 +29,11 @@ internal sealed class ScreensWorld : IDisposable
                 static () => new ResourceManagerInstaller(),
             ],
         };
+        Navigator = UISystem.Install(World).Navigator;
+        Navigator.OnNavigate.Subscribe(Sent.Add);
         World.Scenes.Register("Main", scene => MainSceneBuilder.Build(scene, settings));
         World.Scenes.LoadAsync("Main");
         Test.StepUntil(() => World.Scenes.GetScene("Main")?.Container?.Resolve<IGameState>().IsCurrent(GameStateType.Customize) == true);
-        Navigator = World.FindService<Navigator>()!;
-        Navigator.OnNavigate.Subscribe(Sent.Add);
         GameState = Container.Resolve<IGameState>();
         foreach (var state in Enum.GetValues<GameStateType>())
         {
