@@ -53,27 +53,16 @@ public static class ScreensSceneBuilder
         var view = CreateView(parent, ui, ScreenViewNames.TopMenu);
         var go = view.GameObject;
 
-        var top = UISystem.CreateElement(go, "GradationTop");
-        top.AnchorMin = Vector2.Zero;
-        top.AnchorMax = new Vector2(1f, 0f);
-        top.Pivot = new Vector2(0.5f, 0f);
-        top.SizeDelta = new Vector2(0f, 380f);
-        top.GameObject.Attach(new Image { Color = new Vector4(0.04f, 0.08f, 0.18f, 0.35f), RaycastTarget = false });
+        var top = Gradation(go, "GradationTop", atTop: true, 380f);
         top.GameObject.Attach(new DebugUIVisivle { UiID = UIVisibleID.TopMenuGradationTop });
-        ScreenStyle.Panel(top.GameObject, "Shade", new Vector2(0.5f, 0f), new Vector2(1080f, 200f), Vector2.Zero, new Vector4(0.04f, 0.08f, 0.18f, 0.25f), 0f);
 
-        var pill = ScreenStyle.Panel(top.GameObject, "StagePanel", new Vector2(0.5f, 0f), new Vector2(600f, 150f), new Vector2(0f, 150f), ScreenStyle.PanelDark, 75f);
+        var pill = ScreenStyle.Panel(go, "StagePanel", new Vector2(0.5f, 0f), new Vector2(600f, 150f), new Vector2(0f, 150f), ScreenStyle.PanelDark, 75f);
         var stage = ScreenStyle.Label(pill.GameObject, TopMenuView.StageNumberTextName, "Stage 1", 84f, ScreenStyle.White, bold: true);
         stage.Outline = true;
         stage.OutlineColor = ScreenStyle.TitleOutline;
         stage.OutlineWidth = 4f;
 
-        var down = UISystem.CreateElement(go, "GradationDown");
-        down.AnchorMin = new Vector2(0f, 1f);
-        down.AnchorMax = Vector2.One;
-        down.Pivot = new Vector2(0.5f, 1f);
-        down.SizeDelta = new Vector2(0f, 520f);
-        down.GameObject.Attach(new Image { Color = new Vector4(0.04f, 0.08f, 0.18f, 0.3f), RaycastTarget = false });
+        var down = Gradation(go, "GradationDown", atTop: false, 560f);
         down.GameObject.Attach(new DebugUIVisivle { UiID = UIVisibleID.TopMenuGradationDown });
 
         var start = ScreenStyle.PrimaryButton(go, TopMenuView.StartButtonName, "START", new Vector2(0.5f, 1f), new Vector2(660f, 210f), new Vector2(0f, -250f), ScreenStyle.Orange, ScreenStyle.OrangeEdge);
@@ -82,6 +71,31 @@ public static class ScreensSceneBuilder
         var hint = UISystem.CreateElement(go, "Hint").Place(new Vector2(0.5f, 1f), new Vector2(900f, 60f), new Vector2(0f, -490f));
         hint.GameObject.Attach(new Text { Content = "Drive out and clear the stage!", FontSize = ScreenStyle.SmallSize, Color = ScreenStyle.White, Bold = true, Outline = true, OutlineColor = ScreenStyle.TitleOutline, OutlineWidth = 3f, Wrap = false });
         return go;
+    }
+
+    /// <summary>A soft shade along the top or bottom edge, darkest at the edge: thin strips of falling opacity.</summary>
+    private static RectTransform Gradation(GameObject parent, string name, bool atTop, float height)
+    {
+        const int Strips = 12;
+        var band = UISystem.CreateElement(parent, name);
+        band.AnchorMin = new Vector2(0f, atTop ? 0f : 1f);
+        band.AnchorMax = new Vector2(1f, atTop ? 0f : 1f);
+        band.Pivot = new Vector2(0.5f, atTop ? 0f : 1f);
+        band.SizeDelta = new Vector2(0f, height);
+        var strip = height / Strips;
+        for (var i = 0; i < Strips; i++)
+        {
+            var rect = UISystem.CreateElement(band.GameObject, "Strip" + i);
+            rect.AnchorMin = new Vector2(0f, atTop ? 0f : 1f);
+            rect.AnchorMax = new Vector2(1f, atTop ? 0f : 1f);
+            rect.Pivot = new Vector2(0.5f, atTop ? 0f : 1f);
+            rect.SizeDelta = new Vector2(0f, strip + 1f);
+            rect.AnchoredPosition = new Vector2(0f, atTop ? i * strip : -i * strip);
+            var alpha = 0.42f * (1f - (i / (float)Strips));
+            rect.GameObject.Attach(new Image { Color = new Vector4(0.04f, 0.08f, 0.2f, alpha), RaycastTarget = false });
+        }
+
+        return band;
     }
 
     private static OptionView Option(GameObject parent, UISystem ui)
