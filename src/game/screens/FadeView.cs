@@ -47,6 +47,7 @@ public sealed class FadeView : Component, IFadeTransition
         return running;
     }
 
+    /// <summary>Steps the range towards its target. Runs every frame while fading.</summary>
     private IEnumerator Fade(float target, float duration)
     {
         if (duration <= 0f)
