@@ -7,8 +7,8 @@ namespace Norvane.Bolterra;
 
 /// <summary>
 /// The game's own reactions to its states: the first change one frame after start-up, the timing log of
-/// the load, the automatic pass from start-up to the home screens, the interstitial load on entering a round,
-/// and the navigation event that brings up each state's screen. It keeps no state of its own.
+/// the load, the automatic pass from start-up to the home screens, the interstitials around a round, and
+/// the navigation event that brings up each state's screen. It keeps no state of its own.
 /// </summary>
 public sealed class GameSequencer : IInitializable, IDisposable
 {
@@ -18,9 +18,10 @@ public sealed class GameSequencer : IInitializable, IDisposable
     private readonly World world;
     private readonly Navigator navigator;
     private readonly IStageResetEventTrigger stageResetEventTrigger;
+    private readonly IStageProgress stageProgress;
     private readonly CompositeDisposable subscriptions = new();
 
-    public GameSequencer(IGameState gameState, IGameStateChange gameStateChange, IMovieInterstitalAd movieInterstitalAd, World world, Navigator navigator, IStageResetEventTrigger stageResetEventTrigger)
+    public GameSequencer(IGameState gameState, IGameStateChange gameStateChange, IMovieInterstitalAd movieInterstitalAd, World world, Navigator navigator, IStageResetEventTrigger stageResetEventTrigger, IStageProgress stageProgress)
     {
         this.gameState = gameState;
         this.gameStateChange = gameStateChange;
@@ -28,6 +29,7 @@ public sealed class GameSequencer : IInitializable, IDisposable
         this.world = world;
         this.navigator = navigator;
         this.stageResetEventTrigger = stageResetEventTrigger;
+        this.stageProgress = stageProgress;
     }
 
     public void Initialize()
@@ -79,7 +81,15 @@ public sealed class GameSequencer : IInitializable, IDisposable
         navigator.Send(UIGameEvent.GoToStagePlayable);
     }
 
-    private void OnStartResultSuccess() => navigator.Send(UIGameEvent.GoToStageSuccessGetCoin);
+    private void OnStartResultSuccess()
+    {
+        if (stageProgress.IsAdStageProgress)
+        {
+            movieInterstitalAd.ShowInterstitial(AdvertisementPlacement.Game_Clear);
+        }
+
+        navigator.Send(UIGameEvent.GoToStageSuccessGetCoin);
+    }
 
     private void OnStartResultFailed() => navigator.Send(UIGameEvent.GoToStageResultFailed);
 

@@ -77,6 +77,8 @@ internal sealed class ScreensWorld : IDisposable
 
     public PlayerTank Player { get; } = new();
 
+    public SettableStageProgress StageProgress { get; } = new();
+
     public T Find<T>()
         where T : Component => Scene.FindComponent<T>(includeInactive: true) ?? throw new InvalidOperationException($"no {typeof(T).Name} in the main scene");
 
@@ -106,6 +108,7 @@ internal sealed class ScreensWorld : IDisposable
             Container.BindInstance(owner.StageSelect);
             Container.BindInstance(owner.StageColors);
             Container.BindInstance(owner.Player);
+            Container.BindInstance(owner.StageProgress);
             Container.BindInterfacesAndSelfTo<TopMenuPresenter>();
             Container.BindInterfacesAndSelfTo<OptionPresenter>();
             Container.BindInterfacesAndSelfTo<StagePlayablePausePresenter>();
@@ -158,6 +161,13 @@ internal sealed class ScreensWorld : IDisposable
         public Vector4 StageColor { get; set; } = new(0.9f, 0.5f, 0.2f, 1f);
 
         public Vector4 StageFogColor { get; set; } = new(0.3f, 0.4f, 0.8f, 1f);
+    }
+
+    internal sealed class SettableStageProgress : IStageProgress
+    {
+        public int Progress { get; set; }
+
+        public bool IsAdStageProgress => Progress > 2;
     }
 
     internal sealed class PlayerTank : IPlayerTransform
