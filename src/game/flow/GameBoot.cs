@@ -16,6 +16,7 @@ public static class GameBoot
 
         world.RegisterService(settings.Clock);
         world.RegisterService(settings.UrlOpener);
+        world.RegisterService(settings.OptionPages);
         var adMediationSdk = new LocalAdMediationSdk();
         world.RegisterService(adMediationSdk);
         if (settings.HouseAds && world.FindService<IAdVideoProvider>() is null)

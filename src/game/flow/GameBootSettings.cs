@@ -18,6 +18,9 @@ public sealed class GameBootSettings
     /// <summary>Opens web pages (the policy and terms pages) in the system browser.</summary>
     public IUrlOpener UrlOpener { get; init; } = new DesktopUrlOpener();
 
+    /// <summary>The addresses of the terms-of-service and privacy-policy pages of the option screen.</summary>
+    public OptionPageSettings OptionPages { get; init; } = new();
+
     /// <summary>Our own full-screen ad cards stand in for an ad network; off gives the game's "no ad network" behaviour.</summary>
     public bool HouseAds { get; init; } = true;
 

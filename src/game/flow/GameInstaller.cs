@@ -52,7 +52,9 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<CoinAnimator>();
         Container.BindInterfacesAndSelfTo<NewUnLockModuleEvent>();
         Container.BindInterfacesAndSelfTo<NewUnLockModuleHolder>();
+        Container.BindInterfacesAndSelfTo<MultipleButtonChecker>();
         Container.BindInterfacesAndSelfTo<MissionCountEvent>();
         Container.BindInterfacesAndSelfTo<AdStage>();
+        Container.BindInterfacesAndSelfTo<PauseManager>();
     }
 }

@@ -1,13 +1,14 @@
 using System.Globalization;
 using Norvane.Engine;
+using Norvane.Engine.UI;
 using R3;
 
 namespace Norvane.Bolterra;
 
 /// <summary>
 /// The game's own reactions to its states: the first change one frame after start-up, the timing log of
-/// the load, the automatic pass from start-up to the home screens, and the interstitial load on entering
-/// a round. It keeps no state of its own.
+/// the load, the pass from start-up to the home screens, the screens each state opens, the interstitials
+/// around a round, the progress booking and the round's teardown. It keeps no state of its own.
 /// </summary>
 public sealed class GameSequencer : IInitializable, IDisposable
 {
@@ -20,6 +21,7 @@ public sealed class GameSequencer : IInitializable, IDisposable
     private readonly IStageProgressSetter stageProgressSetter;
     private readonly IStageResetEventTrigger stageResetEventTrigger;
     private readonly World world;
+    private readonly Navigator navigator;
     private readonly CompositeDisposable subscriptions = new();
 
     public GameSequencer(
@@ -31,17 +33,19 @@ public sealed class GameSequencer : IInitializable, IDisposable
         IStageProgress stageProgress,
         IStageProgressSetter stageProgressSetter,
         IStageResetEventTrigger stageResetEventTrigger,
-        World world)
+        World world,
+        Navigator navigator)
     {
+        this.gameState = gameState;
+        this.gameStateChange = gameStateChange;
+        this.movieInterstitalAd = movieInterstitalAd;
         this.stageSelectModel = stageSelectModel;
         this.stageSelectModelSetter = stageSelectModelSetter;
         this.stageProgress = stageProgress;
         this.stageProgressSetter = stageProgressSetter;
         this.stageResetEventTrigger = stageResetEventTrigger;
-        this.gameState = gameState;
-        this.gameStateChange = gameStateChange;
-        this.movieInterstitalAd = movieInterstitalAd;
         this.world = world;
+        this.navigator = navigator;
     }
 
     public void Initialize()
@@ -60,13 +64,24 @@ public sealed class GameSequencer : IInitializable, IDisposable
             .Subscribe(this, static (_, self) => self.OnStartUp())
             .AddTo(subscriptions);
 
-        // Entering a round asks for the next interstitial, so one is ready by the result.
+        gameState.OnStart(GameStateType.Customize)
+            .Subscribe(this, static (_, self) => self.OnStartCustomize())
+            .AddTo(subscriptions);
+
         gameState.OnStart(GameStateType.Playable)
-            .Subscribe(this, static (_, self) => self.movieInterstitalAd.LoadInterstitial())
+            .Subscribe(this, static (_, self) => self.OnStartPlayable())
+            .AddTo(subscriptions);
+
+        gameState.OnStart(GameStateType.ResultSuccess)
+            .Subscribe(this, static (_, self) => self.OnStartResultSuccess())
             .AddTo(subscriptions);
 
         gameState.OnFinish(GameStateType.ResultSuccess)
             .Subscribe(this, static (_, self) => self.OnExitResultSuccess())
+            .AddTo(subscriptions);
+
+        gameState.OnStart(GameStateType.ResultFailed)
+            .Subscribe(this, static (_, self) => self.OnStartResultFailed())
             .AddTo(subscriptions);
 
         gameState.OnStart(GameStateType.StageFinish)
@@ -76,8 +91,27 @@ public sealed class GameSequencer : IInitializable, IDisposable
 
     public void Dispose() => subscriptions.Dispose();
 
+    // The navigation event comes last: the home screens show once the floor is set up.
+    private void OnStartCustomize() => navigator.Send(UIGameEvent.GoToPortalTopMenu);
+
+    private void OnStartPlayable()
+    {
+        // Entering a round asks for the next interstitial, so one is ready by the result.
+        movieInterstitalAd.LoadInterstitial();
+        navigator.Send(UIGameEvent.GoToStagePlayable);
+    }
+
+    private void OnStartResultSuccess()
+    {
+        if (stageProgress.IsAdStageProgress)
+        {
+            movieInterstitalAd.ShowInterstitial(AdvertisementPlacement.Game_Clear);
+        }
+
+        navigator.Send(UIGameEvent.GoToStageSuccessGetCoin);
+    }
+
     // Clearing the newest open stage opens the next one; replaying an older stage books nothing.
-    // Event stages book nothing either: that test joins here with the event condition.
     private void OnExitResultSuccess()
     {
         if (stageProgress.Progress < stageSelectModel.SelectStageNumber)
@@ -85,6 +119,8 @@ public sealed class GameSequencer : IInitializable, IDisposable
             stageProgressSetter.AddProgress();
         }
     }
+
+    private void OnStartResultFailed() => navigator.Send(UIGameEvent.GoToStageResultFailed);
 
     // The round is closed: select the newest open stage, tear the stage down, go home.
     private void OnStartStageFinish()

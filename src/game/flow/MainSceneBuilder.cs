@@ -19,12 +19,15 @@ public static class MainSceneBuilder
         var save = scene.CreateObject("SaveLoadManager");
         var stageSpawner = StageSceneBuilder.Build(scene);
         var results = ResultsSceneBuilder.Build(scene);
+        var screens = ScreensSceneBuilder.Build(scene);
         var container = Container.Build(scene.World, scene, installers, bindings =>
         {
             bindings.BindComponent<StageSpawner>(stageSpawner);
             ResultsSceneBuilder.Bind(bindings, results);
+            screens.Bind(bindings);
             bindings.BindComponent<SaveLoadManager>(save);
         });
+        screens.Connect(container);
         var content = container.Resolve<BuildingContent>();
         var materials = BuildingTemplates.Register(scene.World, content);
         scene.World.RegisterService(materials);

@@ -29,6 +29,7 @@ internal sealed class RoundHarness : IDisposable
         }
 
         navigator.OnNavigate.Subscribe(Navigated, static (e, list) => list.Add(e));
+        Fade = world.Create("FadeRecorder").Attach(new TestFadeTransition(container.Resolve<FadeView>(), container.Resolve<IGameState>(), container.Resolve<ICurrentStage>()));
     }
 
     public TestWorld World { get; }
@@ -45,7 +46,7 @@ internal sealed class RoundHarness : IDisposable
 
     public TestPlayer Player => Container.Resolve<TestPlayer>();
 
-    public TestFadeTransition Fade => Container.Resolve<TestFadeTransition>();
+    public TestFadeTransition Fade { get; }
 
     public Stage? Stage => Spawner.CurrentStage;
 

@@ -27,7 +27,7 @@ public sealed class StageRoundTests
         Assert.Equal(["in", "out"], game.Fade.Calls);
         Assert.True(game.Fade.PlayableWhenFadeOutBegan, "Playable is entered before the fade-out");
         Assert.True(game.Fade.StageWhenFadeOutBegan, "the stage is built before the fade-out");
-        Assert.Equal([UIGameEvent.GoToFadeDelay], game.Navigated);
+        Assert.Equal([UIGameEvent.GoToFadeDelay, UIGameEvent.GoToStagePlayable], game.Navigated);
 
         var stage = game.Stage!;
         var sequencer = stage.StageExtermination!;
@@ -58,7 +58,9 @@ public sealed class StageRoundTests
     public void Success_comes_transitionTime_after_the_last_unit_is_done_not_at_once()
     {
         using var game = RoundHarness.Start(new Dictionary<string, string> { ["Test_Slow"] = TestStages.Json("Test_Slow", 1, transitionTime: 1.5f) }, firstStage: "Test_Slow");
-        game.StartRound();
+        // Watch from the moment the stage exists: its only unit is done as soon as it is played.
+        game.Starter.Start();
+        game.World.StepUntil(() => game.Stage is not null, maxFrames: 600);
         var observerDone = -1.0;
         var successAt = -1.0;
         var time = game.World.World.Time;

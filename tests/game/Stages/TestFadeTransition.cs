@@ -2,10 +2,14 @@ using Norvane.Engine;
 
 namespace Norvane.Bolterra.Tests.Stages;
 
-/// <summary>A fade for tests: each direction takes half a second of game time and records what was true when it began.</summary>
-internal sealed class TestFadeTransition(World world, IGameState gameState, ICurrentStage currentStage) : IFadeTransition
+/// <summary>
+/// Watches the game's own fade each frame and records each direction as it begins, with what was true
+/// then: the round must be Playable and the stage built before the screen uncovers.
+/// </summary>
+internal sealed class TestFadeTransition(FadeView fade, IGameState gameState, ICurrentStage currentStage) : Component
 {
-    public const float Seconds = 0.5f;
+    private float last;
+    private bool covering;
 
     public List<string> Calls { get; } = [];
 
@@ -13,22 +17,26 @@ internal sealed class TestFadeTransition(World world, IGameState gameState, ICur
 
     public bool StageWhenFadeOutBegan { get; private set; }
 
-    public Routine FadeIn()
-    {
-        Calls.Add("in");
-        return world.Routines.Start(Run());
-    }
+    public bool IsFading => fade.IsFading;
 
-    public Routine FadeOut()
-    {
-        Calls.Add("out");
-        PlayableWhenFadeOutBegan = gameState.IsCurrent(GameStateType.Playable);
-        StageWhenFadeOutBegan = currentStage.CurrentStage is not null;
-        return world.Routines.Start(Run());
-    }
+    protected override void Start() => last = fade.Range;
 
-    private static IEnumerator<object?> Run()
+    protected override void Update()
     {
-        yield return Wait.Seconds(Seconds);
+        var range = fade.Range;
+        if (range > last && !covering)
+        {
+            covering = true;
+            Calls.Add("in");
+        }
+        else if (range < last && covering)
+        {
+            covering = false;
+            Calls.Add("out");
+            PlayableWhenFadeOutBegan = gameState.IsCurrent(GameStateType.Playable);
+            StageWhenFadeOutBegan = currentStage.CurrentStage is not null;
+        }
+
+        last = range;
     }
 }

@@ -1,0 +1,10 @@
+namespace Norvane.Bolterra;
+
+public interface IPauseManager
+{
+    void Pause();
+
+    void UnPause();
+
+    bool IsPause();
+}

@@ -1,0 +1,8 @@
+namespace Norvane.Bolterra;
+
+public interface ITopMenuModel
+{
+    int SelectStageNumber { get; }
+
+    void StartBattle();
+}

@@ -1,0 +1,224 @@
+using System.Numerics;
+using Norvane.Engine;
+using Norvane.Engine.UI;
+
+namespace Norvane.Bolterra;
+
+/// <summary>
+/// Builds the main scene's screens on the 1080x1920 portrait reference: the main canvas with the top menu,
+/// the option screen and the pause screen, the fade on a canvas of its own above everything, the main
+/// camera with its camera brain, and the virtual cameras; it also adds the navigation edges.
+/// </summary>
+public static class ScreensSceneBuilder
+{
+    public const string CanvasObjectName = "MainCanvas";
+    public const string FadeObjectName = "Fade";
+    public const string MainCameraObjectName = "Main Camera";
+    public const string CameraRootName = "ProductionCameras";
+
+    /// <summary>The fade draws above every other canvas.</summary>
+    public const int FadeSortOrder = 100;
+
+    public static ScreensScene Build(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var world = scene.World;
+        var ui = UISystem.Install(world);
+        RenderSystem.Install(world);
+        ScreensNavigation.AddTo(ui.Navigator.Graph);
+
+        var root = scene.CreateObject(CanvasObjectName);
+        var canvas = root.Attach(new Canvas(ui) { MatchWidthOrHeight = 1f });
+        root.Attach(new CanvasScalerController { Canvas = canvas });
+        root.Attach(new DebugUIVisivle { UiID = UIVisibleID.AllUI });
+        var safe = UISystem.CreateElement(root, "SafeArea").Stretch();
+        safe.GameObject.Attach(new SetCanvasBounds());
+
+        var topMenu = TopMenu(safe.GameObject, ui);
+        var option = Option(safe.GameObject, ui);
+        var pause = Pause(safe.GameObject, ui);
+        var fade = Fade(scene, ui);
+        var (camera, cameraRoot, cameras) = Cameras(scene);
+        return new ScreensScene(canvas, safe, topMenu, option, pause, fade, camera, cameraRoot, cameras);
+    }
+
+    private static View CreateView(GameObject parent, UISystem ui, string name, bool startVisible = false)
+    {
+        var rect = UISystem.CreateElement(parent, name).Stretch();
+        return rect.GameObject.Attach(new View(ui) { ViewName = name, StartVisible = startVisible });
+    }
+
+    private static GameObject TopMenu(GameObject parent, UISystem ui)
+    {
+        var view = CreateView(parent, ui, ScreenViewNames.TopMenu);
+        var go = view.GameObject;
+
+        var top = Gradation(go, "GradationTop", atTop: true, 380f);
+        top.GameObject.Attach(new DebugUIVisivle { UiID = UIVisibleID.TopMenuGradationTop });
+
+        var pill = ScreenStyle.Panel(go, "StagePanel", new Vector2(0.5f, 0f), new Vector2(600f, 150f), new Vector2(0f, 150f), ScreenStyle.PanelDark, 75f);
+        var stage = ScreenStyle.Label(pill.GameObject, TopMenuView.StageNumberTextName, "Stage 1", 84f, ScreenStyle.White, bold: true);
+        stage.Outline = true;
+        stage.OutlineColor = ScreenStyle.TitleOutline;
+        stage.OutlineWidth = 4f;
+
+        var down = Gradation(go, "GradationDown", atTop: false, 560f);
+        down.GameObject.Attach(new DebugUIVisivle { UiID = UIVisibleID.TopMenuGradationDown });
+
+        var start = ScreenStyle.PrimaryButton(go, TopMenuView.StartButtonName, "START", new Vector2(0.5f, 1f), new Vector2(660f, 210f), new Vector2(0f, -250f), ScreenStyle.Orange, ScreenStyle.OrangeEdge);
+        start.GameObject.GetComponentInChildren<Text>()!.FontSize = 84f;
+        start.GameObject.Attach(new DebugUIVisivle { UiID = UIVisibleID.TopMenuButtonStart });
+        var hint = UISystem.CreateElement(go, "Hint").Place(new Vector2(0.5f, 1f), new Vector2(900f, 60f), new Vector2(0f, -490f));
+        hint.GameObject.Attach(new Text { Content = "Drive out and clear the stage!", FontSize = ScreenStyle.SmallSize, Color = ScreenStyle.White, Bold = true, Outline = true, OutlineColor = ScreenStyle.TitleOutline, OutlineWidth = 3f, Wrap = false });
+        return go;
+    }
+
+    /// <summary>A soft shade along the top or bottom edge, darkest at the edge: thin strips of falling opacity.</summary>
+    private static RectTransform Gradation(GameObject parent, string name, bool atTop, float height)
+    {
+        const int Strips = 12;
+        var band = UISystem.CreateElement(parent, name);
+        band.AnchorMin = new Vector2(0f, atTop ? 0f : 1f);
+        band.AnchorMax = new Vector2(1f, atTop ? 0f : 1f);
+        band.Pivot = new Vector2(0.5f, atTop ? 0f : 1f);
+        band.SizeDelta = new Vector2(0f, height);
+        var strip = height / Strips;
+        for (var i = 0; i < Strips; i++)
+        {
+            var rect = UISystem.CreateElement(band.GameObject, "Strip" + i);
+            rect.AnchorMin = new Vector2(0f, atTop ? 0f : 1f);
+            rect.AnchorMax = new Vector2(1f, atTop ? 0f : 1f);
+            rect.Pivot = new Vector2(0.5f, atTop ? 0f : 1f);
+            rect.SizeDelta = new Vector2(0f, strip + 1f);
+            rect.AnchoredPosition = new Vector2(0f, atTop ? i * strip : -i * strip);
+            var alpha = 0.42f * (1f - (i / (float)Strips));
+            rect.GameObject.Attach(new Image { Color = new Vector4(0.04f, 0.08f, 0.2f, alpha), RaycastTarget = false });
+        }
+
+        return band;
+    }
+
+    private static OptionView Option(GameObject parent, UISystem ui)
+    {
+        var view = CreateView(parent, ui, ScreenViewNames.Option);
+        view.ShowAnimation = new ViewAnimation(ViewAnimationKind.Zoom, 0.25f, Engine.Tweening.Ease.OutCubic);
+        var go = view.GameObject;
+        ScreenStyle.Backdrop(go, "Backdrop", ScreenStyle.Dim);
+        var panel = ScreenStyle.Panel(go, "Panel", new Vector2(0.5f, 0.5f), new Vector2(920f, 1080f), Vector2.Zero, ScreenStyle.PanelLight);
+        panel.RaycastTarget = true;
+        var p = panel.GameObject;
+
+        var title = UISystem.CreateElement(p, "Title").Place(new Vector2(0.5f, 0f), new Vector2(800f, 110f), new Vector2(0f, 60f));
+        title.GameObject.Attach(new Text { Content = "Options", FontSize = ScreenStyle.TitleSize, Bold = true, Color = ScreenStyle.Ink, Wrap = false });
+
+        var row = ScreenStyle.Panel(p, "SoundRow", new Vector2(0.5f, 0f), new Vector2(800f, 170f), new Vector2(0f, 220f), new Vector4(0.92f, 0.94f, 0.97f, 1f));
+        var soundLabel = UISystem.CreateElement(row.GameObject, "SoundLabel").Place(new Vector2(0f, 0.5f), new Vector2(360f, 100f), new Vector2(50f, 0f));
+        soundLabel.GameObject.Attach(new Text { Content = "Sound", FontSize = ScreenStyle.ButtonSize, Bold = true, Color = ScreenStyle.Ink, Alignment = UIAlignment.MiddleLeft, Wrap = false });
+
+        var toggleRect = UISystem.CreateElement(row.GameObject, "SoundToggle").Place(new Vector2(1f, 0.5f), new Vector2(280f, 120f), new Vector2(-40f, 0f));
+        var track = toggleRect.GameObject.Attach(new Image { Color = ScreenStyle.GreyEdge, CornerRadius = 60f });
+        var on = ScreenStyle.Panel(toggleRect.GameObject, "On", new Vector2(0.5f, 0.5f), new Vector2(268f, 108f), Vector2.Zero, ScreenStyle.Green, 54f);
+        ScreenStyle.Label(on.GameObject, "Label", "ON", ScreenStyle.BodySize, ScreenStyle.White, bold: true);
+        var off = ScreenStyle.Panel(toggleRect.GameObject, "Off", new Vector2(0.5f, 0.5f), new Vector2(268f, 108f), Vector2.Zero, ScreenStyle.Grey, 54f);
+        ScreenStyle.Label(off.GameObject, "Label", "OFF", ScreenStyle.BodySize, ScreenStyle.White, bold: true);
+        var toggle = toggleRect.GameObject.Attach(new Toggle { TargetGraphic = track });
+        toggle.SetIsOnWithoutNotify(true);
+        var optionToggle = toggleRect.GameObject.Attach(new OptionToggle { Toggle = toggle, OnToggleObject = on.GameObject, OffToggleObject = off.GameObject });
+
+        var terms = ScreenStyle.SecondaryButton(p, "TermsOfServiceButton", "Terms of Service", new Vector2(0.5f, 0f), new Vector2(800f, 140f), new Vector2(0f, 450f), ScreenStyle.White);
+        var privacy = ScreenStyle.SecondaryButton(p, "PrivacyPolicyButton", "Privacy Policy", new Vector2(0.5f, 0f), new Vector2(800f, 140f), new Vector2(0f, 620f), ScreenStyle.White);
+        var close = ScreenStyle.PrimaryButton(p, "CloseButton", "Close", new Vector2(0.5f, 1f), new Vector2(800f, 160f), new Vector2(0f, -60f), ScreenStyle.Green, ScreenStyle.GreenEdge);
+
+        return go.Attach(new OptionView
+        {
+            UiView = view,
+            SonudToggle = optionToggle,
+            TermsOfServiceButton = terms,
+            PrivacyPolicyButton = privacy,
+            CloseButton = close,
+        });
+    }
+
+    private static StagePlayablePauseView Pause(GameObject parent, UISystem ui)
+    {
+        var view = CreateView(parent, ui, ScreenViewNames.StagePlayablePause);
+        view.ShowAnimation = new ViewAnimation(ViewAnimationKind.Zoom, 0.2f, Engine.Tweening.Ease.OutCubic);
+        var go = view.GameObject;
+        ScreenStyle.Backdrop(go, "Backdrop", ScreenStyle.Dim);
+        var panel = ScreenStyle.Panel(go, "Panel", new Vector2(0.5f, 0.5f), new Vector2(860f, 820f), Vector2.Zero, ScreenStyle.PanelLight);
+        panel.RaycastTarget = true;
+        var p = panel.GameObject;
+
+        var title = UISystem.CreateElement(p, "Title").Place(new Vector2(0.5f, 0f), new Vector2(760f, 120f), new Vector2(0f, 70f));
+        title.GameObject.Attach(new Text { Content = "Paused", FontSize = ScreenStyle.TitleSize, Bold = true, Color = ScreenStyle.Ink, Wrap = false });
+        var note = UISystem.CreateElement(p, "Note").Place(new Vector2(0.5f, 0f), new Vector2(760f, 70f), new Vector2(0f, 200f));
+        note.GameObject.Attach(new Text { Content = "Quitting ends the round without a result.", FontSize = ScreenStyle.SmallSize, Color = ScreenStyle.GreyEdge, Wrap = false });
+
+        var resume = ScreenStyle.PrimaryButton(p, "ResumeButton", "Resume", new Vector2(0.5f, 0f), new Vector2(700f, 180f), new Vector2(0f, 320f), ScreenStyle.Green, ScreenStyle.GreenEdge);
+        var quit = ScreenStyle.SecondaryButton(p, "QuitButton", "Quit", new Vector2(0.5f, 0f), new Vector2(700f, 150f), new Vector2(0f, 560f), ScreenStyle.White);
+        return go.Attach(new StagePlayablePauseView { View = view, ResumeButton = resume, QuitButton = quit });
+    }
+
+    private static FadeView Fade(Scene scene, UISystem ui)
+    {
+        var root = scene.CreateObject(FadeObjectName);
+        var canvas = root.Attach(new Canvas(ui) { MatchWidthOrHeight = 1f, SortOrder = FadeSortOrder });
+        root.Attach(new CanvasScalerController { Canvas = canvas });
+        var cover = UISystem.CreateElement(root, "FadeImage").Stretch();
+        var image = cover.GameObject.Attach(new Image { Color = new Vector4(0.05f, 0.06f, 0.1f, 0f) });
+        return root.Attach(new FadeView { FadeImage = image });
+    }
+
+    private static (Camera Camera, GameObject Root, IReadOnlyList<ProductionCameraData> Cameras) Cameras(Scene scene)
+    {
+        var cameraObject = scene.CreateObject(MainCameraObjectName);
+        cameraObject.Tag = Camera.MainCameraTag;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FogEnabled = true;
+        camera.FogStart = 30f;
+        camera.FogEnd = 90f;
+        camera.ClearColor = new Vector4(0.49f, 0.75f, 0.93f, 1f);
+        camera.FogColor = camera.ClearColor;
+        cameraObject.AddComponent<CameraBrain>().DefaultBlend = new CameraBlend(0.6f, BlendCurve.EaseInOut);
+        var bend = cameraObject.AddComponent<BendCamera>();
+        bend.Enabled = false;
+
+        var root = scene.CreateObject(CameraRootName);
+        var cameras = new List<ProductionCameraData>
+        {
+            Rig(root, ProductionCameraType.StageMap, new Vector3(0f, 16f, -10f), new Vector3(0f, 0f, 6f), 50f, isFixed: true),
+            Rig(root, ProductionCameraType.Customize, new Vector3(0f, 5.5f, -8.5f), new Vector3(0f, 1f, 0f), 50f, isFixed: true),
+            Rig(root, ProductionCameraType.CustomizeTank, new Vector3(2.5f, 3.2f, -5.5f), new Vector3(0f, 1f, 0f), 45f, isFixed: true),
+            Rig(root, ProductionCameraType.CustomizeParts, new Vector3(0f, 9f, -4.5f), new Vector3(0f, 0f, 0.5f), 50f, isFixed: true),
+            Rig(root, ProductionCameraType.Playable, new Vector3(0f, 14f, -10f), new Vector3(0f, 0f, 2f), 50f, isFixed: false),
+            Rig(root, ProductionCameraType.PlayableAd, new Vector3(0f, 7f, -8f), new Vector3(0f, 1f, 2f), 55f, isFixed: false),
+        };
+
+        // The home view until the first state switch.
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            cameras[i].VirtualCamera.GameObject.SetActive(cameras[i].Type == ProductionCameraType.Customize);
+        }
+
+        return (camera, root, cameras);
+    }
+
+    private static ProductionCameraData Rig(GameObject root, ProductionCameraType type, Vector3 position, Vector3 lookAt, float fieldOfView, bool isFixed)
+    {
+        var go = root.CreateChild("VirtualCamera " + type);
+        go.Transform.Position = position;
+        go.Transform.LookAt(lookAt);
+        var rig = go.AddComponent<VirtualCameraRig>();
+        rig.FieldOfView = fieldOfView;
+
+        // The round cameras keep their offsets from the tank: behind and above it, aiming a little ahead.
+        rig.FollowOffset = position;
+        rig.TrackedObjectOffset = lookAt;
+        if (isFixed)
+        {
+            go.AddComponent<FixedCamera>();
+        }
+
+        return new ProductionCameraData(rig, type);
+    }
+}
