@@ -1,8 +1,8 @@
 using System.Text.Json.Nodes;
 using Norvane.Engine;
 using Norvane.Engine.UI;
-using R3;
 using Norvane.TestSupport;
+using R3;
 
 namespace Norvane.Bolterra.Tests.Stages;
 
