@@ -1,4 +1,5 @@
 using System.Numerics;
+using Norvane.Engine;
 using R3;
 using Xunit;
 
@@ -211,5 +212,37 @@ public sealed class StageRoundTests
         Assert.NotSame(first, game.Stage);
         Assert.True(first.IsDestroyed);
         Assert.Equal(1, game.World.World.Assets.LiveCount("Test_Round"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_reset_while_the_stage_or_its_decoration_is_loading_leaves_no_stage_and_nothing_loaded(int framesBeforeReset)
+    {
+        using var game = RoundHarness.Start(threeUnits, firstStage: "Test_Round");
+        var build = game.Spawner.Spawn("Test_Round");
+        game.World.Step(framesBeforeReset);
+
+        game.Resolve<IStageResetEventTrigger>().NotifyReset();
+        game.World.StepUntil(() => build.IsDone, maxFrames: 10);
+        game.World.Step();
+
+        Assert.Null(game.Stage);
+        Assert.Equal(0, game.World.World.Assets.LiveCount("Test_Round"));
+        Assert.Equal(0, game.World.World.Assets.LiveCount(StageDecorations.Meadow));
+        Assert.Equal(0, game.Spawner.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void A_stage_without_units_is_of_unknown_kind_and_never_succeeds_by_itself()
+    {
+        using var game = RoundHarness.Start(firstStage: "Test_Empty");
+        game.World.World.Assets.AddTemplate("Test_Empty", Template.From("Test_Empty", static (root, _) => root.AddComponent<Stage>()));
+
+        game.StartRound();
+        game.World.StepSeconds(3);
+
+        Assert.Equal(StageBattleType.Unknown, game.Resolve<IStageBattleType>().BattleType);
+        Assert.True(game.State.IsCurrent(GameStateType.Playable));
     }
 }
