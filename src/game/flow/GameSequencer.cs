@@ -77,7 +77,7 @@ public sealed class GameSequencer : IInitializable, IDisposable
     public void Dispose() => subscriptions.Dispose();
 
     // Clearing the newest open stage opens the next one; replaying an older stage books nothing.
-    // Event stages book nothing either: that test joins here with the event condition.
+    // Event stages are told apart by the event condition, which the event screens bind.
     private void OnExitResultSuccess()
     {
         if (stageProgress.Progress < stageSelectModel.SelectStageNumber)

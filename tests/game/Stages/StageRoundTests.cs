@@ -98,18 +98,18 @@ public sealed class StageRoundTests
         Assert.Equal(2, game.Resolve<IStageWaveCounter>().WaveCount.CurrentValue);
     }
 
-    public static TheoryData<int, int, int, bool> Bookings => new()
+    public static TheoryData<int, int, int> Bookings => new()
     {
-        // selected, progress before, progress after, from the newest open stage
-        { 1, 0, 1, true },
-        { 3, 2, 3, true },
-        { 1, 5, 5, false },
-        { 5, 5, 5, false },
+        // selected, progress before, progress after: only the newest open stage books
+        { 1, 0, 1 },
+        { 3, 2, 3 },
+        { 1, 5, 5 },
+        { 5, 5, 5 },
     };
 
     [Theory]
     [MemberData(nameof(Bookings))]
-    public void Leaving_success_books_progress_only_for_the_newest_open_stage_and_finish_tears_down_to_Customize(int selected, int before, int after, bool newest)
+    public void Leaving_success_books_progress_only_for_the_newest_open_stage_and_finish_tears_down_to_Customize(int selected, int before, int after)
     {
         using var game = RoundHarness.Start(threeUnits);
         game.Resolve<IStageProgressSetter>().SetProgress(before);
@@ -127,7 +127,6 @@ public sealed class StageRoundTests
         game.World.Step();
         Assert.True(stage.IsDestroyed);
         Assert.Equal(after + 1, game.Resolve<IStageSelectModel>().SelectStageNumber);
-        Assert.Equal(newest, after > before);
     }
 
     [Fact]
@@ -244,5 +243,26 @@ public sealed class StageRoundTests
 
         Assert.Equal(StageBattleType.Unknown, game.Resolve<IStageBattleType>().BattleType);
         Assert.True(game.State.IsCurrent(GameStateType.Playable));
+    }
+
+    [Fact]
+    public void Quitting_a_round_resets_then_finishes_into_Customize_without_a_result_or_progress()
+    {
+        using var game = RoundHarness.Start(threeUnits, firstStage: "Test_Round");
+        game.StartRound();
+        var results = 0;
+        using var a = game.State.OnStart(GameStateType.ResultSuccess).Subscribe(_ => results++);
+        using var b = game.State.OnStart(GameStateType.ResultFailed).Subscribe(_ => results++);
+
+        // What the pause screen's quit does: the stage goes first, then the round is closed.
+        game.Resolve<IStageResetEventTrigger>().NotifyReset();
+        game.Resolve<IStageFinishTrigger>().NotifyStageFinish();
+        game.World.StepSeconds(2);
+
+        Assert.True(game.State.IsCurrent(GameStateType.Customize));
+        Assert.Null(game.Stage);
+        Assert.Equal(0, results);
+        Assert.Equal(0, game.Resolve<IStageProgress>().Progress);
+        Assert.Equal(1, game.Resolve<IStageSelectModel>().SelectStageNumber);
     }
 }
