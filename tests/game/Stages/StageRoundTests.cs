@@ -265,4 +265,20 @@ public sealed class StageRoundTests
         Assert.Equal(0, game.Resolve<IStageProgress>().Progress);
         Assert.Equal(1, game.Resolve<IStageSelectModel>().SelectStageNumber);
     }
+
+    [Fact]
+    public void Progress_is_saved_with_the_record_and_the_next_start_selects_the_newest_open_stage()
+    {
+        var preferences = new MemoryPreferenceStore();
+        using (var first = RoundHarness.Start(preferences: preferences))
+        {
+            Assert.Equal(1, first.Resolve<IStageSelectModel>().SelectStageNumber);
+            first.Resolve<IStageProgressSetter>().SetProgress(7);
+            first.World.World.Application.NotifyPause(true);
+        }
+
+        using var second = RoundHarness.Start(preferences: preferences);
+        Assert.Equal(7, second.Resolve<IStageProgress>().Progress);
+        Assert.Equal(8, second.Resolve<IStageSelectModel>().SelectStageNumber);
+    }
 }
