@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using System.Text.RegularExpressions;
 using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 using Norvane.Engine;
 
 namespace Norvane.Bolterra.StageGen;
@@ -19,10 +19,10 @@ internal static partial class Program
 
     private static readonly float[][] groundColors =
     [
-        [0.86f, 0.8f, 0.68f, 1f],
-        [0.8f, 0.76f, 0.7f, 1f],
-        [0.84f, 0.74f, 0.62f, 1f],
-        [0.76f, 0.78f, 0.72f, 1f],
+        [0.93f, 0.84f, 0.66f, 1f],
+        [0.9f, 0.8f, 0.62f, 1f],
+        [0.88f, 0.83f, 0.7f, 1f],
+        [0.94f, 0.87f, 0.74f, 1f],
     ];
 
     private static int Main(string[] args)

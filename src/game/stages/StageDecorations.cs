@@ -16,6 +16,7 @@ public static class StageDecorations
     public static readonly IReadOnlyList<string> Names = [Meadow, Desert, Snow];
 
     private const int PropCount = 70;
+    private const float FloorTile = 40f;
 
     public static void Register(AssetCatalogue assets)
     {
@@ -33,13 +34,21 @@ public static class StageDecorations
         var trunkMaterial = new Material("Decoration Trunk", trunk);
         var rockMaterial = new Material("Decoration Rock", new Vector4(0.58f, 0.56f, 0.55f, 1f));
 
-        // A wide floor under the units, slightly below them, so the plates stand out.
-        var ground = root.CreateChild("Floor");
-        ground.Transform.LocalPosition = new Vector3(0f, -2.5f, 120f);
-        var groundRenderer = ground.AddComponent<MeshRenderer>();
-        groundRenderer.Mesh = Mesh.Box(new Vector3(400f, 1f, 500f), "Decoration Floor");
-        groundRenderer.SharedMaterial = floorMaterial;
-        groundRenderer.CastShadows = false;
+        // A wide floor under the units, slightly below them so the plates stand out; laid in tiles
+        // because light and fog are worked out at the corners.
+        var tileMesh = Mesh.Box(new Vector3(FloorTile, 1f, FloorTile), "Decoration Floor");
+        for (var x = -4; x < 4; x++)
+        {
+            for (var z = -2; z < 10; z++)
+            {
+                var tile = root.CreateChild("Floor");
+                tile.Transform.LocalPosition = new Vector3((x + 0.5f) * FloorTile, -2.5f, (z + 0.5f) * FloorTile);
+                var renderer = tile.AddComponent<MeshRenderer>();
+                renderer.Mesh = tileMesh;
+                renderer.SharedMaterial = floorMaterial;
+                renderer.CastShadows = false;
+            }
+        }
 
         var trunkMesh = Mesh.Cylinder(0.35f, 1.6f, 8, "Trunk");
         var crownMesh = cones ? Mesh.Cone(1.6f, 3.6f, 8, "Crown") : Mesh.Sphere(1.6f, 8, "Crown");
@@ -48,7 +57,7 @@ public static class StageDecorations
         for (var i = 0; i < PropCount; i++)
         {
             var side = i % 2 == 0 ? -1f : 1f;
-            var x = side * random.Range(28f, 70f);
+            var x = side * random.Range(21f, 60f);
             var z = random.Range(-40f, 300f);
             var prop = root.CreateChild($"Prop{i + 1}");
             prop.Transform.LocalPosition = new Vector3(x, -2f, z);

@@ -9,8 +9,8 @@ public sealed class StageDominationUnit(IEnemyCounterSetter enemyCounterSetter) 
     /// <summary>Fixed turrets standing in this unit.</summary>
     public IReadOnlyList<StageTurretData> Turrets { get; set; } = [];
 
-    // Strongholds are counted once the stronghold objects are built in the unit; a unit without any
-    // has nothing left standing and is done at once.
+    // The unit holds stronghold slots, not stronghold objects, so nothing stands and it is done as
+    // soon as it is played, as a unit without strongholds is.
     protected override void CountTargets(out int allCount, out int aliveCount)
     {
         allCount = 0;

@@ -51,11 +51,18 @@ public sealed class StageEnvironmentSpawner : Component
             yield break;
         }
 
-        handle = World.Assets.LoadAsync<Template>(EnvironmentNames[index]);
-        yield return handle;
-        if (handle.Status != AssetStatus.Succeeded)
+        var loading = World.Assets.LoadAsync<Template>(EnvironmentNames[index]);
+        handle = loading;
+
+        // The stage may be removed while its decoration loads; the released handle never completes.
+        while (!loading.IsDone && !loading.IsReleased)
         {
-            Log.Error($"stage decoration '{EnvironmentNames[index]}' cannot be loaded: {handle.Error}");
+            yield return null;
+        }
+
+        if (loading.Status == AssetStatus.Failed)
+        {
+            Log.Error($"stage decoration '{EnvironmentNames[index]}' cannot be loaded: {loading.Error}");
         }
     }
 

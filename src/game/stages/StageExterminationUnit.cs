@@ -9,8 +9,8 @@ public sealed class StageExterminationUnit(IEnemyCounterSetter enemyCounterSette
     /// <summary>Fixed turrets standing in this unit.</summary>
     public IReadOnlyList<StageTurretData> Turrets { get; set; } = [];
 
-    // The live enemy count comes from the unit's enemy counter, which the enemy spawner feeds; a unit
-    // whose spawner has made no enemies has none alive and is done at once.
+    // The unit holds no enemy counter of the enemy spawner, so it counts no enemies and is done as
+    // soon as it is played, as a unit whose spawner made no enemies is.
     protected override void CountTargets(out int allCount, out int aliveCount)
     {
         allCount = 0;

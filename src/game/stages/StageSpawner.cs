@@ -53,11 +53,23 @@ public sealed class StageSpawner : Component, IStageSpawner, ICurrentStage
             yield break;
         }
 
-        handle = World.Assets.LoadAsync<Template>(stageName);
-        yield return handle;
-        if (handle.Status != AssetStatus.Succeeded)
+        var loading = World.Assets.LoadAsync<Template>(stageName);
+        handle = loading;
+
+        // A reset or a newer build during the load releases the handle, which then never completes.
+        while (!loading.IsDone && !loading.IsReleased)
         {
-            Fail($"stage '{stageName}' cannot be loaded: {handle.Error}");
+            yield return null;
+        }
+
+        if (loading.IsReleased)
+        {
+            yield break;
+        }
+
+        if (loading.Status != AssetStatus.Succeeded)
+        {
+            Fail($"stage '{stageName}' cannot be loaded: {loading.Error}");
             ReleaseHandle();
             yield break;
         }
@@ -65,7 +77,7 @@ public sealed class StageSpawner : Component, IStageSpawner, ICurrentStage
         GameObject root;
         try
         {
-            root = container.Instantiator.Instantiate(handle.ResultAs<Template>()!, Transform);
+            root = container.Instantiator.Instantiate(loading.ResultAs<Template>()!, Transform);
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or KeyNotFoundException)
         {

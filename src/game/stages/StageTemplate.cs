@@ -9,8 +9,8 @@ namespace Norvane.Bolterra;
 /// </summary>
 public sealed class StageTemplate(StageTemplateData data) : Template(data.StageName)
 {
-    public const float WallHeightDefault = 2f;
     public const float PortalRadius = 1.6f;
+    public const float GroundTile = 8f;
 
     private static readonly Material wallMaterial = new("Stage Wall", new Vector4(0.62f, 0.58f, 0.54f, 1f));
     private static readonly Material obstacleMaterial = new("Stage Obstacle", new Vector4(0.55f, 0.62f, 0.7f, 1f));
@@ -66,10 +66,7 @@ public sealed class StageTemplate(StageTemplateData data) : Template(data.StageN
         groundObject.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
         var groundSize = new Vector3(data.GroundSize.X, 1f, data.GroundSize.Y);
         groundObject.AddComponent<BoxCollider>().Size = groundSize;
-        var groundRenderer = groundObject.AddComponent<MeshRenderer>();
-        groundRenderer.Mesh = Mesh.Box(groundSize, "Ground");
-        groundRenderer.SharedMaterial = ground;
-        groundRenderer.CastShadows = false;
+        GroundTiles(groundObject, data.GroundSize, ground);
 
         // A skirt below the ground so the unit reads as a raised plate from the battle camera.
         var skirt = groundObject.CreateChild("Skirt");
@@ -128,6 +125,27 @@ public sealed class StageTemplate(StageTemplateData data) : Template(data.StageN
         exterminate.SpawnPoints = data.SpawnPoints;
         exterminate.Turrets = data.Turrets;
         return exterminate;
+    }
+
+    // The plate is drawn in tiles of about GroundTile metres, because light and fog are worked out at the corners.
+    private static void GroundTiles(GameObject groundObject, Vector2 size, Material material)
+    {
+        var columns = Math.Max(1, (int)MathF.Round(size.X / GroundTile));
+        var rows = Math.Max(1, (int)MathF.Round(size.Y / GroundTile));
+        var tile = new Vector2(size.X / columns, size.Y / rows);
+        var mesh = Mesh.Box(new Vector3(tile.X, 1f, tile.Y), "Ground");
+        for (var x = 0; x < columns; x++)
+        {
+            for (var z = 0; z < rows; z++)
+            {
+                var piece = groundObject.CreateChild("Ground Tile");
+                piece.Transform.LocalPosition = new Vector3((-size.X / 2f) + ((x + 0.5f) * tile.X), 0f, (-size.Y / 2f) + ((z + 0.5f) * tile.Y));
+                var renderer = piece.AddComponent<MeshRenderer>();
+                renderer.Mesh = mesh;
+                renderer.SharedMaterial = material;
+                renderer.CastShadows = false;
+            }
+        }
     }
 
     private static Portal PortalObject(GameObject unitObject, Vector3 position)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Norvane.Engine;
 using R3;
 using Xunit;
 
@@ -99,18 +100,18 @@ public sealed class StageRoundTests
         Assert.Equal(2, game.Resolve<IStageWaveCounter>().WaveCount.CurrentValue);
     }
 
-    public static TheoryData<int, int, int, bool> Bookings => new()
+    public static TheoryData<int, int, int> Bookings => new()
     {
-        // selected, progress before, progress after, from the newest open stage
-        { 1, 0, 1, true },
-        { 3, 2, 3, true },
-        { 1, 5, 5, false },
-        { 5, 5, 5, false },
+        // selected, progress before, progress after: only the newest open stage books
+        { 1, 0, 1 },
+        { 3, 2, 3 },
+        { 1, 5, 5 },
+        { 5, 5, 5 },
     };
 
     [Theory]
     [MemberData(nameof(Bookings))]
-    public void Leaving_success_books_progress_only_for_the_newest_open_stage_and_finish_tears_down_to_Customize(int selected, int before, int after, bool newest)
+    public void Leaving_success_books_progress_only_for_the_newest_open_stage_and_finish_tears_down_to_Customize(int selected, int before, int after)
     {
         using var game = RoundHarness.Start(threeUnits);
         game.Resolve<IStageProgressSetter>().SetProgress(before);
@@ -128,7 +129,6 @@ public sealed class StageRoundTests
         game.World.Step();
         Assert.True(stage.IsDestroyed);
         Assert.Equal(after + 1, game.Resolve<IStageSelectModel>().SelectStageNumber);
-        Assert.Equal(newest, after > before);
     }
 
     [Fact]
@@ -213,5 +213,74 @@ public sealed class StageRoundTests
         Assert.NotSame(first, game.Stage);
         Assert.True(first.IsDestroyed);
         Assert.Equal(1, game.World.World.Assets.LiveCount("Test_Round"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_reset_while_the_stage_or_its_decoration_is_loading_leaves_no_stage_and_nothing_loaded(int framesBeforeReset)
+    {
+        using var game = RoundHarness.Start(threeUnits, firstStage: "Test_Round");
+        var build = game.Spawner.Spawn("Test_Round");
+        game.World.Step(framesBeforeReset);
+
+        game.Resolve<IStageResetEventTrigger>().NotifyReset();
+        game.World.StepUntil(() => build.IsDone, maxFrames: 10);
+        game.World.Step();
+
+        Assert.Null(game.Stage);
+        Assert.Equal(0, game.World.World.Assets.LiveCount("Test_Round"));
+        Assert.Equal(0, game.World.World.Assets.LiveCount(StageDecorations.Meadow));
+        Assert.Equal(0, game.Spawner.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void A_stage_without_units_is_of_unknown_kind_and_never_succeeds_by_itself()
+    {
+        using var game = RoundHarness.Start(firstStage: "Test_Empty");
+        game.World.World.Assets.AddTemplate("Test_Empty", Template.From("Test_Empty", static (root, _) => root.AddComponent<Stage>()));
+
+        game.StartRound();
+        game.World.StepSeconds(3);
+
+        Assert.Equal(StageBattleType.Unknown, game.Resolve<IStageBattleType>().BattleType);
+        Assert.True(game.State.IsCurrent(GameStateType.Playable));
+    }
+
+    [Fact]
+    public void Quitting_a_round_resets_then_finishes_into_Customize_without_a_result_or_progress()
+    {
+        using var game = RoundHarness.Start(threeUnits, firstStage: "Test_Round");
+        game.StartRound();
+        var results = 0;
+        using var a = game.State.OnStart(GameStateType.ResultSuccess).Subscribe(_ => results++);
+        using var b = game.State.OnStart(GameStateType.ResultFailed).Subscribe(_ => results++);
+
+        // What the pause screen's quit does: the stage goes first, then the round is closed.
+        game.Resolve<IStageResetEventTrigger>().NotifyReset();
+        game.Resolve<IStageFinishTrigger>().NotifyStageFinish();
+        game.World.StepSeconds(2);
+
+        Assert.True(game.State.IsCurrent(GameStateType.Customize));
+        Assert.Null(game.Stage);
+        Assert.Equal(0, results);
+        Assert.Equal(0, game.Resolve<IStageProgress>().Progress);
+        Assert.Equal(1, game.Resolve<IStageSelectModel>().SelectStageNumber);
+    }
+
+    [Fact]
+    public void Progress_is_saved_with_the_record_and_the_next_start_selects_the_newest_open_stage()
+    {
+        var preferences = new MemoryPreferenceStore();
+        using (var first = RoundHarness.Start(preferences: preferences))
+        {
+            Assert.Equal(1, first.Resolve<IStageSelectModel>().SelectStageNumber);
+            first.Resolve<IStageProgressSetter>().SetProgress(7);
+            first.World.World.Application.NotifyPause(true);
+        }
+
+        using var second = RoundHarness.Start(preferences: preferences);
+        Assert.Equal(7, second.Resolve<IStageProgress>().Progress);
+        Assert.Equal(8, second.Resolve<IStageSelectModel>().SelectStageNumber);
     }
 }
