@@ -1,6 +1,6 @@
 using System.Numerics;
-using Norvane.Engine.UI;
 using Norvane.Engine;
+using Norvane.Engine.UI;
 using R3;
 
 namespace Norvane.Bolterra;
