@@ -111,7 +111,9 @@ public static class ResultsSceneBuilder
         Label(panel.GameObject, "Hint", "Watch a video to multiply them", 44, false, new Vector2(0.5f, 0f), new Vector2(820, 80), new Vector2(0, 430), softInk);
 
         var (rewardAd, rewardAdText) = TextButton(go, "RewardAdButton", new Vector2(0.5f, 0f), new Vector2(640, 180), new Vector2(0, 1140), orange, "x3", 96);
-        Label(rewardAd.GameObject, "PlayIcon", "▶", 64, true, new Vector2(0f, 0.5f), new Vector2(120, 120), new Vector2(60, 0), white);
+        rewardAdText.RectTransform.AnchoredPosition = new Vector2(50, 0);
+        rewardAdText.RectTransform.SizeDelta = new Vector2(400, 180);
+        Label(rewardAd.GameObject, "PlayIcon", "▶", 64, true, new Vector2(0f, 0.5f), new Vector2(120, 120), new Vector2(90, 0), white);
 
         var nextText = Label(go, "NextText", StageSuccessGetCoinView.NextTextContent, 72, true, new Vector2(0.5f, 1f), new Vector2(900, 120), new Vector2(0, -330), white);
         nextText.Outline = true;
@@ -125,17 +127,18 @@ public static class ResultsSceneBuilder
         var (go, view) = Screen(ui, parent, StageSuccessUnLockViewName, shade);
         var next = FullScreenButton(go, "NextButton");
         var clearText = Title(go, "ClearText", "STAGE CLEAR!", 300, gold);
-        var newParts = Title(go, "UnLockNewPartsText", "NEW PART UNLOCKED!", 300, orange);
+        var newParts = Title(go, "UnLockNewPartsText", "NEW PART!", 300, orange);
 
         var panel = Panel(go, "UnLockPanel", new Vector2(0.5f, 0f), new Vector2(900, 900), new Vector2(0, 500), card, 48);
         Label(panel.GameObject, "Caption", "Next part", 56, false, new Vector2(0.5f, 0f), new Vector2(820, 90), new Vector2(0, 40), softInk);
 
-        var effects = UISystem.CreateElement(panel.GameObject, "UnLockEffects").Place(new Vector2(0.5f, 0f), new Vector2(620, 620), new Vector2(0, 110));
-        for (var i = 0; i < 8; i++)
+        // A glow behind the picture and sparks at its corners.
+        var effects = UISystem.CreateElement(panel.GameObject, "UnLockEffects").Place(new Vector2(0.5f, 0f), new Vector2(540, 540), new Vector2(0, 150));
+        Panel(effects.GameObject, "Glow", new Vector2(0.5f), new Vector2(540, 540), Vector2.Zero, new Vector4(1f, 0.72f, 0.2f, 0.55f), 70);
+        for (var i = 0; i < 4; i++)
         {
-            var angle = i * MathF.Tau / 8f;
-            var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 270f;
-            Panel(effects.GameObject, "Spark" + i, new Vector2(0.5f), new Vector2(i % 2 == 0 ? 56 : 36), offset, i % 2 == 0 ? gold : orange, i % 2 == 0 ? 28 : 18);
+            var angle = (i + 0.5f) * MathF.Tau / 4f;
+            Panel(effects.GameObject, "Spark" + i, new Vector2(0.5f), new Vector2(64), new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 330f, gold, 32);
         }
 
         var frame = Panel(panel.GameObject, "IconRawImage", new Vector2(0.5f, 0f), new Vector2(440, 440), new Vector2(0, 200), blueLight, 40);
@@ -171,10 +174,9 @@ public static class ResultsSceneBuilder
     private static StageFailedView FailedScreen(UISystem ui, GameObject parent)
     {
         var (go, view) = Screen(ui, parent, StageResultFailedViewName, failShade);
-        Title(go, "FailedTitle", "TANK DESTROYED", 260, new Vector4(1f, 0.42f, 0.38f, 1f));
+        Title(go, "FailedTitle", "TANK DOWN!", 260, new Vector4(1f, 0.42f, 0.38f, 1f));
 
-        var (continueButton, _) = TextButton(go, "ContinueButton", new Vector2(0.5f, 0f), new Vector2(760, 200), new Vector2(0, 440), green, "Continue", 84);
-        Label(continueButton.GameObject, "PlayIcon", "▶", 64, true, new Vector2(0f, 0.5f), new Vector2(120, 120), new Vector2(70, 0), white);
+        var (continueButton, _) = TextButton(go, "ContinueButton", new Vector2(0.5f, 0f), new Vector2(760, 200), new Vector2(0, 440), green, "▶ Continue", 84);
         Label(go, "ContinueHint", "Watch a video to go on from here", 44, false, new Vector2(0.5f, 0f), new Vector2(900, 70), new Vector2(0, 655), white);
 
         // Below the cap: the module offer; at the cap: a note; during events: no offers.
@@ -184,8 +186,7 @@ public static class ResultsSceneBuilder
         ModulePicture(picture.GameObject);
         var moduleName = Label(rewardPanel.GameObject, "ModuleNameText", string.Empty, 44, true, new Vector2(0.5f, 0f), new Vector2(820, 70), new Vector2(0, 450), softInk);
         var (free, _) = TextButton(rewardPanel.GameObject, "GetFreeModuleButton", new Vector2(0.5f, 0f), new Vector2(640, 150), new Vector2(0, 530), orange, "Get it free!", 64);
-        var (adModule, _) = TextButton(rewardPanel.GameObject, "GetAdRewardModuleButton", new Vector2(0.5f, 0f), new Vector2(640, 150), new Vector2(0, 530), orange, "Get this part", 64);
-        Label(adModule.GameObject, "PlayIcon", "▶", 52, true, new Vector2(0f, 0.5f), new Vector2(100, 100), new Vector2(50, 0), white);
+        var (adModule, _) = TextButton(rewardPanel.GameObject, "GetAdRewardModuleButton", new Vector2(0.5f, 0f), new Vector2(640, 150), new Vector2(0, 530), orange, "▶ Get this part", 64);
         var (rewardNext, _) = TextButton(rewardPanel.GameObject, "FaildRewardNextGameButton", new Vector2(0.5f, 0f), new Vector2(420, 100), new Vector2(0, 700), grey, "Next game", 52);
 
         var rewardPanelMax = Panel(go, "RewardPanelMax", new Vector2(0.5f, 0f), new Vector2(900, 520), new Vector2(0, 770), card, 48);
@@ -220,8 +221,7 @@ public static class ResultsSceneBuilder
         Label(panel.GameObject, "Title", "Short on coins?", 76, true, new Vector2(0.5f, 0f), new Vector2(800, 120), new Vector2(0, 60), ink);
         Coin(panel.GameObject, "CoinIcon", new Vector2(0.5f, 0f), 220, new Vector2(0, 220));
         var rewardText = Label(panel.GameObject, "RewarAdText", "+ 0", 120, true, new Vector2(0.5f, 0f), new Vector2(800, 160), new Vector2(0, 470), goldDark);
-        var (rewardAd, _) = TextButton(panel.GameObject, "RewardAdButton", new Vector2(0.5f, 0f), new Vector2(660, 170), new Vector2(0, 650), orange, "Watch a video", 64);
-        Label(rewardAd.GameObject, "PlayIcon", "▶", 56, true, new Vector2(0f, 0.5f), new Vector2(100, 100), new Vector2(50, 0), white);
+        var (rewardAd, _) = TextButton(panel.GameObject, "RewardAdButton", new Vector2(0.5f, 0f), new Vector2(660, 170), new Vector2(0, 650), orange, "▶ Watch a video", 64);
         var (noThanks, _) = TextButton(panel.GameObject, "NoThanksButton", new Vector2(0.5f, 0f), new Vector2(420, 100), new Vector2(0, 840), clear, "No thanks", 52);
         noThanks.GameObject.GetComponentInChildren<Text>()!.Color = softInk;
         noThanks.NavigationEvent = UIGameEvent.GoToCustomize;
