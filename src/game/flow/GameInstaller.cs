@@ -39,5 +39,9 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<StageRetryEvent>();
         Container.BindInterfacesAndSelfTo<MissionCountEvent>();
         Container.BindInterfacesAndSelfTo<AdStage>();
+        Container.BindInterfacesAndSelfTo<DebugEnemySettings>();
+        Container.BindInterfacesAndSelfTo<DebugPlayerSettings>();
+        Container.BindInterfacesAndSelfTo<VibrationPlayer>();
+        Container.BindInterfacesAndSelfTo<PlayableQuitTracker>();
     }
 }
