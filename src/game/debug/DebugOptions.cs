@@ -16,6 +16,9 @@ public sealed class DebugOptions
     public const float ExtraBulletSpeedStep = 5f;
     public const float PlayerSpeedStep = 0.25f;
 
+    /// <summary>The effect tag kept for trying the sound output.</summary>
+    public const string TestSoundTag = "Sample";
+
     private readonly List<DebugOption> options = new();
     private readonly List<string> unavailable = new();
     private Module.ModuleType chosenModule = Module.ModuleType.Type1;
@@ -46,6 +49,7 @@ public sealed class DebugOptions
         panel.AddPlayer(Find<DebugPlayerSettings>(services));
         panel.AddEnemy(Find<DebugEnemySettings>(services));
         panel.AddAdStage(Find<IAdStage>(services), Find<IAdStageSetter>(services));
+        panel.AddTestSound(Find<IAudioPlayer>(services));
         panel.unavailable.Add("UI parts by UIVisibleID");
         return panel;
     }
@@ -181,6 +185,16 @@ public sealed class DebugOptions
 
         options.Add(new DebugOption("Instant break", () => OnOff(enemy!.IsInstantBreak), _ => enemy!.SetIsInstantBreak(!enemy.IsInstantBreak)));
         options.Add(new DebugOption("Enemy shot divisor", () => Number(enemy!.ShotIntervalDivisor), d => enemy!.SetShotIntervalDivisor(Step(ShotIntervalDivisors, enemy.ShotIntervalDivisor, d))));
+    }
+
+    private void AddTestSound(IAudioPlayer? audioPlayer)
+    {
+        if (!Needs("Test sound", audioPlayer))
+        {
+            return;
+        }
+
+        options.Add(new DebugOption("Test sound", static () => TestSoundTag, null, () => audioPlayer!.SEPlayerOneShot(TestSoundTag)));
     }
 
     private void AddAdStage(IAdStage? adStage, IAdStageSetter? setter)

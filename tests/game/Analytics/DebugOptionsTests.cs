@@ -70,7 +70,26 @@ public sealed class DebugOptionsTests
         Assert.True(enemy.IsInstantBreak);
         Assert.Equal(1000, coins.CoinCount.CurrentValue);
         Assert.Equal("1000", Option(panel, "Coins").ValueText);
-        Assert.Equal(["Stage progress", "Add module", "Ad stage", "UI parts by UIVisibleID"], panel.Unavailable);
+        Assert.Equal(["Stage progress", "Add module", "Ad stage", "Test sound", "UI parts by UIVisibleID"], panel.Unavailable);
+    }
+
+    [Fact]
+    public void Progress_module_and_test_sound_lines_act_on_their_targets()
+    {
+        using var world = new TestWorld();
+        var progress = new StageProgressStub();
+        var sound = new Sound();
+        var services = new Services { [typeof(IStageProgress)] = progress, [typeof(IStageProgressSetter)] = progress, [typeof(IAudioPlayer)] = sound };
+        var panel = DebugOptions.Create(world.World, services);
+
+        Option(panel, "Stage progress").Change(-1);
+        Option(panel, "Stage progress").Change(1);
+        Option(panel, "Stage progress").Change(1);
+        Option(panel, "Test sound").Activate();
+
+        Assert.Equal(2, progress.Progress);
+        Assert.Equal("2", Option(panel, "Stage progress").ValueText);
+        Assert.Equal(["Sample"], sound.Played);
     }
 
     [Fact]
@@ -90,6 +109,24 @@ public sealed class DebugOptionsTests
     private sealed class Services : Dictionary<Type, object>, IServiceProvider
     {
         public object? GetService(Type serviceType) => TryGetValue(serviceType, out var service) ? service : null;
+    }
+
+    private sealed class StageProgressStub : IStageProgress, IStageProgressSetter
+    {
+        public int Progress { get; private set; }
+
+        public bool IsAdStageProgress => Progress > 2;
+
+        public void AddProgress() => Progress++;
+
+        public void SetProgress(int progress) => Progress = progress;
+    }
+
+    private sealed class Sound : IAudioPlayer
+    {
+        public List<string> Played { get; } = new();
+
+        public void SEPlayerOneShot(string seTag) => Played.Add(seTag);
     }
 
     private sealed class Wallet : ICoinInventory, ICoinInventorySetter, IDisposable
