@@ -15,11 +15,11 @@ public sealed class AnalyticsEventTrackerTests : IDisposable
     private readonly RewardAd rewardAd = new();
     private readonly EventStage eventStage = new();
     private readonly SelectedStage stage = new() { SelectStageNumber = 3 };
+    private readonly SettableClock clock = new(new DateTime(2024, 3, 5, 18, 45, 0, DateTimeKind.Local));
     private readonly AnalyticsEventTracker tracker;
 
     public AnalyticsEventTrackerTests()
     {
-        var clock = new SettableClock(new DateTime(2024, 3, 5, 18, 45, 0, DateTimeKind.Local));
         LocalAnalyticsSdk.Initialize(Path.Combine(folder, LocalAnalyticsSdk.FileName), clock);
         state.Initialize();
         tracker = new AnalyticsEventTracker(state, quit, rewardAd, eventStage, stage, clock);
@@ -98,6 +98,20 @@ public sealed class AnalyticsEventTrackerTests : IDisposable
         state.GameStateChange(GameStateType.ResultSuccess);
 
         Assert.Equal(["progression Start Stage12", "progression Complete Stage13"], Events());
+    }
+
+    [Fact]
+    public void Each_dated_event_carries_the_local_date_at_its_own_moment()
+    {
+        eventStage.EventType = EventType.Challenge;
+        eventStage.IsPlayableEvent = true;
+        clock.Now = new DateTime(2024, 3, 5, 23, 59, 30, DateTimeKind.Local);
+        state.GameStateChange(GameStateType.Playable);
+
+        clock.Advance(TimeSpan.FromMinutes(1));
+        state.GameStateChange(GameStateType.ResultSuccess);
+
+        Assert.Equal(["design Challenge Start_20240305", "design Challenge Clear_20240306"], Events());
     }
 
     public static TheoryData<string, bool> Placements => new()
