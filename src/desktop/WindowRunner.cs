@@ -35,6 +35,7 @@ internal static class WindowRunner
         var ui = new UiRenderer(world, world.Assets.ContentRoot, fonts, renderer);
         var devices = new DeviceInput(world);
         var audio = new RaylibAudio(world);
+        var debugPanel = new DebugPanel(world, fonts);
         if (options.Gallery)
         {
             Gallery.Register(world, options.GalleryName!, options.Bend);
@@ -58,6 +59,7 @@ internal static class WindowRunner
                 }
 
                 devices.Feed();
+                debugPanel.Update();
                 if (world.Screen.TargetFrameRate != targetFps)
                 {
                     targetFps = world.Screen.TargetFrameRate;
@@ -73,6 +75,7 @@ internal static class WindowRunner
                 Raylib.BeginDrawing();
                 renderer.Draw();
                 ui.Draw();
+                debugPanel.Draw();
                 if (options.ScreenshotPath is { } path && frames == options.ScreenshotFrame)
                 {
                     Screenshot.Save(path);

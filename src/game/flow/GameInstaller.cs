@@ -55,6 +55,10 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<MultipleButtonChecker>();
         Container.BindInterfacesAndSelfTo<MissionCountEvent>();
         Container.BindInterfacesAndSelfTo<AdStage>();
+        Container.BindInterfacesAndSelfTo<DebugEnemySettings>();
+        Container.BindInterfacesAndSelfTo<DebugPlayerSettings>();
+        Container.BindInterfacesAndSelfTo<VibrationPlayer>();
         Container.BindInterfacesAndSelfTo<PauseManager>();
+        Container.BindInterfacesAndSelfTo<PlayableQuitTracker>();
     }
 }

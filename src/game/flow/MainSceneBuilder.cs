@@ -20,11 +20,14 @@ public static class MainSceneBuilder
         var stageSpawner = StageSceneBuilder.Build(scene);
         var results = ResultsSceneBuilder.Build(scene);
         var screens = ScreensSceneBuilder.Build(scene);
+        var (music, pauseTracker) = AudioAndAnalyticsSceneBuilder.Build(scene);
         var container = Container.Build(scene.World, scene, installers, bindings =>
         {
             bindings.BindComponent<StageSpawner>(stageSpawner);
             ResultsSceneBuilder.Bind(bindings, results);
             screens.Bind(bindings);
+            bindings.BindComponent(music);
+            bindings.BindComponent<ApplicationPauseTracker>(pauseTracker);
             bindings.BindComponent<SaveLoadManager>(save);
         });
         screens.Connect(container);

@@ -63,6 +63,45 @@ public sealed class WaveLoopPointTests : IDisposable
         Assert.Throws<EndOfStreamException>(() => WaveFileChunkReader.IsLoopWaveFile(path));
     }
 
+    public static TheoryData<string, int> Cuts => new()
+    {
+        { "inside the first identifier", 3 },
+        { "inside the first length", 6 },
+        { "inside the format chunk", 20 },
+        { "just before the last byte", -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cuts))]
+    public void A_file_cut_anywhere_ends_the_read_with_the_streams_end_of_data_error(string where, int length)
+    {
+        var bytes = Riff(Format(), Chunk("data", new byte[8]), Sampler((0, 1, 2)));
+        var path = Path.Combine(folder, "cut.wav");
+        File.WriteAllBytes(path, bytes[..(length < 0 ? bytes.Length - 1 : length)]);
+
+        var error = Record.Exception(() => WaveFileChunkReader.IsLoopWaveFile(path));
+
+        Assert.True(error is EndOfStreamException, $"{where}: {error?.GetType().Name ?? "no error"}");
+    }
+
+    [Fact]
+    public void A_sub_chunk_longer_than_its_RIFF_chunk_ends_the_read_with_the_end_of_data_error()
+    {
+        var bytes = Riff(Format(), Sampler((0, 1, 2)));
+
+        // The sampler chunk now claims 100 bytes more than the RIFF chunk holds.
+        BitConverter.GetBytes(36 + 24 + 100).CopyTo(bytes, 12 + 24 + 4);
+        using var reader = new BinaryReader(new MemoryStream(bytes));
+
+        Assert.Throws<EndOfStreamException>(() => WaveFileChunkReader.Read(reader));
+    }
+
+    [Fact]
+    public void A_missing_file_reaches_the_caller()
+    {
+        Assert.Throws<FileNotFoundException>(() => WaveFileChunkReader.IsLoopWaveFile(Path.Combine(folder, "absent.wav")));
+    }
+
     private static byte[] Riff(params byte[][] chunks)
     {
         var body = new List<byte>(Encoding.ASCII.GetBytes("WAVE"));

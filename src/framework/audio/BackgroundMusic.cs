@@ -1,0 +1,101 @@
+using Norvane.Engine;
+
+namespace Norvane;
+
+/// <summary>
+/// A scene's looping music: one source playing a wave file from the content folder for as long as the
+/// scene lives. Its switch mutes it without stopping it, so switching back on resumes the tune where it is.
+/// </summary>
+public sealed class BackgroundMusic : Component
+{
+    public const string ObjectName = "BackgroundMusic";
+
+    private readonly AssetCatalogue assets;
+    private AssetHandle? handle;
+    private bool isMusicPlay = true;
+
+    public BackgroundMusic(AssetCatalogue assets)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        this.assets = assets;
+    }
+
+    /// <summary>Catalogue key of the wave file (editor-set).</summary>
+    public string ClipKey { get; init; } = string.Empty;
+
+    /// <summary>0..1 (editor-set).</summary>
+    public float Volume { get; init; } = 0.6f;
+
+    public bool IsMusicPlay => isMusicPlay;
+
+    /// <summary>The looping source, from the first frame on.</summary>
+    public AudioSource? Source { get; private set; }
+
+    /// <summary>Creates the music object in <paramref name="scene"/>; the track starts once its file has loaded.</summary>
+    public static BackgroundMusic Create(Scene scene, string clipKey, float volume = 0.6f)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentException.ThrowIfNullOrEmpty(clipKey);
+        AudioSystem.Install(scene.World);
+        var assets = scene.World.Assets;
+        return scene.CreateObject(ObjectName).AddComponent(_ => new BackgroundMusic(assets) { ClipKey = clipKey, Volume = volume });
+    }
+
+    public void SetMusicPlay(bool isPlay)
+    {
+        isMusicPlay = isPlay;
+        if (Source is not null)
+        {
+            Source.Mute = !isPlay;
+        }
+    }
+
+    protected override void Awake()
+    {
+        Source = GameObject.AddComponent<AudioSource>();
+        Source.Loop = true;
+        Source.Volume = Volume;
+        Source.Mute = !isMusicPlay;
+        handle = assets.LoadAsync<byte[]>(ClipKey);
+        handle.Completed += OnLoaded;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (handle is not null)
+        {
+            handle.Completed -= OnLoaded;
+            handle.Release();
+            handle = null;
+        }
+    }
+
+    private void OnLoaded(AssetHandle loaded)
+    {
+        if (IsDestroyed || Source is null)
+        {
+            return;
+        }
+
+        if (loaded.Status != AssetStatus.Succeeded || loaded.Result is not byte[] bytes)
+        {
+            Log.Warning($"music '{ClipKey}' could not be loaded: {loaded.Error}; the scene stays silent");
+            return;
+        }
+
+        try
+        {
+            Source.Clip = AudioClip.FromWave(ClipKey, bytes);
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Warning($"music '{ClipKey}' is not a wave file: {e.Message}; the scene stays silent");
+            return;
+        }
+
+        if (Source.IsActiveAndEnabled)
+        {
+            Source.Play();
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace Norvane;
+
+public interface IVibrationPlayer
+{
+    void VibrationPlay(HapticType type);
+}
