@@ -46,13 +46,18 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<BulletEraseEvent>();
         Container.BindInterfacesAndSelfTo<StageSelectModel>();
         Container.BindInterfacesAndSelfTo<VehicleInventory>();
+        Container.BindInterfacesAndSelfTo<BattleStarter>();
         Container.BindInterfacesAndSelfTo<StageRetryEvent>();
+        Container.BindInterfacesAndSelfTo<TopMenuPresenter>();
+        Container.BindInterfacesAndSelfTo<StagePlayablePausePresenter>();
         Container.BindInterfacesAndSelfTo<CoinInventoryPresenter>();
         Container.BindInterfacesAndSelfTo<AdCoinPresenter>();
         Container.BindInterfacesAndSelfTo<CoinAnimator>();
         Container.BindInterfacesAndSelfTo<NewUnLockModuleEvent>();
         Container.BindInterfacesAndSelfTo<NewUnLockModuleHolder>();
         Container.BindInterfacesAndSelfTo<MultipleButtonChecker>();
+        Container.BindInterfacesAndSelfTo<TopMenuModel>();
+        Container.BindInterfacesAndSelfTo<MainCamera>();
         Container.BindInterfacesAndSelfTo<MissionCountEvent>();
         Container.BindInterfacesAndSelfTo<AdStage>();
         Container.BindInterfacesAndSelfTo<DebugEnemySettings>();

@@ -109,11 +109,7 @@ internal sealed class ScreensWorld : IDisposable
             Container.BindInstance(owner.StageColors);
             Container.BindInstance(owner.Player);
             Container.BindInstance(owner.StageProgress);
-            Container.BindInterfacesAndSelfTo<TopMenuPresenter>();
             Container.BindInterfacesAndSelfTo<OptionPresenter>();
-            Container.BindInterfacesAndSelfTo<StagePlayablePausePresenter>();
-            Container.BindInterfacesAndSelfTo<TopMenuModel>();
-            Container.BindInterfacesAndSelfTo<MainCamera>();
         }
     }
 
