@@ -32,6 +32,9 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<GameSequencerState>();
         Container.BindInterfacesAndSelfTo<StageFinishEvent>();
         Container.BindInterfacesAndSelfTo<StageResetEvent>();
+        Container.BindInterfacesAndSelfTo<ModuleEditResetEvent>();
+        Container.BindInterfacesAndSelfTo<MaterialPresetCounter>();
+        Container.BindInterfacesAndSelfTo<ModuleGesture>();
         Container.BindInterfacesAndSelfTo<CoinInventory>();
         Container.BindInterfacesAndSelfTo<ModuleInventory>();
         Container.BindInterfacesAndSelfTo<BulletEraseEvent>();

@@ -14,11 +14,13 @@ public sealed class GameSequencer : IInitializable, IDisposable
     private readonly IGameState gameState;
     private readonly IGameStateChange gameStateChange;
     private readonly IMovieInterstitalAd movieInterstitalAd;
+    private readonly IModuleEditSpanwer moduleEditSpanwer;
     private readonly World world;
     private readonly CompositeDisposable subscriptions = new();
 
-    public GameSequencer(IGameState gameState, IGameStateChange gameStateChange, IMovieInterstitalAd movieInterstitalAd, World world)
+    public GameSequencer(IGameState gameState, IGameStateChange gameStateChange, IMovieInterstitalAd movieInterstitalAd, IModuleEditSpanwer moduleEditSpanwer, World world)
     {
+        this.moduleEditSpanwer = moduleEditSpanwer;
         this.gameState = gameState;
         this.gameStateChange = gameStateChange;
         this.movieInterstitalAd = movieInterstitalAd;
@@ -39,6 +41,14 @@ public sealed class GameSequencer : IInitializable, IDisposable
 
         gameState.OnStart(GameStateType.StartUp)
             .Subscribe(this, static (_, self) => self.OnStartUp())
+            .AddTo(subscriptions);
+
+        // The loose modules exist only while the customize screen is up.
+        gameState.OnStart(GameStateType.Customize)
+            .Subscribe(this, static (_, self) => self.moduleEditSpanwer.Spawn())
+            .AddTo(subscriptions);
+        gameState.OnFinish(GameStateType.Customize)
+            .Subscribe(this, static (_, self) => self.moduleEditSpanwer.Destroy())
             .AddTo(subscriptions);
 
         // Entering a round asks for the next interstitial, so one is ready by the result.

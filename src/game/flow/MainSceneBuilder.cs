@@ -17,8 +17,14 @@ public static class MainSceneBuilder
 
         // The save manager is a scene component: it loads the record when created, after every participant exists.
         var save = scene.CreateObject("SaveLoadManager");
-        var container = Container.Build(scene.World, scene, installers, bindings => bindings.BindComponent<SaveLoadManager>(save));
-        BuildingTemplates.Register(scene.World, container.Resolve<BuildingContent>());
+        var customize = CustomizeSceneBuilder.Build(scene);
+        var container = Container.Build(scene.World, scene, installers, bindings =>
+        {
+            CustomizeSceneBuilder.Bind(customize, bindings);
+            bindings.BindComponent<SaveLoadManager>(save);
+        });
+        var materials = BuildingTemplates.Register(scene.World, container.Resolve<BuildingContent>());
+        CustomizeSceneBuilder.Assemble(customize, materials);
         return container;
     }
 }
