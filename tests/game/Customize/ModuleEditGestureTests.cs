@@ -137,7 +137,9 @@ public sealed class ModuleEditGestureTests : IDisposable
         Assert.False(back.Module.IsPlace);
 
         // Let go far from the hull: it falls back onto the floor and stays a floor module.
-        floor.Up(floor.PlanePixel(new Vector3(0f, 0f, 6f)));
+        var away = floor.PlanePixel(new Vector3(3f, 0f, 9f));
+        floor.Move(away, 10);
+        floor.Up(away);
         floor.World.StepSeconds(2);
         Assert.False(lower.Module.IsPlace);
         Assert.Contains(lower, floor.Repository.ModuleEdits);
