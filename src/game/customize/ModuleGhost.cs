@@ -45,7 +45,7 @@ public sealed class ModuleGhost : Component
         }
 
         var first = meshRenderers[0].SharedMaterial;
-        material = first is null ? new Material(GameObject.Name + " Ghost", BuildingTemplates.GhostColor, transparent: true) : first.Clone(first.Name + " Ghost");
+        material = first.Clone(first.Name + " " + GameObject.Name);
         material.Transparent = true;
         for (var i = 0; i < meshRenderers.Count; i++)
         {

@@ -50,8 +50,22 @@ public sealed class ModuleEditGestureTests : IDisposable
         Assert.NotNull(ghost.GetComponent<ModuleGhost>());
         Assert.True(Vector3.Distance(cell.Positon, ghost.Transform.Position) < 1e-3f);
 
+        // It breathes between its material's alpha and 0.2, on a copy of the shared ghost material.
+        var look = ghost.GetComponent<ModuleGhost>()!;
+        var alphas = new List<float>();
+        for (var i = 0; i < 60; i++)
+        {
+            floor.World.Step();
+            alphas.Add(look.Material!.Alpha);
+        }
+
+        Assert.All(look.MeshRenderers, r => Assert.Same(look.Material, r.SharedMaterial));
+        Assert.InRange(alphas.Min(), 0.2f - 1e-3f, 0.3f);
+        Assert.InRange(alphas.Max(), 0.4f, BuildingTemplates.GhostColor.W + 1e-3f);
+
         floor.Up(floor.PlanePixel(cell.Positon + new Vector3(0f, 0f, 0.3f)));
         Assert.Null(floor.Repository.GhostModle);
+        Assert.True(edit.Module.IsPlace);
         floor.World.Step();
         Assert.True(ghost.IsDestroyed);
     }
