@@ -100,11 +100,16 @@ public sealed class ModuleEditRepository : Component, IModuleEditRepository, IMo
             spawnTypes.Add(put[i]);
         }
 
-        // The saved modules are rebuilt on the hull by the tank itself; one floor entry each stays off the floor.
+        // The saved modules are rebuilt on the hull by the tank itself; one floor entry each stays off the
+        // floor. Records the tank will throw away (not backed by owned modules) keep nothing off the floor,
+        // or those modules would be neither on the hull nor on the floor.
         var records = playerModulePlacementData.ModulePlacementData;
-        for (var i = 0; i < records.Count; i++)
+        if (SaveModuleEditCheck(records))
         {
-            spawnTypes.Remove(records[i].ModuleType);
+            for (var i = 0; i < records.Count; i++)
+            {
+                spawnTypes.Remove(records[i].ModuleType);
+            }
         }
 
         for (var i = 0; i < spawnTypes.Count; i++)

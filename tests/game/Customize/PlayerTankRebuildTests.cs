@@ -70,6 +70,22 @@ public sealed class PlayerTankRebuildTests : IDisposable
     }
 
     [Fact]
+    public void Filling_the_floor_before_the_tank_has_thrown_away_unbacked_records_still_lays_out_every_module()
+    {
+        var save = new GameSaveData();
+        save.PlayerData.ModuleInventoryInfomationList = [CustomizeFloor.Out(Type1), CustomizeFloor.Out(Type9)];
+        save.PlayerData.ModulePlacementDataList = [new ModulePlacementData(Vector3.Zero, 0f, Type1), new ModulePlacementData(new Vector3(2, 0, 0), 0f, Type1)];
+        floor.Inventory.OnLoad(save);
+        floor.Editor.OnLoad(save);
+        floor.Editor.ModuleReset();
+
+        ((IModuleEditSpanwer)floor.Repository).Spawn();
+        floor.World.StepSeconds(1);
+
+        Assert.Equal([Type1, Type9], floor.Repository.ModuleEdits.Select(e => e.Module.Type).Order());
+    }
+
+    [Fact]
     public void A_record_whose_place_is_gone_leaves_its_module_lying_on_the_floor()
     {
         floor.Load(
