@@ -66,7 +66,9 @@ public static class CustomizeSceneBuilder
         moduleParent.Transform.LocalPosition = ModuleParentPosition;
         var ghostParent = root.CreateChild("Ghosts");
 
-        var player = PlayerTankBuilder.Create(scene);
+        // The tank hangs under a holder of its own, which the stage map re-parents it back to.
+        var holder = scene.CreateObject("PlayerHolder");
+        var player = PlayerTankBuilder.Create(scene, holder.Transform);
         player.Root.Transform.Position = playerPoint.Transform.Position;
         return new CustomizeScene(root, floor, repository, moduleParent, ghostParent, turntable, touch, player);
     }

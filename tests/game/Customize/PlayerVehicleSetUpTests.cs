@@ -74,6 +74,24 @@ public sealed class PlayerVehicleSetUpTests : IDisposable
         Assert.All(materials.CustomMeshRenderers, r => Assert.Same(expected, r.SharedMaterial));
     }
 
+    [Theory]
+    [InlineData(GameStateType.StageMap, 1.5f)]
+    [InlineData(GameStateType.Playable, 1f)]
+    [InlineData(GameStateType.Customize, 1f)]
+    public void The_tank_has_its_size_per_state_and_a_parent_of_its_own_to_return_to(GameStateType state, float scale)
+    {
+        var player = floor.Container.Resolve<IPlayerTransform>();
+        var change = floor.Container.Resolve<IGameStateChange>();
+        change.GameStateChange(GameStateType.StageMap);
+        change.GameStateChange(GameStateType.Playable);
+        change.GameStateChange(state);
+
+        Assert.Equal(new Vector3(scale), player.Transform.LocalScale);
+        Assert.Equal(PlayerTankBuilder.PlayerName, player.Transform.GameObject.Name);
+        Assert.Same(player.ParentTransform, player.Transform.Parent);
+        Assert.NotSame(player.Transform, player.ParentTransform);
+    }
+
     [Fact]
     public void An_unknown_saved_hull_loads_as_the_first_hull()
     {
