@@ -37,6 +37,9 @@ public sealed class ModuleEditRepository : Component, IModuleEditRepository, IMo
     private GameObject? ghostModle;
     private ModuleEdit? ghostOwner;
     private bool isGhostModleLoad;
+    private PlaceTarget? ghostTarget;
+    private ModuleEdit? ghostTargetOwner;
+    private Vector3 ghostTargetPosition;
     private Vector3 moduleEditSurfacePosition;
     private Vector3 playerVehiclePosition;
     private bool positionsFixed;
@@ -238,7 +241,16 @@ public sealed class ModuleEditRepository : Component, IModuleEditRepository, IMo
             return;
         }
 
-        var target = playerModuleEditor.GetModuleGhostPlaceTarget(pressModuleEdit);
+        // The place search builds its candidate lists, so it runs only on frames the held module moved.
+        var heldPosition = pressModuleEdit.Transform.Position;
+        if (ghostTargetOwner != pressModuleEdit || Vector3.DistanceSquared(heldPosition, ghostTargetPosition) > 1e-8f)
+        {
+            ghostTarget = playerModuleEditor.GetModuleGhostPlaceTarget(pressModuleEdit);
+            ghostTargetOwner = pressModuleEdit;
+            ghostTargetPosition = heldPosition;
+        }
+
+        var target = ghostTarget;
         if (target is null || target.Targets.Count == 0)
         {
             DestroyGhost();
@@ -312,6 +324,9 @@ public sealed class ModuleEditRepository : Component, IModuleEditRepository, IMo
             pressModuleEdit = null;
         }
 
+        ghostTarget = null;
+        ghostTargetOwner = null;
+
         DestroyGhost();
     }
 
@@ -375,6 +390,8 @@ public sealed class ModuleEditRepository : Component, IModuleEditRepository, IMo
     {
         isPressModule = false;
         pressModuleEdit = null;
+        ghostTarget = null;
+        ghostTargetOwner = null;
         DestroyGhost();
     }
 }
