@@ -40,6 +40,9 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<StageResetEvent>();
         Container.BindInterfacesAndSelfTo<StageProgress>();
         Container.BindInterfacesAndSelfTo<StageBattleModel>();
+        Container.BindInterfacesAndSelfTo<ModuleEditResetEvent>();
+        Container.BindInterfacesAndSelfTo<MaterialPresetCounter>();
+        Container.BindInterfacesAndSelfTo<ModuleGesture>();
         Container.BindInterfacesAndSelfTo<CoinInventory>();
         Container.BindInterfacesAndSelfTo<ModuleInventory>();
         Container.BindInterfacesAndSelfTo<StageDataGetter>();
@@ -48,6 +51,7 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<VehicleInventory>();
         Container.BindInterfacesAndSelfTo<BattleStarter>();
         Container.BindInterfacesAndSelfTo<StageRetryEvent>();
+        Container.BindInterfacesAndSelfTo<StageMapNewOpen>();
         Container.BindInterfacesAndSelfTo<TopMenuPresenter>();
         Container.BindInterfacesAndSelfTo<StagePlayablePausePresenter>();
         Container.BindInterfacesAndSelfTo<CoinInventoryPresenter>();
@@ -55,6 +59,7 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<CoinAnimator>();
         Container.BindInterfacesAndSelfTo<NewUnLockModuleEvent>();
         Container.BindInterfacesAndSelfTo<NewUnLockModuleHolder>();
+        Container.BindInterfacesAndSelfTo<StageMapPresenter>();
         Container.BindInterfacesAndSelfTo<MultipleButtonChecker>();
         Container.BindInterfacesAndSelfTo<TopMenuModel>();
         Container.BindInterfacesAndSelfTo<MainCamera>();

@@ -20,6 +20,9 @@ public sealed class GameSequencer : IInitializable, IDisposable
     private readonly IStageProgress stageProgress;
     private readonly IStageProgressSetter stageProgressSetter;
     private readonly IStageResetEventTrigger stageResetEventTrigger;
+    private readonly IModuleEditSpanwer moduleEditSpanwer;
+    private readonly IStageMapSpawner stageMapSpawner;
+    private readonly IStageMapNewOpenSetter stageMapNewOpenSetter;
     private readonly World world;
     private readonly Navigator navigator;
     private readonly CompositeDisposable subscriptions = new();
@@ -33,6 +36,9 @@ public sealed class GameSequencer : IInitializable, IDisposable
         IStageProgress stageProgress,
         IStageProgressSetter stageProgressSetter,
         IStageResetEventTrigger stageResetEventTrigger,
+        IModuleEditSpanwer moduleEditSpanwer,
+        IStageMapSpawner stageMapSpawner,
+        IStageMapNewOpenSetter stageMapNewOpenSetter,
         World world,
         Navigator navigator)
     {
@@ -44,6 +50,9 @@ public sealed class GameSequencer : IInitializable, IDisposable
         this.stageProgress = stageProgress;
         this.stageProgressSetter = stageProgressSetter;
         this.stageResetEventTrigger = stageResetEventTrigger;
+        this.moduleEditSpanwer = moduleEditSpanwer;
+        this.stageMapSpawner = stageMapSpawner;
+        this.stageMapNewOpenSetter = stageMapNewOpenSetter;
         this.world = world;
         this.navigator = navigator;
     }
@@ -64,8 +73,17 @@ public sealed class GameSequencer : IInitializable, IDisposable
             .Subscribe(this, static (_, self) => self.OnStartUp())
             .AddTo(subscriptions);
 
+        gameState.OnStart(GameStateType.StageMap)
+            .Subscribe(this, static (_, self) => self.stageMapSpawner.Spawn())
+            .AddTo(subscriptions);
+
         gameState.OnStart(GameStateType.Customize)
             .Subscribe(this, static (_, self) => self.OnStartCustomize())
+            .AddTo(subscriptions);
+
+        // The loose modules exist only while the customize floor is shown.
+        gameState.OnFinish(GameStateType.Customize)
+            .Subscribe(this, static (_, self) => self.moduleEditSpanwer.Destroy())
             .AddTo(subscriptions);
 
         gameState.OnStart(GameStateType.Playable)
@@ -92,12 +110,17 @@ public sealed class GameSequencer : IInitializable, IDisposable
     public void Dispose() => subscriptions.Dispose();
 
     // The navigation event comes last: the home screens show once the floor is set up.
-    private void OnStartCustomize() => navigator.Send(UIGameEvent.GoToPortalTopMenu);
+    private void OnStartCustomize()
+    {
+        moduleEditSpanwer.Spawn();
+        navigator.Send(UIGameEvent.GoToPortalTopMenu);
+    }
 
     private void OnStartPlayable()
     {
         // Entering a round asks for the next interstitial, so one is ready by the result.
         movieInterstitalAd.LoadInterstitial();
+        stageMapSpawner.Destroy();
         navigator.Send(UIGameEvent.GoToStagePlayable);
     }
 
@@ -114,10 +137,15 @@ public sealed class GameSequencer : IInitializable, IDisposable
     // Clearing the newest open stage opens the next one; replaying an older stage books nothing.
     private void OnExitResultSuccess()
     {
+        var isNewOpen = false;
         if (stageProgress.Progress < stageSelectModel.SelectStageNumber)
         {
             stageProgressSetter.AddProgress();
+            isNewOpen = true;
         }
+
+        // The map plays the opening of the newly opened stage on its next visit.
+        stageMapNewOpenSetter.SetNewOpen(isNewOpen);
     }
 
     private void OnStartResultFailed() => navigator.Send(UIGameEvent.GoToStageResultFailed);

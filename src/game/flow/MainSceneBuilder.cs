@@ -20,21 +20,28 @@ public static class MainSceneBuilder
         var stageSpawner = StageSceneBuilder.Build(scene);
         var results = ResultsSceneBuilder.Build(scene);
         var screens = ScreensSceneBuilder.Build(scene);
+        var customize = CustomizeSceneBuilder.Build(scene);
+        var map = MapSceneBuilder.Create(scene, screens.SafeArea.GameObject);
         var (music, pauseTracker) = AudioAndAnalyticsSceneBuilder.Build(scene);
         var container = Container.Build(scene.World, scene, installers, bindings =>
         {
             bindings.BindComponent<StageSpawner>(stageSpawner);
             ResultsSceneBuilder.Bind(bindings, results);
             screens.Bind(bindings);
+            CustomizeSceneBuilder.Bind(customize, bindings);
+            MapSceneBuilder.Bind(bindings, map);
             bindings.BindComponent(music);
             bindings.BindComponent<ApplicationPauseTracker>(pauseTracker);
             bindings.BindComponent<SaveLoadManager>(save);
         });
         screens.Connect(container);
+        screens.ConnectPlayerTracking();
+        MapSceneBuilder.Connect(container);
         var content = container.Resolve<BuildingContent>();
         var materials = BuildingTemplates.Register(scene.World, content);
         scene.World.RegisterService(materials);
         PreviewPictures.Register(scene.World.Assets, content.ModuleMasterData, content.VehicleModelMasterData);
+        CustomizeSceneBuilder.Assemble(customize, materials, withCamera: false);
         return container;
     }
 }

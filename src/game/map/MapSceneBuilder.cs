@@ -5,57 +5,60 @@ using Norvane.Engine.UI;
 namespace Norvane.Bolterra;
 
 /// <summary>
-/// The stage map's pieces in the main scene: the board template, the spawner that builds it on
-/// entering the map, the bend controller, and the map screen's overlay.
+/// The stage map's pieces in the main scene: the board template (a panel per stage of the list), the
+/// spawner that builds it on entering the map, the bend controller, and the map screen's overlay with
+/// its back button.
 /// </summary>
 public static class MapSceneBuilder
 {
-    public const string ViewName = "StageMap";
+    public const string BackButtonName = "BackButton";
 
-    private static readonly Vector4 buttonColor = new(1f, 1f, 1f, 0.95f);
-    private static readonly Vector4 buttonText = new(0.16f, 0.2f, 0.3f, 1f);
-    private static readonly Vector4 titleOutline = new(0.1f, 0.25f, 0.5f, 1f);
-
-    /// <summary>The scene objects; bind their components with <see cref="Bind"/> when the container is built.</summary>
+    /// <summary>The scene objects; their components are bound with <see cref="Bind"/> when the container is built.</summary>
     public sealed record Objects(GameObject Spawner, GameObject View);
 
-    public static Objects Create(Scene scene, StageMapLayout layout, int panelCount)
+    public static Objects Create(Scene scene, GameObject screenParent)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        ArgumentNullException.ThrowIfNull(layout);
-        scene.World.Assets.AddTemplate(StageMapSpawner.DefaultStageMapName, new StageMapTemplate(layout, panelCount));
+        ArgumentNullException.ThrowIfNull(screenParent);
         var spawner = scene.CreateObject("StageMapSpawner");
-        var view = scene.CreateObject("StageMapScreen");
-        return new Objects(spawner, view);
+        return new Objects(spawner, BuildOverlay(screenParent, UISystem.Install(scene.World)));
     }
 
-    public static void Bind(Bindings bindings, Objects objects, StageMapLayout layout)
+    public static void Bind(Bindings bindings, Objects objects)
     {
         ArgumentNullException.ThrowIfNull(bindings);
         ArgumentNullException.ThrowIfNull(objects);
-        ArgumentNullException.ThrowIfNull(layout);
         bindings.BindComponent<StageMapSpawner>(objects.Spawner);
         bindings.BindComponent<StageMapCurvedController>(objects.Spawner);
         bindings.BindComponent<StageMapView>(objects.View);
-        _ = layout;
     }
 
-    /// <summary>Lays out the map screen's overlay under <paramref name="canvasRoot"/> and hands the back button to the view.</summary>
-    public static View BuildOverlay(GameObject canvasRoot, StageMapView stageMapView)
+    /// <summary>Registers the board (its layout content, a panel per stage of the list) and sets the map's curvature.</summary>
+    public static void Connect(Container container)
     {
-        ArgumentNullException.ThrowIfNull(canvasRoot);
-        ArgumentNullException.ThrowIfNull(stageMapView);
-        var screen = UISystem.CreateElement(canvasRoot, ViewName).Stretch();
-        var view = screen.GameObject.AddComponent<View>();
+        ArgumentNullException.ThrowIfNull(container);
+        var layout = StageMapLayout.Load(container.World.Assets);
+        var stages = container.Resolve<IStageListCount>().StageCount;
+        container.World.Assets.AddTemplate(StageMapSpawner.DefaultStageMapName, new StageMapTemplate(layout, stages));
+        container.Resolve<StageMapCurvedController>().CurvedValue = layout.CurvedValue;
+    }
 
-        var title = UISystem.CreateElement(screen.GameObject, "Title").Place(new Vector2(0.5f, 0f), new Vector2(800, 140), new Vector2(0, 150));
-        title.GameObject.Attach(new Text { Content = "Stage Map", FontSize = 96, Bold = true, Color = Vector4.One, Outline = true, OutlineColor = titleOutline, OutlineWidth = 6, Wrap = false });
+    private static GameObject BuildOverlay(GameObject parent, UISystem ui)
+    {
+        var screen = UISystem.CreateElement(parent, ScreenViewNames.StageMap).Stretch();
+        screen.GameObject.Attach(new View(ui) { ViewName = ScreenViewNames.StageMap });
 
-        var back = UISystem.CreateElement(screen.GameObject, "BackButton").Place(new Vector2(0f, 1f), new Vector2(260, 130), new Vector2(170, -170));
-        back.GameObject.Attach(new Image { Color = buttonColor, CornerRadius = 40 });
-        var label = UISystem.CreateElement(back.GameObject, "Label").Stretch();
-        label.GameObject.Attach(new Text { Content = "Back", FontSize = 56, Bold = true, Color = buttonText, Wrap = false });
-        stageMapView.BackButton = back.GameObject.Attach(new Button());
-        return view;
+        var title = ScreenStyle.Panel(screen.GameObject, "TitlePanel", new Vector2(0.5f, 0f), new Vector2(560f, 140f), new Vector2(0f, 140f), ScreenStyle.PanelDark, 70f);
+        var label = ScreenStyle.Label(title.GameObject, "Title", "Stage Map", 76f, ScreenStyle.White, bold: true);
+        label.Outline = true;
+        label.OutlineColor = ScreenStyle.TitleOutline;
+
+        var hintRect = UISystem.CreateElement(screen.GameObject, "HintArea").Place(new Vector2(0.5f, 0f), new Vector2(900f, 80f), new Vector2(0f, 250f));
+        var hint = ScreenStyle.Label(hintRect.GameObject, "Hint", "Drag to look around, tap a stage to choose it", 40f, ScreenStyle.White);
+        hint.Outline = true;
+        hint.OutlineColor = ScreenStyle.Ink;
+
+        ScreenStyle.PrimaryButton(screen.GameObject, BackButtonName, "Back", new Vector2(0f, 1f), new Vector2(300f, 150f), new Vector2(190f, -190f), ScreenStyle.Green, ScreenStyle.GreenEdge);
+        return screen.GameObject;
     }
 }

@@ -128,7 +128,11 @@ public sealed class StageMapAdjuster : Component
     private static void PlaceTapColliders(IReadOnlyList<StageMapPanel> panels, Camera? camera)
     {
         var cameraPosition = camera?.Transform.Position ?? System.Numerics.Vector3.Zero;
-        var curvature = camera?.Curvature ?? 0f;
+
+        // The bend component may not have handed its value to the camera yet on the map's first frame.
+        var curvature = camera is null ? 0f
+            : camera.GameObject.GetComponent<BendCamera>() is { IsActiveAndEnabled: true } bend ? bend.Curvature
+            : camera.Curvature;
         for (var i = 0; i < panels.Count; i++)
         {
             panels[i].PlaceTapCollider(cameraPosition, curvature);

@@ -27,9 +27,19 @@ public sealed class StageMapCurvedController : Component
 
     protected override void OnDestroy() => subscriptions.Dispose();
 
+    // The main camera's bend component draws with the value while the map is shown; a camera without one takes it directly.
     private void SetCurvature(float curvature)
     {
-        if (RenderSystem.Find(World)?.MainCamera is { } camera)
+        if (RenderSystem.Find(World)?.MainCamera is not { } camera)
+        {
+            return;
+        }
+
+        if (camera.GameObject.GetComponent<BendCamera>() is { } bend)
+        {
+            bend.Curvature = curvature;
+        }
+        else
         {
             camera.Curvature = curvature;
         }

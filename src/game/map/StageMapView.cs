@@ -18,6 +18,7 @@ public sealed class StageMapView : Component, IStageMapView
 
     protected override void Awake()
     {
+        BackButton ??= GameObject.Transform.FindDeep(MapSceneBuilder.BackButtonName)?.GameObject.GetComponent<Button>();
         if (BackButton is not null)
         {
             subscription = BackButton.OnClick.Subscribe(this, static (_, self) => self.onClickBackButton.OnNext(Unit.Default));

@@ -80,7 +80,8 @@ public sealed class ScreensScene
         for (var i = 0; i < VirtualCameras.Count; i++)
         {
             var data = VirtualCameras[i];
-            if (data.Type is ProductionCameraType.Playable or ProductionCameraType.PlayableAd)
+            if (data.Type is ProductionCameraType.Playable or ProductionCameraType.PlayableAd
+                && data.VirtualCamera.GameObject.GetComponent<PlayerTrackingCamera>() is null)
             {
                 data.VirtualCamera.GameObject.AddComponent<PlayerTrackingCamera>();
             }

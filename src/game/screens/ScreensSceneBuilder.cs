@@ -187,9 +187,9 @@ public static class ScreensSceneBuilder
         var cameras = new List<ProductionCameraData>
         {
             Rig(root, ProductionCameraType.StageMap, new Vector3(0f, 16f, -10f), new Vector3(0f, 0f, 6f), 50f, isFixed: true),
-            Rig(root, ProductionCameraType.Customize, new Vector3(0f, 5.5f, -8.5f), new Vector3(0f, 1f, 0f), 50f, isFixed: true),
-            Rig(root, ProductionCameraType.CustomizeTank, new Vector3(2.5f, 3.2f, -5.5f), new Vector3(0f, 1f, 0f), 45f, isFixed: true),
-            Rig(root, ProductionCameraType.CustomizeParts, new Vector3(0f, 9f, -4.5f), new Vector3(0f, 0f, 0.5f), 50f, isFixed: true),
+            Rig(root, ProductionCameraType.Customize, CustomizeSceneBuilder.CameraPosition, CustomizeSceneBuilder.CameraLookAt, 50f, isFixed: true),
+            Rig(root, ProductionCameraType.CustomizeTank, new Vector3(3.5f, 7.5f, 8.5f), new Vector3(0f, 1.2f, 0f), 45f, isFixed: true),
+            Rig(root, ProductionCameraType.CustomizeParts, new Vector3(0f, 13f, 11f), new Vector3(0f, 0.3f, 3.2f), 50f, isFixed: true),
             Rig(root, ProductionCameraType.Playable, new Vector3(0f, 14f, -10f), new Vector3(0f, 0f, 2f), 50f, isFixed: false),
             Rig(root, ProductionCameraType.PlayableAd, new Vector3(0f, 7f, -8f), new Vector3(0f, 1f, 2f), 55f, isFixed: false),
         };

@@ -66,15 +66,16 @@ public sealed class CameraSwitchTests : IDisposable
     public void The_round_cameras_follow_the_players_tank_once_connected()
     {
         var screens = game.Find<ProductionCamera>();
-        game.Player.Transform.Position = new Vector3(20f, 0f, 40f);
+        var player = game.Container.Resolve<IPlayerTransform>();
+        player.Transform.Position = new Vector3(20f, 0f, 40f);
         game.Container.Resolve<ScreensScene>().ConnectPlayerTracking();
         game.ChangeState(GameStateType.Playable);
         game.Test.StepSeconds(1.5);
 
         var rig = game.Find<CameraBrain>().ActiveRig!;
         Assert.Equal(ProductionCameraType.Playable, Type(screens, rig));
-        Assert.Equal(game.Player.Transform.Position + rig.FollowOffset, rig.Pose.Position);
-        var aim = Vector3.Normalize(game.Player.Transform.Position + rig.TrackedObjectOffset - rig.Pose.Position);
+        Assert.Equal(player.Transform.Position + rig.FollowOffset, rig.Pose.Position);
+        var aim = Vector3.Normalize(player.Transform.Position + rig.TrackedObjectOffset - rig.Pose.Position);
         Assert.True(Vector3.Dot(aim, rig.Transform.Forward) > 0.999f);
     }
 

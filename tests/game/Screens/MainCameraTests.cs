@@ -36,7 +36,7 @@ public sealed class MainCameraTests : IDisposable
         game.ChangeState(GameStateType.StageMap);
         game.Test.Step();
         Assert.True(bend.Enabled);
-        Assert.Equal(0.004f, Camera.Curvature);
+        Assert.Equal(game.Container.Resolve<StageMapCurvedController>().CurvedValue, Camera.Curvature);
 
         game.ChangeState(GameStateType.Customize);
         game.Test.Step();

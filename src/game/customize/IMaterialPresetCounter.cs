@@ -2,7 +2,7 @@ using R3;
 
 namespace Norvane.Bolterra;
 
-/// <summary>The player's current colour preset.</summary>
+/// <summary>The player's colour preset.</summary>
 public interface IMaterialPresetCounter
 {
     ReadOnlyReactiveProperty<int> PresetCount { get; }

@@ -1,0 +1,6 @@
+namespace Norvane.Bolterra;
+
+public interface IModuleEditResetEventTrigger
+{
+    void NotifyReset();
+}

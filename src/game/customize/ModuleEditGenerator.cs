@@ -1,0 +1,160 @@
+using System.Numerics;
+using Norvane.Engine;
+
+namespace Norvane.Bolterra;
+
+/// <summary>
+/// Makes the customize-floor modules and the ghosts from their templates: an edit module gets its
+/// three gestures, its <see cref="ModuleEdit"/> and its colouring, a random spot around the floor
+/// parent and its floor size; a ghost gets its pulsing see-through look.
+/// </summary>
+public sealed class ModuleEditGenerator : Component, IModuleSpawner
+{
+    /// <summary>Layer of hit boxes, which the finger looks through so it reaches the modules inside them.</summary>
+    public const int IgnoreRaycastLayer = 2;
+
+    /// <summary>What the finger's ray can hit on the customize floor.</summary>
+    public const int EditLayerMask = ~(1 << IgnoreRaycastLayer);
+
+    private readonly IInstantiator instantiator;
+    private readonly IModuleTemplateData moduleTemplateData;
+    private readonly IModuleMasterData moduleMasterData;
+    private readonly AssetCatalogue assets;
+
+    // Templates load through the platform's catalogue (always on a later frame) rather than the game's
+    // cached loader: the game sequencer reaches this spawner through the floor when the container starts,
+    // and must not pull the loader in ahead of its own place in the binding order.
+    public ModuleEditGenerator(IInstantiator instantiator, IModuleTemplateData moduleTemplateData, IModuleMasterData moduleMasterData, AssetCatalogue assets)
+    {
+        this.instantiator = instantiator ?? throw new ArgumentNullException(nameof(instantiator));
+        this.moduleTemplateData = moduleTemplateData ?? throw new ArgumentNullException(nameof(moduleTemplateData));
+        this.moduleMasterData = moduleMasterData ?? throw new ArgumentNullException(nameof(moduleMasterData));
+        this.assets = assets ?? throw new ArgumentNullException(nameof(assets));
+    }
+
+    /// <summary>Set by the scene: the parent of floor modules.</summary>
+    public Transform? CreateParent { get; set; }
+
+    /// <summary>Set by the scene: the parent of ghosts.</summary>
+    public Transform? GhostModleParent { get; set; }
+
+    /// <summary>Set by the scene: the preset materials the module colouring draws on; without them modules keep their template colours.</summary>
+    public PresetMaterials? Materials { get; set; }
+
+    /// <summary>A random spot for a new floor module around the floor parent, drawn x, y, z in that order.</summary>
+    public static Vector3 CrateOffset(RandomSource random)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        var x = random.Range(-2.5f, 2.5f);
+        var y = random.Range(0f, 3f);
+        var z = random.Range(-2.5f, 2f);
+        return new Vector3(x, y, z);
+    }
+
+    public void SpawnModuleEdit(Module.ModuleType moduleType, Action<ModuleEdit?> onComplete)
+    {
+        ArgumentNullException.ThrowIfNull(onComplete);
+        var path = moduleTemplateData.GetModuleTemplatePath(moduleType, ModuleTemplateType.Edit);
+        if (string.IsNullOrEmpty(path))
+        {
+            Log.Error($"no edit template for module type {moduleType}");
+            onComplete(null);
+            return;
+        }
+
+        Load(path, template =>
+        {
+            if (template is null || IsDestroyed)
+            {
+                onComplete(null);
+                return;
+            }
+
+            var go = instantiator.Instantiate(template, CreateParent ?? Transform);
+            var edit = Equip(go);
+            if (edit is null)
+            {
+                go.Destroy();
+                onComplete(null);
+                return;
+            }
+
+            go.Transform.Position = (CreateParent ?? Transform).Position + CrateOffset(World.Random);
+            go.Transform.LocalScale = new Vector3(moduleMasterData.GetModuleSize(moduleType, ModulePlaceType.Floor));
+            onComplete(edit);
+        });
+    }
+
+    public void SpawnTutorialGhostModel(Action<GameObject?> onComplete) => SpawnGhost(Module.ModuleType.Type1, onComplete);
+
+    public void SpawnGhostModel(ModuleEdit moduleEdit, Action<GameObject?> onComplete)
+    {
+        ArgumentNullException.ThrowIfNull(moduleEdit);
+        SpawnGhost(moduleEdit.Module.Type, onComplete);
+    }
+
+    private void SpawnGhost(Module.ModuleType moduleType, Action<GameObject?> onComplete)
+    {
+        ArgumentNullException.ThrowIfNull(onComplete);
+        var path = moduleTemplateData.GetModuleTemplatePath(moduleType, ModuleTemplateType.Gohst);
+        Load(path, template =>
+        {
+            if (template is null || IsDestroyed)
+            {
+                onComplete(null);
+                return;
+            }
+
+            var ghost = instantiator.Instantiate(template, GhostModleParent ?? Transform);
+            ghost.Transform.LocalScale = new Vector3(moduleMasterData.GetModuleSize(moduleType, ModulePlaceType.Vehicle));
+            ghost.AddComponent<ModuleGhost>();
+            onComplete(ghost);
+        });
+    }
+
+    private void Load(string path, Action<Template?> onLoaded)
+    {
+        if (!assets.Contains(path))
+        {
+            Log.Warning("LoadAsync failed. " + path);
+            onLoaded(null);
+            return;
+        }
+
+        var handle = assets.LoadAsync<Template>(path);
+        handle.Completed += h =>
+        {
+            var template = h.Status == AssetStatus.Succeeded ? h.Result as Template : null;
+            if (template is null)
+            {
+                Log.Warning("LoadAsync failed. " + path);
+            }
+
+            h.Release();
+            onLoaded(template);
+        };
+    }
+
+    // The edit template carries the module, its solid collider and its falling body; the floor
+    // behaviour is added here: the three gestures first, so the edit object finds them when it is made.
+    private ModuleEdit? Equip(GameObject go)
+    {
+        if (go.GetComponent<Module>() is null)
+        {
+            Log.Error($"edit template '{go.Name}' has no Module");
+            return null;
+        }
+
+        var transformGesture = go.AddComponent<TransformGesture>();
+        transformGesture.LayerMask = EditLayerMask;
+        go.AddComponent<PressGesture>().LayerMask = EditLayerMask;
+        go.AddComponent<ReleaseGesture>().LayerMask = EditLayerMask;
+        var edit = go.AddComponent<ModuleEdit>();
+        if (Materials is not null)
+        {
+            go.AddComponent<ModuleMaterialChanger>(Materials);
+        }
+
+        return edit;
+    }
+}
