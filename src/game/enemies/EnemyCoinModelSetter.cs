@@ -25,5 +25,5 @@ public sealed class EnemyCoinModelSetter : Component
 
     public void SetVisible(bool visible) => hull?.SetVisible(visible);
 
-    protected override void Awake() => hull = EnemyHull.Build(vehicleModelMasterData, instantiator, Transform, HullMaterial, NavigationAgent);
+    protected override void Start() => hull = EnemyHull.Build(vehicleModelMasterData, instantiator, Transform, HullMaterial, NavigationAgent);
 }

@@ -36,10 +36,8 @@ public sealed class EnemyModelSetter : Component
     /// <summary>Hides or shows the model and the battle hit box (a broken enemy hides both).</summary>
     public void SetVisible(bool visible) => hull?.SetVisible(visible);
 
-    protected override void Awake() => Build();
-
-    // Built as soon as the object exists, so a module placement arriving on the next frame always finds the grid.
-    private void Build()
+    // Built on the first frame; the module layout waits one more frame, so it always finds the grid.
+    protected override void Start()
     {
         hull = EnemyHull.Build(vehicleModelMasterData, instantiator, Transform, HullMaterial, NavigationAgent);
         if (hull is null || VehiclePlacementChanger is null)
