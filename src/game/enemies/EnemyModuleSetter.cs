@@ -50,7 +50,8 @@ public sealed class EnemyModuleSetter : Component
                 continue;
             }
 
-            resourceManager.LoadAssetAsync<Template>(path, template => Place(template, row, i, data.Name));
+            var rowIndex = i;
+            resourceManager.LoadAssetAsync<Template>(path, template => Place(template, row, rowIndex, data.Name));
         }
     }
 
