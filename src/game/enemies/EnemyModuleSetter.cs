@@ -25,6 +25,9 @@ public sealed class EnemyModuleSetter : Component
 
     public VehicleModuleSetter? VehicleModuleSetter { get; init; }
 
+    /// <summary>When set, mounted modules take the enemy colours of the first preset.</summary>
+    public PresetMaterials? Materials { get; init; }
+
     public EnemyModulePlacementData? EnemyModulePlacementData => enemyModulePlacementData;
 
     public void SetEnemyModulePlacementData(EnemyModulePlacementData data) => enemyModulePlacementData = data;
@@ -76,6 +79,9 @@ public sealed class EnemyModuleSetter : Component
         {
             Log.Warning($"enemy '{GameObject.Name}': layout '{layoutName}' row {rowIndex} ({row.ModuleType} at {row.TargetPosition}, {row.Angle}°) does not fit; left out");
             go.Destroy();
+            return;
         }
+
+        Materials?.Apply(ModuleRendererGroups.Collect(go), 0, Vehicle.ManagerType.Enemy, module.Type, module.AttackType);
     }
 }

@@ -12,25 +12,29 @@ public sealed class EnemyTemplate : Template
     public const string PlacementName = "Placement";
     public const string CoinCreatePointName = "CoinCreatePoint";
 
-    private readonly Material? hullMaterial;
+    private readonly PresetMaterials materials;
+    private readonly Material hullMaterial;
     private readonly Template? coinTemplate;
 
-    private EnemyTemplate(string name, EnemyType enemyType, Material? hullMaterial, Template? coinTemplate)
+    private EnemyTemplate(string name, EnemyType enemyType, PresetMaterials materials, Template? coinTemplate)
         : base(name)
     {
+        ArgumentNullException.ThrowIfNull(materials);
         EnemyType = enemyType;
-        this.hullMaterial = hullMaterial;
+        this.materials = materials;
+        hullMaterial = materials.GetMaterial(0, Vehicle.ManagerType.Enemy);
         this.coinTemplate = coinTemplate;
     }
 
     public EnemyType EnemyType { get; }
 
-    public static EnemyTemplate Normal(Material? hullMaterial) => new("EnemyNormal", EnemyType.EnemyNormal, hullMaterial, null);
+    /// <summary>A normal enemy in the enemy colours of the first preset.</summary>
+    public static EnemyTemplate Normal(PresetMaterials materials) => new("EnemyNormal", EnemyType.EnemyNormal, materials, null);
 
-    public static EnemyTemplate Coin(Material? hullMaterial, Template coinTemplate)
+    public static EnemyTemplate Coin(PresetMaterials materials, Template coinTemplate)
     {
         ArgumentNullException.ThrowIfNull(coinTemplate);
-        return new("EnemyCoin", EnemyType.EnemyCoin, hullMaterial, coinTemplate);
+        return new("EnemyCoin", EnemyType.EnemyCoin, materials, coinTemplate);
     }
 
     internal static T Need<T>(IServiceProvider services)
@@ -86,6 +90,7 @@ public sealed class EnemyTemplate : Template
         root.AddComponent(services => new EnemyModuleSetter(Need<IInstantiator>(services), Need<IResourceManager>(services), Need<IModuleTemplateData>(services))
         {
             VehicleModuleSetter = moduleSetter,
+            Materials = materials,
         });
         root.Attach(new EnemyModuleCollecter { HitEvent = hitEvent, VehicleModuleSetter = moduleSetter });
         root.AddComponent(services => new EnemyHp(Need<IEventCondition>(services), Need<IEffectRepository>(services), Need<IMissionCountEventTrigger>(services), Need<ICurrentStage>(services))

@@ -14,10 +14,9 @@ public static class EnemyTemplates
     {
         ArgumentNullException.ThrowIfNull(assets);
         ArgumentNullException.ThrowIfNull(materials);
-        var hull = materials.GetMaterial(0, Vehicle.ManagerType.Enemy);
         var coin = new CoinTemplate(new Material("Coin", CoinTemplate.Gold));
-        var normal = EnemyTemplate.Normal(hull);
-        var coinEnemy = EnemyTemplate.Coin(hull, coin);
+        var normal = EnemyTemplate.Normal(materials);
+        var coinEnemy = EnemyTemplate.Coin(materials, coin);
         assets.AddTemplate(CoinKey, coin);
         assets.AddTemplate(EnemyNormalKey, normal);
         assets.AddTemplate(EnemyCoinKey, coinEnemy);

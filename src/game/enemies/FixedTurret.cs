@@ -35,6 +35,9 @@ public sealed class FixedTurret : Component, IApplyDamage, ITriggerHandler
 
     public Transform? CreatePosition { get; init; }
 
+    /// <summary>When set, stacked modules take the enemy colours of the first preset.</summary>
+    public PresetMaterials? Materials { get; init; }
+
     public int ModuleCount => moduleStack.Count;
 
     public bool IsBroken { get; private set; }
@@ -116,6 +119,7 @@ public sealed class FixedTurret : Component, IApplyDamage, ITriggerHandler
         }
 
         module.ToPlaceFiedTurret();
+        Materials?.Apply(ModuleRendererGroups.Collect(go), 0, Vehicle.ManagerType.Enemy, module.Type, module.AttackType);
         var position = Vector3.UnitY * (height + 1);
         position.Y -= 0.5f;
         go.Transform.LocalPosition = position;

@@ -22,6 +22,8 @@ public sealed class FixedTurretTemplate : Template
 
     public float HomingSpeed { get; init; } = 1f;
 
+    public PresetMaterials? Materials { get; init; }
+
     protected override void Build(GameObject root, IInstantiator instantiator)
     {
         ArgumentNullException.ThrowIfNull(root);
@@ -45,6 +47,7 @@ public sealed class FixedTurretTemplate : Template
         {
             OnModuleTypes = moduleTypes,
             CreatePosition = pivot.Transform,
+            Materials = Materials,
         });
         root.AddComponent(services => new FixedTurretRotator(EnemyTemplate.Need<IPlayerTransform>(services))
         {

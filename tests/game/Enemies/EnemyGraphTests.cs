@@ -175,4 +175,27 @@ public sealed class EnemyGraphTests
         Assert.Equal(Vector3.Zero, enemy.Transform.LocalPosition);
         Assert.Equal(Quaternion.Identity, enemy.Transform.LocalRotation);
     }
+
+    [Theory]
+    [InlineData(StateType.Follow, 15f, true)]
+    [InlineData(StateType.Escape, 6f, false)]
+    public void On_a_walkable_ground_a_follower_closes_in_and_an_escaper_backs_off(StateType state, float playerDistance, bool closer)
+    {
+        using var enemies = new EnemyWorld();
+        var ground = enemies.World.CreateObject("Ground");
+        var surface = ground.AddComponent<NavigationSurface>();
+        var slab = ground.CreateChild("Slab");
+        slab.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
+        slab.AddComponent<BoxCollider>().Size = new Vector3(80, 1, 80);
+        enemies.Test.Step();
+        surface.Bake();
+        enemies.Player.Transform.Position = new Vector3(0, 0, playerDistance);
+        var enemy = enemies.NormalEnemy(null, Table(state));
+        var start = Vector3.Distance(enemy.Transform.Position, enemies.Player.Transform.Position);
+
+        enemies.Test.StepSeconds(1.5);
+
+        var end = Vector3.Distance(enemy.Transform.Position, enemies.Player.Transform.Position);
+        Assert.True(closer ? end < start - 2f : end > start + 2f, $"distance went from {start} to {end}");
+    }
 }
