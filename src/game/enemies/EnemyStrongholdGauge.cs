@@ -42,8 +42,8 @@ public sealed class EnemyStrongholdGauge : Component
         backRenderer.Mesh = Mesh.Box();
         backRenderer.SharedMaterial = back;
         var fillObject = root.CreateChild("Fill");
-        fillObject.Transform.LocalPosition = new Vector3(0f, 0f, -0.12f);
-        fillObject.Transform.LocalScale = new Vector3(width, 0.4f, 0.1f);
+        // Thicker than the back, so the fill reads from either side of the bar.
+        fillObject.Transform.LocalScale = new Vector3(width, 0.4f, 0.3f);
         var fillRenderer = fillObject.AddComponent<MeshRenderer>();
         fillRenderer.Mesh = Mesh.Box();
         fillRenderer.SharedMaterial = fill;
