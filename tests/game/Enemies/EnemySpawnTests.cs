@@ -124,7 +124,8 @@ public sealed class EnemySpawnTests
             new ModulePlacementData(new Vector3(0, 0, 0), 0, Module.ModuleType.Type1),
             new ModulePlacementData(new Vector3(9, 0, 0), 0, Module.ModuleType.Type1),
             new ModulePlacementData(new Vector3(1, 0, 0), 0, Module.ModuleType.Type1),
-        ]) { Name = "Overlapping" };
+        ])
+        { Name = "Overlapping" };
 
         var enemy = enemies.NormalEnemy(layout);
 
