@@ -24,6 +24,8 @@ public sealed class GameInstaller : Installer
         Container.BindInstance(data.ModuleInventoryData);
         Container.BindInstance(building.VehicleModelMasterData);
         Container.BindInstance(data.VehicleInventoryData);
+        Container.BindInstance(EnemyTemplates.Register(World.Assets, new PresetMaterials(building.ModuleMaterialPresetData)));
+        Container.BindInstance(data.Enemies);
         Container.BindInstance(building.VehicleLevelUpMasterData);
 
         // Single instances, in the order of the composition root.

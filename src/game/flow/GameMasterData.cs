@@ -21,6 +21,9 @@ public sealed class GameMasterData
 
     public CustomizePartsBuyMasterData CustomizePartsBuyMasterData { get; }
 
+    /// <summary>The enemy kinds and module layouts the stages name.</summary>
+    public EnemyContent Enemies { get; private init; } = null!;
+
     public static GameMasterData Load(AssetCatalogue assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
@@ -33,6 +36,9 @@ public sealed class GameMasterData
             BuildingContentLoader.Load(assets),
             EconomyContentLoader.LoadModuleInventoryData(assets),
             EconomyContentLoader.LoadVehicleInventoryData(assets),
-            EconomyContentLoader.LoadCustomizePartsBuyMasterData(assets));
+            EconomyContentLoader.LoadCustomizePartsBuyMasterData(assets))
+        {
+            Enemies = EnemyContentLoader.Load(assets),
+        };
     }
 }
