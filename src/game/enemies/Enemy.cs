@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Norvane.Engine;
+using Norvane.Engine.Tweening;
 using R3;
 
 namespace Norvane.Bolterra;
@@ -14,10 +15,14 @@ public sealed class Enemy : Component, IEnemy
 {
     public const string SpeedScaleParameter = "SpeedScale";
 
+    /// <summary>How far from the pushed-to point the landing spot on the walkable ground may be.</summary>
+    public const float KnockbackSampleDistance = 100f;
+
     private readonly IGameState gameState;
     private readonly IEventCondition eventCondition;
     private readonly IEventContentLimitParameterData eventContentLimitParameterData;
     private readonly IStageRetryEvent stageRetryEvent;
+    private readonly TweenEngine tweenEngine;
     private readonly CompositeDisposable disposables = new();
     private EnemyMasterData? masterData;
     private IEnemyHp? enemyHp;
@@ -25,8 +30,9 @@ public sealed class Enemy : Component, IEnemy
     private bool wasPlayable;
     private float eventSpeedScale = 1f;
 
-    public Enemy(IGameState gameState, IEventCondition eventCondition, IEventContentLimitParameterData eventContentLimitParameterData, IStageRetryEvent stageRetryEvent)
+    public Enemy(IGameState gameState, IEventCondition eventCondition, IEventContentLimitParameterData eventContentLimitParameterData, IStageRetryEvent stageRetryEvent, TweenEngine tweenEngine)
     {
+        ArgumentNullException.ThrowIfNull(tweenEngine);
         ArgumentNullException.ThrowIfNull(gameState);
         ArgumentNullException.ThrowIfNull(eventCondition);
         ArgumentNullException.ThrowIfNull(eventContentLimitParameterData);
@@ -35,6 +41,7 @@ public sealed class Enemy : Component, IEnemy
         this.eventCondition = eventCondition;
         this.eventContentLimitParameterData = eventContentLimitParameterData;
         this.stageRetryEvent = stageRetryEvent;
+        this.tweenEngine = tweenEngine;
     }
 
     public BehaviourGraph? StateMachine { get; init; }
@@ -88,6 +95,23 @@ public sealed class Enemy : Component, IEnemy
         {
             StateMachine.Stop();
         }
+    }
+
+    /// <summary>
+    /// Pushes the enemy <paramref name="distance"/> along <paramref name="direction"/>, onto the nearest
+    /// walkable point, over <paramref name="animationTime"/> seconds. Enemies take every push, even while
+    /// sliding, and keep running their graph. Returns false when no walkable point is near.
+    /// </summary>
+    public bool Knockback(Vector3 direction, float distance, float animationTime)
+    {
+        var target = Transform.Position + (direction * distance);
+        if (!NavigationWorld.Attach(World).SamplePosition(target, KnockbackSampleDistance, NavigationAgent?.AreaMask ?? NavigationWorld.AllAreas, out var hit))
+        {
+            return false;
+        }
+
+        tweenEngine.Move(Transform, hit.Position, animationTime).SetLink(GameObject);
+        return true;
     }
 
     public void SetSpeedScale(float value) => StateMachine?.Parameters.SetFloat(SpeedScaleParameter, eventSpeedScale * value);

@@ -61,6 +61,14 @@ public sealed class EnemyStronghold : Component
             HitCollider.OnKnockback.Subscribe(this, static (point, self) => self.effectRepository.PlayEffect(EffectType.MeleeAttack, point, Quaternion.Identity, 1f)).AddTo(subscriptions);
         }
 
+        // A stronghold authored without hit points stands broken from the start, so its unit can be cleared.
+        if (StrongholdHp.IsBroken)
+        {
+            Log.Warning($"stronghold '{GameObject.Name}' has max hp {MaxHp}; it is broken from the start");
+            Break();
+            return;
+        }
+
         RestartTimer();
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Norvane.Engine;
+using Norvane.Engine.Tweening;
 
 namespace Norvane.Bolterra;
 
@@ -56,7 +57,7 @@ public sealed class EnemyTemplate : Template
         var stateManager = root.Attach(new FSMStateManager { StateMachine = graph });
         root.AddComponent(services =>
         {
-            var enemy = new Enemy(Need<IGameState>(services), Need<IEventCondition>(services), Need<IEventContentLimitParameterData>(services), Need<IStageRetryEvent>(services))
+            var enemy = new Enemy(Need<IGameState>(services), Need<IEventCondition>(services), Need<IEventContentLimitParameterData>(services), Need<IStageRetryEvent>(services), Need<TweenEngine>(services))
             {
                 StateMachine = graph,
                 NavigationAgent = agent,

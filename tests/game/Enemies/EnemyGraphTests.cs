@@ -198,4 +198,38 @@ public sealed class EnemyGraphTests
         var end = Vector3.Distance(enemy.Transform.Position, enemies.Player.Transform.Position);
         Assert.True(closer ? end < start - 2f : end > start + 2f, $"distance went from {start} to {end}");
     }
+
+    [Fact]
+    public void A_knock_back_pushes_the_enemy_onto_the_ground_and_its_graph_keeps_running()
+    {
+        using var enemies = new EnemyWorld();
+        var ground = enemies.World.CreateObject("Ground");
+        var surface = ground.AddComponent<NavigationSurface>();
+        var slab = ground.CreateChild("Slab");
+        slab.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
+        slab.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 20);
+        enemies.Test.Step();
+        surface.Bake();
+        var enemyObject = enemies.NormalEnemy(null, Table(StateType.Stop));
+        var enemy = enemyObject.GetComponent<Enemy>()!;
+
+        // Pushed past the edge of the ground: it lands on the nearest walkable point inside.
+        Assert.True(enemy.Knockback(Vector3.UnitX, 30f, 0.3f));
+        enemies.Test.StepSeconds(0.4);
+
+        Assert.InRange(enemyObject.Transform.Position.X, 8f, 10f);
+        Assert.True(enemyObject.GetComponent<BehaviourGraph>()!.IsPlaying);
+    }
+
+    [Fact]
+    public void A_knock_back_with_no_ground_near_leaves_the_enemy_where_it_is()
+    {
+        using var enemies = new EnemyWorld();
+        var enemyObject = enemies.NormalEnemy(null, Table(StateType.Stop));
+
+        Assert.False(enemyObject.GetComponent<Enemy>()!.Knockback(Vector3.UnitX, 5f, 0.3f));
+        enemies.Test.StepSeconds(0.4);
+
+        Assert.Equal(Vector3.Zero, enemyObject.Transform.LocalPosition);
+    }
 }

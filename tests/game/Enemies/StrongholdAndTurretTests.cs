@@ -226,4 +226,29 @@ public sealed class StrongholdAndTurretTests
         Assert.Equal(expected.Y, result.Y, 4);
         Assert.Equal(expected.Z, result.Z, 4);
     }
+
+    [Fact]
+    public void A_stronghold_without_hit_points_stands_broken_from_the_start_and_never_spawns()
+    {
+        using var enemies = new EnemyWorld();
+        var template = new EnemyStrongholdTemplate(
+            enemies.Templates.GetEnemyTemplateData(EnemyType.EnemyNormal)!.EnemyTemplate,
+            [(enemies.Kind("Chaser"), null)],
+            new Material("Wall"),
+            new Material("Roof"))
+        {
+            MaxHp = 0,
+            SpawnInterval = new Vector2(0.2f, 0.2f),
+        };
+        var go = enemies.Instantiator.Instantiate(template);
+        var broken = 0;
+        using var subscription = go.GetComponent<EnemyStronghold>()!.OnBroken.Subscribe(_ => broken++);
+
+        enemies.Test.StepSeconds(1);
+
+        Assert.True(go.GetComponent<EnemyStronghold>()!.IsBroken);
+        Assert.Equal(1, broken);
+        Assert.Equal(0, go.Transform.FindDeep(EnemyStrongholdTemplate.ClonesName)!.ChildCount);
+        Assert.Contains(enemies.Test.Messages(LogLevel.Warning), m => m.Contains("max hp 0", StringComparison.Ordinal));
+    }
 }
