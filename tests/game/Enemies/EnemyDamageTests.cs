@@ -59,13 +59,20 @@ public sealed class EnemyDamageTests
         Assert.Equal(1, enemies.Effects.Count(EffectType.Ruins));
     }
 
-    [Fact]
-    public void With_death_shot_the_first_hit_knocks_every_module_off_and_breaks_the_enemy()
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void With_death_shot_or_the_debug_switch_the_first_hit_knocks_every_module_off_and_breaks_the_enemy(bool deathShot, bool debugSwitch)
     {
         using var enemies = new EnemyWorld();
         var stage = enemies.CreateStage();
-        enemies.Events.Limits.Add((EventContentLimitTargetType.Enemy, EventContentLimitType.DeathShot));
+        if (deathShot)
+        {
+            enemies.Events.Limits.Add((EventContentLimitTargetType.Enemy, EventContentLimitType.DeathShot));
+        }
+
         var enemy = enemies.NormalEnemy(enemies.Layout(3));
+        enemy.GetComponent<EnemyHp>()!.IsDebugInstantBreak = debugSwitch;
 
         enemy.GetComponent<VehicleHitEvent>()!.ApplyDamage(1);
 
