@@ -29,6 +29,8 @@ public sealed class GameInstaller : Installer
         Container.BindInstance(data.CustomizeTankData);
         Container.BindInstance(data.VehicleInventoryData);
         Container.BindInstance(ResultsContentLoader.LoadRandomBonusMasterData(World.Assets, World.Random));
+        Container.BindInstance(EnemyTemplates.Register(World.Assets, new PresetMaterials(building.ModuleMaterialPresetData)));
+        Container.BindInstance(data.Enemies);
         Container.BindInstance(data.UIUnlockMasterData);
         Container.BindInstance(building.VehicleLevelUpMasterData);
 

@@ -31,6 +31,9 @@ public sealed class GameMasterData
 
     public UIUnlockMasterData UIUnlockMasterData { get; }
 
+    /// <summary>The enemy kinds and module layouts the stages name.</summary>
+    public EnemyContent Enemies { get; private init; } = null!;
+
     public static GameMasterData Load(AssetCatalogue assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
@@ -46,6 +49,9 @@ public sealed class GameMasterData
             EconomyContentLoader.LoadCustomizePartsBuyMasterData(assets),
             EconomyContentLoader.LoadCustomizeTankData(assets),
             EconomyContentLoader.LoadUIUnlockMasterData(assets),
-            StageContentLoader.Load(assets));
+            StageContentLoader.Load(assets))
+        {
+            Enemies = EnemyContentLoader.Load(assets),
+        };
     }
 }

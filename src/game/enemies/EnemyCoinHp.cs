@@ -1,0 +1,99 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+using Norvane.Engine;
+using R3;
+
+namespace Norvane.Bolterra;
+
+/// <summary>A coin enemy counts hit points: every damage step drops a coin, and the step that empties it breaks it.</summary>
+[SuppressMessage("Design", "CA1001", Justification = "A component releases what it owns in OnDestroy.")]
+public sealed class EnemyCoinHp : Component, IEnemyHp
+{
+    public const int DefaultHp = 10;
+
+    private readonly IEventCondition eventCondition;
+    private readonly IEffectRepository effectRepository;
+    private readonly IMissionCountEventTrigger missionCountEventTrigger;
+    private readonly Subject<Unit> onBroken = new();
+    private IDisposable? subscription;
+    private bool isBroken;
+    private int hp = DefaultHp;
+
+    public EnemyCoinHp(IEventCondition eventCondition, IEffectRepository effectRepository, IMissionCountEventTrigger missionCountEventTrigger)
+    {
+        ArgumentNullException.ThrowIfNull(eventCondition);
+        ArgumentNullException.ThrowIfNull(effectRepository);
+        ArgumentNullException.ThrowIfNull(missionCountEventTrigger);
+        this.eventCondition = eventCondition;
+        this.effectRepository = effectRepository;
+        this.missionCountEventTrigger = missionCountEventTrigger;
+    }
+
+    public EnemyCoinModelSetter? EnemyCoinModelSetter { get; init; }
+
+    public VehicleHitEvent? HitEvent { get; init; }
+
+    public EnemyCoinGenerater? EnemyCoinGenerater { get; init; }
+
+    public float DestroyTime { get; init; } = 2f;
+
+    /// <summary>The debug switch that breaks enemies on their first hit.</summary>
+    public bool IsDebugInstantBreak { get; set; }
+
+    public int Hp => hp;
+
+    public bool IsBroken => isBroken;
+
+    public Observable<Unit> OnBroken => onBroken;
+
+    public void ResetHp(int value)
+    {
+        hp = value;
+        isBroken = false;
+    }
+
+    /// <summary>Runs the damage step <paramref name="damageValue"/> times.</summary>
+    public void Damage(int damageValue)
+    {
+        for (var i = 0; i < damageValue; i++)
+        {
+            DamageStep();
+        }
+    }
+
+    protected override void Awake() =>
+        subscription = HitEvent?.OnApplyDamage.Subscribe(this, static (value, self) => self.Damage(value));
+
+    protected override void OnDestroy()
+    {
+        subscription?.Dispose();
+        onBroken.Dispose();
+    }
+
+    private void DamageStep()
+    {
+        if (isBroken)
+        {
+            return;
+        }
+
+        hp = IsDebugInstantBreak || eventCondition.IsContain(EventContentLimitTargetType.Enemy, EventContentLimitType.DeathShot) ? -1 : hp - 1;
+        EnemyCoinGenerater?.CreateCoin();
+        if (hp <= 0)
+        {
+            Break();
+        }
+    }
+
+    private void Break()
+    {
+        isBroken = true;
+        var scale = Transform.LossyScale.X;
+        effectRepository.PlayEffect(EffectType.ExplosionTank, Transform.Position, Quaternion.Identity, scale);
+        effectRepository.PlayEffect(EffectType.Ruins, Transform.Position, Quaternion.Identity, scale);
+        EnemyCoinModelSetter?.SetVisible(false);
+        onBroken.OnNext(Unit.Default);
+        missionCountEventTrigger.NotifyBroken();
+        StartRoutine(EnemyHp.DeactivateLater(GameObject, DestroyTime));
+    }
+}

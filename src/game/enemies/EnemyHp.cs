@@ -1,0 +1,143 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+using Norvane.Engine;
+using R3;
+
+namespace Norvane.Bolterra;
+
+/// <summary>
+/// A normal enemy's life is its modules: each damage step knocks one of the highest off onto the field,
+/// and a step on a tank with none left breaks it.
+/// </summary>
+[SuppressMessage("Design", "CA1001", Justification = "A component releases what it owns in OnDestroy.")]
+public sealed class EnemyHp : Component, IEnemyHp
+{
+    private readonly IEventCondition eventCondition;
+    private readonly IEffectRepository effectRepository;
+    private readonly IMissionCountEventTrigger missionCountEventTrigger;
+    private readonly ICurrentStage currentStage;
+    private readonly Subject<Unit> onBroken = new();
+    private IDisposable? subscription;
+    private bool isBroken;
+
+    public EnemyHp(IEventCondition eventCondition, IEffectRepository effectRepository, IMissionCountEventTrigger missionCountEventTrigger, ICurrentStage currentStage)
+    {
+        ArgumentNullException.ThrowIfNull(eventCondition);
+        ArgumentNullException.ThrowIfNull(effectRepository);
+        ArgumentNullException.ThrowIfNull(missionCountEventTrigger);
+        ArgumentNullException.ThrowIfNull(currentStage);
+        this.eventCondition = eventCondition;
+        this.effectRepository = effectRepository;
+        this.missionCountEventTrigger = missionCountEventTrigger;
+        this.currentStage = currentStage;
+    }
+
+    public EnemyModelSetter? EnemyModelSetter { get; init; }
+
+    public VehicleHitEvent? HitEvent { get; init; }
+
+    public VehicleModuleSetter? VehicleModuleSetter { get; init; }
+
+    public IPlayerHomingBulletTarget? PlayerHomingBulletTarget { get; init; }
+
+    public float DestroyTime { get; init; } = 2f;
+
+    /// <summary>The debug switch that breaks enemies on their first hit.</summary>
+    public bool IsDebugInstantBreak { get; set; }
+
+    public bool IsBroken => isBroken;
+
+    public Observable<Unit> OnBroken => onBroken;
+
+    public void ResetHp() => isBroken = false;
+
+    /// <summary>A cleared unit takes what is left of its enemies: every module falls off, then the tank breaks.</summary>
+    public void ForcedDestroy()
+    {
+        if (isBroken)
+        {
+            return;
+        }
+
+        ReleaseAll();
+        Break();
+    }
+
+    /// <summary>Runs the damage step <paramref name="damageValue"/> times.</summary>
+    public void Damage(int damageValue)
+    {
+        for (var i = 0; i < damageValue; i++)
+        {
+            DamageStep();
+        }
+    }
+
+    protected override void Awake() =>
+        subscription = HitEvent?.OnApplyDamage.Subscribe(this, static (value, self) => self.Damage(value));
+
+    protected override void OnDestroy()
+    {
+        subscription?.Dispose();
+        onBroken.Dispose();
+    }
+
+    private PlacementObserver? Cells => VehicleModuleSetter?.VehiclePlacementChanger?.CurrentPlacementObserver;
+
+    private void DamageStep()
+    {
+        if (isBroken)
+        {
+            return;
+        }
+
+        var moduleCount = VehicleModuleSetter?.GetPlaceModuleCount() ?? 0;
+        if (moduleCount == 0 || IsDebugInstantBreak || eventCondition.IsContain(EventContentLimitTargetType.Enemy, EventContentLimitType.DeathShot))
+        {
+            ReleaseAll();
+            Break();
+            return;
+        }
+
+        ReleaseOne();
+    }
+
+    private bool ReleaseOne()
+    {
+        var module = Cells?.RandomModuleRelease();
+        if (module is null)
+        {
+            return false;
+        }
+
+        EnemyFieldDrop.DropModule(currentStage, Transform, module);
+        return true;
+    }
+
+    private void ReleaseAll()
+    {
+        while (ReleaseOne())
+        {
+        }
+    }
+
+    private void Break()
+    {
+        isBroken = true;
+        PlayerHomingBulletTarget?.SetTargetEnable(false);
+
+        // The wreck animation of the first hull belongs to the destroy animator, which this tank does not carry yet.
+        var scale = Transform.LossyScale.X;
+        effectRepository.PlayEffect(EffectType.ExplosionTank, Transform.Position, Quaternion.Identity, scale);
+        effectRepository.PlayEffect(EffectType.Ruins, Transform.Position, Quaternion.Identity, scale);
+        EnemyModelSetter?.SetVisible(false);
+        onBroken.OnNext(Unit.Default);
+        missionCountEventTrigger.NotifyBroken();
+        StartRoutine(DeactivateLater(GameObject, DestroyTime));
+    }
+
+    internal static System.Collections.IEnumerator DeactivateLater(GameObject target, float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        target.SetActive(false);
+    }
+}

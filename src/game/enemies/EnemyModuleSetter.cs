@@ -1,0 +1,87 @@
+using Norvane.Engine;
+
+namespace Norvane.Bolterra;
+
+/// <summary>
+/// Mounts an enemy's modules from its layout on the frame after it starts: each row's module template
+/// loads by path and is mounted on the row's cells when it arrives, in arrival order.
+/// </summary>
+public sealed class EnemyModuleSetter : Component
+{
+    private readonly IInstantiator instantiator;
+    private readonly IResourceManager resourceManager;
+    private readonly IModuleTemplateData moduleTemplateMasterData;
+    private EnemyModulePlacementData? enemyModulePlacementData;
+
+    public EnemyModuleSetter(IInstantiator instantiator, IResourceManager resourceManager, IModuleTemplateData moduleTemplateMasterData)
+    {
+        ArgumentNullException.ThrowIfNull(instantiator);
+        ArgumentNullException.ThrowIfNull(resourceManager);
+        ArgumentNullException.ThrowIfNull(moduleTemplateMasterData);
+        this.instantiator = instantiator;
+        this.resourceManager = resourceManager;
+        this.moduleTemplateMasterData = moduleTemplateMasterData;
+    }
+
+    public VehicleModuleSetter? VehicleModuleSetter { get; init; }
+
+    /// <summary>When set, mounted modules take the enemy colours of the first preset.</summary>
+    public PresetMaterials? Materials { get; init; }
+
+    public EnemyModulePlacementData? EnemyModulePlacementData => enemyModulePlacementData;
+
+    public void SetEnemyModulePlacementData(EnemyModulePlacementData data) => enemyModulePlacementData = data;
+
+    protected override void Start() => StartRoutine(PlaceNextFrame());
+
+    private System.Collections.IEnumerator PlaceNextFrame()
+    {
+        yield return null;
+        var data = enemyModulePlacementData;
+        if (data is null || VehicleModuleSetter is null)
+        {
+            yield break;
+        }
+
+        for (var i = 0; i < data.ModulePlacementData.Count; i++)
+        {
+            var row = data.ModulePlacementData[i];
+            var path = moduleTemplateMasterData.GetModuleTemplatePath(row.ModuleType, ModuleTemplateType.Normal);
+            if (string.IsNullOrEmpty(path))
+            {
+                Log.Warning($"enemy '{GameObject.Name}': layout '{data.Name}' row {i} names module {row.ModuleType}, which has no template");
+                continue;
+            }
+
+            var rowIndex = i;
+            resourceManager.LoadAssetAsync<Template>(path, template => Place(template, row, rowIndex, data.Name));
+        }
+    }
+
+    private void Place(Template? template, ModulePlacementData row, int rowIndex, string layoutName)
+    {
+        if (template is null || IsDestroyed || GameObject.IsDestroyed)
+        {
+            return;
+        }
+
+        var go = instantiator.Instantiate(template, Transform);
+        var module = go.GetComponent<Module>();
+        if (module is null)
+        {
+            Log.Error($"module template '{template.Name}' has no Module");
+            go.Destroy();
+            return;
+        }
+
+        VehicleModuleSetter!.TargetPlaceModule(module, row);
+        if (!module.IsPlace)
+        {
+            Log.Warning($"enemy '{GameObject.Name}': layout '{layoutName}' row {rowIndex} ({row.ModuleType} at {row.TargetPosition}, {row.Angle}°) does not fit; left out");
+            go.Destroy();
+            return;
+        }
+
+        Materials?.Apply(ModuleRendererGroups.Collect(go), 0, Vehicle.ManagerType.Enemy, module.Type, module.AttackType);
+    }
+}

@@ -1,0 +1,31 @@
+using System.Diagnostics.CodeAnalysis;
+using Norvane.Engine;
+using R3;
+
+namespace Norvane.Bolterra;
+
+/// <summary>A stronghold's hit points: never below 0; broken at 0.</summary>
+[SuppressMessage("Design", "CA1001", Justification = "A component releases what it owns in OnDestroy.")]
+public sealed class EnemyStrongholdHp : Component
+{
+    private readonly ReactiveProperty<int> hp = new(0);
+
+    public ReadOnlyReactiveProperty<int> Hp => hp;
+
+    public int HpMax { get; private set; }
+
+    public bool IsBroken => hp.Value <= 0;
+
+    public void SetHp(int value) => hp.Value = Math.Max(0, value);
+
+    /// <summary>Sets the maximum and fills the hit points to it.</summary>
+    public void SetHpMax(int value)
+    {
+        HpMax = value;
+        SetHp(value);
+    }
+
+    public void Damage(int value) => SetHp(hp.Value - value);
+
+    protected override void OnDestroy() => hp.Dispose();
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Norvane.Engine;
+using Norvane.Engine.Tweening;
+
+namespace Norvane.Bolterra;
+
+/// <summary>
+/// The whole tank of one enemy kind: side, agent, hit hub, hull builder, behaviour graph and the life
+/// of its kind (modules for normal enemies, hit points and coins for coin enemies).
+/// </summary>
+public sealed class EnemyTemplate : Template
+{
+    public const string PlacementName = "Placement";
+    public const string CoinCreatePointName = "CoinCreatePoint";
+
+    private readonly PresetMaterials materials;
+    private readonly Material hullMaterial;
+    private readonly Template? coinTemplate;
+
+    private EnemyTemplate(string name, EnemyType enemyType, PresetMaterials materials, Template? coinTemplate)
+        : base(name)
+    {
+        ArgumentNullException.ThrowIfNull(materials);
+        EnemyType = enemyType;
+        this.materials = materials;
+        hullMaterial = materials.GetMaterial(0, Vehicle.ManagerType.Enemy);
+        this.coinTemplate = coinTemplate;
+    }
+
+    public EnemyType EnemyType { get; }
+
+    /// <summary>A normal enemy in the enemy colours of the first preset.</summary>
+    public static EnemyTemplate Normal(PresetMaterials materials) => new("EnemyNormal", EnemyType.EnemyNormal, materials, null);
+
+    public static EnemyTemplate Coin(PresetMaterials materials, Template coinTemplate)
+    {
+        ArgumentNullException.ThrowIfNull(coinTemplate);
+        return new("EnemyCoin", EnemyType.EnemyCoin, materials, coinTemplate);
+    }
+
+    internal static T Need<T>(IServiceProvider services)
+        where T : class =>
+        services.GetService(typeof(T)) as T
+            ?? throw new InvalidOperationException($"enemy template: no {typeof(T).Name} is bound");
+
+    protected override void Build(GameObject root, IInstantiator instantiator)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        root.Tag = "Enemy";
+        var vehicle = root.Attach(new Vehicle { VehicleManagerType = Vehicle.ManagerType.Enemy });
+        var agent = root.AddComponent<NavigationAgent>();
+        agent.AngularSpeed = 240f;
+        agent.Acceleration = 20f;
+        var hitEvent = root.AddComponent<VehicleHitEvent>();
+        hitEvent.Vehicle = vehicle;
+        var graph = root.AddComponent<BehaviourGraph>();
+        var stateManager = root.Attach(new FSMStateManager { StateMachine = graph });
+        root.AddComponent(services =>
+        {
+            var enemy = new Enemy(Need<IGameState>(services), Need<IEventCondition>(services), Need<IEventContentLimitParameterData>(services), Need<IStageRetryEvent>(services), Need<TweenEngine>(services))
+            {
+                StateMachine = graph,
+                NavigationAgent = agent,
+                HitEvent = hitEvent,
+            };
+            EnemyGraph.Build(graph, enemy, agent, stateManager, Need<IPlayerTransform>(services));
+            return enemy;
+        });
+
+        if (EnemyType == EnemyType.EnemyCoin)
+        {
+            BuildCoinEnemy(root, agent, hitEvent);
+        }
+        else
+        {
+            BuildNormalEnemy(root, vehicle, agent, hitEvent);
+        }
+    }
+
+    private void BuildNormalEnemy(GameObject root, Vehicle vehicle, NavigationAgent agent, VehicleHitEvent hitEvent)
+    {
+        var placementParent = root.CreateChild(PlacementName);
+        var changer = root.AddComponent(services => new VehiclePlacementChanger(Need<IInstantiator>(services)) { PlacementParent = placementParent.Transform });
+        var moduleSetter = root.Attach(new VehicleModuleSetter { Vehicle = vehicle, VehiclePlacementChanger = changer });
+        var modelSetter = root.AddComponent(services => new EnemyModelSetter(Need<IVehicleModelMasterData>(services), Need<IInstantiator>(services))
+        {
+            VehiclePlacementChanger = changer,
+            NavigationAgent = agent,
+            HullMaterial = hullMaterial,
+        });
+        root.AddComponent(services => new EnemyModuleSetter(Need<IInstantiator>(services), Need<IResourceManager>(services), Need<IModuleTemplateData>(services))
+        {
+            VehicleModuleSetter = moduleSetter,
+            Materials = materials,
+        });
+        root.Attach(new EnemyModuleCollecter { HitEvent = hitEvent, VehicleModuleSetter = moduleSetter });
+        root.AddComponent(services => new EnemyHp(Need<IEventCondition>(services), Need<IEffectRepository>(services), Need<IMissionCountEventTrigger>(services), Need<ICurrentStage>(services))
+        {
+            EnemyModelSetter = modelSetter,
+            HitEvent = hitEvent,
+            VehicleModuleSetter = moduleSetter,
+        });
+    }
+
+    private void BuildCoinEnemy(GameObject root, NavigationAgent agent, VehicleHitEvent hitEvent)
+    {
+        var modelSetter = root.AddComponent(services => new EnemyCoinModelSetter(Need<IVehicleModelMasterData>(services), Need<IInstantiator>(services))
+        {
+            NavigationAgent = agent,
+            HullMaterial = hullMaterial,
+        });
+        var createPoint = root.CreateChild(CoinCreatePointName);
+        createPoint.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
+        var generater = root.AddComponent(services => new EnemyCoinGenerater(Need<IInstantiator>(services), Need<ICurrentStage>(services))
+        {
+            CoinTemplate = coinTemplate,
+            CoinCreatePoint = createPoint.Transform,
+        });
+        root.AddComponent(services => new EnemyCoinHp(Need<IEventCondition>(services), Need<IEffectRepository>(services), Need<IMissionCountEventTrigger>(services))
+        {
+            EnemyCoinModelSetter = modelSetter,
+            HitEvent = hitEvent,
+            EnemyCoinGenerater = generater,
+        });
+    }
+}

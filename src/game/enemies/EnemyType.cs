@@ -1,0 +1,7 @@
+namespace Norvane.Bolterra;
+
+public enum EnemyType
+{
+    EnemyNormal = 0,
+    EnemyCoin = 1,
+}

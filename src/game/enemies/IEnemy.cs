@@ -1,0 +1,10 @@
+namespace Norvane.Bolterra;
+
+public interface IEnemy
+{
+    void Play();
+
+    void Stop();
+
+    void SetSpeedScale(float value);
+}
