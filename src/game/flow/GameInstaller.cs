@@ -22,11 +22,20 @@ public sealed class GameInstaller : Installer
         Container.BindInstance(building.ModuleMaterialPresetData);
         Container.BindInstance(data.CustomizePartsBuyMasterData);
         Container.BindInstance(data.ModuleInventoryData);
+        Container.BindInstance(data.MissionEvent.EventMasterData);
+        Container.BindInstance(data.MissionEvent.EventTypeMasterData);
+        Container.BindInstance(data.MissionEvent.EventContentLimitMasterData);
         Container.BindInstance(building.VehicleModelMasterData);
         Container.BindInstance(data.VehicleInventoryData);
+        Container.BindInstance(data.MissionEvent.EventContentLimitParameterData);
+        Container.BindInstance(data.MissionEvent.MissionMasterData);
         Container.BindInstance(building.VehicleLevelUpMasterData);
+        Container.BindInstance(data.MissionEvent.MissionNodeMasterData);
 
         // Single instances, in the order of the composition root.
+        Container.BindInterfacesAndSelfTo<EventUserDataTable>();
+        Container.BindInterfacesAndSelfTo<MissionUserDataTable>();
+        Container.BindInterfacesAndSelfTo<AccumulateMissionUserDataTable>();
         Container.BindInterfacesAndSelfTo<ModuleGroupLevelUserData>();
         Container.BindInterfacesAndSelfTo<GameSequencer>();
         Container.BindInterfacesAndSelfTo<GameSequencerState>();
@@ -36,8 +45,15 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<ModuleInventory>();
         Container.BindInterfacesAndSelfTo<BulletEraseEvent>();
         Container.BindInterfacesAndSelfTo<VehicleInventory>();
+        Container.BindInterfacesAndSelfTo<EventCondition>();
         Container.BindInterfacesAndSelfTo<StageRetryEvent>();
+        Container.BindInterfacesAndSelfTo<MissionEvent>();
+        Container.BindInterfacesAndSelfTo<MissionEventTracker>();
+        Container.BindInterfacesAndSelfTo<MissionUpdater>();
         Container.BindInterfacesAndSelfTo<MissionCountEvent>();
         Container.BindInterfacesAndSelfTo<AdStage>();
+        Container.BindInterfacesAndSelfTo<LoginChecker>();
+        Container.BindInterfacesAndSelfTo<LoginData>();
+        Container.BindInterfacesAndSelfTo<LoginEvent>();
     }
 }

@@ -21,6 +21,8 @@ public sealed class GameMasterData
 
     public CustomizePartsBuyMasterData CustomizePartsBuyMasterData { get; }
 
+    public MissionEventContent MissionEvent { get; private init; } = null!;
+
     public static GameMasterData Load(AssetCatalogue assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
@@ -33,6 +35,9 @@ public sealed class GameMasterData
             BuildingContentLoader.Load(assets),
             EconomyContentLoader.LoadModuleInventoryData(assets),
             EconomyContentLoader.LoadVehicleInventoryData(assets),
-            EconomyContentLoader.LoadCustomizePartsBuyMasterData(assets));
+            EconomyContentLoader.LoadCustomizePartsBuyMasterData(assets))
+        {
+            MissionEvent = MissionEventContent.Load(assets),
+        };
     }
 }

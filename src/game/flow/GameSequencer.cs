@@ -14,11 +14,17 @@ public sealed class GameSequencer : IInitializable, IDisposable
     private readonly IGameState gameState;
     private readonly IGameStateChange gameStateChange;
     private readonly IMovieInterstitalAd movieInterstitalAd;
+    private readonly IEventConditionSetter eventConditionSetter;
+    private readonly IEventCondition eventCondition;
+    private readonly ILoginChecker loginChecker;
     private readonly World world;
     private readonly CompositeDisposable subscriptions = new();
 
-    public GameSequencer(IGameState gameState, IGameStateChange gameStateChange, IMovieInterstitalAd movieInterstitalAd, World world)
+    public GameSequencer(IGameState gameState, IGameStateChange gameStateChange, IMovieInterstitalAd movieInterstitalAd, IEventCondition eventCondition, IEventConditionSetter eventConditionSetter, ILoginChecker loginChecker, World world)
     {
+        this.eventCondition = eventCondition;
+        this.eventConditionSetter = eventConditionSetter;
+        this.loginChecker = loginChecker;
         this.gameState = gameState;
         this.gameStateChange = gameStateChange;
         this.movieInterstitalAd = movieInterstitalAd;
@@ -34,11 +40,30 @@ public sealed class GameSequencer : IInitializable, IDisposable
         Observable.EveryUpdate(world.FrameProvider)
             .Where((world.Time, initializeFrame), static (_, s) => s.Time.FrameCount > s.initializeFrame)
             .Take(1)
-            .Subscribe(this, static (_, self) => self.gameStateChange.GameStateChange(GameStateType.StartUp))
+            .Subscribe(this, static (_, self) =>
+            {
+                self.loginChecker.Login();
+                self.gameStateChange.GameStateChange(GameStateType.StartUp);
+            })
             .AddTo(subscriptions);
 
         gameState.OnStart(GameStateType.StartUp)
             .Subscribe(this, static (_, self) => self.OnStartUp())
+            .AddTo(subscriptions);
+
+        // Back home, no event stage is selected any more.
+        gameState.OnStart(GameStateType.Customize)
+            .Subscribe(this, static (_, self) => self.eventConditionSetter.SetPlayableEvent(false))
+            .AddTo(subscriptions);
+
+        gameState.OnStart(GameStateType.StageFinish)
+            .Subscribe(this, static (_, self) =>
+            {
+                if (self.eventCondition.IsPlayableEvent)
+                {
+                    self.eventConditionSetter.SetPlayableEvent(false);
+                }
+            })
             .AddTo(subscriptions);
 
         // Entering a round asks for the next interstitial, so one is ready by the result.

@@ -15,6 +15,12 @@ public static class MainSceneBuilder
             installers.Add(create());
         }
 
+        // Day counting and event plays read the local clock; a main scene built without the boot gets the settings' clock.
+        if (scene.World.FindService<IClock>() is null)
+        {
+            scene.World.RegisterService(settings.Clock);
+        }
+
         // The save manager is a scene component: it loads the record when created, after every participant exists.
         var save = scene.CreateObject("SaveLoadManager");
         var container = Container.Build(scene.World, scene, installers, bindings => bindings.BindComponent<SaveLoadManager>(save));

@@ -1,0 +1,4 @@
+namespace Norvane.Bolterra;
+
+public sealed record UIUnlockMasterData(int StageMapUnlockStageProgress, int EventUnlockStageProgress, int MissionUnlockStageProgress)
+    : IUIUnlockMasterData;
