@@ -10,7 +10,7 @@ public sealed class EventModel : IEventModel
     private readonly IEventTypeMasterData eventTypeMasterData;
     private readonly IEventUserDataTable eventUserDataTable;
     private readonly IEventConditionSetter eventConditionSetter;
-    private readonly IBattleStarter battleStarter;
+    private readonly IBattleStarter? battleStarter;
     private readonly IClock clock;
 
     public EventModel(
@@ -18,16 +18,16 @@ public sealed class EventModel : IEventModel
         IEventTypeMasterData eventTypeMasterData,
         IEventUserDataTable eventUserDataTable,
         IEventConditionSetter eventConditionSetter,
-        IBattleStarter battleStarter,
         IGameState gameState,
-        IClock clock)
+        IClock clock,
+        IBattleStarter? battleStarter = null)
     {
         ArgumentNullException.ThrowIfNull(gameState);
         this.eventMasterData = eventMasterData ?? throw new ArgumentNullException(nameof(eventMasterData));
         this.eventTypeMasterData = eventTypeMasterData ?? throw new ArgumentNullException(nameof(eventTypeMasterData));
         this.eventUserDataTable = eventUserDataTable ?? throw new ArgumentNullException(nameof(eventUserDataTable));
         this.eventConditionSetter = eventConditionSetter ?? throw new ArgumentNullException(nameof(eventConditionSetter));
-        this.battleStarter = battleStarter ?? throw new ArgumentNullException(nameof(battleStarter));
+        this.battleStarter = battleStarter;
         this.clock = clock ?? throw new ArgumentNullException(nameof(clock));
         OnStartPlayable = gameState.OnStart(GameStateType.Playable);
         OnFinishPlayable = gameState.OnFinish(GameStateType.Playable);
@@ -99,6 +99,13 @@ public sealed class EventModel : IEventModel
     public void PlayEventStage(int id)
     {
         eventConditionSetter.SetEventId(id);
+        if (battleStarter is null)
+        {
+            // The round's starter is composed by the round feature; without it an event stage cannot begin.
+            Log.Error($"<Event> no battle starter is bound; event {id} cannot start");
+            return;
+        }
+
         eventConditionSetter.SetPlayableEvent(true);
         battleStarter.Start();
     }

@@ -46,6 +46,7 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<BulletEraseEvent>();
         Container.BindInterfacesAndSelfTo<VehicleInventory>();
         Container.BindInterfacesAndSelfTo<EventCondition>();
+        Container.BindInterfacesAndSelfTo<EventModel>();
         Container.BindInterfacesAndSelfTo<StageRetryEvent>();
         Container.BindInterfacesAndSelfTo<MissionEvent>();
         Container.BindInterfacesAndSelfTo<MissionEventTracker>();

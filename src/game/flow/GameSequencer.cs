@@ -17,11 +17,13 @@ public sealed class GameSequencer : IInitializable, IDisposable
     private readonly IEventConditionSetter eventConditionSetter;
     private readonly IEventCondition eventCondition;
     private readonly ILoginChecker loginChecker;
+    private readonly IEventModel eventModel;
     private readonly World world;
     private readonly CompositeDisposable subscriptions = new();
 
-    public GameSequencer(IGameState gameState, IGameStateChange gameStateChange, IMovieInterstitalAd movieInterstitalAd, IEventCondition eventCondition, IEventConditionSetter eventConditionSetter, ILoginChecker loginChecker, World world)
+    public GameSequencer(IGameState gameState, IGameStateChange gameStateChange, IMovieInterstitalAd movieInterstitalAd, IEventCondition eventCondition, IEventConditionSetter eventConditionSetter, IEventModel eventModel, ILoginChecker loginChecker, World world)
     {
+        this.eventModel = eventModel;
         this.eventCondition = eventCondition;
         this.eventConditionSetter = eventConditionSetter;
         this.loginChecker = loginChecker;
@@ -54,6 +56,27 @@ public sealed class GameSequencer : IInitializable, IDisposable
         // Back home, no event stage is selected any more.
         gameState.OnStart(GameStateType.Customize)
             .Subscribe(this, static (_, self) => self.eventConditionSetter.SetPlayableEvent(false))
+            .AddTo(subscriptions);
+
+        // A cleared event stage always uses a play; a lost one only in a challenge.
+        gameState.OnStart(GameStateType.ResultSuccess)
+            .Subscribe(this, static (_, self) =>
+            {
+                if (self.eventCondition.IsPlayableEvent)
+                {
+                    self.eventModel.SubClearCount(self.eventCondition.EventId);
+                }
+            })
+            .AddTo(subscriptions);
+
+        gameState.OnStart(GameStateType.ResultFailed)
+            .Subscribe(this, static (_, self) =>
+            {
+                if (self.eventCondition.IsPlayableEvent && self.eventCondition.EventType == EventType.Challenge)
+                {
+                    self.eventModel.SubClearCount(self.eventCondition.EventId);
+                }
+            })
             .AddTo(subscriptions);
 
         gameState.OnStart(GameStateType.StageFinish)

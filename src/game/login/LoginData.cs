@@ -52,7 +52,7 @@ public sealed class LoginData : ILoginData, ISaveData, IInitializable, IDisposab
 
     public void Initialize()
     {
-        loginEvent.OnLogin.Subscribe(this, static (_, self) => self.loginDateTime = self.clock.Now).AddTo(subscriptions);
+        loginEvent.OnLogin.Subscribe(this, static (_, self) => self.OnLogin()).AddTo(subscriptions);
         loginEvent.OnNextDayLogin.Subscribe(this, static (_, self) => self.OnNextDayLogin()).AddTo(subscriptions);
     }
 
@@ -84,6 +84,15 @@ public sealed class LoginData : ILoginData, ISaveData, IInitializable, IDisposab
     }
 
     public void Dispose() => subscriptions.Dispose();
+
+    // A clock set back before the last save counts this run's day from the saved moment, so the next day
+    // change waits for the midnight after the stored time instead of the midnight after the wrong clock.
+    private void OnLogin()
+    {
+        var now = clock.Now;
+        var last = new DateTime(lastLoginDateTime);
+        loginDateTime = now < last ? last : now;
+    }
 
     private void OnNextDayLogin()
     {
