@@ -15,13 +15,13 @@ internal sealed class MissionRig : IDisposable
 
     private readonly Container container;
 
-    public MissionRig(MissionMasterData? missions = null, EventMasterData? events = null, DateTime? now = null, Action<Container>? beforeInitialize = null, int stageMapUnlock = 2)
+    public MissionRig(MissionMasterData? missions = null, EventMasterData? events = null, DateTime? now = null, Action<Container>? beforeInitialize = null, int stageMapUnlock = 2, bool sequencer = false)
     {
         World = new TestWorld();
         Clock = new SettableClock(now ?? Start);
         World.World.RegisterService<IClock>(Clock);
         UISystem.Install(World.World);
-        var installer = new RigInstaller(missions ?? SampleMissions(), events ?? SampleEvents(), new UIUnlockMasterData(stageMapUnlock, 5, 3));
+        var installer = new RigInstaller(missions ?? SampleMissions(), events ?? SampleEvents(), new UIUnlockMasterData(stageMapUnlock, 5, 3), sequencer);
         container = Container.Build(World.World, null, [installer]);
         beforeInitialize?.Invoke(container);
         container.InitializeAll();
@@ -114,7 +114,7 @@ internal sealed class MissionRig : IDisposable
         ],
     };
 
-    private sealed class RigInstaller(MissionMasterData missions, EventMasterData events, UIUnlockMasterData unlock) : Installer
+    private sealed class RigInstaller(MissionMasterData missions, EventMasterData events, UIUnlockMasterData unlock, bool sequencer) : Installer
     {
         public override void InstallBindings()
         {
@@ -143,6 +143,12 @@ internal sealed class MissionRig : IDisposable
             Container.BindInterfacesAndSelfTo<MissionUserDataTable>();
             Container.BindInterfacesAndSelfTo<AccumulateMissionUserDataTable>();
             Container.BindInterfacesAndSelfTo<ModuleGroupLevelUserData>();
+            if (sequencer)
+            {
+                Container.BindInterfacesAndSelfTo<InterstitialDouble>();
+                Container.BindInterfacesAndSelfTo<GameSequencer>();
+            }
+
             Container.BindInterfacesAndSelfTo<GameSequencerState>();
             Container.BindInterfacesAndSelfTo<StageProgressDouble>();
             Container.BindInterfacesAndSelfTo<CoinInventory>();
@@ -187,4 +193,22 @@ internal sealed class BattleStartDouble : IBattleStartEvent, IBattleStarter, IDi
     public void Fire() => onStart.OnNext(Unit.Default);
 
     public void Dispose() => onStart.Dispose();
+}
+
+/// <summary>Interstitials that are never there; the sequencer only asks for one to load.</summary>
+internal sealed class InterstitialDouble : IMovieInterstitalAd
+{
+    public Observable<string> OnInterstitialOpened => Observable.Empty<string>();
+
+    public Observable<string> OnInterstitialClosed => Observable.Empty<string>();
+
+    public Observable<string> OnInterstitialShowFailed => Observable.Empty<string>();
+
+    public void LoadInterstitial()
+    {
+    }
+
+    public void ShowInterstitial(string placement)
+    {
+    }
 }
