@@ -34,7 +34,7 @@ internal static class MissionsGallery
 
         var screens = MissionsSceneBuilder.Build(scene, ui);
         var coins = CoinCounter(scene, ui);
-        var container = Container.Build(world, scene, [new GalleryInstaller(MissionEventContent.Load(world.Assets))], screens.Bind);
+        var container = Container.Build(world, scene, [new GalleryInstaller(MissionEventContent.Load(world.Assets))], screens.BindWithMissionPresenter);
         container.InitializeAll();
 
         var login = container.Resolve<LoginData>();
@@ -78,10 +78,11 @@ internal static class MissionsGallery
         screens.MissionView.View.Show();
 
         // After a moment the first claimable daily mission is claimed, as a tap on its button would.
-        world.Routines.Start(ClaimLater(screens.MissionView, container.Resolve<MissionPresenter>()), screens.MissionView.GameObject);
+        world.Routines.Start(ClaimThenMainTab(screens.MissionView, container.Resolve<MissionPresenter>()), screens.MissionView.GameObject);
     }
 
-    private static System.Collections.IEnumerator ClaimLater(MissionView view, MissionPresenter presenter)
+    // As taps would: claim the first claimable daily mission, then open the main tab.
+    private static System.Collections.IEnumerator ClaimThenMainTab(MissionView view, MissionPresenter presenter)
     {
         yield return Wait.RealSeconds(0.9f);
         foreach (var node in view.Nodes)
@@ -89,9 +90,12 @@ internal static class MissionsGallery
             if (node.MissionNodeType == MissionNodeType.Claim)
             {
                 presenter.Claim(node);
-                yield break;
+                break;
             }
         }
+
+        yield return Wait.RealSeconds(1.5f);
+        view.SelectTab(MissionType.Main);
     }
 
     private static void EventDemo(World world, MissionScreens screens, Container container)
@@ -102,14 +106,16 @@ internal static class MissionsGallery
         model.SubClearCount(101);
         model.SubClearCount(103);
         screens.EventView.View.Show();
-        world.Routines.Start(ReOpenLater(container.Resolve<EventPresenter>()), screens.EventView.GameObject);
+        world.Routines.Start(ScrollThenReOpen(screens.EventView, container.Resolve<EventPresenter>()), screens.EventView.GameObject);
     }
 
-    // As a tap on the ad button would: the house ad card counts down, then the challenge opens again.
-    private static System.Collections.IEnumerator ReOpenLater(EventPresenter presenter)
+    // Scrolls down to the challenges, then, as a tap on the ad button would, plays the re-open video.
+    private static System.Collections.IEnumerator ScrollThenReOpen(EventView view, EventPresenter presenter)
     {
-        yield return Wait.RealSeconds(2.5f);
-        presenter.ReOpen(103);
+        yield return Wait.RealSeconds(1.5f);
+        view.ListParent.GameObject.GetComponentInParent<ScrollView>()?.SetOffset(new Vector2(0, 760));
+        yield return Wait.RealSeconds(1.5f);
+        presenter.ReOpen(101);
     }
 
     private static Text CoinCounter(Scene scene, UISystem ui)
@@ -179,8 +185,6 @@ internal static class MissionsGallery
             Container.BindInterfacesAndSelfTo<VehicleInventory>();
             Container.BindInterfacesAndSelfTo<EventCondition>();
             Container.BindInterfacesAndSelfTo<GalleryBattleStarter>();
-            Container.BindInterfacesAndSelfTo<EventPresenter>();
-            Container.BindInterfacesAndSelfTo<MissionPresenter>();
             Container.BindInterfacesAndSelfTo<EventModel>();
             Container.BindInterfacesAndSelfTo<MissionModel>();
             Container.BindInterfacesAndSelfTo<MissionEvent>();

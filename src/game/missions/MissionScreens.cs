@@ -18,11 +18,19 @@ public sealed class MissionScreens
 
     public EventView EventView { get; }
 
-    /// <summary>The scene bindings of the two views, for the main scene's container.</summary>
+    /// <summary>The scene bindings of the two views and the event screen's presenter, for the main scene's container.</summary>
     public void Bind(Bindings bindings)
     {
         ArgumentNullException.ThrowIfNull(bindings);
         bindings.BindComponent(MissionView);
         bindings.BindComponent(EventView);
+        bindings.BindInterfacesAndSelfTo<EventPresenter>();
+    }
+
+    /// <summary>The same, for a container that also composes the mission screen's model and observer.</summary>
+    public void BindWithMissionPresenter(Bindings bindings)
+    {
+        Bind(bindings);
+        bindings!.BindInterfacesAndSelfTo<MissionPresenter>();
     }
 }

@@ -16,6 +16,13 @@ public static class MissionsSceneBuilder
     public const string EventViewName = "Event";
     public const int CanvasSortOrder = 40;
 
+    /// <summary>Builds the screens with the world's UI system; nothing when the world has none (a headless run without UI).</summary>
+    public static MissionScreens? Build(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        return scene.World.FindService<UISystem>() is { } ui ? Build(scene, ui) : null;
+    }
+
     public static MissionScreens Build(Scene scene, UISystem ui)
     {
         ArgumentNullException.ThrowIfNull(scene);
