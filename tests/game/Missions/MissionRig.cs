@@ -15,19 +15,32 @@ internal sealed class MissionRig : IDisposable
 
     private readonly Container container;
 
-    public MissionRig(MissionMasterData? missions = null, EventMasterData? events = null, DateTime? now = null, Action<Container>? beforeInitialize = null, int stageMapUnlock = 2, bool sequencer = false)
+    public MissionRig(MissionMasterData? missions = null, EventMasterData? events = null, DateTime? now = null, Action<Container>? beforeInitialize = null, int stageMapUnlock = 2, bool sequencer = false, bool screens = false)
     {
         World = new TestWorld();
         Clock = new SettableClock(now ?? Start);
         World.World.RegisterService<IClock>(Clock);
-        UISystem.Install(World.World);
+        var ui = UISystem.Install(World.World);
         var installer = new RigInstaller(missions ?? SampleMissions(), events ?? SampleEvents(), new UIUnlockMasterData(stageMapUnlock, 5, 3), sequencer);
-        container = Container.Build(World.World, null, [installer]);
+        if (screens)
+        {
+            var scene = World.World.Scenes.Active;
+            Screens = MissionsSceneBuilder.Build(scene, ui);
+            container = Container.Build(World.World, scene, [installer], Screens.BindWithMissionPresenter);
+        }
+        else
+        {
+            container = Container.Build(World.World, null, [installer]);
+        }
+
         beforeInitialize?.Invoke(container);
         container.InitializeAll();
     }
 
     public TestWorld World { get; }
+
+    /// <summary>The mission and event screens, when the rig was asked to build them.</summary>
+    public MissionScreens? Screens { get; }
 
     public SettableClock Clock { get; }
 
@@ -127,6 +140,17 @@ internal sealed class MissionRig : IDisposable
                     new EventTypeData { EventType = EventType.Challenge, EventTypeName = "Challenge", EventNodeTemplate = "ChallengeEventNode" },
                 ],
             });
+            Container.BindInstance(new EventContentLimitMasterData
+            {
+                DataList =
+                [
+                    new EventContentLimitData
+                    {
+                        ContentLimitType = EventContentLimitType.DeathShot,
+                        MessageTexts = [new EventContentLimitData.MessageData { TargetType = EventContentLimitTargetType.Enemy, AdvantageType = EventContentLimitAdvantageType.Advantage, MessageText = "One hit breaks an enemy" }],
+                    },
+                ],
+            });
             Container.BindInstance(missions);
             Container.BindInstance(new MissionNodeMasterData(
             [
@@ -156,6 +180,7 @@ internal sealed class MissionRig : IDisposable
             Container.BindInterfacesAndSelfTo<VehicleInventory>();
             Container.BindInterfacesAndSelfTo<EventCondition>();
             Container.BindInterfacesAndSelfTo<BattleStartDouble>();
+            Container.BindInterfacesAndSelfTo<RewardAdDouble>();
             Container.BindInterfacesAndSelfTo<EventModel>();
             Container.BindInterfacesAndSelfTo<MissionModel>();
             Container.BindInterfacesAndSelfTo<MissionEvent>();
@@ -211,4 +236,26 @@ internal sealed class InterstitialDouble : IMovieInterstitalAd
     public void ShowInterstitial(string placement)
     {
     }
+}
+
+/// <summary>Rewarded videos the test rewards by hand, recording what was asked for.</summary>
+internal sealed class RewardAdDouble : IMovieRewardAd, IDisposable
+{
+    private readonly Subject<string> onRewarded = new();
+
+    public List<string> Shown { get; } = new();
+
+    public Observable<string> OnRewardOpened => Observable.Empty<string>();
+
+    public Observable<string> OnRewardClosed => Observable.Empty<string>();
+
+    public Observable<string> OnRewardShowFailed => Observable.Empty<string>();
+
+    public Observable<string> OnRewarded => onRewarded;
+
+    public void ShowReward(string placement) => Shown.Add(placement);
+
+    public void Reward(string placement) => onRewarded.OnNext(placement);
+
+    public void Dispose() => onRewarded.Dispose();
 }
