@@ -26,8 +26,8 @@ public static class MainSceneBuilder
         var missionScreens = MissionsSceneBuilder.Build(scene);
         var container = Container.Build(scene.World, scene, installers, bindings =>
         {
-            bindings.BindComponent<SaveLoadManager>(save);
             missionScreens?.Bind(bindings);
+            bindings.BindComponent<SaveLoadManager>(save);
         });
         BuildingTemplates.Register(scene.World, container.Resolve<BuildingContent>());
         return container;

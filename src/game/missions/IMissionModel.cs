@@ -24,5 +24,6 @@ public interface IMissionModel
 
     MissionNodeInfomation GetMissionNodeInfomation(int id);
 
+    /// <summary>The shown missions of a kind, unclaimed first, then claimable, then by id; a list the model reuses.</summary>
     IReadOnlyList<IMissionUserData> GetSortMissionUserData(MissionType missionType);
 }

@@ -18,6 +18,7 @@ public sealed class MissionModel : IMissionModel, IDisposable
     private readonly MissionNodeMasterData missionNodeMasterData;
     private readonly Subject<Vector3> onClaimCoinAnimation = new();
     private readonly List<IMissionUserData> showing = new();
+    private readonly List<IMissionUserData> sortSource = new();
     private readonly List<IMissionUserData> sorted = new();
 
     public MissionModel(
@@ -48,23 +49,12 @@ public sealed class MissionModel : IMissionModel, IDisposable
 
     public Observable<Vector3> OnClaimCoinAnimation => onClaimCoinAnimation;
 
+    /// <summary>Rebuilt on every read into a list the model reuses; copy it to keep it.</summary>
     public IReadOnlyList<IMissionUserData> ShowingNodeMissionUserData
     {
         get
         {
-            showing.Clear();
-            var missions = missionUserDataTable.MissionUserDatas;
-            for (var i = 0; i < missions.Count; i++)
-            {
-                var mission = missions[i];
-                if (IndexOfGroup(showing, mission) >= 0)
-                {
-                    continue;
-                }
-
-                showing.Add(missionUserDataTable.GetIncomplateMissionUserData(mission.Id) ?? LastOfGroup(mission));
-            }
-
+            FillShowing(showing);
             return showing;
         }
     }
@@ -152,7 +142,8 @@ public sealed class MissionModel : IMissionModel, IDisposable
     public IReadOnlyList<IMissionUserData> GetSortMissionUserData(MissionType missionType)
     {
         sorted.Clear();
-        var shown = ShowingNodeMissionUserData;
+        FillShowing(sortSource);
+        var shown = sortSource;
         for (var i = 0; i < shown.Count; i++)
         {
             if (shown[i].MissionType == missionType)
@@ -179,6 +170,22 @@ public sealed class MissionModel : IMissionModel, IDisposable
     }
 
     public void Dispose() => onClaimCoinAnimation.Dispose();
+
+    private void FillShowing(List<IMissionUserData> target)
+    {
+        target.Clear();
+        var missions = missionUserDataTable.MissionUserDatas;
+        for (var i = 0; i < missions.Count; i++)
+        {
+            var mission = missions[i];
+            if (IndexOfGroup(target, mission) >= 0)
+            {
+                continue;
+            }
+
+            target.Add(missionUserDataTable.GetIncomplateMissionUserData(mission.Id) ?? LastOfGroup(mission));
+        }
+    }
 
     private static int IndexOfGroup(List<IMissionUserData> list, IMissionUserData mission)
     {
