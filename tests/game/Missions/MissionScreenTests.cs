@@ -90,6 +90,30 @@ public sealed class MissionScreenTests
         Assert.Equal(view.DailyTab.ListParent.Transform.Children.Count - 1, node.Transform.GetSiblingIndex());
     }
 
+    [Fact]
+    public void After_a_daily_reset_a_node_that_moved_along_its_chain_shows_the_first_mission_again()
+    {
+        var missions = new MissionMasterData(
+        [
+            MissionRig.Row(1, MissionType.Daily, MissionCountType.StageBattleClear, 1),
+            MissionRig.Row(2, MissionType.Daily, MissionCountType.StageBattleClear, 3),
+            MissionRig.Row(3, MissionType.Main, MissionCountType.StageBattleClear, 10),
+        ]);
+        using var rig = new MissionRig(missions, screens: true);
+        var view = rig.Screens!.MissionView;
+        Built(rig);
+        rig.SetCounter(MissionType.Daily, MissionCountType.StageBattleClear, 2);
+        var node = view.FindByGroup(MissionType.Daily, MissionCountType.StageBattleClear)!;
+        rig.Get<MissionPresenter>().UpdateNodes();
+        rig.Get<MissionPresenter>().Claim(node);
+        Assert.Equal((2, "2 / 3"), (node.Id, node.ProgressText.Content));
+
+        rig.Get<IMissionEventTrigger>().NotifyResetMissionEvent(MissionType.Daily);
+        rig.Get<MissionPresenter>().UpdateNodes();
+
+        Assert.Equal((1, "0 / 1", MissionNodeType.Go), (node.Id, node.ProgressText.Content, node.MissionNodeType));
+    }
+
     // Every node exists, and a frame later the build has reported completion to the presenter.
     private static void Built(MissionRig rig)
     {
