@@ -187,6 +187,23 @@ public sealed class EventPlayTests
         Assert.Empty(model.GetEventDataList(EventType.None));
     }
 
+    [Fact]
+    public void Without_a_battle_starter_an_event_stage_is_refused_with_an_error_and_no_event_is_marked_playing()
+    {
+        using var world = new Norvane.TestSupport.TestWorld { FailOnErrors = false };
+        var events = MissionRig.SampleEvents();
+        var condition = new EventCondition(events);
+        var clock = new SettableClock(MissionRig.Start);
+        using var table = new EventUserDataTable(events, clock);
+        using var state = new GameSequencerState();
+        var model = new EventModel(events, new EventTypeMasterData(), table, condition, state, clock);
+
+        model.PlayEventStage(101);
+
+        Assert.False(condition.IsPlayableEvent);
+        Assert.Contains(world.Messages(Engine.LogLevel.Error), m => m.Contains("no battle starter", StringComparison.Ordinal));
+    }
+
     private static List<int> Ids(IReadOnlyList<IEventData> list)
     {
         var ids = new List<int>();
