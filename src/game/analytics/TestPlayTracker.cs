@@ -16,7 +16,7 @@ public sealed class TestPlayTracker : IInitializable, IDisposable
     private readonly IGameState gameState;
     private readonly IStageDataGetter stageDataGetter;
     private readonly ICoinInventory coinInventory;
-    private readonly IReadOnlyList<ModulePlacementData> modulePlacementData;
+    private readonly IPlayerModulePlacementData modulePlacementData;
     private readonly IModuleMasterData moduleMasterData;
     private readonly IStageSelectModel stageSelectModel;
     private readonly ITime time;
@@ -24,12 +24,12 @@ public sealed class TestPlayTracker : IInitializable, IDisposable
     private readonly CompositeDisposable disposables = new();
     private long stageStartTicks;
 
-    /// <summary>Reads <paramref name="modulePlacementData"/>, the live list of the player's placements, at each round's end.</summary>
+    /// <summary>Reads <paramref name="modulePlacementData"/>, the player's live placements, at each round's end.</summary>
     public TestPlayTracker(
         IGameState gameState,
         IStageDataGetter stageDataGetter,
         ICoinInventory coinInventory,
-        IReadOnlyList<ModulePlacementData> modulePlacementData,
+        IPlayerModulePlacementData modulePlacementData,
         IModuleMasterData moduleMasterData,
         IStageSelectModel stageSelectModel,
         ITime time)
@@ -81,7 +81,7 @@ public sealed class TestPlayTracker : IInitializable, IDisposable
         foreach (var moduleType in Enum.GetValues<Module.ModuleType>())
         {
             var count = 0;
-            foreach (var placement in modulePlacementData)
+            foreach (var placement in modulePlacementData.ModulePlacementData)
             {
                 if (placement.ModuleType == moduleType)
                 {

@@ -34,6 +34,8 @@ public sealed class GameMasterData
     /// <summary>The enemy kinds and module layouts the stages name.</summary>
     public EnemyContent Enemies { get; private init; } = null!;
 
+    public MissionEventContent MissionEvent { get; private init; } = null!;
+
     public static GameMasterData Load(AssetCatalogue assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
@@ -52,6 +54,7 @@ public sealed class GameMasterData
             StageContentLoader.Load(assets))
         {
             Enemies = EnemyContentLoader.Load(assets),
+            MissionEvent = MissionEventContent.Load(assets),
         };
     }
 }

@@ -6,9 +6,10 @@ using R3;
 namespace Norvane.Bolterra;
 
 /// <summary>
-/// The game's own reactions to its states: the first change one frame after start-up, the timing log of
-/// the load, the pass from start-up to the home screens, the screens each state opens, the interstitials
-/// around a round, the progress booking and the round's teardown. It keeps no state of its own.
+/// The game's own reactions to its states: the login and the first change one frame after start-up, the
+/// timing log of the load, the pass from start-up to the home screens, the screens each state opens, the
+/// floor and map objects, event plays, the interstitials around a round, the progress booking and the
+/// round's teardown. It keeps no state of its own.
 /// </summary>
 public sealed class GameSequencer : IInitializable, IDisposable
 {
@@ -23,6 +24,11 @@ public sealed class GameSequencer : IInitializable, IDisposable
     private readonly IModuleEditSpanwer moduleEditSpanwer;
     private readonly IStageMapSpawner stageMapSpawner;
     private readonly IStageMapNewOpenSetter stageMapNewOpenSetter;
+    private readonly IEventCondition eventCondition;
+    private readonly IEventConditionSetter eventConditionSetter;
+    private readonly IEventModel eventModel;
+    private readonly IStageFailedModel stageFailedModel;
+    private readonly ILoginChecker loginChecker;
     private readonly World world;
     private readonly Navigator navigator;
     private readonly CompositeDisposable subscriptions = new();
@@ -39,6 +45,11 @@ public sealed class GameSequencer : IInitializable, IDisposable
         IModuleEditSpanwer moduleEditSpanwer,
         IStageMapSpawner stageMapSpawner,
         IStageMapNewOpenSetter stageMapNewOpenSetter,
+        IEventCondition eventCondition,
+        IEventConditionSetter eventConditionSetter,
+        IEventModel eventModel,
+        IStageFailedModel stageFailedModel,
+        ILoginChecker loginChecker,
         World world,
         Navigator navigator)
     {
@@ -53,6 +64,11 @@ public sealed class GameSequencer : IInitializable, IDisposable
         this.moduleEditSpanwer = moduleEditSpanwer;
         this.stageMapSpawner = stageMapSpawner;
         this.stageMapNewOpenSetter = stageMapNewOpenSetter;
+        this.eventCondition = eventCondition;
+        this.eventConditionSetter = eventConditionSetter;
+        this.eventModel = eventModel;
+        this.stageFailedModel = stageFailedModel;
+        this.loginChecker = loginChecker;
         this.world = world;
         this.navigator = navigator;
     }
@@ -66,7 +82,11 @@ public sealed class GameSequencer : IInitializable, IDisposable
         Observable.EveryUpdate(world.FrameProvider)
             .Where((world.Time, initializeFrame), static (_, s) => s.Time.FrameCount > s.initializeFrame)
             .Take(1)
-            .Subscribe(this, static (_, self) => self.gameStateChange.GameStateChange(GameStateType.StartUp))
+            .Subscribe(this, static (_, self) =>
+            {
+                self.loginChecker.Login();
+                self.gameStateChange.GameStateChange(GameStateType.StartUp);
+            })
             .AddTo(subscriptions);
 
         gameState.OnStart(GameStateType.StartUp)
@@ -109,9 +129,10 @@ public sealed class GameSequencer : IInitializable, IDisposable
 
     public void Dispose() => subscriptions.Dispose();
 
-    // The navigation event comes last: the home screens show once the floor is set up.
+    // Back home no event stage is selected; the navigation event comes last, once the floor is set up.
     private void OnStartCustomize()
     {
+        eventConditionSetter.SetPlayableEvent(false);
         moduleEditSpanwer.Spawn();
         navigator.Send(UIGameEvent.GoToPortalTopMenu);
     }
@@ -124,21 +145,28 @@ public sealed class GameSequencer : IInitializable, IDisposable
         navigator.Send(UIGameEvent.GoToStagePlayable);
     }
 
+    // A cleared event stage always uses a play.
     private void OnStartResultSuccess()
     {
+        var isEvent = eventCondition.IsPlayableEvent;
+        if (isEvent)
+        {
+            eventModel.SubClearCount(eventCondition.EventId);
+        }
+
         if (stageProgress.IsAdStageProgress)
         {
-            movieInterstitalAd.ShowInterstitial(AdvertisementPlacement.Game_Clear);
+            movieInterstitalAd.ShowInterstitial(isEvent ? AdvertisementPlacement.Game_Clear_M : AdvertisementPlacement.Game_Clear);
         }
 
         navigator.Send(UIGameEvent.GoToStageSuccessGetCoin);
     }
 
-    // Clearing the newest open stage opens the next one; replaying an older stage books nothing.
+    // Clearing the newest open map stage opens the next one; replays and event stages book nothing.
     private void OnExitResultSuccess()
     {
         var isNewOpen = false;
-        if (stageProgress.Progress < stageSelectModel.SelectStageNumber)
+        if (stageProgress.Progress < stageSelectModel.SelectStageNumber && !eventCondition.IsPlayableEvent)
         {
             stageProgressSetter.AddProgress();
             isNewOpen = true;
@@ -148,11 +176,38 @@ public sealed class GameSequencer : IInitializable, IDisposable
         stageMapNewOpenSetter.SetNewOpen(isNewOpen);
     }
 
-    private void OnStartResultFailed() => navigator.Send(UIGameEvent.GoToStageResultFailed);
+    // A lost event stage uses a play only in a challenge.
+    private void OnStartResultFailed()
+    {
+        var isEvent = eventCondition.IsPlayableEvent;
+        if (isEvent && eventCondition.EventType == EventType.Challenge)
+        {
+            eventModel.SubClearCount(eventCondition.EventId);
+        }
 
-    // The round is closed: select the newest open stage, tear the stage down, go home.
+        if (stageProgress.IsAdStageProgress)
+        {
+            if (isEvent)
+            {
+                movieInterstitalAd.ShowInterstitial(AdvertisementPlacement.Game_Over_M);
+            }
+            else if (stageFailedModel.IsMaxStageFaildFreeModule)
+            {
+                movieInterstitalAd.ShowInterstitial(AdvertisementPlacement.Game_Over);
+            }
+        }
+
+        navigator.Send(UIGameEvent.GoToStageResultFailed);
+    }
+
+    // The round is closed: the event flag goes, the newest open stage is selected, the stage is torn down, then home.
     private void OnStartStageFinish()
     {
+        if (eventCondition.IsPlayableEvent)
+        {
+            eventConditionSetter.SetPlayableEvent(false);
+        }
+
         stageSelectModelSetter.SetLatestStageNumber();
         stageResetEventTrigger.NotifyReset();
         gameStateChange.GameStateChange(GameStateType.Customize);

@@ -15,6 +15,12 @@ public static class MainSceneBuilder
             installers.Add(create());
         }
 
+        // Day counting and event plays read the local clock; a main scene built without the boot gets the settings' clock.
+        if (scene.World.FindService<IClock>() is null)
+        {
+            scene.World.RegisterService(settings.Clock);
+        }
+
         // The save manager is a scene component: it loads the record when created, after every participant exists.
         var save = scene.CreateObject("SaveLoadManager");
         var stageSpawner = StageSceneBuilder.Build(scene);
@@ -23,6 +29,7 @@ public static class MainSceneBuilder
         var customize = CustomizeSceneBuilder.Build(scene);
         var map = MapSceneBuilder.Create(scene, screens.SafeArea.GameObject);
         var (music, pauseTracker) = AudioAndAnalyticsSceneBuilder.Build(scene);
+        var missionScreens = MissionsSceneBuilder.Build(scene);
         var container = Container.Build(scene.World, scene, installers, bindings =>
         {
             bindings.BindComponent<StageSpawner>(stageSpawner);
@@ -30,6 +37,7 @@ public static class MainSceneBuilder
             screens.Bind(bindings);
             CustomizeSceneBuilder.Bind(customize, bindings);
             MapSceneBuilder.Bind(bindings, map);
+            missionScreens?.BindWithMissionPresenter(bindings);
             bindings.BindComponent(music);
             bindings.BindComponent<ApplicationPauseTracker>(pauseTracker);
             bindings.BindComponent<SaveLoadManager>(save);

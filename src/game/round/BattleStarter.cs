@@ -20,6 +20,7 @@ public sealed class BattleStarter : IBattleStarter, IBattleStartEvent, IInitiali
     private readonly IStageDataGetter stageDataGetter;
     private readonly IFadeTransition fadeTransition;
     private readonly IAdStage adStage;
+    private readonly IEventCondition eventCondition;
     private readonly Navigator navigator;
     private readonly World world;
     private readonly Subject<Unit> onStart = new();
@@ -35,6 +36,7 @@ public sealed class BattleStarter : IBattleStarter, IBattleStartEvent, IInitiali
         IStageDataGetter stageDataGetter,
         IFadeTransition fadeTransition,
         IAdStage adStage,
+        IEventCondition eventCondition,
         Navigator navigator,
         World world)
     {
@@ -45,6 +47,7 @@ public sealed class BattleStarter : IBattleStarter, IBattleStartEvent, IInitiali
         this.stageDataGetter = stageDataGetter;
         this.fadeTransition = fadeTransition;
         this.adStage = adStage;
+        this.eventCondition = eventCondition;
         this.navigator = navigator;
         this.world = world;
     }
@@ -72,8 +75,7 @@ public sealed class BattleStarter : IBattleStarter, IBattleStartEvent, IInitiali
     /// <summary>The stage a round plays: the selected map stage, or the showcase stage in the ad-recording mode.</summary>
     public string ChooseStageName()
     {
-        // Event stages are chosen through the event condition, which the event screens bind.
-        var name = stageDataGetter.GetStageName();
+        var name = eventCondition.IsPlayableEvent ? stageDataGetter.GetEventStageName(eventCondition.EventId) : stageDataGetter.GetStageName();
         return adStage.IsAdStageEnable ? AdStageName : name;
     }
 

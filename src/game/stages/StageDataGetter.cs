@@ -3,24 +3,25 @@ using Norvane.Engine;
 
 namespace Norvane.Bolterra;
 
-/// <summary>
-/// The template and coins of the stage a round plays: the selected map stage, or an event's stage.
-/// Event stages are looked up in the events' own table, which the event screens bring; until it is
-/// bound every event id misses.
-/// </summary>
-public sealed class StageDataGetter(IStageListData stageListData, IStageSelectModel stageSelectModel) : IStageDataGetter
+/// <summary>The template and coins of the stage a round plays: the selected map stage, or an event's stage.</summary>
+public sealed class StageDataGetter(IStageListData stageListData, IStageSelectModel stageSelectModel, IEventMasterData eventMasterData) : IStageDataGetter
 {
     public string GetStageName() => SelectedStage()?.StageName ?? string.Empty;
 
     public string GetEventStageName(int eventId)
     {
+        if (eventMasterData.Find(eventId) is { StageData.Length: > 0 } data)
+        {
+            return data.StageData;
+        }
+
         Log.Warning(string.Format(CultureInfo.InvariantCulture, "not found event stage ={0}", eventId));
         return string.Empty;
     }
 
     public int GetStageCoin() => SelectedStage()?.StageCoin ?? 0;
 
-    public int GetEventStageCoin(int eventId) => 0;
+    public int GetEventStageCoin(int eventId) => eventMasterData.Find(eventId) is { StageData.Length: > 0 } data ? data.StageCoin : 0;
 
     private StageData? SelectedStage()
     {

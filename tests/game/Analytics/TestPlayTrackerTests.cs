@@ -23,7 +23,7 @@ public sealed class TestPlayTrackerTests : IDisposable
     public TestPlayTrackerTests()
     {
         state.Initialize();
-        tracker = new TestPlayTracker(state, new StageCoin(), wallet, placements, new ModuleNames(), new Stage7(), world.Time);
+        tracker = new TestPlayTracker(state, new StageCoin(), wallet, new Placements(placements), new ModuleNames(), new Stage7(), world.Time);
         tracker.Initialize();
     }
 
@@ -112,5 +112,10 @@ public sealed class TestPlayTrackerTests : IDisposable
         public float GetModuleSize(Module.ModuleType moduleType, ModulePlaceType placeType) => 1f;
 
         public Module.ModuleType GetModuleType(string moduleName) => Module.ModuleType.None;
+    }
+
+    private sealed class Placements(IReadOnlyList<ModulePlacementData> list) : IPlayerModulePlacementData
+    {
+        public IReadOnlyList<ModulePlacementData> ModulePlacementData => list;
     }
 }

@@ -26,7 +26,6 @@ internal sealed class ResultsFixture : IDisposable
                 static () => new AdvertisementInstaller(),
                 static () => new ResourceManagerInstaller(),
                 () => new StubInstaller(Round, network),
-                static () => new ResultsInstaller(),
             ],
         };
         World.World.Scenes.Register("Main", scene => MainSceneBuilder.Build(scene, settings));

@@ -11,6 +11,15 @@ public sealed class StageDataLookupTests
         new StageMasterDataTable([new StageMasterData(1, "Stage001", 100), new StageMasterData(2, "Stage002", 250)]),
         initAdStageEnable: false);
 
+    private static readonly EventMasterData events = new()
+    {
+        EventDataList =
+        [
+            new DailyEventData { Id = 1, StageData = "Event_01", StageCoin = 300 },
+            new ChallengeEventData { Id = 101, StageCoin = 500 },
+        ],
+    };
+
     [Theory]
     [InlineData(1, "Stage001", 100)]
     [InlineData(2, "Stage002", 250)]
@@ -18,7 +27,7 @@ public sealed class StageDataLookupTests
     {
         var select = new StageSelectModel(list, new StageProgress());
         select.SetSelectStage(selected);
-        var getter = new StageDataGetter(list, select);
+        var getter = new StageDataGetter(list, select, events);
 
         Assert.Equal(name, getter.GetStageName());
         Assert.Equal(coin, getter.GetStageCoin());
@@ -30,18 +39,25 @@ public sealed class StageDataLookupTests
         using var world = new TestWorld { FailOnErrors = false };
         var select = new StageSelectModel(list, new StageProgress());
         select.SetSelectStage(0);
-        var getter = new StageDataGetter(list, select);
+        var getter = new StageDataGetter(list, select, events);
 
         Assert.Equal(string.Empty, getter.GetStageName());
         Assert.Equal(0, getter.GetStageCoin());
         Assert.Contains(world.Messages(LogLevel.Error), m => m.StartsWith("not found stage number =0", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void An_event_without_stage_data_pays_nothing()
+    [Theory]
+    [InlineData(1, "Event_01", 300)]
+    [InlineData(101, "", 0)]
+    [InlineData(42, "", 0)]
+    public void An_event_gives_its_stage_and_coins_and_one_without_stage_data_pays_nothing(int eventId, string name, int coin)
     {
-        var getter = new StageDataGetter(list, new StageSelectModel(list, new StageProgress()));
-        Assert.Equal(0, getter.GetEventStageCoin(42));
+        using var world = new TestWorld();
+        var getter = new StageDataGetter(list, new StageSelectModel(list, new StageProgress()), events);
+
+        Assert.Equal(coin, getter.GetEventStageCoin(eventId));
+        Assert.Equal(name, getter.GetEventStageName(eventId));
+        Assert.Equal(name.Length == 0, world.Messages(LogLevel.Warning).Any(m => m == $"not found event stage ={eventId}"));
     }
 
     public static TheoryData<int, int, int, int> Decorations => new()

@@ -1,0 +1,6 @@
+namespace Norvane.Bolterra;
+
+public interface IChallengeEventData : IEventData
+{
+    IReadOnlyList<ContentLimitTypeTable> ContentLimitTypeTables { get; }
+}

@@ -1,0 +1,10 @@
+namespace Norvane.Bolterra;
+
+public interface ILoginEventTrigger
+{
+    void NotifyLogin();
+
+    void NotifyNextDayLogin();
+
+    void NotifyNextDayLoginSuccess();
+}

@@ -1,0 +1,10 @@
+namespace Norvane.Bolterra;
+
+public interface IMissionEventTrigger
+{
+    void NotifyAddMissionEvent(MissionCountType type, int progressCount);
+
+    void NotifySetMissionEvent(MissionCountType type, int progressCount);
+
+    void NotifyResetMissionEvent(MissionType type);
+}

@@ -1,0 +1,6 @@
+namespace Norvane.Bolterra;
+
+public interface IMissionUITransition
+{
+    void UITransition(MissionUITransitionType missionUITransitionType);
+}

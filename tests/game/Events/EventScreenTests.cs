@@ -1,0 +1,98 @@
+using Norvane.Bolterra.Tests.Missions;
+using Xunit;
+
+namespace Norvane.Bolterra.Tests.Events;
+
+[Collection("World")]
+public sealed class EventScreenTests
+{
+    [Fact]
+    public void Using_every_play_shows_the_back_panel_with_only_the_ad_button_reacting()
+    {
+        using var rig = new MissionRig(screens: true);
+        var node = rig.Screens!.EventView.FindNode(1)!;
+        Assert.Equal(("Plays left: 3", false, true, false), (node.EventText.Content, node.IsBackPanelVisible, node.ContentsButton.Button.Interactable, node.AdButton.Button.Interactable));
+
+        for (var i = 0; i < 3; i++)
+        {
+            rig.Get<IEventModel>().SubClearCount(1);
+        }
+
+        Assert.Equal(("Plays left: 0", true, false, true), (node.EventText.Content, node.IsBackPanelVisible, node.ContentsButton.Button.Interactable, node.AdButton.Button.Interactable));
+    }
+
+    [Fact]
+    public void The_re_open_video_restores_every_play_and_other_placements_change_nothing()
+    {
+        using var rig = new MissionRig(screens: true);
+        var model = rig.Get<IEventModel>();
+        model.SubClearCount(101);
+        model.SubClearCount(101);
+        var ads = rig.Get<RewardAdDouble>();
+
+        rig.Get<EventPresenter>().ReOpen(101);
+        Assert.Equal(["Mission_Reset"], ads.Shown);
+        ads.Reward("Game_Coin_D");
+        Assert.Equal(0, model.GetClearCountProperty(101)!.CurrentValue);
+
+        ads.Reward("Mission_Reset");
+        Assert.Equal(2, model.GetClearCountProperty(101)!.CurrentValue);
+        Assert.False(rig.Screens!.EventView.FindNode(101)!.IsBackPanelVisible);
+    }
+
+    [Fact]
+    public void Each_kind_with_events_gets_a_caption_and_challenge_nodes_list_their_rules()
+    {
+        var events = new EventMasterData { EventDataList = [MissionRig.SampleEvents().EventDataList[1]] };
+        using var rig = new MissionRig(events: events, screens: true);
+        var view = rig.Screens!.EventView;
+
+        Assert.Equal(["Challenge"], view.Captions.Select(c => c.Caption.Content));
+        var challenge = Assert.IsType<ChallengeEventNode>(Assert.Single(view.Nodes));
+        Assert.Equal(3, challenge.ContentLimitNodes.Count);
+    }
+
+    [Fact]
+    public void The_countdown_runs_on_physics_steps_and_the_plays_re_open_when_it_ends()
+    {
+        using var rig = new MissionRig(now: new DateTime(2026, 12, 5, 23, 30, 0), screens: true);
+        var model = rig.Get<IEventModel>();
+        model.SubClearCount(101);
+        model.SubClearCount(101);
+        var node = rig.Screens!.EventView.FindNode(101)!;
+
+        rig.World.Step(2);
+        Assert.Equal("Opens in: 04:30:00", node.ReOpenText.Content);
+
+        rig.Clock.Now = new DateTime(2026, 12, 6, 3, 58, 57);
+        rig.World.Step(2);
+        Assert.Equal("Opens in: 00:01:03", node.ReOpenText.Content);
+        Assert.True(node.IsBackPanelVisible);
+
+        rig.Clock.Now = new DateTime(2026, 12, 6, 4, 0, 0);
+        rig.World.Step(2);
+        Assert.Equal(2, model.GetClearCountProperty(101)!.CurrentValue);
+        Assert.False(node.IsBackPanelVisible);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0, "00:00:00")]
+    [InlineData(0, 1, 2, "00:01:02")]
+    [InlineData(30, 5, 9, "30:05:09")]
+    public void The_countdown_reads_whole_hours_minutes_and_seconds(int hours, int minutes, int seconds, string expected) =>
+        Assert.Equal(expected, EventPresenter.FormatCountdown(new TimeSpan(hours, minutes, seconds)));
+
+    [Fact]
+    public void A_play_request_starts_the_event_stage_and_playing_hides_the_screen_content()
+    {
+        using var rig = new MissionRig(screens: true);
+        var view = rig.Screens!.EventView;
+        rig.Get<IEventModel>().PlayEventStage(101);
+        Assert.Equal((101, true, 1), (rig.Get<IEventCondition>().EventId, rig.Get<IEventCondition>().IsPlayableEvent, rig.Battle.StartRequests));
+
+        rig.State.GameStateChange(GameStateType.Playable);
+        Assert.False(view.ContentRoot.ActiveSelf);
+        rig.State.GameStateChange(GameStateType.ResultSuccess);
+        Assert.True(view.ContentRoot.ActiveSelf);
+    }
+}
