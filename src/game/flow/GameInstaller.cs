@@ -25,6 +25,14 @@ public sealed class GameInstaller : Installer
         Container.BindInstance(building.VehicleModelMasterData);
         Container.BindInstance(data.VehicleInventoryData);
         Container.BindInstance(building.VehicleLevelUpMasterData);
+        var battle = BattleContent.Load(World, building);
+        Container.BindInstance(battle.VehicleAccelerationData);
+        Container.BindInstance(battle.KnockbackData);
+        Container.BindInstance(battle.BulletMasterData);
+        Container.BindInstance(battle.HomingParameterMasterData);
+        Container.BindInstance(battle.EffectMasterData);
+        Container.BindInstance(battle.SoundData);
+        Container.BindInstance(battle.DebugBattleSettings);
 
         // Single instances, in the order of the composition root.
         Container.BindInterfacesAndSelfTo<ModuleGroupLevelUserData>();

@@ -17,7 +17,12 @@ public static class MainSceneBuilder
 
         // The save manager is a scene component: it loads the record when created, after every participant exists.
         var save = scene.CreateObject("SaveLoadManager");
-        var container = Container.Build(scene.World, scene, installers, bindings => bindings.BindComponent<SaveLoadManager>(save));
+        var battle = BattleSceneBuilder.Build(scene);
+        var container = Container.Build(scene.World, scene, installers, bindings =>
+        {
+            battle.Bind(bindings);
+            bindings.BindComponent<SaveLoadManager>(save);
+        });
         BuildingTemplates.Register(scene.World, container.Resolve<BuildingContent>());
         return container;
     }
