@@ -104,7 +104,16 @@ public sealed class PlayerMover : Component
         subscriptions = Disposable.Combine([.. list]);
     }
 
-    protected override void Start() => SetAgentEnabled(false);
+    protected override void Start()
+    {
+        SetAgentEnabled(false);
+
+        // A tank built while a stage is already being played drives from its next frame, as at the start of play.
+        if (gameState.IsCurrent(GameStateType.Playable))
+        {
+            StartRoutine(EnableAgentNextFrame());
+        }
+    }
 
     // Runs every step.
     protected override void FixedUpdate()

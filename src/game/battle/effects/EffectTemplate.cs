@@ -77,7 +77,7 @@ public sealed class EffectTemplate : Template
                 systems.Add(Burst(root, "Cloud", 0.5f, 36, (1.4f, 2.2f), (1.5f, 3f), (1.5f, 2.5f), new Vector4(0.45f, 0.36f, 0.3f, 0.85f), ParticleShape.Sphere, gravity: 2.5f, radius: 1f));
                 break;
             default:
-                var smoke = Burst(root, "Smoke", 6f, 0, (1.6f, 2.2f), (0.6f, 1.2f), (0.6f, 1.1f), new Vector4(0.2f, 0.2f, 0.21f, 0.75f), ParticleShape.Cone, gravity: 0.8f, radius: 0.7f);
+                var smoke = Burst(root, "Smoke", 6f, 4, (1.6f, 2.2f), (0.6f, 1.2f), (0.6f, 1.1f), new Vector4(0.2f, 0.2f, 0.21f, 0.75f), ParticleShape.Cone, gravity: 0.8f, radius: 0.7f);
                 smoke.EmissionRate = 12f;
                 smoke.ConeAngle = 12f;
                 smoke.Transform.LocalRotation = MathUtil.FromEulerDegrees(-90f, 0f, 0f);

@@ -48,13 +48,6 @@ public sealed class BulletHoming : Bullet
     {
         base.MoveStart(startPoint, bulletSpeed, managerType, scale);
         BulletTrails.Replay(TrailParticle);
-        if (BulletBody is not null)
-        {
-            BulletBody.BodyType = BodyType.Dynamic;
-            BulletBody.UseGravity = false;
-            BulletBody.Velocity = Vector3.Zero;
-        }
-
         MoveVec = startPoint.Forward;
         Accuracy = masterData.GetAccuracy(managerType);
         HomingTimeCount = masterData.GetHomingTimeSecond(managerType);

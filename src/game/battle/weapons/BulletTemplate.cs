@@ -89,29 +89,48 @@ public sealed class BulletTemplate : Template
             case Bullet.BulletType.Normal:
                 root.AddComponent(s => new BulletNormal(Get<IGameState>(s), Get<IBulletRepository>(s), Get<IEffectRepository>(s), Get<IAudioPlayer>(s))
                 {
-                    Type = bulletType, BulletBody = body, BulletBecame = became, BulletMeshRenderer = renderer,
-                    PlayerMaterial = playerMaterial, EnemyMaterial = enemyMaterial, Particle = trail,
+                    Type = bulletType,
+                    BulletBody = body,
+                    BulletBecame = became,
+                    BulletMeshRenderer = renderer,
+                    PlayerMaterial = playerMaterial,
+                    EnemyMaterial = enemyMaterial,
+                    Particle = trail,
                 });
                 break;
             case Bullet.BulletType.Homing:
                 root.AddComponent(s => new BulletHoming(Get<IGameState>(s), Get<IBulletRepository>(s), Get<IEffectRepository>(s), Get<IAudioPlayer>(s), Get<IHomingParameterMasterData>(s), Get<ICurrentStage>(s), Get<IPlayerTransform>(s))
                 {
-                    Type = bulletType, BulletBody = body, BulletBecame = became, BulletMeshRenderer = renderer,
-                    PlayerMaterial = playerMaterial, EnemyMaterial = enemyMaterial, TrailParticle = trail,
+                    Type = bulletType,
+                    BulletBody = body,
+                    BulletBecame = became,
+                    BulletMeshRenderer = renderer,
+                    PlayerMaterial = playerMaterial,
+                    EnemyMaterial = enemyMaterial,
+                    TrailParticle = trail,
                 });
                 break;
             case Bullet.BulletType.Piercing:
                 root.AddComponent(s => new BulletPiercing(Get<IGameState>(s), Get<IBulletRepository>(s), Get<IEffectRepository>(s), Get<IAudioPlayer>(s))
                 {
-                    Type = bulletType, BulletBody = body, BulletBecame = became, BulletMeshRenderer = renderer,
-                    PlayerMaterial = playerMaterial, EnemyMaterial = enemyMaterial,
+                    Type = bulletType,
+                    BulletBody = body,
+                    BulletBecame = became,
+                    BulletMeshRenderer = renderer,
+                    PlayerMaterial = playerMaterial,
+                    EnemyMaterial = enemyMaterial,
                 });
                 break;
             case Bullet.BulletType.Explosive:
                 root.AddComponent(s => new BulletExplosive(Get<IGameState>(s), Get<IBulletRepository>(s), Get<IEffectRepository>(s), Get<IAudioPlayer>(s), Get<TweenEngine>(s))
                 {
-                    Type = bulletType, BulletBody = body, BulletBecame = became, BulletMeshRenderer = renderer,
-                    PlayerMaterial = playerMaterial, EnemyMaterial = enemyMaterial, BulletCollirder = collider,
+                    Type = bulletType,
+                    BulletBody = body,
+                    BulletBecame = became,
+                    BulletMeshRenderer = renderer,
+                    PlayerMaterial = playerMaterial,
+                    EnemyMaterial = enemyMaterial,
+                    BulletCollirder = collider,
                 });
                 break;
             default:
@@ -120,9 +139,15 @@ public sealed class BulletTemplate : Template
                 blast.Radius = 0f;
                 root.AddComponent(s => new BulletNuclear(Get<IGameState>(s), Get<IBulletRepository>(s), Get<IEffectRepository>(s), Get<IAudioPlayer>(s), Get<TweenEngine>(s))
                 {
-                    Type = bulletType, BulletBody = body, BulletBecame = became, BulletMeshRenderer = renderer,
-                    PlayerMaterial = playerMaterial, EnemyMaterial = enemyMaterial, TrailParticle = trail,
-                    ExplosionCollider = blast, ExplosionRadius = 2.5f,
+                    Type = bulletType,
+                    BulletBody = body,
+                    BulletBecame = became,
+                    BulletMeshRenderer = renderer,
+                    PlayerMaterial = playerMaterial,
+                    EnemyMaterial = enemyMaterial,
+                    TrailParticle = trail,
+                    ExplosionCollider = blast,
+                    ExplosionRadius = 2.5f,
                 });
                 break;
         }
