@@ -7,13 +7,13 @@ namespace Norvane.Bolterra.Tests.Battle;
 [Collection("Battle")]
 public sealed class DamageTests
 {
-    private static readonly Module.ModuleType[] TwoModules = [Module.ModuleType.Type1, Module.ModuleType.Type12];
+    private static readonly Module.ModuleType[] twoModules = [Module.ModuleType.Type1, Module.ModuleType.Type12];
 
     [Fact]
     public void Damage_three_on_a_two_module_tank_knocks_both_off_and_breaks_it_in_the_same_hit()
     {
         using var arena = new BattleArena();
-        var tank = arena.Player(VehicleModelType.Type01, TwoModules);
+        var tank = arena.Player(VehicleModelType.Type01, twoModules);
 
         tank.Rig.HitEvent.ApplyDamage(3);
 
@@ -32,7 +32,7 @@ public sealed class DamageTests
     public void A_tank_with_n_modules_survives_n_hits_and_breaks_on_the_next_one()
     {
         using var arena = new BattleArena();
-        var tank = arena.Player(VehicleModelType.Type01, TwoModules);
+        var tank = arena.Player(VehicleModelType.Type01, twoModules);
 
         tank.Rig.HitEvent.ApplyDamage(1);
         Assert.Equal(1, tank.Tank.Setter.GetPlaceModuleCount());
@@ -53,7 +53,7 @@ public sealed class DamageTests
     {
         using var arena = new BattleArena();
         arena.Events.PlayerLimits.Add(EventContentLimitType.DeathShot);
-        var tank = arena.Player(VehicleModelType.Type01, TwoModules);
+        var tank = arena.Player(VehicleModelType.Type01, twoModules);
 
         tank.Rig.HitEvent.ApplyDamage(1);
 
@@ -67,7 +67,7 @@ public sealed class DamageTests
     {
         using var arena = new BattleArena();
         arena.Battle.DebugBattleSettings.IsPlayerNoDamage = true;
-        var tank = arena.Player(VehicleModelType.Type01, TwoModules);
+        var tank = arena.Player(VehicleModelType.Type01, twoModules);
 
         tank.Rig.HitEvent.ApplyDamage(5);
 
@@ -79,7 +79,7 @@ public sealed class DamageTests
     public void An_enemy_bullet_knocks_a_module_off_the_player_onto_the_field()
     {
         using var arena = new BattleArena();
-        var tank = arena.Player(VehicleModelType.Type01, TwoModules);
+        var tank = arena.Player(VehicleModelType.Type01, twoModules);
         arena.World.Step(2);
         var bullet = arena.Fire(Bullet.BulletType.Normal, Vehicle.ManagerType.Enemy, new Vector3(0f, 0.6f, 8f), -Vector3.UnitZ);
 

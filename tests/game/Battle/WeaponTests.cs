@@ -7,7 +7,7 @@ namespace Norvane.Bolterra.Tests.Battle;
 [Collection("Battle")]
 public sealed class WeaponTests
 {
-    private static readonly Vector3 Muzzle = new(0f, 0.6f, 0f);
+    private static readonly Vector3 muzzle = new(0f, 0.6f, 0f);
 
     [Fact]
     public void A_module_with_three_muzzles_fires_three_bullets_with_one_sound()
@@ -110,7 +110,7 @@ public sealed class WeaponTests
         var tank = side == Vehicle.ManagerType.Player ? arena.Player().Tank : arena.Enemy(new Vector3(0f, 0f, 0f)).Tank;
         var damage = 0;
         using var counting = R3.ObservableSubscribeExtensions.Subscribe(tank.Root.GetComponent<VehicleHitEvent>()!.OnApplyDamage, v => damage += v);
-        var bullet = arena.Fire(Bullet.BulletType.Normal, side, new Vector3(0f, Muzzle.Y, -6f), Vector3.UnitZ);
+        var bullet = arena.Fire(Bullet.BulletType.Normal, side, new Vector3(0f, muzzle.Y, -6f), Vector3.UnitZ);
 
         arena.World.StepSeconds(1.2);
 
@@ -124,7 +124,7 @@ public sealed class WeaponTests
     {
         using var arena = new BattleArena();
         var enemy = arena.Enemy(new Vector3(0f, 0f, 0f));
-        var bullet = arena.Fire(Bullet.BulletType.Normal, Vehicle.ManagerType.Player, new Vector3(0f, Muzzle.Y, -6f), Vector3.UnitZ);
+        var bullet = arena.Fire(Bullet.BulletType.Normal, Vehicle.ManagerType.Player, new Vector3(0f, muzzle.Y, -6f), Vector3.UnitZ);
 
         arena.World.StepUntil(() => !bullet.GameObject.ActiveSelf, 120);
 
@@ -142,7 +142,7 @@ public sealed class WeaponTests
         var second = arena.Enemy(new Vector3(0f, 0f, 8f));
         arena.Obstacle(new Vector3(0f, 1f, 16f), new Vector3(4f, 2f, 1f));
         arena.Obstacle(new Vector3(0f, 1f, 20f), new Vector3(4f, 2f, 1f));
-        var bullet = arena.Fire(Bullet.BulletType.Piercing, Vehicle.ManagerType.Player, new Vector3(0f, Muzzle.Y, -6f), Vector3.UnitZ, speed: 12f);
+        var bullet = arena.Fire(Bullet.BulletType.Piercing, Vehicle.ManagerType.Player, new Vector3(0f, muzzle.Y, -6f), Vector3.UnitZ, speed: 12f);
         var hits = 0;
         var playing = 0;
         arena.World.StepUntil(() =>
@@ -192,7 +192,7 @@ public sealed class WeaponTests
         var hit = arena.Enemy(new Vector3(0f, 0f, 0f));
         var near = arena.Enemy(new Vector3(3.5f, 0f, 0f));
         var far = arena.Enemy(new Vector3(20f, 0f, 0f));
-        var bullet = (BulletExplosive)arena.Fire(Bullet.BulletType.Explosive, Vehicle.ManagerType.Player, new Vector3(0f, Muzzle.Y, -6f), Vector3.UnitZ, speed: 6f);
+        var bullet = (BulletExplosive)arena.Fire(Bullet.BulletType.Explosive, Vehicle.ManagerType.Player, new Vector3(0f, muzzle.Y, -6f), Vector3.UnitZ, speed: 6f);
         bullet.ExplosionRadius = 4f;
         var sounds = arena.OneShots;
 
