@@ -42,9 +42,15 @@ if (which is "render" or "all")
     ok &= RenderBench.Run(rest);
 }
 
+if (which is "battle" or "all")
+{
+    known = true;
+    ok &= BattleBench.Run(rest);
+}
+
 if (!known)
 {
-    Console.Error.WriteLine($"unknown benchmark '{which}'; known: loop, physics, presentation, building, save, render, all");
+    Console.Error.WriteLine($"unknown benchmark '{which}'; known: loop, physics, presentation, building, save, render, battle, all");
     return 2;
 }
 
