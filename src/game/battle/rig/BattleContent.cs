@@ -1,4 +1,3 @@
-using System.Numerics;
 using Norvane.Engine;
 using Norvane.Engine.Tweening;
 
@@ -37,14 +36,7 @@ public sealed class BattleContent
 
     public DebugBattleSettings DebugBattleSettings { get; } = new();
 
-    /// <summary>The player's homing bullets search wide and turn hard; the enemies' are gentler, so they can be dodged.</summary>
-    public static IReadOnlyList<HomingParameterData> DefaultHomingParameters { get; } =
-    [
-        new HomingParameterData { ManagerType = Vehicle.ManagerType.Player, SearchAngle = 90f, SearchMaxDistance = 50f, AccuracyRange = new Vector2(0.08f, 0.14f), HomingTimeSecondRange = new Vector2(1.2f, 2f) },
-        new HomingParameterData { ManagerType = Vehicle.ManagerType.Enemy, SearchAngle = 60f, SearchMaxDistance = 30f, AccuracyRange = new Vector2(0.03f, 0.06f), HomingTimeSecondRange = new Vector2(0.8f, 1.4f) },
-    ];
-
-    /// <summary>The battle content: the tables in code, the sounds from the content folder.</summary>
+    /// <summary>The battle content: the tables from the content folder's "battle/" files, the templates in code, the sounds from "se/".</summary>
     public static BattleContent Load(World world, BuildingContent building)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -55,12 +47,13 @@ public sealed class BattleContent
         AudioSystem.Install(world);
         PhysicsWorld.Attach(world);
         var materials = new PresetMaterials(building.ModuleMaterialPresetData);
+        var assets = world.Assets;
         return new BattleContent(
-            new VehicleAccelerationData(),
-            new KnockbackData(),
-            BulletTemplate.CreateMasterData(materials),
-            new HomingParameterMasterData(DefaultHomingParameters, world.Random),
+            BattleContentLoader.ParseVehicleAccelerationData(BattleContentLoader.VehicleAccelerationDataKey, BattleContentLoader.Text(assets, BattleContentLoader.VehicleAccelerationDataKey)),
+            BattleContentLoader.ParseKnockbackData(BattleContentLoader.KnockbackDataKey, BattleContentLoader.Text(assets, BattleContentLoader.KnockbackDataKey)),
+            BattleContentLoader.ParseBulletMasterData(BattleContentLoader.BulletMasterDataKey, BattleContentLoader.Text(assets, BattleContentLoader.BulletMasterDataKey), type => BulletTemplate.Create(type, materials)),
+            BattleContentLoader.ParseHomingParameterMasterData(BattleContentLoader.HomingParameterMasterDataKey, BattleContentLoader.Text(assets, BattleContentLoader.HomingParameterMasterDataKey), world.Random),
             EffectTemplate.CreateMasterData(),
-            SoundData.Load(world.Assets));
+            SoundData.Load(assets));
     }
 }

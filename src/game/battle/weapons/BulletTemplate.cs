@@ -27,18 +27,19 @@ public sealed class BulletTemplate : Template
         this.enemyMaterial = enemyMaterial;
     }
 
-    /// <summary>Default rows: speeds in world units per second (the warhead's is the force of its lob).</summary>
-    public static BulletMasterData CreateMasterData(PresetMaterials materials)
+    /// <summary>The template of a kind in the first colour preset's bullet colours for each side.</summary>
+    public static BulletTemplate Create(Bullet.BulletType bulletType, PresetMaterials materials)
     {
         ArgumentNullException.ThrowIfNull(materials);
-        return new BulletMasterData(
-        [
-            Row(materials, Bullet.BulletType.Normal, ModuleGroupType.Normal, 18f, 12f),
-            Row(materials, Bullet.BulletType.Homing, ModuleGroupType.Homing, 14f, 10f),
-            Row(materials, Bullet.BulletType.Piercing, ModuleGroupType.Piercing, 26f, 16f),
-            Row(materials, Bullet.BulletType.Explosive, ModuleGroupType.Explosive, 13f, 9f),
-            Row(materials, Bullet.BulletType.Nuclear, ModuleGroupType.Ad, 260f, 200f),
-        ]);
+        var family = bulletType switch
+        {
+            Bullet.BulletType.Homing => ModuleGroupType.Homing,
+            Bullet.BulletType.Piercing => ModuleGroupType.Piercing,
+            Bullet.BulletType.Explosive => ModuleGroupType.Explosive,
+            Bullet.BulletType.Nuclear => ModuleGroupType.Ad,
+            _ => ModuleGroupType.Normal,
+        };
+        return new BulletTemplate(bulletType, materials.GetBulletMaterial(0, Vehicle.ManagerType.Player, family), materials.GetBulletMaterial(0, Vehicle.ManagerType.Enemy, family));
     }
 
     protected override void Build(GameObject root, IInstantiator instantiator)
@@ -152,14 +153,6 @@ public sealed class BulletTemplate : Template
                 break;
         }
     }
-
-    private static BulletData Row(PresetMaterials materials, Bullet.BulletType type, ModuleGroupType family, float playerSpeed, float enemySpeed) => new()
-    {
-        BulletType = type,
-        BulletTemplate = new BulletTemplate(type, materials.GetBulletMaterial(0, Vehicle.ManagerType.Player, family), materials.GetBulletMaterial(0, Vehicle.ManagerType.Enemy, family)),
-        PlayerBulletSpeed = playerSpeed,
-        EnemyBulletSpeed = enemySpeed,
-    };
 
     private static ParticleSystem Trail(GameObject root, Bullet.BulletType type)
     {
