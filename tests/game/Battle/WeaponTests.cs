@@ -89,6 +89,22 @@ public sealed class WeaponTests
         Assert.InRange(weapon.ShotSecondsRemaining, 2.25f * 0.5f - 0.05f, 3.75f * 0.5f);
     }
 
+    [Theory]
+    [InlineData(Module.ModuleType.Type15)]
+    [InlineData(Module.ModuleType.Type16)]
+    [InlineData(Module.ModuleType.Type17)]
+    public void Explosive_modules_fire_their_straight_flying_shells_level(Module.ModuleType kind)
+    {
+        using var arena = new BattleArena();
+        var weapon = (ModuleExplosive)arena.Player(VehicleModelType.Type03, kind).Modules[0];
+
+        weapon.Shot();
+
+        Assert.NotEmpty(arena.Bullets.Bullets);
+        Assert.All(arena.Bullets.Bullets, b => Assert.True(MathF.Abs(b.MoveVec.Y) < 1e-4f, $"climbing along {b.MoveVec}"));
+        Assert.All(arena.Bullets.Bullets, b => Assert.Equal(weapon.ExplosiveRadius, ((BulletExplosive)b).ExplosionRadius));
+    }
+
     [Fact]
     public void A_loose_module_cycles_its_timer_but_never_fires()
     {
