@@ -14,7 +14,7 @@ namespace Norvane.Bench;
 internal static class BattleBench
 {
     private static readonly Module.ModuleType[] kinds =
-        [Module.ModuleType.Type1, Module.ModuleType.Type2, Module.ModuleType.Type12, Module.ModuleType.Type9, Module.ModuleType.Type15, Module.ModuleType.Type13];
+        [Module.ModuleType.Type1, Module.ModuleType.Type9, Module.ModuleType.Type12, Module.ModuleType.Type9, Module.ModuleType.Type15, Module.ModuleType.Type2];
 
     public static bool Run(string[] args)
     {
