@@ -214,6 +214,24 @@ public sealed class DamageTests
     }
 
     [Fact]
+    public void A_loose_module_touching_a_tank_offers_itself_to_the_tanks_hub()
+    {
+        using var arena = new BattleArena();
+        var tank = arena.Player();
+        var collected = new List<Module>();
+        using var s = R3.ObservableSubscribeExtensions.Subscribe(tank.Rig.HitEvent.OnApplyCollectModule, collected.Add);
+        var loose = arena.Instantiator.Instantiate(arena.Content.ModuleTemplateMasterData.GetModuleTemplatePath(Module.ModuleType.Type8, ModuleTemplateType.Normal));
+        loose.Transform.Position = new Vector3(0f, 0f, 30f);
+        arena.World.Step(2);
+        Assert.Empty(collected);
+
+        loose.Transform.Position = tank.Root.GetComponentInChildren<VehicleHitBox>()!.Transform.Position;
+        arena.World.Step(2);
+
+        Assert.Equal([loose.GetComponent<Module>()!], collected);
+    }
+
+    [Fact]
     public void A_blade_damages_and_knocks_back_an_enemy_it_touches_and_the_reported_hit_swings_it()
     {
         using var arena = new BattleArena();

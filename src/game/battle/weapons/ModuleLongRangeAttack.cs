@@ -21,6 +21,7 @@ public class ModuleLongRangeAttack : Module
     private InternalTimer? shotTimer;
     private IDisposable? timerSubscription;
     private Tween recoil;
+    private Transform? recoilPart;
 
     public ModuleLongRangeAttack(TweenEngine tweenEngine, ModuleWeaponServices services)
         : base(tweenEngine)
@@ -39,7 +40,7 @@ public class ModuleLongRangeAttack : Module
     /// <summary>Set by the template: seconds between shots, (minimum, maximum).</summary>
     public Vector2 ShotIntervalRange { get; init; } = DefaultShotIntervalRange;
 
-    /// <summary>Set by the template: the part that kicks back on a shot; may be absent.</summary>
+    /// <summary>Set by the template: the part that kicks back on a shot; the module's model when absent.</summary>
     public Transform? RecoilPart { get; init; }
 
     public IReadOnlyList<Transform> Muzzles => shotPoints;
@@ -101,6 +102,7 @@ public class ModuleLongRangeAttack : Module
             CollectShotPoints(Transform, shotPoints);
         }
 
+        recoilPart = RecoilPart ?? Transform.FindDeep(ModuleTemplate.ModelName);
         shotTimer = new InternalTimer(GameObject);
         timerSubscription = shotTimer.OnFinished.Subscribe(this, static (_, self) => self.OnShotTimer());
     }
@@ -144,13 +146,13 @@ public class ModuleLongRangeAttack : Module
 
     private void Recoil()
     {
-        if (RecoilPart is null)
+        if (recoilPart is null)
         {
             return;
         }
 
         recoil.Kill(complete: true);
-        recoil = tweenEngine.LocalMove(RecoilPart, RecoilPart.LocalPosition - new Vector3(0f, 0f, 0.12f), 0.06f)
+        recoil = tweenEngine.LocalMove(recoilPart, recoilPart.LocalPosition - new Vector3(0f, 0f, 0.12f), 0.06f)
             .SetLoops(2, LoopType.Yoyo)
             .SetLink(GameObject);
     }

@@ -8,7 +8,7 @@ namespace Norvane.Bolterra;
 /// A blade module: while armed (owned, mounted, not hopping) whatever it touches takes its damage and a
 /// knock-back from the point nearest the blade; a hit reported back plays the swing.
 /// </summary>
-public sealed class ModuleMeleeAttack : Module, IApplyMeleeAttackHit, ITriggerHandler
+public sealed class ModuleMeleeAttack : Module, IApplyMeleeAttackHit
 {
     private readonly TweenEngine tweenEngine;
     private Tween swing;
@@ -46,10 +46,10 @@ public sealed class ModuleMeleeAttack : Module, IApplyMeleeAttackHit, ITriggerHa
         }
     }
 
-    /// <summary>Runs every step with contacts.</summary>
-    public void OnTriggerEnter(Collider other)
+    /// <summary>The module's own contact first, then the blade's. Runs every step with contacts.</summary>
+    public override void OnTriggerEnter(Collider other)
     {
-        ArgumentNullException.ThrowIfNull(other);
+        base.OnTriggerEnter(other);
         if (!IsArmed)
         {
             return;
@@ -66,10 +66,6 @@ public sealed class ModuleMeleeAttack : Module, IApplyMeleeAttackHit, ITriggerHa
         {
             knockback.ApplyKnockback(side, other.ClosestPointOnBounds(Transform.Position));
         }
-    }
-
-    public void OnTriggerExit(Collider other)
-    {
     }
 
     protected override void OnDestroy()
