@@ -282,6 +282,29 @@ public sealed class WeaponTests
     }
 
     [Fact]
+    public void A_nuclear_bullet_is_lobbed_under_gravity_facing_its_flight_and_blows_up_on_what_it_lands_on()
+    {
+        using var arena = new BattleArena();
+        arena.Obstacle(new Vector3(0f, -0.5f, 10f), new Vector3(40f, 1f, 40f));
+        var launch = Vector3.Normalize(new Vector3(0f, 1f, 1f));
+        var bullet = (BulletNuclear)arena.Fire(Bullet.BulletType.Nuclear, Vehicle.ManagerType.Player, new Vector3(0f, 1f, 0f), launch, speed: 700f);
+        var highest = 0f;
+
+        arena.World.StepUntil(() =>
+        {
+            highest = MathF.Max(highest, bullet.Transform.Position.Y);
+            return bullet.IsExplosionAnimation;
+        }, 400);
+
+        Assert.True(highest > 3f, $"apex {highest}");
+        Assert.True(bullet.Transform.Position.Z > 3f);
+        Assert.True(Vector3.Dot(bullet.Transform.Forward, Vector3.UnitY) < 0f, "it faces down as it comes down");
+        var blast = Assert.Single(arena.Effects.Effects, e => e.EffectType == EffectType.Nuclear);
+        Assert.Equal(BulletNuclear.EffectHeight, blast.Transform.Position.Y);
+        arena.World.StepUntil(() => !bullet.GameObject.ActiveSelf, 60);
+    }
+
+    [Fact]
     public void The_erase_event_and_the_end_of_play_bring_every_bullet_back()
     {
         using var arena = new BattleArena();
