@@ -48,9 +48,15 @@ if (which is "stage" or "all")
     ok &= StageBench.Run(rest);
 }
 
+if (which is "battle" or "all")
+{
+    known = true;
+    ok &= BattleBench.Run(rest);
+}
+
 if (!known)
 {
-    Console.Error.WriteLine($"unknown benchmark '{which}'; known: loop, physics, presentation, building, save, render, stage, all");
+    Console.Error.WriteLine($"unknown benchmark '{which}'; known: loop, physics, presentation, building, save, render, stage, battle, all");
     return 2;
 }
 

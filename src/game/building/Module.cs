@@ -10,7 +10,7 @@ namespace Norvane.Bolterra;
 /// its kind, shape and attack style, where it is mounted and on whose side it is.
 /// </summary>
 #pragma warning disable CA1001 // the side property is disposed in OnDestroy, the component's end of life
-public class Module : Component
+public class Module : Component, ITriggerHandler
 #pragma warning restore CA1001
 {
     public const string ModuleNameType1 = "通常砲塔1x1x1";
@@ -312,6 +312,20 @@ public class Module : Component
         MakeKinematic();
         managerType.Value = Vehicle.ManagerType.Player;
         HideDropEffect();
+    }
+
+    /// <summary>Every module offers itself to what it touches; only a tank's hit box takes a loose, landed one. Runs every step with contacts.</summary>
+    public virtual void OnTriggerEnter(Collider other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (other.GameObject.TryGetComponent<IApplyCollectModule>(out var collector))
+        {
+            collector.ApplyCollectModule(this);
+        }
+    }
+
+    public virtual void OnTriggerExit(Collider other)
+    {
     }
 
     protected override void Awake()

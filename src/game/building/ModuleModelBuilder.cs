@@ -169,7 +169,9 @@ public static class ModuleModelBuilder
             Tube(mortar, "Defaultcolor Tube", radius, 0f, length, p.Default);
             Tube(mortar, "Customcolor Collar", radius * 1.2f, length * 0.15f, 0.12f, p.Custom);
             Part(mortar, "Bulletcolor Shell", Sphere(radius * 0.78f), p.Bullet, new Vector3(0f, 0f, length));
-            ShotPoint(mortar, length);
+
+            // Explosive shells fly straight, so the muzzle faces level although the tube is raised.
+            ShotPoint(mortar, length).LocalRotation = MathUtil.FromEulerDegrees(45f, 0f, 0f);
         }
     }
 
@@ -210,10 +212,11 @@ public static class ModuleModelBuilder
     private static void Tube(GameObject parent, string name, float radius, float start, float length, Material material, bool cone = false) =>
         Part(parent, name, cone ? Cone(radius, length) : Cylinder(radius, length), material, new Vector3(0f, 0f, start + (length * 0.5f)), MathUtil.FromEulerDegrees(90f, 0f, 0f));
 
-    private static void ShotPoint(GameObject parent, float z)
+    private static Transform ShotPoint(GameObject parent, float z)
     {
         var point = parent.CreateChild(ShotPointName);
         point.Transform.LocalPosition = new Vector3(0f, 0f, z);
+        return point.Transform;
     }
 
     internal static MeshRenderer Part(GameObject parent, string name, Mesh mesh, Material material, Vector3 position, Quaternion? rotation = null)

@@ -69,9 +69,15 @@ public sealed class ModuleTemplate : Template
         {
             root.AddComponent(services => new ModuleBlock(Tweens(services)) { Type = kind, MapData = mapData, AttackType = attack, DropEffect = dropEffect });
         }
-        else
+        else if (TemplateType == ModuleTemplateType.ShopPreview)
         {
             root.AddComponent(services => new Module(Tweens(services)) { Type = kind, MapData = mapData, AttackType = attack, DropEffect = dropEffect });
+        }
+        else
+        {
+            // Field and edit modules carry their weapon, which fires only when mounted during play.
+            root.AddComponent(services => ModuleWeapons.Create(services, Tweens(services), kind, mapData, attack, dropEffect)
+                ?? new Module(Tweens(services)) { Type = kind, MapData = mapData, AttackType = attack, DropEffect = dropEffect });
         }
 
         if (TemplateType == ModuleTemplateType.ShopPreview)

@@ -39,6 +39,14 @@ public sealed class GameInstaller : Installer
         Container.BindInstance(data.MissionEvent.MissionMasterData);
         Container.BindInstance(building.VehicleLevelUpMasterData);
         Container.BindInstance(data.MissionEvent.MissionNodeMasterData);
+        var battle = BattleContent.Load(World, building);
+        Container.BindInstance(battle.VehicleAccelerationData);
+        Container.BindInstance(battle.KnockbackData);
+        Container.BindInstance(battle.BulletMasterData);
+        Container.BindInstance(battle.HomingParameterMasterData);
+        Container.BindInstance(battle.EffectMasterData);
+        Container.BindInstance(battle.SoundData);
+        Container.BindInstance(battle.DebugBattleSettings);
 
         // Single instances, in the order of the composition root.
         Container.BindInterfacesAndSelfTo<EventUserDataTable>();
@@ -68,6 +76,7 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<StageMapNewOpen>();
         Container.BindInterfacesAndSelfTo<TopMenuPresenter>();
         Container.BindInterfacesAndSelfTo<StageFailedPresenter>();
+        Container.BindInterfacesAndSelfTo<OptionPresenter>();
         Container.BindInterfacesAndSelfTo<CoinInventoryPresenter>();
         Container.BindInterfacesAndSelfTo<StagePlayablePausePresenter>();
         Container.BindInterfacesAndSelfTo<StageSuccessUnLockPresenter>();

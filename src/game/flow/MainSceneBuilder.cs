@@ -21,9 +21,17 @@ public static class MainSceneBuilder
             scene.World.RegisterService(settings.Clock);
         }
 
+        // The same for the option screen's page opener and addresses.
+        if (scene.World.FindService<IUrlOpener>() is null)
+        {
+            scene.World.RegisterService(settings.UrlOpener);
+            scene.World.RegisterService(settings.OptionPages);
+        }
+
         // The save manager is a scene component: it loads the record when created, after every participant exists.
         var save = scene.CreateObject("SaveLoadManager");
         var stageSpawner = StageSceneBuilder.Build(scene);
+        var battle = BattleSceneBuilder.Build(scene);
         var results = ResultsSceneBuilder.Build(scene);
         var screens = ScreensSceneBuilder.Build(scene);
         var customize = CustomizeSceneBuilder.Build(scene);
@@ -33,6 +41,7 @@ public static class MainSceneBuilder
         var container = Container.Build(scene.World, scene, installers, bindings =>
         {
             bindings.BindComponent<StageSpawner>(stageSpawner);
+            battle.Bind(bindings);
             ResultsSceneBuilder.Bind(bindings, results);
             screens.Bind(bindings);
             CustomizeSceneBuilder.Bind(customize, bindings);
@@ -43,6 +52,7 @@ public static class MainSceneBuilder
             bindings.BindComponent<SaveLoadManager>(save);
         });
         screens.Connect(container);
+        container.Resolve<AudioPlayer>().Music = container.Resolve<Norvane.BackgroundMusic>();
         screens.ConnectPlayerTracking();
         MapSceneBuilder.Connect(container);
         var content = container.Resolve<BuildingContent>();

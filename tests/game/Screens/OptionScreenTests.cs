@@ -21,7 +21,7 @@ public sealed class OptionScreenTests
             Assert.False(option.GetSoundIsOn);
             Assert.False(option.SonudToggle.OnToggleObject.ActiveSelf);
             Assert.True(option.SonudToggle.OffToggleObject.ActiveSelf);
-            Assert.False(first.Audio.Calls[^1]);
+            Assert.False(first.Container.Resolve<AudioPlayer>().IsAudioPlay);
             first.Container.Resolve<SaveLoadManager>().Save();
         }
 
@@ -29,12 +29,12 @@ public sealed class OptionScreenTests
         var restored = second.Find<OptionView>();
         Assert.False(restored.GetSoundIsOn);
         Assert.True(restored.SonudToggle.OffToggleObject.ActiveSelf);
-        Assert.False(second.Audio.Calls[^1]);
+        Assert.False(second.Container.Resolve<AudioPlayer>().IsAudioPlay);
 
         second.Container.Resolve<SaveLoadManager>().ResetGameData();
         Assert.True(restored.GetSoundIsOn);
         Assert.True(restored.SonudToggle.OnToggleObject.ActiveSelf);
-        Assert.True(second.Audio.Calls[^1]);
+        Assert.True(second.Container.Resolve<AudioPlayer>().IsAudioPlay);
     }
 
     [Fact]
@@ -42,7 +42,7 @@ public sealed class OptionScreenTests
     {
         using var game = new ScreensWorld();
         Assert.True(game.Find<OptionView>().GetSoundIsOn);
-        Assert.True(game.Audio.Calls[^1]);
+        Assert.True(game.Container.Resolve<AudioPlayer>().IsAudioPlay);
     }
 
     [Fact]

@@ -67,8 +67,6 @@ internal sealed class ScreensWorld : IDisposable
 
     public CountingBattleStarter BattleStarter { get; } = new();
 
-    public RecordingAudio Audio { get; } = new();
-
     public RecordingQuitTracker QuitTracker { get; } = new();
 
     public SettableStageSelect StageSelect { get; } = new();
@@ -103,13 +101,11 @@ internal sealed class ScreensWorld : IDisposable
         {
             owner.Player.Transform ??= World.CreateObject("PlayerTank").Transform;
             Container.BindInstance(owner.BattleStarter);
-            Container.BindInstance(owner.Audio);
             Container.BindInstance(owner.QuitTracker);
             Container.BindInstance(owner.StageSelect);
             Container.BindInstance(owner.StageColors);
             Container.BindInstance(owner.Player);
             Container.BindInstance(owner.StageProgress);
-            Container.BindInterfacesAndSelfTo<OptionPresenter>();
         }
     }
 
@@ -129,13 +125,6 @@ internal sealed class ScreensWorld : IDisposable
         public int Starts { get; private set; }
 
         public void Start() => Starts++;
-    }
-
-    internal sealed class RecordingAudio : IAudioPlayerOption
-    {
-        public List<bool> Calls { get; } = new();
-
-        public void SetAudioPlay(bool isAudioPlay) => Calls.Add(isAudioPlay);
     }
 
     internal sealed class RecordingQuitTracker : IPlayableQuitTrackerTrigger

@@ -1,0 +1,98 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+using Norvane.Engine;
+using R3;
+
+namespace Norvane.Bolterra;
+
+/// <summary>The scene's effects: one pool per kind, made on first use, and the effects now playing; a stage reset ends them all.</summary>
+[SuppressMessage("Design", "CA1001", Justification = "A component releases what it owns in OnDestroy.")]
+public sealed class EffectRepository : Component, IEffectRepository
+{
+    private readonly IInstantiator instantiator;
+    private readonly IEffectData effectData;
+    private readonly IStageResetEvent stageResetEvent;
+    private readonly List<EffectPool> effectPools = [];
+    private readonly List<Effect> effects = [];
+    private readonly List<Effect> copy = [];
+    private EffectGenerator? generator;
+    private IDisposable? subscription;
+
+    public EffectRepository(IInstantiator instantiator, IEffectData effectData, IStageResetEvent stageResetEvent)
+    {
+        ArgumentNullException.ThrowIfNull(instantiator);
+        ArgumentNullException.ThrowIfNull(effectData);
+        ArgumentNullException.ThrowIfNull(stageResetEvent);
+        this.instantiator = instantiator;
+        this.effectData = effectData;
+        this.stageResetEvent = stageResetEvent;
+    }
+
+    public IReadOnlyList<Effect> Effects => effects;
+
+    public IReadOnlyList<EffectPool> EffectPools => effectPools;
+
+    public void PlayEffect(EffectType effectType, Vector3 position, Quaternion rotation, float scale)
+    {
+        var effect = FindPool(effectType).Rent();
+        if (effect is null)
+        {
+            return;
+        }
+
+        effects.Add(effect);
+        effect.Transform.SetPositionAndRotation(position, rotation);
+        effect.Transform.LocalScale = new Vector3(scale);
+        effect.Play(scale);
+    }
+
+    /// <summary>Back to its pool, if it is playing; a second return does nothing.</summary>
+    public void EffectReturn(Effect effect)
+    {
+        ArgumentNullException.ThrowIfNull(effect);
+        if (!effect.IsAttached || effect.IsDestroyed || !effect.GameObject.ActiveSelf)
+        {
+            return;
+        }
+
+        FindPool(effect.EffectType).Return(effect);
+        effects.Remove(effect);
+    }
+
+    /// <summary>Stops and returns every playing effect.</summary>
+    public void ReturnAll()
+    {
+        copy.Clear();
+        copy.AddRange(effects);
+        for (var i = 0; i < copy.Count; i++)
+        {
+            copy[i].StopTimer();
+            EffectReturn(copy[i]);
+        }
+
+        copy.Clear();
+    }
+
+    protected override void Awake()
+    {
+        generator = new EffectGenerator(instantiator, effectData, this);
+        subscription = stageResetEvent.OnStageReset.Subscribe(this, static (_, self) => self.ReturnAll());
+    }
+
+    protected override void OnDestroy() => subscription?.Dispose();
+
+    private EffectPool FindPool(EffectType effectType)
+    {
+        for (var i = 0; i < effectPools.Count; i++)
+        {
+            if (effectPools[i].EffectType == effectType)
+            {
+                return effectPools[i];
+            }
+        }
+
+        var pool = new EffectPool(effectType, generator!);
+        effectPools.Add(pool);
+        return pool;
+    }
+}
