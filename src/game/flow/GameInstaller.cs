@@ -82,6 +82,7 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<StageSuccessUnLockPresenter>();
         Container.BindInterfacesAndSelfTo<StageSuccessGetCoinPresenter>();
         Container.BindInterfacesAndSelfTo<AdCoinPresenter>();
+        Container.BindInterfacesAndSelfTo<BonusRaderPresenter>();
         Container.BindInterfacesAndSelfTo<StageMapPresenter>();
         Container.BindInterfacesAndSelfTo<MultipleButtonChecker>();
         Container.BindInterfacesAndSelfTo<TopMenuModel>();
@@ -89,6 +90,7 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<StageSuccessUnLockModel>();
         Container.BindInterfacesAndSelfTo<StageSuccessGetCoinModel>();
         Container.BindInterfacesAndSelfTo<StageFailedModel>();
+        Container.BindInterfacesAndSelfTo<BonusRadarModel>();
         Container.BindInterfacesAndSelfTo<MissionModel>();
         Container.BindInterfacesAndSelfTo<MainCamera>();
         Container.BindInterfacesAndSelfTo<CoinAnimator>();

@@ -18,6 +18,8 @@ public sealed class StageMap : Component
     private readonly IPlayerTransform playerTransform;
     private readonly IStageMapNewOpen stageMapNewOpen;
     private readonly IStageProgress stageProgress;
+    private readonly IBonusBalloonSpawner bonusBalloonSpawner;
+    private readonly IBonusRadarView bonusRadarView;
     private readonly CompositeDisposable subscriptions = new();
     private bool started;
 
@@ -27,8 +29,12 @@ public sealed class StageMap : Component
         IStageSelectModelSetter stageSelectModelSetter,
         IPlayerTransform playerTransform,
         IStageMapNewOpen stageMapNewOpen,
-        IStageProgress stageProgress)
+        IStageProgress stageProgress,
+        IBonusBalloonSpawner bonusBalloonSpawner,
+        IBonusRadarView bonusRadarView)
     {
+        this.bonusBalloonSpawner = bonusBalloonSpawner;
+        this.bonusRadarView = bonusRadarView;
         this.gameState = gameState;
         this.stageSelectModel = stageSelectModel;
         this.stageSelectModelSetter = stageSelectModelSetter;
@@ -90,6 +96,9 @@ public sealed class StageMap : Component
         gameState.OnStart(GameStateType.StageMap).Subscribe(this, static (_, self) => self.SetPlayerOnSelectedPanel()).AddTo(subscriptions);
         gameState.OnStart(GameStateType.Customize).Subscribe(this, static (_, self) => self.ReturnPlayer()).AddTo(subscriptions);
 
+        // The radar jumps to the bonus stage: select it and scroll there.
+        bonusRadarView.OnClickBonusRadarButton.Subscribe(this, static (_, self) => self.OnClickBonusRadar()).AddTo(subscriptions);
+
         started = true;
         OpenDirection();
     }
@@ -128,6 +137,7 @@ public sealed class StageMap : Component
         StageMapUpdatePanels();
         if (!isNewOpen)
         {
+            bonusBalloonSpawner.Spawn(Panels);
             return;
         }
 
@@ -141,6 +151,7 @@ public sealed class StageMap : Component
         {
             SetPlayerOnSelectedPanel();
             StageMapScroller?.StartScrollAnimation(opened.Transform.Position);
+            bonusBalloonSpawner.Spawn(Panels);
         });
     }
 
@@ -159,6 +170,24 @@ public sealed class StageMap : Component
         if (panel.IsUnlocked)
         {
             stageSelectModelSetter.SetSelectStage(panel.PanelNumber);
+        }
+    }
+
+    private void OnClickBonusRadar()
+    {
+        if (bonusBalloonSpawner.BonusPanel is not { } bonus || StageMapScroller is not { IsScrollAnimation: false } scroller)
+        {
+            return;
+        }
+
+        for (var i = 0; i < Panels.Count; i++)
+        {
+            if (Panels[i].Transform == bonus)
+            {
+                stageSelectModelSetter.SetSelectStage(Panels[i].PanelNumber);
+                scroller.StartScrollAnimation(bonus.Position);
+                return;
+            }
         }
     }
 

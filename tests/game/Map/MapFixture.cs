@@ -31,6 +31,8 @@ internal sealed class MapFixture : IDisposable
         Tank = new TestPlayerTransform(World.Create("Tank").Transform, tankParent.Transform);
         Tank.Transform.SetParent(tankParent.Transform);
 
+        World.World.Assets.AddTemplate(Bonus.BounusBalloonTemplate, new BonusBalloonTemplate("BonusBalloon"));
+        var radar = World.Create("Radar");
         Container = Norvane.Engine.Container.Build(World.World, World.World.Scenes.Active, [], b =>
         {
             b.BindInstance(State);
@@ -38,6 +40,11 @@ internal sealed class MapFixture : IDisposable
             b.BindInstance(Progress);
             b.BindInstance(Tank);
             b.BindInstance(NewOpen);
+            b.BindInstance(Bonus);
+            b.BindInstance(Events);
+            b.BindInterfacesAndSelfTo<RandomBonusCondition>();
+            b.BindInterfacesAndSelfTo<BonusBalloonSpawner>();
+            b.BindComponent<BonusRadarView>(radar);
         });
         Container.InitializeAll();
         State.GameStateChange(GameStateType.StageMap);
@@ -46,6 +53,19 @@ internal sealed class MapFixture : IDisposable
     }
 
     public TestWorld World { get; } = new();
+
+    /// <summary>A bonus offered within 3 stages of the selection from stage 1 on, always a double.</summary>
+    public RandomBonusMasterData Bonus { get; } = new([new RandomBonusData { Ratio = 1, Magnification = 2f }], new RandomSource(3))
+    {
+        RandomBonusStageRange = 3,
+        MinRandomBonusGetStageNumber = 1,
+    };
+
+    public NoEvent Events { get; } = new();
+
+    public RandomBonusCondition BonusCondition => Container.Resolve<RandomBonusCondition>();
+
+    public BonusBalloonSpawner Balloons => Container.Resolve<BonusBalloonSpawner>();
 
     public Camera Camera { get; }
 
@@ -104,6 +124,17 @@ internal sealed class MapFixture : IDisposable
         Container.Dispose();
         State.Dispose();
         World.Dispose();
+    }
+
+    internal sealed class NoEvent : IEventCondition
+    {
+        public int EventId => 0;
+
+        public EventType EventType => EventType.None;
+
+        public bool IsPlayableEvent { get; set; }
+
+        public bool IsContain(EventContentLimitTargetType targetType, EventContentLimitType contentLimitType) => false;
     }
 
     internal sealed class TestProgress : IStageProgress
