@@ -733,8 +733,9 @@ public sealed class PhysicsWorld : IDisposable
         {
             jbody.SetMassInertia(body.Mass);
         }
-        catch (ArgumentException e)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
+            // A shape scaled to nothing (a shrinking warp, a flattened part) has no invertible inertia.
             Log.Warning($"rigidbody on '{body.GameObject.Name}': its shapes give no usable inertia ({e.Message}); using a unit tensor");
             var inertia = JSymmetricMatrix.Identity;
             jbody.SetMassInertia(in inertia, body.Mass);

@@ -60,6 +60,8 @@ public static class MainSceneBuilder
         scene.World.RegisterService(materials);
         PreviewPictures.Register(scene.World.Assets, content.ModuleMasterData, content.VehicleModelMasterData);
         CustomizeSceneBuilder.Assemble(customize, materials, withCamera: false);
+        customize.Root.Attach(new CustomizeFloorVisibility { Parts = [customize.Floor, customize.Turntable, customize.TurntableTouch] })
+            .Follow(container.Resolve<IGameState>());
         return container;
     }
 }

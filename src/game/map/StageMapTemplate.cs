@@ -222,21 +222,21 @@ public sealed class StageMapTemplate : Template
 
         var model = panelObject.CreateChild("Model");
         var unlocked = model.CreateChild("Unlocked");
-        Part(unlocked, "Rim", Mesh.Cylinder(1.15f, 0.22f, 28), panelRim, new Vector3(0f, 0.11f, 0f));
-        Part(unlocked, "Top", Mesh.Cylinder(0.95f, 0.26f, 28), panelOpen, new Vector3(0f, 0.14f, 0f));
+        Part(unlocked, "Rim", Mesh.Cylinder(1.6f, 0.22f, 28), panelRim, new Vector3(0f, 0.11f, 0f));
+        Part(unlocked, "Top", Mesh.Cylinder(1.35f, 0.26f, 28), panelOpen, new Vector3(0f, 0.14f, 0f));
         var locked = model.CreateChild("Locked");
-        Part(locked, "Top", Mesh.Cylinder(1.05f, 0.22f, 28), panelLocked, new Vector3(0f, 0.11f, 0f));
+        Part(locked, "Top", Mesh.Cylinder(1.45f, 0.22f, 28), panelLocked, new Vector3(0f, 0.11f, 0f));
         Part(locked, "Lock", Mesh.Box(new Vector3(0.5f, 0.4f, 0.3f)), lockBody, new Vector3(0f, 0.45f, 0f));
         Part(locked, "Shackle", Mesh.Cylinder(0.16f, 0.3f, 10), lockBody, new Vector3(0f, 0.75f, 0f));
 
         var number = panelObject.CreateChild("Number");
-        number.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
-        var text = number.Attach(new TextRenderer { FontSize = 0.9f, Color = Vector4.One, OutlineWidth = 0.08f, OutlineColor = new Vector4(0.45f, 0.25f, 0.05f, 1f) });
+        number.Transform.LocalPosition = new Vector3(0f, 0.3f, -1.9f);
+        var text = number.Attach(new TextRenderer { FontSize = 1.1f, Color = Vector4.One, OutlineWidth = 0.08f, OutlineColor = new Vector4(0.45f, 0.25f, 0.05f, 1f) });
 
         var tap = panelObject.CreateChild("Tap");
         var box = tap.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = new Vector3(2.3f, 1f, 2.3f);
+        box.Size = new Vector3(3.2f, 1f, 3.2f);
         box.Center = new Vector3(0f, 0.5f, 0f);
         var tapGesture = tap.AddComponent<TapGesture>();
 
@@ -245,7 +245,7 @@ public sealed class StageMapTemplate : Template
         Part(bar, "Plank", Mesh.Box(new Vector3(1f, 1f, 1f)), path, new Vector3(0f, 0.5f, 0.5f), shadows: false);
         var connection = connectionObject.AddComponent<StageMapPanelConnection>();
         connection.ConnectObj = bar;
-        connection.Width = 0.9f;
+        connection.Width = 1.1f;
         connection.Thickness = 0.08f;
 
         var panel = panelObject.AddComponent<StageMapPanel>();

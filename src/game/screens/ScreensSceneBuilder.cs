@@ -186,7 +186,7 @@ public static class ScreensSceneBuilder
         var root = scene.CreateObject(CameraRootName);
         var cameras = new List<ProductionCameraData>
         {
-            Rig(root, ProductionCameraType.StageMap, new Vector3(0f, 16f, -10f), new Vector3(0f, 0f, 6f), 50f, isFixed: true),
+            Rig(root, ProductionCameraType.StageMap, new Vector3(0f, 23f, -17f), new Vector3(0f, 0f, 5f), 50f, isFixed: true),
             Rig(root, ProductionCameraType.Customize, CustomizeSceneBuilder.CameraPosition, CustomizeSceneBuilder.CameraLookAt, 50f, isFixed: true),
             Rig(root, ProductionCameraType.CustomizeTank, new Vector3(3.5f, 7.5f, 8.5f), new Vector3(0f, 1.2f, 0f), 45f, isFixed: true),
             Rig(root, ProductionCameraType.CustomizeParts, new Vector3(0f, 13f, 11f), new Vector3(0f, 0.3f, 3.2f), 50f, isFixed: true),
