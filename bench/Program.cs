@@ -48,6 +48,12 @@ if (which is "stage" or "all")
     ok &= StageBench.Run(rest);
 }
 
+if (which is "map" or "all")
+{
+    known = true;
+    ok &= MapBench.Run(rest);
+}
+
 if (which is "battle" or "all")
 {
     known = true;
@@ -56,7 +62,7 @@ if (which is "battle" or "all")
 
 if (!known)
 {
-    Console.Error.WriteLine($"unknown benchmark '{which}'; known: loop, physics, presentation, building, save, render, stage, battle, all");
+    Console.Error.WriteLine($"unknown benchmark '{which}'; known: loop, physics, presentation, building, save, render, stage, map, battle, all");
     return 2;
 }
 

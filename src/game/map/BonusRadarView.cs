@@ -24,7 +24,7 @@ public sealed class BonusRadarView : Component, IBonusRadarView
     public Button? BonusRaderButton { get; set; }
 
     /// <summary>Distance of the pointer from the button's centre, in canvas units.</summary>
-    public float RimRadius { get; set; } = 70f;
+    public float RimRadius { get; set; } = 112f;
 
     /// <summary>The direction the pointer shows, as a screen-space unit vector (+y down).</summary>
     public Vector2 Direction { get; private set; } = new(0f, -1f);

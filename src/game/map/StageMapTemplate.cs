@@ -170,8 +170,8 @@ public sealed class StageMapTemplate : Template
             if (KeepsOffPath(x, z, pond, 4f))
             {
                 var radius = random.Range(2f, 3.5f);
-                Part(environments, "Shore", Mesh.Cylinder(radius + 0.6f, 0.06f, 24), sand, pond + new Vector3(0f, 0.02f, 0f), shadows: false);
-                Part(environments, "Pond", Mesh.Cylinder(radius, 0.08f, 24), water, pond + new Vector3(0f, 0.04f, 0f), shadows: false);
+                Part(environments, "Shore", Mesh.Cylinder(radius + 0.6f, 0.06f, 16), sand, pond + new Vector3(0f, 0.02f, 0f), shadows: false);
+                Part(environments, "Pond", Mesh.Cylinder(radius, 0.08f, 16), water, pond + new Vector3(0f, 0.04f, 0f), shadows: false);
             }
         }
 
@@ -186,8 +186,14 @@ public sealed class StageMapTemplate : Template
             var height = random.Range(1.1f, 1.9f);
             var tree = environments.CreateChild("Tree " + i);
             tree.Transform.LocalPosition = at;
-            Part(tree, "Trunk", Mesh.Cylinder(0.14f, height * 0.45f, 8), trunk, new Vector3(0f, height * 0.225f, 0f));
-            Part(tree, "Crown", Mesh.Cone(height * 0.42f, height, 10), (i & 1) == 0 ? leaves : leavesLight, new Vector3(0f, height * 0.45f + (height * 0.5f), 0f));
+            // Every third tree shows its trunk; the others are low pines whose crown reaches the grass, which keeps the draw count down.
+            var trunkHeight = i % 3 == 0 ? height * 0.45f : 0f;
+            if (trunkHeight > 0f)
+            {
+                Part(tree, "Trunk", Mesh.Cylinder(0.14f, trunkHeight, 5), trunk, new Vector3(0f, trunkHeight * 0.5f, 0f));
+            }
+
+            Part(tree, "Crown", Mesh.Cone(height * 0.42f, height, 7), (i & 1) == 0 ? leaves : leavesLight, new Vector3(0f, trunkHeight + (height * 0.5f), 0f));
         }
 
         for (var i = 0; i < layout.RocksPerChunk; i++)
@@ -196,7 +202,7 @@ public sealed class StageMapTemplate : Template
             if (KeepsOffPath(x, z, at, layout.PathClearance))
             {
                 var s = random.Range(0.35f, 0.8f);
-                Part(environments, "Rock " + i, Mesh.Sphere(0.5f, 8), rock, at, new Vector3(s * 1.3f, s * 0.7f, s));
+                Part(environments, "Rock " + i, Mesh.Sphere(0.5f, 6), rock, at, new Vector3(s * 1.3f, s * 0.7f, s));
             }
         }
 
@@ -222,10 +228,10 @@ public sealed class StageMapTemplate : Template
 
         var model = panelObject.CreateChild("Model");
         var unlocked = model.CreateChild("Unlocked");
-        Part(unlocked, "Rim", Mesh.Cylinder(1.6f, 0.22f, 28), panelRim, new Vector3(0f, 0.11f, 0f));
-        Part(unlocked, "Top", Mesh.Cylinder(1.35f, 0.26f, 28), panelOpen, new Vector3(0f, 0.14f, 0f));
+        Part(unlocked, "Rim", Mesh.Cylinder(1.6f, 0.22f, 20), panelRim, new Vector3(0f, 0.11f, 0f));
+        Part(unlocked, "Top", Mesh.Cylinder(1.35f, 0.26f, 20), panelOpen, new Vector3(0f, 0.14f, 0f));
         var locked = model.CreateChild("Locked");
-        Part(locked, "Top", Mesh.Cylinder(1.45f, 0.22f, 28), panelLocked, new Vector3(0f, 0.11f, 0f));
+        Part(locked, "Top", Mesh.Cylinder(1.45f, 0.22f, 20), panelLocked, new Vector3(0f, 0.11f, 0f));
         Part(locked, "Lock", Mesh.Box(new Vector3(0.5f, 0.4f, 0.3f)), lockBody, new Vector3(0f, 0.45f, 0f));
         Part(locked, "Shackle", Mesh.Cylinder(0.16f, 0.3f, 10), lockBody, new Vector3(0f, 0.75f, 0f));
 

@@ -177,6 +177,9 @@ public static class ScreensSceneBuilder
         camera.FogEnabled = true;
         camera.FogStart = 30f;
         camera.FogEnd = 90f;
+
+        // Past the fog's end everything is sky-coloured; not drawing it keeps the bent map cheap.
+        camera.FarClipPlane = 100f;
         camera.ClearColor = new Vector4(0.49f, 0.75f, 0.93f, 1f);
         camera.FogColor = camera.ClearColor;
         cameraObject.AddComponent<CameraBrain>().DefaultBlend = new CameraBlend(0.6f, BlendCurve.EaseInOut);
