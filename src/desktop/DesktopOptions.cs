@@ -14,7 +14,9 @@ internal sealed class DesktopOptions
           --seed N                seed the random source so a run can be repeated
           --width W --height H    initial window size (default 540x960)
           --gallery [NAME]        show a gallery instead of the game: world (default), render, ui, ads,
-                                  modules, hull1 .. hull6
+                                  results, modules, hull1 .. hull6, stage, enemies, missions, events,
+                                  battle, battle-wreck, screens-topmenu, screens-option, screens-pause,
+                                  map, map-open, customize-built, customize-drag, customize-lift
           --bend                  with --gallery: bend the world as the stage map does
           --no-ads                no house ads: rewarded videos reward at once, no banner
           --help                  print this text
