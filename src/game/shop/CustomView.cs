@@ -10,44 +10,50 @@ public sealed class CustomView : Component
 {
     private readonly IMultipleButtonChecker multipleButtonChecker;
     private readonly CompositeDisposable disposables = new();
+    private Observable<Unit>? onClickCustomizeButton;
+    private Observable<Unit>? onClickMapButton;
+    private Observable<Unit>? onClickEventButton;
+    private Observable<Unit>? onClickMissionButton;
+    private Observable<Unit>? onClickOptionButton;
+    private Observable<Unit>? onClickModuleResetButton;
 
     public CustomView(IMultipleButtonChecker multipleButtonChecker) => this.multipleButtonChecker = multipleButtonChecker;
 
-    public required View UiView { get; init; }
+    public View UiView { get; set; } = null!;
 
-    public required Button CustomizeButton { get; init; }
+    public Button CustomizeButton { get; set; } = null!;
 
-    public required Button MapButton { get; init; }
+    public Button MapButton { get; set; } = null!;
 
-    public required Button EventButton { get; init; }
+    public Button EventButton { get; set; } = null!;
 
-    public required Button MissionButton { get; init; }
+    public Button MissionButton { get; set; } = null!;
 
-    public required Button OptionButton { get; init; }
+    public Button OptionButton { get; set; } = null!;
 
-    public required Button ModuleResetButton { get; init; }
+    public Button ModuleResetButton { get; set; } = null!;
 
-    public required GameObject CustomizeBadge { get; init; }
+    public GameObject CustomizeBadge { get; set; } = null!;
 
-    public required GameObject MissionBadge { get; init; }
+    public GameObject MissionBadge { get; set; } = null!;
 
-    public required GameObject BonusBadge { get; init; }
+    public GameObject BonusBadge { get; set; } = null!;
 
-    public required GameObject NewUnLockIcon { get; init; }
+    public GameObject NewUnLockIcon { get; set; } = null!;
 
     public Observable<Unit> OnShowStart => UiView.OnShowStart;
 
-    public Observable<Unit> OnClickCustomizeButton { get; private set; } = Observable.Empty<Unit>();
+    public Observable<Unit> OnClickCustomizeButton => onClickCustomizeButton ??= GuardedButtons.Guard(multipleButtonChecker, CustomizeButton, disposables);
 
-    public Observable<Unit> OnClickMapButton { get; private set; } = Observable.Empty<Unit>();
+    public Observable<Unit> OnClickMapButton => onClickMapButton ??= GuardedButtons.Guard(multipleButtonChecker, MapButton, disposables);
 
-    public Observable<Unit> OnClickEventButton { get; private set; } = Observable.Empty<Unit>();
+    public Observable<Unit> OnClickEventButton => onClickEventButton ??= GuardedButtons.Guard(multipleButtonChecker, EventButton, disposables);
 
-    public Observable<Unit> OnClickMissionButton { get; private set; } = Observable.Empty<Unit>();
+    public Observable<Unit> OnClickMissionButton => onClickMissionButton ??= GuardedButtons.Guard(multipleButtonChecker, MissionButton, disposables);
 
-    public Observable<Unit> OnClickOptionButton { get; private set; } = Observable.Empty<Unit>();
+    public Observable<Unit> OnClickOptionButton => onClickOptionButton ??= GuardedButtons.Guard(multipleButtonChecker, OptionButton, disposables);
 
-    public Observable<Unit> OnClickModuleResetButton { get; private set; } = Observable.Empty<Unit>();
+    public Observable<Unit> OnClickModuleResetButton => onClickModuleResetButton ??= GuardedButtons.Guard(multipleButtonChecker, ModuleResetButton, disposables);
 
     public void SetCustomizeBadge(bool isActive) => CustomizeBadge.SetActive(isActive);
 
@@ -62,16 +68,6 @@ public sealed class CustomView : Component
     public void SetEventButton(bool isActive) => EventButton.GameObject.SetActive(isActive);
 
     public void SetMissionButton(bool isActive) => MissionButton.GameObject.SetActive(isActive);
-
-    protected override void Awake()
-    {
-        OnClickCustomizeButton = GuardedButtons.Guard(multipleButtonChecker, CustomizeButton, disposables);
-        OnClickMapButton = GuardedButtons.Guard(multipleButtonChecker, MapButton, disposables);
-        OnClickEventButton = GuardedButtons.Guard(multipleButtonChecker, EventButton, disposables);
-        OnClickMissionButton = GuardedButtons.Guard(multipleButtonChecker, MissionButton, disposables);
-        OnClickOptionButton = GuardedButtons.Guard(multipleButtonChecker, OptionButton, disposables);
-        OnClickModuleResetButton = GuardedButtons.Guard(multipleButtonChecker, ModuleResetButton, disposables);
-    }
 
     protected override void OnDestroy() => disposables.Dispose();
 }

@@ -39,14 +39,14 @@ public sealed class CustomizePartsView : Component
     }
 
     /// <summary>Where the family buttons go (a horizontal row).</summary>
-    public required RectTransform GroupButtonParent { get; init; }
+    public RectTransform GroupButtonParent { get; set; } = null!;
 
     /// <summary>Where the family lists go; each fills it.</summary>
-    public required RectTransform ScrollViewParent { get; init; }
+    public RectTransform ScrollViewParent { get; set; } = null!;
 
-    public Vector4 SelectGroupColor { get; init; } = Vector4.One;
+    public Vector4 SelectGroupColor { get; set; } = Vector4.One;
 
-    public Vector4 NotSelectGroupColor { get; init; } = Vector4.One;
+    public Vector4 NotSelectGroupColor { get; set; } = Vector4.One;
 
     public ModuleGroupType SelectModuleGroupType { get; private set; } = ModuleGroupType.Normal;
 

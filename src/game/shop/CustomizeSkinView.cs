@@ -19,11 +19,11 @@ public sealed class CustomizeSkinView : Component
     public CustomizeSkinView(IMultipleButtonChecker multipleButtonChecker) => this.multipleButtonChecker = multipleButtonChecker;
 
     /// <summary>Where the preset buttons go (a layout group).</summary>
-    public required RectTransform ButtonParent { get; init; }
+    public RectTransform ButtonParent { get; set; } = null!;
 
-    public required RectTransform SelectIcon { get; init; }
+    public RectTransform SelectIcon { get; set; } = null!;
 
-    public required View UiView { get; init; }
+    public View UiView { get; set; } = null!;
 
     public IReadOnlyList<Button> PresetButtons => presetButtons;
 

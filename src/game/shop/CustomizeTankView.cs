@@ -23,6 +23,9 @@ public sealed class CustomizeTankView : Component
     private readonly Subject<int> onClickRow = new();
     private readonly Subject<Unit> onBuilt = new();
     private readonly List<CustomizeTankNode> nodes = [];
+    private Observable<Unit>? onClickSelectButton;
+    private Observable<Unit>? onClickUpgradeButton;
+    private Observable<Unit>? onClickBuyButton;
 
     public CustomizeTankView(IMultipleButtonChecker multipleButtonChecker, ICustomizeTankData customizeTankData, IVehicleModelMasterData vehicleModelMasterData)
     {
@@ -32,25 +35,25 @@ public sealed class CustomizeTankView : Component
     }
 
     /// <summary>Where the rows go (a scroll list's content with a layout).</summary>
-    public required RectTransform RowParent { get; init; }
+    public RectTransform RowParent { get; set; } = null!;
 
-    public required Button SelectButton { get; init; }
+    public Button SelectButton { get; set; } = null!;
 
-    public required Button UpgradeButton { get; init; }
+    public Button UpgradeButton { get; set; } = null!;
 
-    public required Text UpgradePriceText { get; init; }
+    public Text UpgradePriceText { get; set; } = null!;
 
-    public required GameObject UpgradeCover { get; init; }
+    public GameObject UpgradeCover { get; set; } = null!;
 
-    public required Button BuyButton { get; init; }
+    public Button BuyButton { get; set; } = null!;
 
-    public required Text BuyPriceText { get; init; }
+    public Text BuyPriceText { get; set; } = null!;
 
-    public required GameObject BuyCover { get; init; }
+    public GameObject BuyCover { get; set; } = null!;
 
-    public required GameObject LevelMaxMarker { get; init; }
+    public GameObject LevelMaxMarker { get; set; } = null!;
 
-    public required Text LevelText { get; init; }
+    public Text LevelText { get; set; } = null!;
 
     public bool IsBuilt { get; private set; }
 
@@ -60,11 +63,11 @@ public sealed class CustomizeTankView : Component
 
     public Observable<int> OnClickRow => onClickRow;
 
-    public Observable<Unit> OnClickSelectButton { get; private set; } = Observable.Empty<Unit>();
+    public Observable<Unit> OnClickSelectButton => onClickSelectButton ??= GuardedButtons.Guard(multipleButtonChecker, SelectButton, disposables);
 
-    public Observable<Unit> OnClickUpgradeButton { get; private set; } = Observable.Empty<Unit>();
+    public Observable<Unit> OnClickUpgradeButton => onClickUpgradeButton ??= GuardedButtons.Guard(multipleButtonChecker, UpgradeButton, disposables);
 
-    public Observable<Unit> OnClickBuyButton { get; private set; } = Observable.Empty<Unit>();
+    public Observable<Unit> OnClickBuyButton => onClickBuyButton ??= GuardedButtons.Guard(multipleButtonChecker, BuyButton, disposables);
 
     public void SetNode(int index, CustomizeTankNodeData node)
     {
@@ -87,13 +90,6 @@ public sealed class CustomizeTankView : Component
         LevelMaxMarker.SetActive(node.IsSelect && node.IsTankLevelMax);
         LevelText.GameObject.SetActive(node.IsSelect);
         LevelText.Content = node.IsTankLevelMax ? CustomizeTankNode.LevelMaxText : string.Format(CultureInfo.InvariantCulture, "Lv.{0}", node.TankLevel);
-    }
-
-    protected override void Awake()
-    {
-        OnClickSelectButton = GuardedButtons.Guard(multipleButtonChecker, SelectButton, disposables);
-        OnClickUpgradeButton = GuardedButtons.Guard(multipleButtonChecker, UpgradeButton, disposables);
-        OnClickBuyButton = GuardedButtons.Guard(multipleButtonChecker, BuyButton, disposables);
     }
 
     protected override void Start() => StartRoutine(Build());

@@ -12,37 +12,38 @@ public sealed class CustomizeView : Component, ICustomizeView
     private readonly IMultipleButtonChecker multipleButtonChecker;
     private readonly CompositeDisposable disposables = new();
     private readonly Subject<CustomizeTabType> onSelectTab = new();
+    private Observable<Unit>? onClickBackButton;
     private CustomizeTabType selectCustomizeTabType = CustomizeTabType.Parts;
 
     public CustomizeView(IMultipleButtonChecker multipleButtonChecker) => this.multipleButtonChecker = multipleButtonChecker;
 
-    public required View UiView { get; init; }
+    public View UiView { get; set; } = null!;
 
-    public required Button BackButton { get; init; }
+    public Button BackButton { get; set; } = null!;
 
-    public required Button PartsTabButton { get; init; }
+    public Button PartsTabButton { get; set; } = null!;
 
-    public required Button TankTabButton { get; init; }
+    public Button TankTabButton { get; set; } = null!;
 
-    public required Button SkinTabButton { get; init; }
+    public Button SkinTabButton { get; set; } = null!;
 
-    public required GameObject PartsTab { get; init; }
+    public GameObject PartsTab { get; set; } = null!;
 
-    public required GameObject TankTab { get; init; }
+    public GameObject TankTab { get; set; } = null!;
 
-    public required GameObject SkinTab { get; init; }
+    public GameObject SkinTab { get; set; } = null!;
 
-    public required GameObject PartsBadge { get; init; }
+    public GameObject PartsBadge { get; set; } = null!;
 
-    public required GameObject TankBadge { get; init; }
+    public GameObject TankBadge { get; set; } = null!;
 
-    public Vector4 SelectTabColor { get; init; } = Vector4.One;
+    public Vector4 SelectTabColor { get; set; } = Vector4.One;
 
-    public Vector4 SelectedTabColor { get; init; } = Vector4.One;
+    public Vector4 SelectedTabColor { get; set; } = Vector4.One;
 
     public CustomizeTabType SelectCustomizeTabType => selectCustomizeTabType;
 
-    public Observable<Unit> OnClickBackButton { get; private set; } = Observable.Empty<Unit>();
+    public Observable<Unit> OnClickBackButton => onClickBackButton ??= GuardedButtons.Guard(multipleButtonChecker, BackButton, disposables);
 
     public Observable<Unit> OnShowStart => UiView.OnShowStart;
 
@@ -72,9 +73,8 @@ public sealed class CustomizeView : Component, ICustomizeView
 
     public void SetTankBadge(bool isActive) => TankBadge.SetActive(isActive);
 
-    protected override void Awake()
+    protected override void Start()
     {
-        OnClickBackButton = GuardedButtons.Guard(multipleButtonChecker, BackButton, disposables);
         GuardedButtons.Guard(multipleButtonChecker, PartsTabButton, disposables).Subscribe(this, static (_, self) => self.SelectCustomizeTab(CustomizeTabType.Parts)).AddTo(disposables);
         GuardedButtons.Guard(multipleButtonChecker, TankTabButton, disposables).Subscribe(this, static (_, self) => self.SelectCustomizeTab(CustomizeTabType.Tank)).AddTo(disposables);
         GuardedButtons.Guard(multipleButtonChecker, SkinTabButton, disposables).Subscribe(this, static (_, self) => self.SelectCustomizeTab(CustomizeTabType.Skin)).AddTo(disposables);
