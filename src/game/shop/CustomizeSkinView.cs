@@ -15,13 +15,12 @@ public sealed class CustomizeSkinView : Component
     private readonly CompositeDisposable disposables = new();
     private readonly Subject<int> onClickPreset = new();
     private readonly List<Button> presetButtons = [];
+    private readonly List<GameObject> selectIcons = [];
 
     public CustomizeSkinView(IMultipleButtonChecker multipleButtonChecker) => this.multipleButtonChecker = multipleButtonChecker;
 
     /// <summary>Where the preset buttons go (a layout group).</summary>
     public RectTransform ButtonParent { get; set; } = null!;
-
-    public RectTransform SelectIcon { get; set; } = null!;
 
     public View UiView { get; set; } = null!;
 
@@ -39,8 +38,14 @@ public sealed class CustomizeSkinView : Component
         {
             var rect = UISystem.CreateElement(ButtonParent.GameObject, "Preset" + i);
             rect.SizeDelta = new Vector2(ButtonSize, ButtonSize);
-            var edge = rect.GameObject.Attach(new Image { Color = ScreenStyle.White, CornerRadius = ButtonSize / 2f });
-            ScreenStyle.Panel(rect.GameObject, "Colour", new Vector2(0.5f, 0.5f), new Vector2(ButtonSize - 24f, ButtonSize - 24f), Vector2.Zero, colours[i], (ButtonSize - 24f) / 2f);
+            rect.GameObject.Attach(new Image { Color = new Vector4(1f, 1f, 1f, 0f), CornerRadius = ButtonSize / 2f });
+
+            // Drawn first, so the ring shows as a gold border round the chosen colour.
+            var ring = ScreenStyle.Panel(rect.GameObject, "SelectIcon", new Vector2(0.5f, 0.5f), new Vector2(ButtonSize, ButtonSize), Vector2.Zero, ShopWidgets.Selected, ButtonSize / 2f);
+            ring.GameObject.SetActive(false);
+            selectIcons.Add(ring.GameObject);
+            var edge = ScreenStyle.Panel(rect.GameObject, "Edge", new Vector2(0.5f, 0.5f), new Vector2(ButtonSize - 22f, ButtonSize - 22f), Vector2.Zero, ScreenStyle.White, (ButtonSize - 22f) / 2f);
+            ScreenStyle.Panel(rect.GameObject, "Colour", new Vector2(0.5f, 0.5f), new Vector2(ButtonSize - 38f, ButtonSize - 38f), Vector2.Zero, colours[i], (ButtonSize - 38f) / 2f);
             var button = rect.GameObject.Attach(new Button { TargetGraphic = edge });
             presetButtons.Add(button);
             GuardedButtons.Guard(multipleButtonChecker, button, disposables)
@@ -49,18 +54,13 @@ public sealed class CustomizeSkinView : Component
         }
     }
 
-    /// <summary>Moves the ring onto the preset's button.</summary>
+    /// <summary>Moves the ring onto the preset's button; an index without a button leaves no ring.</summary>
     public void SetSelect(int index)
     {
-        if ((uint)index >= (uint)presetButtons.Count)
+        for (var i = 0; i < selectIcons.Count; i++)
         {
-            return;
+            selectIcons[i].SetActive(i == index);
         }
-
-        SelectIcon.GameObject.SetActive(true);
-        SelectIcon.Transform.SetParent(presetButtons[index].Transform, worldPositionStays: false);
-        SelectIcon.Stretch();
-        SelectIcon.SizeDelta = new Vector2(20f, 20f);
     }
 
     protected override void OnDestroy()

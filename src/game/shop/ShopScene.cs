@@ -23,13 +23,13 @@ public sealed class ShopScene
     /// <summary>Carries the <see cref="CustomizeView"/>.</summary>
     public GameObject Customize { get; }
 
-    /// <summary>The parts tab; carries the <see cref="CustomizePartsView"/>.</summary>
+    /// <summary>Beside the parts tab; carries the <see cref="CustomizePartsView"/>.</summary>
     public GameObject Parts { get; }
 
-    /// <summary>The tank tab; carries the <see cref="CustomizeTankView"/>.</summary>
+    /// <summary>Beside the tank tab; carries the <see cref="CustomizeTankView"/>.</summary>
     public GameObject Tank { get; }
 
-    /// <summary>The colour tab; carries the <see cref="CustomizeSkinView"/>.</summary>
+    /// <summary>Beside the colour tab; carries the <see cref="CustomizeSkinView"/>.</summary>
     public GameObject Skin { get; }
 
     /// <summary>Carries the <see cref="PreviewRenderTextureViewer"/>.</summary>

@@ -39,11 +39,11 @@ public static class ShopSceneBuilder
         previewVehicle.Transform.Position = PreviewVehiclePosition;
         var texture = new RenderTexture(960, 560, "PreviewVehicleTexture");
         var cameraObject = previewVehicle.CreateChild("PreviewVehicleCamera");
-        var eye = new Vector3(7.5f, 8.5f, -9.5f);
+        var eye = new Vector3(5.2f, 6.4f, -7.2f);
         cameraObject.Transform.LocalPosition = eye;
         cameraObject.Transform.LocalRotation = MathUtil.LookRotation(new Vector3(0f, 0.8f, 0f) - eye, Vector3.UnitY);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 38f;
+        camera.FieldOfView = 36f;
         camera.ClearColor = new Vector4(0.86f, 0.9f, 0.96f, 1f);
         camera.FarClipPlane = 60f;
         camera.TargetTexture = texture;
@@ -238,12 +238,12 @@ public static class ShopSceneBuilder
         ShopWidgets.Text(skin, "Title", "Tank colour", ScreenStyle.TitleSize, ScreenStyle.Ink, new Vector2(0.5f, 0f), new Vector2(900f, 110f), new Vector2(0f, 50f));
         var strip = UISystem.CreateElement(skin, "Presets").Place(new Vector2(0.5f, 0f), new Vector2(980f, 600f), new Vector2(0f, 200f));
         strip.GameObject.Attach(new GridLayoutGroup { CellSize = new Vector2(CustomizeSkinView.ButtonSize, CustomizeSkinView.ButtonSize), Spacing = new Vector2(40f, 40f), Columns = 5, ChildAlignment = UIAlignment.UpperCenter });
-        var ring = UISystem.CreateElement(skin, "SelectIcon").Stretch();
-        ring.IgnoreLayout = true;
-        ring.GameObject.Attach(new Image { Color = ShopWidgets.Selected, CornerRadius = (CustomizeSkinView.ButtonSize + 20f) / 2f, RaycastTarget = false });
-        ring.GameObject.SetActive(false);
 
-        var customizeParts = new CustomizeParts(parts, tank, skin, preview, container =>
+        // The tab views live beside the tabs, not on them: a hidden tab must still build its rows.
+        var partsView = go.CreateChild("CustomizePartsView");
+        var tankView = go.CreateChild("CustomizeTankView");
+        var skinView = go.CreateChild("CustomizeSkinView");
+        var customizeParts = new CustomizeParts(partsView, tankView, skinView, preview, container =>
         {
             var v = container.Resolve<CustomizeView>();
             v.UiView = view;
@@ -279,7 +279,6 @@ public static class ShopSceneBuilder
 
             var sv = container.Resolve<CustomizeSkinView>();
             sv.ButtonParent = strip;
-            sv.SelectIcon = ring;
             sv.UiView = view;
         });
         return (go, customizeParts);
