@@ -187,7 +187,7 @@ public static class ShopSceneBuilder
     private static Button RoundButton(GameObject parent, string name, string label, Vector2 anchor, Vector2 size, Vector2 position, Vector4 face, Vector4 edge)
     {
         var button = ScreenStyle.PrimaryButton(parent, name, label, anchor, size, position, face, edge);
-        var text = button.GameObject.GetComponentInChildren<Text>()!;
+        var text = ScreenParts.Find<Text>(button.GameObject, "Label");
         text.FontSize = label.Length > 5 ? size.X * 0.2f : size.X * 0.24f;
         return button;
     }

@@ -43,7 +43,7 @@ public static class ShopWidgets
     public static (Button Button, Text Label) PriceButton(GameObject parent, string name, string label, Vector2 anchor, Vector2 size, Vector2 position, Vector4 face, Vector4 edge)
     {
         var button = ScreenStyle.PrimaryButton(parent, name, label, anchor, size, position, face, edge);
-        var text = button.GameObject.GetComponentInChildren<Text>()!;
+        var text = ScreenParts.Find<Text>(button.GameObject, "Label");
         text.FontSize = MathF.Min(ScreenStyle.ButtonSize, size.Y * 0.42f);
         return (button, text);
     }
