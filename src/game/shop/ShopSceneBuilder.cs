@@ -181,7 +181,8 @@ public static class ShopSceneBuilder
             v.MissionBadge = missionBadge;
             v.BonusBadge = bonus.GameObject;
             v.NewUnLockIcon = newIcon;
-        });
+        }
+        );
     }
 
     private static Button RoundButton(GameObject parent, string name, string label, Vector2 anchor, Vector2 size, Vector2 position, Vector4 face, Vector4 edge)
