@@ -3,7 +3,7 @@ using Norvane.Engine;
 
 namespace Norvane.Bolterra;
 
-/// <summary>A flat tile over a hull cell: one colour for the cells usable now, another for the cells the next level opens.</summary>
+/// <summary>A flat tile at a hull cell (cells of upper layers float at their height): one colour for the cells usable now, another for the cells the next level opens.</summary>
 public sealed class PlacementAreaMarkerTemplate(string name, Vector4 colour) : Template(name)
 {
     public static readonly PlacementAreaMarkerTemplate UnLock = new("PlacementUnLockArea", new Vector4(0.2f, 0.85f, 0.95f, 0.85f));
@@ -16,7 +16,7 @@ public sealed class PlacementAreaMarkerTemplate(string name, Vector4 colour) : T
     {
         ArgumentNullException.ThrowIfNull(root);
         var tile = root.CreateChild("Tile");
-        tile.Transform.LocalPosition = new Vector3(0f, 0.06f, 0f);
+        tile.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
         var renderer = tile.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Box(new Vector3(0.86f, 0.08f, 0.86f), "PlacementArea");
         renderer.SharedMaterial = material;

@@ -168,7 +168,7 @@ public static class ShopSceneBuilder
         var bonus = ScreenStyle.Panel(map.GameObject, "BonusBadge", new Vector2(0f, 0f), new Vector2(120f, 52f), new Vector2(-30f, -10f), ShopWidgets.Gold, 24f);
         ScreenStyle.Label(bonus.GameObject, "Label", "BONUS", 30f, ScreenStyle.Ink, bold: true);
         var newIcon = ShopWidgets.NewMark(customize.GameObject, "NewUnLockIcon");
-        return (go, v =>
+        void Apply(CustomView v)
         {
             v.UiView = view;
             v.CustomizeButton = customize;
@@ -182,7 +182,8 @@ public static class ShopSceneBuilder
             v.BonusBadge = bonus.GameObject;
             v.NewUnLockIcon = newIcon;
         }
-        );
+
+        return (go, Apply);
     }
 
     private static Button RoundButton(GameObject parent, string name, string label, Vector2 anchor, Vector2 size, Vector2 position, Vector4 face, Vector4 edge)

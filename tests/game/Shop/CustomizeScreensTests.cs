@@ -119,6 +119,24 @@ public sealed class CustomizeScreensTests : IDisposable
         Assert.False(skin.PresetButtons[0].Transform.Find("SelectIcon")!.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void The_home_menu_opens_the_panel_and_shows_the_map_button_only_from_its_stage_progress()
+    {
+        var home = container.Resolve<CustomView>();
+        var unlock = container.Resolve<IUIUnlockMasterData>();
+        world.Step(30);
+        Assert.True(home.UiView.IsVisible);
+        Assert.Equal(container.Resolve<IStageProgress>().Progress >= unlock.StageMapUnlockStageProgress, home.MapButton.GameObject.ActiveSelf);
+        Assert.False(home.CustomizeBadge.ActiveSelf);
+
+        Tap(home.CustomizeButton);
+
+        Assert.Contains(UIGameEvent.GoToCustomize, navigations);
+        Assert.True(container.Resolve<CustomizeView>().UiView.IsVisible);
+        Assert.False(home.UiView.IsVisible && home.UiView.State != ViewState.Hiding);
+        Assert.True(container.Resolve<IGameState>().IsCurrent(GameStateType.Customize));
+    }
+
     private void Tap(Selectable control)
     {
         world.Step();
