@@ -76,6 +76,10 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<StageMapNewOpen>();
         Container.BindInterfacesAndSelfTo<TopMenuPresenter>();
         Container.BindInterfacesAndSelfTo<StageFailedPresenter>();
+        Container.BindInterfacesAndSelfTo<CustomizePresenter>();
+        Container.BindInterfacesAndSelfTo<CustomizePartsPresenter>();
+        Container.BindInterfacesAndSelfTo<CustomizeTankPresenter>();
+        Container.BindInterfacesAndSelfTo<CustomizeSkinPresenter>();
         Container.BindInterfacesAndSelfTo<OptionPresenter>();
         Container.BindInterfacesAndSelfTo<CoinInventoryPresenter>();
         Container.BindInterfacesAndSelfTo<StagePlayablePausePresenter>();
@@ -84,8 +88,14 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<AdCoinPresenter>();
         Container.BindInterfacesAndSelfTo<BonusRaderPresenter>();
         Container.BindInterfacesAndSelfTo<StageMapPresenter>();
+        Container.BindInterfacesAndSelfTo<CustomPresenter>();
         Container.BindInterfacesAndSelfTo<MultipleButtonChecker>();
         Container.BindInterfacesAndSelfTo<TopMenuModel>();
+        Container.BindInterfacesAndSelfTo<CustomModel>();
+        Container.BindInterfacesAndSelfTo<CustomizeModel>();
+        Container.BindInterfacesAndSelfTo<CustomizePartsModel>();
+        Container.BindInterfacesAndSelfTo<CustomizeTankModel>();
+        Container.BindInterfacesAndSelfTo<CustomizeSkinModel>();
         Container.BindInterfacesAndSelfTo<EventModel>();
         Container.BindInterfacesAndSelfTo<StageSuccessUnLockModel>();
         Container.BindInterfacesAndSelfTo<StageSuccessGetCoinModel>();

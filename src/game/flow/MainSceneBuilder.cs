@@ -35,6 +35,7 @@ public static class MainSceneBuilder
         var results = ResultsSceneBuilder.Build(scene);
         var screens = ScreensSceneBuilder.Build(scene);
         var customize = CustomizeSceneBuilder.Build(scene);
+        var shop = ShopSceneBuilder.Build(scene, screens.SafeArea.GameObject);
         var map = MapSceneBuilder.Create(scene, screens.SafeArea.GameObject);
         var (music, pauseTracker) = AudioAndAnalyticsSceneBuilder.Build(scene);
         var missionScreens = MissionsSceneBuilder.Build(scene);
@@ -45,6 +46,7 @@ public static class MainSceneBuilder
             ResultsSceneBuilder.Bind(bindings, results);
             screens.Bind(bindings);
             CustomizeSceneBuilder.Bind(customize, bindings);
+            ShopSceneBuilder.Bind(bindings, shop);
             MapSceneBuilder.Bind(bindings, map);
             missionScreens?.BindWithMissionPresenter(bindings);
             bindings.BindComponent(music);
@@ -62,6 +64,7 @@ public static class MainSceneBuilder
         CustomizeSceneBuilder.Assemble(customize, materials, withCamera: false);
         customize.Root.Attach(new CustomizeFloorVisibility { Parts = [customize.Floor, customize.Turntable, customize.TurntableTouch] })
             .Follow(container.Resolve<IGameState>());
+        ShopSceneBuilder.Connect(shop, container, materials, screens);
         return container;
     }
 }

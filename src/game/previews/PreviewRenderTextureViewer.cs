@@ -10,6 +10,7 @@ namespace Norvane.Bolterra;
 /// each rendering into its picture asset, and renders them all once when asked (a colour change, a
 /// screen that shows pictures opening).
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "A component releases what it owns in OnDestroy.")]
 public sealed class PreviewRenderTextureViewer : Component
 {
     private readonly IModuleTemplateData moduleTemplateData;
@@ -18,7 +19,7 @@ public sealed class PreviewRenderTextureViewer : Component
     private readonly IInstantiator instantiator;
     private readonly IMaterialPresetCounter presetCounter;
     private readonly List<PreviewNode> previewNodes = [];
-    private IDisposable? presetSubscription;
+    private readonly CompositeDisposable subscriptions = new();
 
     public PreviewRenderTextureViewer(
         IModuleTemplateData moduleTemplateData,
@@ -71,13 +72,20 @@ public sealed class PreviewRenderTextureViewer : Component
         return node;
     }
 
+    /// <summary>Every rig renders once each time <paramref name="trigger"/> fires (a screen showing pictures opens); ends with the viewer.</summary>
+    public void RenderOn(Observable<Unit> trigger)
+    {
+        ArgumentNullException.ThrowIfNull(trigger);
+        trigger.Subscribe(this, static (_, self) => self.UpdatePreviewTexture()).AddTo(subscriptions);
+    }
+
     protected override void Start()
     {
         StartRoutine(Build());
-        presetSubscription = presetCounter.PresetCount.Skip(1).Subscribe(this, static (_, self) => self.UpdatePreviewTexture());
+        presetCounter.PresetCount.Skip(1).Subscribe(this, static (_, self) => self.UpdatePreviewTexture()).AddTo(subscriptions);
     }
 
-    protected override void OnDestroy() => presetSubscription?.Dispose();
+    protected override void OnDestroy() => subscriptions.Dispose();
 
     private IEnumerator Build()
     {

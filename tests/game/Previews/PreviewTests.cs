@@ -73,6 +73,36 @@ public sealed class PreviewTests
         container.Dispose();
     }
 
+    [Fact]
+    public void A_screen_showing_pictures_makes_every_rig_render_once_more_each_time_it_opens()
+    {
+        using var world = new TestWorld();
+        var content = BuildingContentTests.Load(world);
+        world.World.RegisterService(BuildingTemplates.Register(world.World, content));
+        PreviewPictures.Register(world.World.Assets, content.ModuleMasterData, content.VehicleModelMasterData);
+        var container = Container.Build(world.World, world.World.Scenes.Active, [], b =>
+        {
+            b.BindInstance(content.ModuleTemplateMasterData);
+            b.BindInstance(content.ModuleMasterData);
+            b.BindInstance(content.VehicleModelMasterData);
+            b.BindInstance(new Counter());
+            b.BindComponent<PreviewRenderTextureViewer>(world.Create("Previews"));
+        });
+        container.InitializeAll();
+        var viewer = container.Resolve<PreviewRenderTextureViewer>();
+        using var opened = new Subject<Unit>();
+        viewer.RenderOn(opened);
+        world.StepUntil(() => viewer.IsBuilt, 200);
+        world.Step(2);
+
+        opened.OnNext(Unit.Default);
+        opened.OnNext(Unit.Default);
+        world.Step(3);
+
+        Assert.All(viewer.PreviewNodes, n => Assert.Equal(2, n.Texture!.RenderCount));
+        container.Dispose();
+    }
+
     private sealed class Counter : IMaterialPresetCounter, IDisposable
     {
         private readonly ReactiveProperty<int> presetCount = new(0);
