@@ -110,6 +110,30 @@ internal sealed class SoakRun : IDisposable
         return n;
     }
 
+    /// <summary>The most enemy tanks seen alive at the end of a round's battle time.</summary>
+    public int PeakEnemies { get; set; }
+
+    /// <summary>The enemy tanks alive in every loaded scene.</summary>
+    public int CountEnemies()
+    {
+        var n = 0;
+        foreach (var scene in World.World.Scenes.Loaded)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                foreach (var vehicle in root.GetComponentsInChildren<Vehicle>(true))
+                {
+                    if (vehicle.VehicleManagerType == Vehicle.ManagerType.Enemy && !vehicle.GameObject.IsDestroyed)
+                    {
+                        n++;
+                    }
+                }
+            }
+        }
+
+        return n;
+    }
+
     public int FrameSubscriptions => World.World.FrameProvider.Count + World.World.FixedStepProvider.Count;
 
     public int Timers => World.World.ScaledTimeProvider.ActiveTimers + World.World.RealTimeProvider.ActiveTimers;

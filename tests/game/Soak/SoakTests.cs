@@ -70,7 +70,7 @@ public sealed class SoakTests(ITestOutputHelper output)
             "soak: {0} cycles ({1} won), {2} frames at {3} fps, {4:0.0} simulated minutes, stage progress {5}, wall {6:0.0} s; " +
             "objects first {7} peak {8} last {9}; managed memory first {10:0.0} MiB peak {11:0.0} MiB last {12:0.0} MiB; " +
             "tweens running peak {13}, pooled peak {14}; frame and timer subscriptions first {15} peak {16}; routines first {17} peak {18}; " +
-            "objects in a round first {19} peak {20}; coins {21}",
+            "objects in a round first {19} peak {20}; enemy tanks in a round peak {21}; coins {22}",
             cycles,
             wins,
             run.World.Time.FrameCount,
@@ -92,6 +92,7 @@ public sealed class SoakTests(ITestOutputHelper output)
             peak.Routines,
             firstBattleObjects,
             battleObjects,
+            run.PeakEnemies,
             run.Resolve<ICoinInventory>().CoinCount.CurrentValue);
         output.WriteLine(report);
     }
@@ -118,6 +119,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         run.StepUntilState(GameStateType.Playable);
         run.World.StepSeconds(BattleSeconds);
         battleObjects = Math.Max(battleObjects, run.CountObjects());
+        run.PeakEnemies = Math.Max(run.PeakEnemies, run.CountEnemies());
         var win = index % 3 != 2;
         if (run.IsCurrent(GameStateType.Playable))
         {
