@@ -110,6 +110,9 @@ internal sealed class SoakRun : IDisposable
         return n;
     }
 
+    /// <summary>How many of the rounds were event stages.</summary>
+    public int EventPlays { get; set; }
+
     /// <summary>The most enemy tanks seen alive at the end of a round's battle time.</summary>
     public int PeakEnemies { get; set; }
 

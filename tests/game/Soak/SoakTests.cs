@@ -8,7 +8,7 @@ using Xunit.Abstractions;
 namespace Norvane.Bolterra.Tests.Soak;
 
 /// <summary>
-/// A long fast-forwarded session of the real game: rounds won and lost from the top menu, the result
+/// A long fast-forwarded session of the real game: rounds won and lost from the top menu and event stages, the result
 /// screens passed, the map, the events and missions screens and the parts shop visited, back home, over
 /// and over. Nothing may be logged as an error and nothing may pile up.
 /// </summary>
@@ -67,7 +67,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         run.World.AssertNoErrors();
         var report = string.Format(
             CultureInfo.InvariantCulture,
-            "soak: {0} cycles ({1} won), {2} frames at {3} fps, {4:0.0} simulated minutes, stage progress {5}, wall {6:0.0} s; " +
+            "soak: {0} cycles ({1} won, {23} event stages), {2} frames at {3} fps, {4:0.0} simulated minutes, stage progress {5}, wall {6:0.0} s; " +
             "objects first {7} peak {8} last {9}; managed memory first {10:0.0} MiB peak {11:0.0} MiB last {12:0.0} MiB; " +
             "tweens running peak {13}, pooled peak {14}; frame and timer subscriptions first {15} peak {16}; routines first {17} peak {18}; " +
             "objects in a round first {19} peak {20}; enemy tanks in a round peak {21}; coins {22}",
@@ -93,7 +93,8 @@ public sealed class SoakTests(ITestOutputHelper output)
             firstBattleObjects,
             battleObjects,
             run.PeakEnemies,
-            run.Resolve<ICoinInventory>().CoinCount.CurrentValue);
+            run.Resolve<ICoinInventory>().CoinCount.CurrentValue,
+            run.EventPlays);
         output.WriteLine(report);
     }
 
@@ -114,8 +115,18 @@ public sealed class SoakTests(ITestOutputHelper output)
         run.Resolve<IGameStateChange>().GameStateChange(GameStateType.Customize);
         run.World.StepSeconds(1);
 
-        // A round from the top menu's start button; every third one is lost.
-        run.Resolve<ITopMenuModel>().StartBattle();
+        // A round from the top menu's start button, or every fourth cycle an event stage while it has plays;
+        // every third round is lost.
+        if (index % 4 == 3 && FindPlayableEvent(run) is { } eventId)
+        {
+            run.Resolve<IEventModel>().PlayEventStage(eventId);
+            run.EventPlays++;
+        }
+        else
+        {
+            run.Resolve<ITopMenuModel>().StartBattle();
+        }
+
         run.StepUntilState(GameStateType.Playable);
         run.World.StepSeconds(BattleSeconds);
         battleObjects = Math.Max(battleObjects, run.CountObjects());
@@ -160,6 +171,20 @@ public sealed class SoakTests(ITestOutputHelper output)
         run.StepUntilState(GameStateType.Customize);
         run.World.StepSeconds(1);
         return win;
+    }
+
+    private static int? FindPlayableEvent(SoakRun run)
+    {
+        var events = run.Resolve<IEventModel>();
+        foreach (var data in events.EventDataList)
+        {
+            if (events.GetClearCountProperty(data.Id)?.CurrentValue > 0)
+            {
+                return data.Id;
+            }
+        }
+
+        return null;
     }
 
     private static Figures Measure(SoakRun run)
