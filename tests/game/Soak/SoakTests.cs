@@ -21,8 +21,10 @@ public sealed class SoakTests(ITestOutputHelper output)
     // Seconds of battle before the round is ended for the player.
     private const double BattleSeconds = 20;
 
-    // Bounds on what may grow past the first cycle: a few objects of a bigger stage, a few tweens in flight.
-    private const int ObjectGrowthBound = 400;
+    // Bounds on what may grow past the first cycle. Home is the same place every cycle, so only a few
+    // objects may come and go there; a round's arena grows with the stage number.
+    private const int HomeObjectGrowthBound = 100;
+    private const int RoundObjectGrowthBound = 400;
     private const int TweenBound = 200;
     private const int PooledTweenBound = 2_000;
     private const int SubscriptionGrowthBound = 40;
@@ -38,12 +40,11 @@ public sealed class SoakTests(ITestOutputHelper output)
 
         // The first cycle warms every cache and pool; growth is measured from its end.
         var battleObjects = 0;
-        Cycle(run, navigator, 0, ref battleObjects);
+        var wins = Cycle(run, navigator, 0, ref battleObjects) ? 1 : 0;
         var firstBattleObjects = battleObjects;
         var baseline = Measure(run);
         var peak = baseline;
         var cycles = 1;
-        var wins = 0;
         while (run.SimulatedSeconds < SimulatedMinutes * 60)
         {
             if (Cycle(run, navigator, cycles, ref battleObjects))
@@ -54,8 +55,8 @@ public sealed class SoakTests(ITestOutputHelper output)
             cycles++;
             var now = Measure(run);
             peak = Figures.Max(peak, now);
-            Assert.True(now.Objects - baseline.Objects <= ObjectGrowthBound, $"cycle {cycles}: {now.Objects} objects against {baseline.Objects} after the first");
-            Assert.True(battleObjects - firstBattleObjects <= ObjectGrowthBound, $"cycle {cycles}: {battleObjects} objects in a round against {firstBattleObjects} in the first");
+            Assert.True(now.Objects - baseline.Objects <= HomeObjectGrowthBound, $"cycle {cycles}: {now.Objects} objects against {baseline.Objects} after the first");
+            Assert.True(battleObjects - firstBattleObjects <= RoundObjectGrowthBound, $"cycle {cycles}: {battleObjects} objects in a round against {firstBattleObjects} in the first");
             Assert.True(now.Tweens <= TweenBound, $"cycle {cycles}: {now.Tweens} tweens running at home");
             Assert.True(now.PooledTweens <= PooledTweenBound, $"cycle {cycles}: {now.PooledTweens} tweens pooled");
             Assert.True(now.Subscriptions - baseline.Subscriptions <= SubscriptionGrowthBound, $"cycle {cycles}: {now.Subscriptions} frame and timer subscriptions against {baseline.Subscriptions}");
