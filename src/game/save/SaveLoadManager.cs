@@ -269,8 +269,8 @@ public sealed class SaveLoadManager : Component, IDisposable
         return true;
     }
 
-    /// <summary>Copies unreadable store entries to "corrupt-&lt;UTC time&gt;.json" in the data folder; returns its path.</summary>
-    private static string KeepAside(string key, string value, string? secondKey, string? secondValue)
+    /// <summary>Copies unreadable store entries to "corrupt-&lt;UTC time&gt;.json" next to the store's file (the data folder); returns its path.</summary>
+    private string KeepAside(string key, string value, string? secondKey, string? secondValue)
     {
         var content = new JsonObject { [key] = value };
         if (secondKey is not null)
@@ -278,7 +278,8 @@ public sealed class SaveLoadManager : Component, IDisposable
             content[secondKey] = secondValue;
         }
 
-        var folder = DataFolder.Resolve();
+        // Next to the preference file, so a game started with its own data folder keeps its records there.
+        var folder = preferences is FilePreferenceStore file && Path.GetDirectoryName(file.FilePath) is { Length: > 0 } own ? own : DataFolder.Resolve();
         var stamp = TimeProvider.System.GetUtcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var path = Path.Combine(folder, $"corrupt-{stamp}.json");
         for (var n = 2; File.Exists(path); n++)
