@@ -58,6 +58,7 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<StageFinishEvent>();
         Container.BindInterfacesAndSelfTo<StageResetEvent>();
         Container.BindInterfacesAndSelfTo<StageProgress>();
+        Container.BindInterfacesAndSelfTo<FingerIconSettings>();
         Container.BindInterfacesAndSelfTo<StageBattleModel>();
         Container.BindInterfacesAndSelfTo<ModuleEditResetEvent>();
         Container.BindInterfacesAndSelfTo<MaterialPresetCounter>();
@@ -82,6 +83,8 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<StageSuccessUnLockPresenter>();
         Container.BindInterfacesAndSelfTo<StageSuccessGetCoinPresenter>();
         Container.BindInterfacesAndSelfTo<AdCoinPresenter>();
+        Container.BindInterfacesAndSelfTo<StageTutorialPresenter>();
+        Container.BindInterfacesAndSelfTo<FingerIconPresenter>();
         Container.BindInterfacesAndSelfTo<StageMapPresenter>();
         Container.BindInterfacesAndSelfTo<MultipleButtonChecker>();
         Container.BindInterfacesAndSelfTo<TopMenuModel>();
@@ -91,6 +94,14 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<StageFailedModel>();
         Container.BindInterfacesAndSelfTo<MissionModel>();
         Container.BindInterfacesAndSelfTo<MainCamera>();
+        Container.BindInterfacesAndSelfTo<TutorialShopScreens>();
+        Container.BindInterfacesAndSelfTo<TutorialCondition>();
+        Container.BindInterfacesAndSelfTo<TutorialEvent>();
+        Container.BindInterfacesAndSelfTo<TutorialCustom>();
+        Container.BindInterfacesAndSelfTo<TutorialPlayable>();
+        Container.BindInterfacesAndSelfTo<TutorialCustomize>();
+        Container.BindInterfacesAndSelfTo<TutorialGetFreeModule>();
+        Container.BindInterfacesAndSelfTo<TutorialSecondPartsBuy>();
         Container.BindInterfacesAndSelfTo<CoinAnimator>();
         Container.BindInterfacesAndSelfTo<NewUnLockModuleEvent>();
         Container.BindInterfacesAndSelfTo<NewUnLockModuleHolder>();

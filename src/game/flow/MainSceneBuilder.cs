@@ -38,6 +38,7 @@ public static class MainSceneBuilder
         var map = MapSceneBuilder.Create(scene, screens.SafeArea.GameObject);
         var (music, pauseTracker) = AudioAndAnalyticsSceneBuilder.Build(scene);
         var missionScreens = MissionsSceneBuilder.Build(scene);
+        var tutorials = TutorialSceneBuilder.Build(screens);
         var container = Container.Build(scene.World, scene, installers, bindings =>
         {
             bindings.BindComponent<StageSpawner>(stageSpawner);
@@ -49,12 +50,14 @@ public static class MainSceneBuilder
             missionScreens?.BindWithMissionPresenter(bindings);
             bindings.BindComponent(music);
             bindings.BindComponent<ApplicationPauseTracker>(pauseTracker);
+            tutorials.Bind(bindings);
             bindings.BindComponent<SaveLoadManager>(save);
         });
         screens.Connect(container);
         container.Resolve<AudioPlayer>().Music = container.Resolve<Norvane.BackgroundMusic>();
         screens.ConnectPlayerTracking();
         MapSceneBuilder.Connect(container);
+        tutorials.Connect(container, screens.MainCamera);
         var content = container.Resolve<BuildingContent>();
         var materials = BuildingTemplates.Register(scene.World, content);
         scene.World.RegisterService(materials);
