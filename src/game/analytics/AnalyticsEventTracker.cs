@@ -126,7 +126,8 @@ public sealed class AnalyticsEventTracker : IInitializable, IDisposable
 
     private static void SendTutorial(IReadOnlyList<string> events, int step)
     {
-        if (step >= 0 && step < events.Count)
+        // Scenes run without the analytics start-up (tools, tests) publish steps too; those are not worth a warning each.
+        if (LocalAnalyticsSdk.IsInitialized && step >= 0 && step < events.Count)
         {
             AnalyticsEventUtility.SetDesignEvent(events[step]);
         }

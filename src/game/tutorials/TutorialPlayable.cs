@@ -27,11 +27,7 @@ public sealed class TutorialPlayable : IInitializable, IDisposable
 
     public void Initialize()
     {
-        if (stagePlayableView is null)
-        {
-            Log.Warning("tutorial: no battle screen is bound, so the movement hint is off");
-        }
-        else
+        if (stagePlayableView is not null)
         {
             stagePlayableView.ShowOnStart.Subscribe(this, static (_, self) => self.Publish(TutorialPlayableType.StartPlayable)).AddTo(disposables);
             stagePlayableView.HideOnStart.Subscribe(this, static (_, self) => self.Publish(TutorialPlayableType.FinishPlayable)).AddTo(disposables);

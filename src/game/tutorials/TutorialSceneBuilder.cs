@@ -49,12 +49,17 @@ public static class TutorialSceneBuilder
         hands[TutorialType.CustomizeBattleStart].PointAt(startButton);
         BattleDrag(hands[TutorialType.BattleMove], layer);
 
-        // The start button waits until the first part is placed (and, later, until the walk-through reaches it).
+        // The menu's own hint gives way to the guide's caption; the start button stays usable so nobody is stuck,
+        // but it is out of the way while the customize panel's steps run.
         var start = startButton.GameObject;
+        var hint = screens.TopMenuObject.Transform.FindDeep("Hint", includeSelf: false)!.GameObject;
         var topMenu = screens.TopMenuObject.Attach(new TutorialView
         {
-            TutorialActiveObjects = [start],
-            TutorialCustomStartCustom = [start],
+            TutorialActiveObjects = [start, hint],
+            TutorialCustomStartCustom = [hint],
+            TutorialCustomSuccessModulePlace = [hint],
+            TutorialCustomizeStartCustomize = [hint],
+            TutorialCustomizeSuccessModulePlace = [hint],
             TutorialCustomizeOpenCustomizeView = [start],
             TutorialCustomizeFinishUpgradeTank = [start],
             TutorialCustomizeTabPartsChange = [start],
