@@ -14,9 +14,9 @@ public static class TutorialSceneBuilder
     public const string LayerName = "TutorialGuides";
     public const string FingerIconName = "FingerIcon";
 
-    private static readonly Vector4 HandFace = new(1f, 0.97f, 0.92f, 1f);
-    private static readonly Vector4 HandEdge = new(0.1f, 0.14f, 0.26f, 1f);
-    private static readonly Vector4 RingColour = new(1f, 0.86f, 0.2f, 0.85f);
+    private static readonly Vector4 handFace = new(1f, 0.97f, 0.92f, 1f);
+    private static readonly Vector4 handEdge = new(0.1f, 0.14f, 0.26f, 1f);
+    private static readonly Vector4 ringColour = new(1f, 0.86f, 0.2f, 0.85f);
 
     public static TutorialScene Build(ScreensScene screens)
     {
@@ -34,7 +34,7 @@ public static class TutorialSceneBuilder
             objects.Add(new TutorialObject(type, root));
         }
 
-        Guide(TutorialType.ModuleEdit, "Drag a part onto your tank!", new Vector2(0f, 330f));
+        Guide(TutorialType.ModuleEdit, "Drag a part onto your tank!", new Vector2(0f, -560f));
         Guide(TutorialType.CustomizeBattleStart, "Tap START to battle!", new Vector2(0f, -640f));
         Guide(TutorialType.BattleMove, "Drag anywhere to drive!", new Vector2(0f, -560f));
         Guide(TutorialType.CustomizeGo, "Open Customize", new Vector2(0f, -640f));
@@ -72,29 +72,31 @@ public static class TutorialSceneBuilder
     private static (GameObject Root, GuideHand Hand) CreateGuide(RectTransform layer, string name, string caption, Vector2 captionPosition)
     {
         var root = UISystem.CreateElement(layer.GameObject, name).Stretch();
-        var ring = UISystem.CreateElement(root.GameObject, "Ring").Place(Vector2.Zero, new Vector2(150f, 150f));
-        ring.Pivot = new Vector2(0.5f, 0.5f);
-        ring.GameObject.Attach(new Image { Color = RingColour, CornerRadius = 75f, RaycastTarget = false });
-        var inner = UISystem.CreateElement(ring.GameObject, "Inside").Place(new Vector2(0.5f, 0.5f), new Vector2(118f, 118f));
-        inner.GameObject.Attach(new Image { Color = new Vector4(1f, 1f, 1f, 0.35f), CornerRadius = 59f, RaycastTarget = false });
 
-        var hand = UISystem.CreateElement(root.GameObject, "Hand").Place(Vector2.Zero, new Vector2(150f, 230f));
-        hand.Pivot = new Vector2(0.33f, 0f);
-        Shape(hand, "FingerEdge", new Vector2(26f, -6f), new Vector2(60f, 132f), 30f, HandEdge);
-        Shape(hand, "PalmEdge", new Vector2(10f, 86f), new Vector2(136f, 140f), 42f, HandEdge);
-        Shape(hand, "ThumbEdge", new Vector2(-12f, 110f), new Vector2(60f, 92f), 30f, HandEdge);
-        Shape(hand, "Finger", new Vector2(32f, 0f), new Vector2(48f, 124f), 24f, HandFace);
-        Shape(hand, "Thumb", new Vector2(-6f, 116f), new Vector2(48f, 80f), 24f, HandFace);
-        Shape(hand, "Palm", new Vector2(16f, 92f), new Vector2(124f, 128f), 36f, HandFace);
-        Shape(hand, "Knuckle1", new Vector2(82f, 100f), new Vector2(8f, 36f), 4f, new Vector4(0.8f, 0.74f, 0.68f, 1f));
-        Shape(hand, "Knuckle2", new Vector2(108f, 104f), new Vector2(8f, 32f), 4f, new Vector4(0.8f, 0.74f, 0.68f, 1f));
-
+        // The caption first, so the hand passing over it stays on top.
         var pill = ScreenStyle.Panel(root.GameObject, "Caption", new Vector2(0.5f, 0.5f), new Vector2(860f, 130f), captionPosition, ScreenStyle.PanelDark, 65f);
         pill.RaycastTarget = false;
         var text = ScreenStyle.Label(pill.GameObject, "Text", caption, ScreenStyle.BodySize, ScreenStyle.White, bold: true);
         text.Outline = true;
         text.OutlineColor = ScreenStyle.TitleOutline;
         text.OutlineWidth = 3f;
+
+        var ring = UISystem.CreateElement(root.GameObject, "Ring").Place(Vector2.Zero, new Vector2(150f, 150f));
+        ring.Pivot = new Vector2(0.5f, 0.5f);
+        ring.GameObject.Attach(new Image { Color = ringColour, CornerRadius = 75f, RaycastTarget = false });
+        var inner = UISystem.CreateElement(ring.GameObject, "Inside").Place(new Vector2(0.5f, 0.5f), new Vector2(118f, 118f));
+        inner.GameObject.Attach(new Image { Color = new Vector4(1f, 1f, 1f, 0.35f), CornerRadius = 59f, RaycastTarget = false });
+
+        var hand = UISystem.CreateElement(root.GameObject, "Hand").Place(Vector2.Zero, new Vector2(150f, 230f));
+        hand.Pivot = new Vector2(0.33f, 0f);
+        Shape(hand, "FingerEdge", new Vector2(26f, -6f), new Vector2(60f, 132f), 30f, handEdge);
+        Shape(hand, "PalmEdge", new Vector2(10f, 86f), new Vector2(136f, 140f), 42f, handEdge);
+        Shape(hand, "ThumbEdge", new Vector2(-12f, 110f), new Vector2(60f, 92f), 30f, handEdge);
+        Shape(hand, "Finger", new Vector2(32f, 0f), new Vector2(48f, 124f), 24f, handFace);
+        Shape(hand, "Thumb", new Vector2(-6f, 116f), new Vector2(48f, 80f), 24f, handFace);
+        Shape(hand, "Palm", new Vector2(16f, 92f), new Vector2(124f, 128f), 36f, handFace);
+        Shape(hand, "Knuckle1", new Vector2(82f, 100f), new Vector2(8f, 36f), 4f, new Vector4(0.8f, 0.74f, 0.68f, 1f));
+        Shape(hand, "Knuckle2", new Vector2(108f, 104f), new Vector2(8f, 32f), 4f, new Vector4(0.8f, 0.74f, 0.68f, 1f));
 
         var guide = root.GameObject.Attach(new GuideHand { Layer = layer, Hand = hand, Ring = ring });
         return (root.GameObject, guide);
