@@ -34,7 +34,7 @@ public sealed class GuideHand : Component
     public void PointAt(RectTransform target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        Target = () => target.IsActiveAndEnabled ? target.ScreenPivot : null;
+        Target = () => target.IsActiveAndEnabled ? target.ScreenRect.Position + (target.ScreenRect.Size / 2f) : null;
     }
 
     protected override void OnEnable() => time = 0f;

@@ -35,9 +35,9 @@ public static class TutorialSceneBuilder
         }
 
         Guide(TutorialType.ModuleEdit, "Drag a part onto your tank!", new Vector2(0f, -560f));
-        Guide(TutorialType.CustomizeBattleStart, "Tap START to battle!", new Vector2(0f, -640f));
+        Guide(TutorialType.CustomizeBattleStart, "Tap START to battle!", new Vector2(0f, 300f));
         Guide(TutorialType.BattleMove, "Drag anywhere to drive!", new Vector2(0f, -560f));
-        Guide(TutorialType.CustomizeGo, "Open Customize", new Vector2(0f, -640f));
+        Guide(TutorialType.CustomizeGo, "Open Customize", new Vector2(0f, -560f));
         Guide(TutorialType.CustomizeUpgradeTank, "Upgrade your tank!", new Vector2(0f, 330f));
         Guide(TutorialType.CustomizeTabPartsChange, "Open the Parts tab", new Vector2(0f, 330f));
         Guide(TutorialType.CustomizeModuleBuy, "Buy a part!", new Vector2(0f, 330f));
