@@ -48,8 +48,8 @@ public sealed class TutorialScene
     }
 
     /// <summary>
-    /// Aims the floor-module guide at the first loose module and the tank, and keeps the guide layer above
-    /// the screens built before it.
+    /// Aims the floor-module guide at the first loose module and the tank, tells the stage map when a
+    /// tutorial runs, and keeps the guide layer above the screens built before it.
     /// </summary>
     public void Connect(IServiceProvider services, Camera camera)
     {
@@ -60,6 +60,13 @@ public sealed class TutorialScene
         Layer.Transform.SetParent(safeArea, worldPositionStays: false);
         FingerIconView.Transform.SetParent(null, worldPositionStays: false);
         FingerIconView.Transform.SetParent(safeArea, worldPositionStays: false);
+
+        // Map panels ignore taps while a tutorial runs.
+        if (services.GetService(typeof(StageMapSpawner)) is StageMapSpawner mapSpawner
+            && services.GetService(typeof(ITutorialCondition)) is ITutorialCondition condition)
+        {
+            mapSpawner.IsTutorialRunning = () => condition.IsTutorial;
+        }
 
         if (services.GetService(typeof(ModuleEditRepository)) is not ModuleEditRepository repository)
         {

@@ -142,4 +142,16 @@ public sealed class FirstTankAndWalkThroughTests
             Assert.Equal(shown, target.ActiveSelf);
         }
     }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void The_stage_map_built_in_the_game_ignores_panel_taps_while_a_tutorial_runs(int progress, bool ignored)
+    {
+        using var game = TutorialGame.Start(progress, placements: 1);
+        var spawner = game.Resolve<StageMapSpawner>();
+        ((IStageMapSpawner)spawner).Spawn();
+        Assert.Equal(ignored, spawner.CurrentStageMap!.IsTutorialRunning());
+    }
 }
