@@ -7,7 +7,7 @@ namespace Norvane.Bolterra;
 /// <summary>
 /// Turns game events into analytics events: the start, quit, clear and failure of a round (progression
 /// events for map stages, dated design events for event stages) and the opening of rewarded videos
-/// for the placements worth counting.
+/// for the placements worth counting, and the tutorial steps.
 /// </summary>
 public sealed class AnalyticsEventTracker : IInitializable, IDisposable
 {
@@ -22,12 +22,44 @@ public sealed class AnalyticsEventTracker : IInitializable, IDisposable
         AdvertisementPlacement.Game_Parts_A,
     ];
 
+    /// <summary>Design events of the first-tank steps, indexed by step.</summary>
+    public static readonly IReadOnlyList<string> TutorialCustomEvents =
+    [
+        "Tutorial Custom Start",
+        "Tutorial Custom ModuleSet",
+        "Tutorial Custom Finish",
+    ];
+
+    /// <summary>Design events of the customize walk-through's steps, indexed by step.</summary>
+    public static readonly IReadOnlyList<string> TutorialCustomizeEvents =
+    [
+        "Tutorial Customize Start",
+        "Tutorial Customize OpneCustomize",
+        "Tutorial Customize UpgradeTank",
+        "Tutorial Customize PartsTabChange",
+        "Tutorial Customize SuccessPartsBuy",
+        "Tutorial Customize CloseCustomize",
+        "Tutorial Customize SuccessModulePlace",
+        "Tutorial Customize Finish",
+    ];
+
+    /// <summary>Design events of the second purchase's steps, indexed by step.</summary>
+    public static readonly IReadOnlyList<string> TutorialSecondPartsBuyEvents =
+    [
+        "Tutorial SecondWeaponBuy Start",
+        "Tutorial SecondWeaponBuy OpenCustomize",
+        "Tutorial SecondWeaponBuy SuccessWeaponBuy",
+        "Tutorial SecondWeaponBuy CloseCustomize",
+        "Tutorial SecondWeaponBuy Finish",
+    ];
+
     private readonly IGameState gameState;
     private readonly IPlayableQuitTracker playableQuitTracker;
     private readonly IMovieRewardAd movieRewardAd;
     private readonly IEventCondition eventCondition;
     private readonly IStageSelectModel stageSelectModel;
     private readonly IClock clock;
+    private readonly ITutorialEvent? tutorialEvent;
     private readonly CompositeDisposable disposables = new();
 
     public AnalyticsEventTracker(
@@ -36,7 +68,8 @@ public sealed class AnalyticsEventTracker : IInitializable, IDisposable
         IMovieRewardAd movieRewardAd,
         IEventCondition eventCondition,
         IStageSelectModel stageSelectModel,
-        IClock clock)
+        IClock clock,
+        ITutorialEvent? tutorialEvent = null)
     {
         ArgumentNullException.ThrowIfNull(gameState);
         ArgumentNullException.ThrowIfNull(playableQuitTracker);
@@ -50,6 +83,7 @@ public sealed class AnalyticsEventTracker : IInitializable, IDisposable
         this.eventCondition = eventCondition;
         this.stageSelectModel = stageSelectModel;
         this.clock = clock;
+        this.tutorialEvent = tutorialEvent;
     }
 
     public void Initialize()
@@ -80,10 +114,24 @@ public sealed class AnalyticsEventTracker : IInitializable, IDisposable
             })
             .AddTo(disposables);
 
-        // The tutorial steps' design events wait for the tutorial event stream to exist.
+        if (tutorialEvent is not null)
+        {
+            tutorialEvent.OnTutorialCustomEvent.Subscribe(static step => SendTutorial(TutorialCustomEvents, (int)step)).AddTo(disposables);
+            tutorialEvent.OnTutorialCustomizeEvet.Subscribe(static step => SendTutorial(TutorialCustomizeEvents, (int)step)).AddTo(disposables);
+            tutorialEvent.OnTutorialSecondPartsBuyEvent.Subscribe(static step => SendTutorial(TutorialSecondPartsBuyEvents, (int)step)).AddTo(disposables);
+        }
     }
 
     public void Dispose() => disposables.Dispose();
+
+    private static void SendTutorial(IReadOnlyList<string> events, int step)
+    {
+        // Scenes run without the analytics start-up (tools, tests) publish steps too; those are not worth a warning each.
+        if (LocalAnalyticsSdk.IsInitialized && step >= 0 && step < events.Count)
+        {
+            AnalyticsEventUtility.SetDesignEvent(events[step]);
+        }
+    }
 
     /// <summary>An event stage sends the dated design event; a map stage sends its progression event.</summary>
     private void SendRound(string eventFormat, Action<int> sendProgression)

@@ -58,6 +58,7 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<StageFinishEvent>();
         Container.BindInterfacesAndSelfTo<StageResetEvent>();
         Container.BindInterfacesAndSelfTo<StageProgress>();
+        Container.BindInterfacesAndSelfTo<FingerIconSettings>();
         Container.BindInterfacesAndSelfTo<StageBattleModel>();
         Container.BindInterfacesAndSelfTo<ModuleEditResetEvent>();
         Container.BindInterfacesAndSelfTo<MaterialPresetCounter>();
@@ -87,6 +88,8 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<StageSuccessGetCoinPresenter>();
         Container.BindInterfacesAndSelfTo<AdCoinPresenter>();
         Container.BindInterfacesAndSelfTo<BonusRaderPresenter>();
+        Container.BindInterfacesAndSelfTo<StageTutorialPresenter>();
+        Container.BindInterfacesAndSelfTo<FingerIconPresenter>();
         Container.BindInterfacesAndSelfTo<StageMapPresenter>();
         Container.BindInterfacesAndSelfTo<CustomPresenter>();
         Container.BindInterfacesAndSelfTo<MultipleButtonChecker>();
@@ -103,6 +106,14 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<BonusRadarModel>();
         Container.BindInterfacesAndSelfTo<MissionModel>();
         Container.BindInterfacesAndSelfTo<MainCamera>();
+        Container.BindInterfacesAndSelfTo<TutorialShopScreens>();
+        Container.BindInterfacesAndSelfTo<TutorialCondition>();
+        Container.BindInterfacesAndSelfTo<TutorialEvent>();
+        Container.BindInterfacesAndSelfTo<TutorialCustom>();
+        Container.BindInterfacesAndSelfTo<TutorialPlayable>();
+        Container.BindInterfacesAndSelfTo<TutorialCustomize>();
+        Container.BindInterfacesAndSelfTo<TutorialGetFreeModule>();
+        Container.BindInterfacesAndSelfTo<TutorialSecondPartsBuy>();
         Container.BindInterfacesAndSelfTo<CoinAnimator>();
         Container.BindInterfacesAndSelfTo<NewUnLockModuleEvent>();
         Container.BindInterfacesAndSelfTo<NewUnLockModuleHolder>();

@@ -39,6 +39,7 @@ public static class MainSceneBuilder
         var map = MapSceneBuilder.Create(scene, screens.SafeArea.GameObject);
         var (music, pauseTracker) = AudioAndAnalyticsSceneBuilder.Build(scene);
         var missionScreens = MissionsSceneBuilder.Build(scene);
+        var tutorials = TutorialSceneBuilder.Build(screens);
         var container = Container.Build(scene.World, scene, installers, bindings =>
         {
             bindings.BindComponent<StageSpawner>(stageSpawner);
@@ -51,12 +52,14 @@ public static class MainSceneBuilder
             missionScreens?.BindWithMissionPresenter(bindings);
             bindings.BindComponent(music);
             bindings.BindComponent<ApplicationPauseTracker>(pauseTracker);
+            tutorials.Bind(bindings);
             bindings.BindComponent<SaveLoadManager>(save);
         });
         screens.Connect(container);
         container.Resolve<AudioPlayer>().Music = container.Resolve<Norvane.BackgroundMusic>();
         screens.ConnectPlayerTracking();
         MapSceneBuilder.Connect(container);
+        tutorials.Connect(container, screens.MainCamera);
         var content = container.Resolve<BuildingContent>();
         var materials = BuildingTemplates.Register(scene.World, content);
         scene.World.RegisterService(materials);
@@ -65,6 +68,7 @@ public static class MainSceneBuilder
         customize.Root.Attach(new CustomizeFloorVisibility { Parts = [customize.Floor, customize.Turntable, customize.TurntableTouch] })
             .Follow(container.Resolve<IGameState>());
         ShopSceneBuilder.Connect(shop, container, materials, screens);
+        TutorialShopWiring.Connect(container, tutorials);
         return container;
     }
 }

@@ -25,6 +25,9 @@ public sealed class StageMapSpawner : Component, IStageMapSpawner, ICurrentStage
 
     public StageMap? CurrentStageMap { get; private set; }
 
+    /// <summary>Handed to each map built here: taps on panels are ignored while it is true.</summary>
+    public Func<bool> IsTutorialRunning { get; set; } = static () => false;
+
     public void Spawn()
     {
         if (CurrentStageMap is not null)
@@ -41,6 +44,10 @@ public sealed class StageMapSpawner : Component, IStageMapSpawner, ICurrentStage
 
         var map = instantiator.Instantiate(template, Transform);
         CurrentStageMap = map.GetComponent<StageMap>();
+        if (CurrentStageMap is not null)
+        {
+            CurrentStageMap.IsTutorialRunning = IsTutorialRunning;
+        }
     }
 
     /// <summary>Gives the tank back to its normal parent, then removes the board.</summary>

@@ -21,6 +21,7 @@ public sealed class StageFailedModel : IStageFailedModel, ISaveData, IDisposable
     private readonly IModuleInventory moduleInventory;
     private readonly IRewardAdData rewardAdData;
     private readonly Navigator navigator;
+    private readonly ITutorialGetFreeModule tutorialGetFreeModule;
     private PairedReward? onRewardedDisposable;
     private bool isGetStageFaildFreeModule;
 
@@ -33,7 +34,8 @@ public sealed class StageFailedModel : IStageFailedModel, ISaveData, IDisposable
         IModuleMasterData moduleMasterData,
         IModuleInventory moduleInventory,
         IRewardAdData rewardAdData,
-        Navigator navigator)
+        Navigator navigator,
+        ITutorialGetFreeModule tutorialGetFreeModule)
     {
         this.stageFinishTrigger = stageFinishTrigger;
         this.movieRewardAd = movieRewardAd;
@@ -44,6 +46,7 @@ public sealed class StageFailedModel : IStageFailedModel, ISaveData, IDisposable
         this.moduleInventory = moduleInventory;
         this.rewardAdData = rewardAdData;
         this.navigator = navigator;
+        this.tutorialGetFreeModule = tutorialGetFreeModule;
     }
 
     public bool IsMaxStageFaildFreeModule =>
@@ -67,6 +70,7 @@ public sealed class StageFailedModel : IStageFailedModel, ISaveData, IDisposable
         if (!isGetStageFaildFreeModule)
         {
             isGetStageFaildFreeModule = true;
+            tutorialGetFreeModule.StartTutorialGetFreeModul();
             moduleInventory.AddInventory(RewardModuleType, PurchasingType.Free, ModuleInventoryStateType.Field);
         }
 

@@ -1,0 +1,6 @@
+namespace Norvane.Bolterra;
+
+public interface ITutorialConditionSetter
+{
+    void SetSecondWeaponBuyTutorial(bool isEnable);
+}
