@@ -70,6 +70,15 @@ public abstract class Collider : Component
 
     internal bool OwnsBody { get; set; }
 
+    /// <summary>
+    /// The collider's own static body while it is out of the simulation or a shape of a rigidbody: kept,
+    /// without shapes, so enabling it again (a pooled object coming back) makes nothing new.
+    /// </summary>
+    internal Jitter2.Dynamics.RigidBody? SpareBody { get; set; }
+
+    /// <summary>The last built shape while the collider is out of the simulation, reused if its size still fits.</summary>
+    internal RigidBodyShape? SpareShape { get; set; }
+
     internal bool GeometryDirty { get; set; } = true;
 
     internal Vector3 BuiltScale { get; set; }
@@ -96,7 +105,7 @@ public abstract class Collider : Component
 
     protected override void OnDisable() => Physics?.Unregister(this);
 
-    protected override void OnDestroy() => Physics?.Unregister(this);
+    protected override void OnDestroy() => Physics?.Release(this);
 
     /// <summary>Marks the geometry for rebuilding at the next physics step (a size or radius changed).</summary>
     protected void MarkGeometryDirty() => GeometryDirty = true;

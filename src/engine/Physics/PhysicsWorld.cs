@@ -29,6 +29,7 @@ public sealed class PhysicsWorld : IDisposable
     private int rayLayerMask;
     private bool rayHitsTriggers;
     private int nextColliderId;
+    private int spareBodyCount;
     private bool disposed;
 
     private PhysicsWorld(World world)
@@ -63,8 +64,11 @@ public sealed class PhysicsWorld : IDisposable
         set => jitter.AllowDeactivation = value;
     }
 
-    /// <summary>Simulated bodies (rigidbodies and the own bodies of stand-alone colliders).</summary>
-    public int BodyCount => jitter.RigidBodies.Count - 1;
+    /// <summary>Simulated bodies (rigidbodies and the own bodies of stand-alone colliders); kept spares of disabled ones do not count.</summary>
+    public int BodyCount => jitter.RigidBodies.Count - 1 - spareBodyCount;
+
+    /// <summary>Library bodies of disabled rigidbodies and colliders, kept out of the simulation for reuse.</summary>
+    public int SpareBodyCount => spareBodyCount;
 
     public int ColliderCount => colliders.Count;
 
@@ -300,12 +304,34 @@ public sealed class PhysicsWorld : IDisposable
             }
         }
 
-        if (body.JitterBody is not null && !disposed)
-        {
-            jitter.Remove(body.JitterBody);
-        }
-
+        var jbody = body.JitterBody;
         body.JitterBody = null;
+        if (jbody is not null && !disposed && jbody.IsValid)
+        {
+            // Pooled objects come back often: the body stays in the library, still and without shapes.
+            Park(jbody);
+            body.SpareBody = jbody;
+        }
+    }
+
+    /// <summary>A destroyed rigidbody leaves the simulation and its kept body is freed.</summary>
+    internal void Release(Rigidbody body)
+    {
+        Unregister(body);
+        var spare = body.SpareBody;
+        body.SpareBody = null;
+        FreeSpare(spare);
+    }
+
+    /// <summary>A destroyed collider leaves the simulation; its kept body and shape are freed.</summary>
+    internal void Release(Collider collider)
+    {
+        Unregister(collider);
+        var spare = collider.SpareBody;
+        collider.SpareBody = null;
+        collider.SpareShape = null;
+        collider.Geometry = null;
+        FreeSpare(spare);
     }
 
     internal void OnTriggerFlagChanged(Collider collider)
@@ -418,7 +444,9 @@ public sealed class PhysicsWorld : IDisposable
 
     private void CreateBody(Rigidbody body)
     {
-        var jbody = jitter.CreateRigidBody();
+        var spare = TakeSpare(body.SpareBody);
+        body.SpareBody = null;
+        var jbody = spare ?? jitter.CreateRigidBody();
         var t = body.Transform;
         jbody.Position = PhysicsMath.ToJ(t.Position);
         jbody.Orientation = PhysicsMath.ToJ(t.Rotation);
@@ -432,6 +460,11 @@ public sealed class PhysicsWorld : IDisposable
         {
             jbody.Velocity = PhysicsMath.ToJ(body.StoredVelocity);
             jbody.AngularVelocity = PhysicsMath.ToJ(body.StoredAngularVelocity);
+        }
+        else if (spare is not null && body.BodyType == BodyType.Kinematic)
+        {
+            // A kept body slept while parked as static; a new one starts awake.
+            jbody.SetActivationState(true);
         }
     }
 
@@ -454,7 +487,8 @@ public sealed class PhysicsWorld : IDisposable
         }
         else
         {
-            jbody = jitter.CreateRigidBody();
+            jbody = TakeSpare(collider.SpareBody) ?? jitter.CreateRigidBody();
+            collider.SpareBody = null;
             jbody.MotionType = MotionType.Static;
             jbody.Position = PhysicsMath.ToJ(collider.Transform.Position);
             jbody.Orientation = PhysicsMath.ToJ(collider.Transform.Rotation);
@@ -463,7 +497,7 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         var scale = collider.Transform.LossyScale;
-        var shape = BuildShape(collider, scale);
+        var shape = ReuseSpareShape(collider, scale) ?? BuildShape(collider, scale);
         collider.BuiltScale = scale;
         collider.GeometryDirty = false;
         collider.Shape = shape;
@@ -476,7 +510,6 @@ public sealed class PhysicsWorld : IDisposable
         var shape = collider.Shape;
         var jbody = collider.Body;
         collider.Shape = null;
-        collider.Geometry = null;
         collider.Body = null;
         if (collider.AttachedRigidbody is { } owner)
         {
@@ -485,21 +518,62 @@ public sealed class PhysicsWorld : IDisposable
             collider.AttachedRigidbody = null;
         }
 
-        if (shape is null || jbody is null || disposed || !jbody.IsValid)
+        if (shape is null)
+        {
+            // Already out (its rigidbody went first): what was kept stays kept.
+            return;
+        }
+
+        if (jbody is null || disposed || !jbody.IsValid)
+        {
+            collider.Geometry = null;
+            collider.OwnsBody = false;
+            return;
+        }
+
+        // Out of the tree the shape neither collides nor is hit by rays; it is kept for the next bind.
+        jbody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        collider.SpareShape = shape;
+        if (collider.OwnsBody)
+        {
+            Park(jbody);
+            collider.SpareBody = jbody;
+        }
+
+        collider.OwnsBody = false;
+    }
+
+    /// <summary>Takes a body out of the simulation without freeing it: static (so it neither moves nor wakes anything) and counted as spare.</summary>
+    private void Park(JBody jbody)
+    {
+        jbody.MotionType = MotionType.Static;
+        spareBodyCount++;
+    }
+
+    /// <summary>A kept body back for use, or null when there is none (or the library freed it).</summary>
+    private JBody? TakeSpare(JBody? spare)
+    {
+        if (spare is null)
+        {
+            return null;
+        }
+
+        spareBodyCount--;
+        return spare.IsValid && !disposed ? spare : null;
+    }
+
+    private void FreeSpare(JBody? spare)
+    {
+        if (spare is null)
         {
             return;
         }
 
-        if (collider.OwnsBody)
+        spareBodyCount--;
+        if (!disposed && spare.IsValid)
         {
-            jitter.Remove(jbody);
+            jitter.Remove(spare);
         }
-        else
-        {
-            jbody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-        }
-
-        collider.OwnsBody = false;
     }
 
     /// <summary>Runs every step: geometry and stand-alone poses follow their transforms.</summary>
@@ -550,6 +624,38 @@ public sealed class PhysicsWorld : IDisposable
         return offset == Vector3.Zero && geometry is IColliderShape
             ? geometry
             : new OffsetColliderShape(collider, geometry, PhysicsMath.ToJ(offset));
+    }
+
+    /// <summary>
+    /// The shape kept from the last bind when it still fits: unchanged, or resized in place (a pooled
+    /// bullet whose radius was set again on its way back). Null when a new one has to be built.
+    /// </summary>
+    private static RigidBodyShape? ReuseSpareShape(Collider collider, Vector3 scale)
+    {
+        var spare = collider.SpareShape;
+        collider.SpareShape = null;
+        if (spare is null || spare.RigidBody is not null || collider.Geometry is not { } geometry)
+        {
+            return null;
+        }
+
+        if (!collider.GeometryDirty && collider.BuiltScale == scale)
+        {
+            return spare;
+        }
+
+        var offset = collider.ScaledCenter(scale);
+        if ((spare is OffsetColliderShape) != (offset != Vector3.Zero) || !collider.TryUpdateGeometry(geometry, scale))
+        {
+            return null;
+        }
+
+        if (spare is OffsetColliderShape offsetShape)
+        {
+            offsetShape.Translation = PhysicsMath.ToJ(offset);
+        }
+
+        return spare;
     }
 
     private void RebuildGeometry(Collider c, Vector3 scale)

@@ -161,6 +161,9 @@ public sealed class Rigidbody : Component
 
     internal JBody? JitterBody { get; set; }
 
+    /// <summary>The library body while this one is disabled: kept out of the simulation, reused on enable.</summary>
+    internal JBody? SpareBody { get; set; }
+
     internal int ListIndex { get; set; } = -1;
 
     internal List<Collider> BoundColliders { get; } = new();
@@ -290,7 +293,7 @@ public sealed class Rigidbody : Component
         Physics?.Unregister(this);
     }
 
-    protected override void OnDestroy() => Physics?.Unregister(this);
+    protected override void OnDestroy() => Physics?.Release(this);
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }
