@@ -35,6 +35,11 @@ public sealed class EnemyCoinHp : Component, IEnemyHp
 
     public EnemyCoinGenerater? EnemyCoinGenerater { get; init; }
 
+    public IPlayerHomingBulletTarget? PlayerHomingBulletTarget { get; init; }
+
+    /// <summary>Throws the hull's wreck apart when the tank breaks.</summary>
+    public VehicleDestroyAnimater? VehicleDestroyAnimater { get; init; }
+
     public float DestroyTime { get; init; } = 2f;
 
     /// <summary>The debug switch that breaks enemies on their first hit.</summary>
@@ -88,10 +93,12 @@ public sealed class EnemyCoinHp : Component, IEnemyHp
     private void Break()
     {
         isBroken = true;
+        PlayerHomingBulletTarget?.SetTargetEnable(false);
         var scale = Transform.LossyScale.X;
         effectRepository.PlayEffect(EffectType.ExplosionTank, Transform.Position, Quaternion.Identity, scale);
         effectRepository.PlayEffect(EffectType.Ruins, Transform.Position, Quaternion.Identity, scale);
         EnemyCoinModelSetter?.SetVisible(false);
+        EnemyHp.PlayWreck(VehicleDestroyAnimater, Transform);
         onBroken.OnNext(Unit.Default);
         missionCountEventTrigger.NotifyBroken();
         StartRoutine(EnemyHp.DeactivateLater(GameObject, DestroyTime));

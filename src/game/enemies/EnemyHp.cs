@@ -40,6 +40,9 @@ public sealed class EnemyHp : Component, IEnemyHp
 
     public IPlayerHomingBulletTarget? PlayerHomingBulletTarget { get; init; }
 
+    /// <summary>Throws the hull's wreck apart when the tank breaks.</summary>
+    public VehicleDestroyAnimater? VehicleDestroyAnimater { get; init; }
+
     public float DestroyTime { get; init; } = 2f;
 
     /// <summary>The debug switch that breaks enemies on their first hit.</summary>
@@ -125,14 +128,32 @@ public sealed class EnemyHp : Component, IEnemyHp
         isBroken = true;
         PlayerHomingBulletTarget?.SetTargetEnable(false);
 
-        // The wreck animation of the first hull belongs to the destroy animator, which this tank does not carry yet.
         var scale = Transform.LossyScale.X;
         effectRepository.PlayEffect(EffectType.ExplosionTank, Transform.Position, Quaternion.Identity, scale);
         effectRepository.PlayEffect(EffectType.Ruins, Transform.Position, Quaternion.Identity, scale);
         EnemyModelSetter?.SetVisible(false);
+        PlayWreck(VehicleDestroyAnimater, Transform);
         onBroken.OnNext(Unit.Default);
         missionCountEventTrigger.NotifyBroken();
         StartRoutine(DeactivateLater(GameObject, DestroyTime));
+    }
+
+    /// <summary>
+    /// The wreck stays with the spawn point the tank came from, so it goes away with the stage
+    /// (the animator leaves it loose in the scene).
+    /// </summary>
+    internal static void PlayWreck(VehicleDestroyAnimater? animater, Transform tank)
+    {
+        if (animater is null)
+        {
+            return;
+        }
+
+        animater.PlayDestroyAnimation(VehicleModelType.Type01);
+        if (animater.CurrentVehicleExplosion is { } wreck && tank.Parent is { } parent)
+        {
+            wreck.Transform.SetParent(parent, true);
+        }
     }
 
     internal static System.Collections.IEnumerator DeactivateLater(GameObject target, float seconds)

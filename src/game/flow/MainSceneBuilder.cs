@@ -45,6 +45,7 @@ public static class MainSceneBuilder
             ResultsSceneBuilder.Bind(bindings, results);
             screens.Bind(bindings);
             CustomizeSceneBuilder.Bind(customize, bindings);
+            bindings.BindComponent<PlayerWarp>(customize.Player.Root);
             MapSceneBuilder.Bind(bindings, map);
             missionScreens?.BindWithMissionPresenter(bindings);
             bindings.BindComponent(music);
@@ -60,6 +61,7 @@ public static class MainSceneBuilder
         scene.World.RegisterService(materials);
         PreviewPictures.Register(scene.World.Assets, content.ModuleMasterData, content.VehicleModelMasterData);
         CustomizeSceneBuilder.Assemble(customize, materials, withCamera: false);
+        PlayerBattleSetup.Attach(customize);
         return container;
     }
 }
