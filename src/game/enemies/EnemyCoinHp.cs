@@ -17,10 +17,13 @@ public sealed class EnemyCoinHp : Component, IEnemyHp
     private readonly Subject<Unit> onBroken = new();
     private IDisposable? subscription;
     private bool isBroken;
+    private readonly ICurrentStage currentStage;
     private int hp = DefaultHp;
 
-    public EnemyCoinHp(IEventCondition eventCondition, IEffectRepository effectRepository, IMissionCountEventTrigger missionCountEventTrigger)
+    public EnemyCoinHp(IEventCondition eventCondition, IEffectRepository effectRepository, IMissionCountEventTrigger missionCountEventTrigger, ICurrentStage currentStage)
     {
+        ArgumentNullException.ThrowIfNull(currentStage);
+        this.currentStage = currentStage;
         ArgumentNullException.ThrowIfNull(eventCondition);
         ArgumentNullException.ThrowIfNull(effectRepository);
         ArgumentNullException.ThrowIfNull(missionCountEventTrigger);
@@ -98,7 +101,7 @@ public sealed class EnemyCoinHp : Component, IEnemyHp
         effectRepository.PlayEffect(EffectType.ExplosionTank, Transform.Position, Quaternion.Identity, scale);
         effectRepository.PlayEffect(EffectType.Ruins, Transform.Position, Quaternion.Identity, scale);
         EnemyCoinModelSetter?.SetVisible(false);
-        EnemyHp.PlayWreck(VehicleDestroyAnimater, Transform);
+        EnemyHp.PlayWreck(VehicleDestroyAnimater, currentStage);
         onBroken.OnNext(Unit.Default);
         missionCountEventTrigger.NotifyBroken();
         StartRoutine(EnemyHp.DeactivateLater(GameObject, DestroyTime));

@@ -132,17 +132,17 @@ public sealed class EnemyHp : Component, IEnemyHp
         effectRepository.PlayEffect(EffectType.ExplosionTank, Transform.Position, Quaternion.Identity, scale);
         effectRepository.PlayEffect(EffectType.Ruins, Transform.Position, Quaternion.Identity, scale);
         EnemyModelSetter?.SetVisible(false);
-        PlayWreck(VehicleDestroyAnimater, Transform);
+        PlayWreck(VehicleDestroyAnimater, currentStage);
         onBroken.OnNext(Unit.Default);
         missionCountEventTrigger.NotifyBroken();
         StartRoutine(DeactivateLater(GameObject, DestroyTime));
     }
 
     /// <summary>
-    /// The wreck stays with the spawn point the tank came from, so it goes away with the stage
-    /// (the animator leaves it loose in the scene).
+    /// The wreck lies in the running stage, so it goes away with it (the animator leaves it loose in the
+    /// scene); not under the spawn point, whose children are the enemies made there.
     /// </summary>
-    internal static void PlayWreck(VehicleDestroyAnimater? animater, Transform tank)
+    internal static void PlayWreck(VehicleDestroyAnimater? animater, ICurrentStage currentStage)
     {
         if (animater is null)
         {
@@ -150,9 +150,9 @@ public sealed class EnemyHp : Component, IEnemyHp
         }
 
         animater.PlayDestroyAnimation(VehicleModelType.Type01);
-        if (animater.CurrentVehicleExplosion is { } wreck && tank.Parent is { } parent)
+        if (animater.CurrentVehicleExplosion is { } wreck && currentStage.CurrentStage is { IsDestroyed: false } stage)
         {
-            wreck.Transform.SetParent(parent, true);
+            wreck.Transform.SetParent(stage.Transform, true);
         }
     }
 

@@ -152,7 +152,7 @@ public sealed class EnemyTemplate : Template
             CoinTemplate = coinTemplate,
             CoinCreatePoint = createPoint.Transform,
         });
-        root.AddComponent(services => new EnemyCoinHp(Need<IEventCondition>(services), Need<IEffectRepository>(services), Need<IMissionCountEventTrigger>(services))
+        root.AddComponent(services => new EnemyCoinHp(Need<IEventCondition>(services), Need<IEffectRepository>(services), Need<IMissionCountEventTrigger>(services), Need<ICurrentStage>(services))
         {
             EnemyCoinModelSetter = modelSetter,
             HitEvent = hitEvent,

@@ -38,6 +38,7 @@ public static class MainSceneBuilder
         var map = MapSceneBuilder.Create(scene, screens.SafeArea.GameObject);
         var (music, pauseTracker) = AudioAndAnalyticsSceneBuilder.Build(scene);
         var missionScreens = MissionsSceneBuilder.Build(scene);
+        PlayerBattleSetup.PrepareWarp(customize);
         var container = Container.Build(scene.World, scene, installers, bindings =>
         {
             bindings.BindComponent<StageSpawner>(stageSpawner);
@@ -45,7 +46,6 @@ public static class MainSceneBuilder
             ResultsSceneBuilder.Bind(bindings, results);
             screens.Bind(bindings);
             CustomizeSceneBuilder.Bind(customize, bindings);
-            bindings.BindComponent<PlayerWarp>(customize.Player.Root);
             MapSceneBuilder.Bind(bindings, map);
             missionScreens?.BindWithMissionPresenter(bindings);
             bindings.BindComponent(music);

@@ -3,6 +3,21 @@ namespace Norvane.Bolterra;
 /// <summary>Gives the customize floor's tank its battle parts once the main scene's container exists.</summary>
 public static class PlayerBattleSetup
 {
+    /// <summary>
+    /// Gives the tank its warp before the container is built: the stages reach it as a world service,
+    /// which a binding of the installers may still replace.
+    /// </summary>
+    public static PlayerWarp PrepareWarp(CustomizeScene customize)
+    {
+        ArgumentNullException.ThrowIfNull(customize);
+        var world = customize.Player.Root.World;
+        var tweens = world.FindService<Norvane.Engine.Tweening.TweenEngine>()
+            ?? throw new InvalidOperationException("the player's warp needs the tween engine");
+        var warp = customize.Player.Root.GetComponent<PlayerWarp>() ?? customize.Player.Root.Attach(new PlayerWarp(tweens));
+        world.RegisterService<IPlayerWarp>(warp);
+        return warp;
+    }
+
     public static PlayerBattleRig Attach(CustomizeScene customize)
     {
         ArgumentNullException.ThrowIfNull(customize);
