@@ -78,6 +78,7 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<StageFailedPresenter>();
         Container.BindInterfacesAndSelfTo<OptionPresenter>();
         Container.BindInterfacesAndSelfTo<CoinInventoryPresenter>();
+        Container.BindInterfacesAndSelfTo<StagePlayablePresenter>();
         Container.BindInterfacesAndSelfTo<StagePlayablePausePresenter>();
         Container.BindInterfacesAndSelfTo<StageSuccessUnLockPresenter>();
         Container.BindInterfacesAndSelfTo<StageSuccessGetCoinPresenter>();

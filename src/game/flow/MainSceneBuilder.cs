@@ -34,6 +34,7 @@ public static class MainSceneBuilder
         var battle = BattleSceneBuilder.Build(scene);
         var results = ResultsSceneBuilder.Build(scene);
         var screens = ScreensSceneBuilder.Build(scene);
+        var playable = StagePlayableScreenBuilder.Build(screens);
         var customize = CustomizeSceneBuilder.Build(scene);
         var map = MapSceneBuilder.Create(scene, screens.SafeArea.GameObject);
         var (music, pauseTracker) = AudioAndAnalyticsSceneBuilder.Build(scene);
@@ -45,6 +46,7 @@ public static class MainSceneBuilder
             battle.Bind(bindings);
             ResultsSceneBuilder.Bind(bindings, results);
             screens.Bind(bindings);
+            bindings.BindComponent(playable);
             CustomizeSceneBuilder.Bind(customize, bindings);
             MapSceneBuilder.Bind(bindings, map);
             missionScreens?.BindWithMissionPresenter(bindings);
