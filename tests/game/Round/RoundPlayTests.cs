@@ -30,6 +30,36 @@ public sealed class RoundPlayTests(ITestOutputHelper output)
         Assert.True(round.IsCurrent(GameStateType.ResultSuccess));
         Assert.True(unit.IsCompleted);
         Assert.Empty(round.StandingEnemies());
+        Assert.All(round.Resolve<StagePlayableView>().ActiveIcons, icon => Assert.False(icon.IsAlive));
+    }
+
+    [Fact]
+    public void The_battle_screen_shows_the_stage_number_one_tank_tile_per_enemy_and_its_pause_button_opens_the_pause_popup()
+    {
+        using var round = new RealRound();
+        round.Start();
+        var view = round.Resolve<StagePlayableView>();
+        var navigator = round.Resolve<Norvane.Engine.UI.Navigator>();
+
+        Assert.True(navigator.Find(ScreenViewNames.StagePlayable)!.IsVisible);
+        Assert.Equal("Stage 1", view.StageNumberText!.Content);
+        Assert.Equal(2, view.ActiveIcons.Count);
+        Assert.All(view.ActiveIcons, icon => Assert.True(icon.IsAlive));
+        Assert.All(view.ActiveIcons, icon => Assert.Equal("T", icon.AliveGlyph!.Content));
+
+        var first = round.StandingEnemies()[0].GameObject.GetComponent<EnemyHp>()!;
+        first.ForcedDestroy();
+        round.World.Step(2);
+        Assert.Equal([false, true], view.ActiveIcons.Select(icon => icon.IsAlive));
+
+        // The round's fade-out covers the screen for its first half second.
+        round.World.StepSeconds(0.6f);
+        var rect = view.PauseButton!.RectTransform.ScreenRect;
+        var at = rect.Position + (rect.Size / 2f);
+        round.World.World.Pointer.Set(at, true);
+        round.World.Step();
+        round.World.World.Pointer.Set(at, false);
+        round.World.StepUntil(() => navigator.Find(ScreenViewNames.StagePlayablePause)!.IsVisible, maxFrames: 5);
     }
 
     [Fact]
