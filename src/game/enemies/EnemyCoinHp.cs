@@ -48,6 +48,9 @@ public sealed class EnemyCoinHp : Component, IEnemyHp
     /// <summary>The debug switch that breaks enemies on their first hit.</summary>
     public bool IsDebugInstantBreak { get; set; }
 
+    /// <summary>The debug switches; their enemy instant break counts as <see cref="IsDebugInstantBreak"/>.</summary>
+    public DebugBattleSettings? DebugSettings { get; init; }
+
     public int Hp => hp;
 
     public bool IsBroken => isBroken;
@@ -85,7 +88,7 @@ public sealed class EnemyCoinHp : Component, IEnemyHp
             return;
         }
 
-        hp = IsDebugInstantBreak || eventCondition.IsContain(EventContentLimitTargetType.Enemy, EventContentLimitType.DeathShot) ? -1 : hp - 1;
+        hp = IsDebugInstantBreak || (DebugSettings?.IsEnemyInstantBreak ?? false) || eventCondition.IsContain(EventContentLimitTargetType.Enemy, EventContentLimitType.DeathShot) ? -1 : hp - 1;
         EnemyCoinGenerater?.CreateCoin();
         if (hp <= 0)
         {

@@ -48,6 +48,9 @@ public sealed class EnemyHp : Component, IEnemyHp
     /// <summary>The debug switch that breaks enemies on their first hit.</summary>
     public bool IsDebugInstantBreak { get; set; }
 
+    /// <summary>The debug switches; their enemy instant break counts as <see cref="IsDebugInstantBreak"/>.</summary>
+    public DebugBattleSettings? DebugSettings { get; init; }
+
     public bool IsBroken => isBroken;
 
     public Observable<Unit> OnBroken => onBroken;
@@ -94,7 +97,7 @@ public sealed class EnemyHp : Component, IEnemyHp
         }
 
         var moduleCount = VehicleModuleSetter?.GetPlaceModuleCount() ?? 0;
-        if (moduleCount == 0 || IsDebugInstantBreak || eventCondition.IsContain(EventContentLimitTargetType.Enemy, EventContentLimitType.DeathShot))
+        if (moduleCount == 0 || IsDebugInstantBreak || (DebugSettings?.IsEnemyInstantBreak ?? false) || eventCondition.IsContain(EventContentLimitTargetType.Enemy, EventContentLimitType.DeathShot))
         {
             ReleaseAll();
             Break();

@@ -132,6 +132,7 @@ public sealed class EnemyTemplate : Template
             VehicleModuleSetter = moduleSetter,
             PlayerHomingBulletTarget = homingTarget,
             VehicleDestroyAnimater = destroy,
+            DebugSettings = services.GetService(typeof(DebugBattleSettings)) as DebugBattleSettings,
         });
     }
 
@@ -159,6 +160,7 @@ public sealed class EnemyTemplate : Template
             EnemyCoinGenerater = generater,
             PlayerHomingBulletTarget = homingTarget,
             VehicleDestroyAnimater = destroy,
+            DebugSettings = services.GetService(typeof(DebugBattleSettings)) as DebugBattleSettings,
         });
     }
 }

@@ -64,6 +64,12 @@ public static class MainSceneBuilder
         PreviewPictures.Register(scene.World.Assets, content.ModuleMasterData, content.VehicleModelMasterData);
         CustomizeSceneBuilder.Assemble(customize, materials, withCamera: false);
         PlayerBattleSetup.Attach(customize);
+        if (container.GetService(typeof(DebugBattleSettings)) is DebugBattleSettings debug
+            && container.GetService(typeof(IDebugPlayerSettings)) is IDebugPlayerSettings debugPlayer
+            && container.GetService(typeof(IDebugEnemySettings)) is IDebugEnemySettings debugEnemy)
+        {
+            debug.Connect(debugPlayer, debugEnemy);
+        }
         return container;
     }
 }

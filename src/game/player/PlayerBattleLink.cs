@@ -16,6 +16,7 @@ public sealed class PlayerBattleLink : Component
     private readonly IMaterialPresetCounter materialPresetCounter;
     private readonly CompositeDisposable subscriptions = new();
     private VehicleModelData? appliedModel;
+    private float appliedSpeedScale = 1f;
     private bool wasBroken;
 
     public PlayerBattleLink(IGameState gameState, IMaterialPresetCounter materialPresetCounter)
@@ -27,6 +28,9 @@ public sealed class PlayerBattleLink : Component
     }
 
     public PlayerBattleRig? Rig { get; init; }
+
+    /// <summary>The debug switches, whose driving-speed factor applies on top of the hull's speed.</summary>
+    public DebugBattleSettings? DebugSettings { get; init; }
 
     public PlayerVehicleChanger? VehicleChanger { get; init; }
 
@@ -58,13 +62,15 @@ public sealed class PlayerBattleLink : Component
             return;
         }
 
-        if (VehicleChanger?.CurrentVehicleModelData is { } model && !ReferenceEquals(model, appliedModel))
+        var speedScale = DebugSettings?.PlayerSpeedScale ?? 1f;
+        if (VehicleChanger?.CurrentVehicleModelData is { } model && (!ReferenceEquals(model, appliedModel) || speedScale != appliedSpeedScale))
         {
             appliedModel = model;
+            appliedSpeedScale = speedScale;
             Rig.PlayerHp.VehicleModelType = model.VehicleModelType;
             if (model.MoveSpeed > 0f)
             {
-                Rig.PlayerMover.MoveSpeed = model.MoveSpeed;
+                Rig.PlayerMover.MoveSpeed = model.MoveSpeed * speedScale;
             }
         }
 

@@ -41,6 +41,7 @@ public static class PlayerBattleSetup
             BattleServices.Get<IMaterialPresetCounter>(services, "the player's battle link"))
         {
             Rig = rig,
+            DebugSettings = services.GetService(typeof(DebugBattleSettings)) as DebugBattleSettings,
             VehicleChanger = changer,
             HitBoxChanger = tank.VehicleHitBoxChanger,
             CustomizePoint = customize.Repository.Transform.Find("PlayerPoint"),

@@ -44,13 +44,14 @@ internal sealed class RealRound : IDisposable
     public bool IsCurrent(GameStateType state) => Resolve<IGameState>().IsCurrent(state);
 
     /// <summary>Presses Start on the top menu and waits until the stage is built and the round is playable.</summary>
-    public void Start()
+    public void Start(int stageNumber = 1)
     {
+        Resolve<IStageSelectModelSetter>().SetSelectStage(stageNumber);
         Resolve<IBattleStarter>().Start();
         World.StepUntil(() => IsCurrent(GameStateType.Playable) && Stage is not null, maxFrames: 600);
     }
 
-    /// <summary>The enemies still standing in the unit being played.</summary>
+    /// <summary>The enemies and strongholds still standing in the unit being played.</summary>
     public List<Transform> StandingEnemies()
     {
         var found = new List<Transform>();
@@ -65,6 +66,14 @@ internal sealed class RealRound : IDisposable
             if (!hp.IsBroken && hp is Component component && component.GameObject.ActiveInHierarchy)
             {
                 found.Add(component.Transform);
+            }
+        }
+
+        foreach (var stronghold in stage.GameObject.GetComponentsInChildren<EnemyStronghold>())
+        {
+            if (!stronghold.IsBroken)
+            {
+                found.Add(stronghold.Transform);
             }
         }
 

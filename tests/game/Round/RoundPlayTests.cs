@@ -33,6 +33,45 @@ public sealed class RoundPlayTests(ITestOutputHelper output)
         Assert.All(round.Resolve<StagePlayableView>().ActiveIcons, icon => Assert.False(icon.IsAlive));
     }
 
+    [Theory]
+    [InlineData(5, StageBattleType.Domination, 1)]
+    [InlineData(9, StageBattleType.Extermination, 2)]
+    public void With_the_debug_panels_no_damage_switch_the_driver_clears_every_unit_through_the_portals(int stageNumber, StageBattleType battleType, int units)
+    {
+        using var round = new RealRound();
+        round.Resolve<IDebugPlayerSettingsSetter>().SetIsNoDamage(true);
+        round.Start(stageNumber);
+        Assert.Equal(battleType, round.Resolve<IStageBattleType>().BattleType);
+        var sequencer = battleType == StageBattleType.Domination ? round.Stage!.StageDomination! : round.Stage!.StageExtermination!;
+        Assert.Equal(units, sequencer.Units.Count);
+
+        var frames = 0;
+        while (!round.IsCurrent(GameStateType.ResultSuccess) && frames < MaxFrames * 2)
+        {
+            round.DriveStep(stopDistance: battleType == StageBattleType.Domination ? 7f : 5f);
+            frames++;
+        }
+
+        output.WriteLine($"stage {stageNumber}: success after {frames} frames");
+        Assert.True(round.IsCurrent(GameStateType.ResultSuccess));
+        Assert.All(sequencer.Units, unit => Assert.True(unit.IsCompleted));
+        Assert.False(round.PlayerHp.IsBroken);
+    }
+
+    [Fact]
+    public void The_debug_panels_instant_break_breaks_an_enemy_on_its_first_hit()
+    {
+        using var round = new RealRound();
+        round.Resolve<IDebugEnemySettingsSetter>().SetIsInstantBreak(true);
+        round.Start();
+        var enemy = round.StandingEnemies()[0].GameObject;
+
+        enemy.GetComponent<VehicleHitEvent>()!.ApplyDamage(1);
+
+        Assert.True(enemy.GetComponent<EnemyHp>()!.IsBroken);
+        Assert.Equal(0, enemy.GetComponent<VehicleModuleSetter>()!.GetPlaceModuleCount());
+    }
+
     [Fact]
     public void The_battle_screen_shows_the_stage_number_one_tank_tile_per_enemy_and_its_pause_button_opens_the_pause_popup()
     {
