@@ -17,12 +17,16 @@ public sealed class StageEnemyBuilder : Component
     private readonly IInstantiator? instantiator;
     private readonly IEnemyTemplateMasterData? enemyTemplateMasterData;
     private readonly EnemyContent? enemyContent;
+    private readonly IStageSuccessTrigger? stageSuccessTrigger;
+    private readonly IAdStage? adStage;
 
-    private StageEnemyBuilder(IInstantiator? instantiator, IEnemyTemplateMasterData? enemyTemplateMasterData, EnemyContent? enemyContent)
+    private StageEnemyBuilder(IInstantiator? instantiator, IEnemyTemplateMasterData? enemyTemplateMasterData, EnemyContent? enemyContent, IStageSuccessTrigger? stageSuccessTrigger, IAdStage? adStage)
     {
         this.instantiator = instantiator;
         this.enemyTemplateMasterData = enemyTemplateMasterData;
         this.enemyContent = enemyContent;
+        this.stageSuccessTrigger = stageSuccessTrigger;
+        this.adStage = adStage;
     }
 
     public bool CanBuild => instantiator is not null && enemyTemplateMasterData is not null && enemyContent is not null;
@@ -34,7 +38,9 @@ public sealed class StageEnemyBuilder : Component
         return unit.GetComponent<StageEnemyBuilder>() ?? unit.AddComponent(static services => new StageEnemyBuilder(
             services.GetService(typeof(IInstantiator)) as IInstantiator,
             services.GetService(typeof(IEnemyTemplateMasterData)) as IEnemyTemplateMasterData,
-            services.GetService(typeof(EnemyContent)) as EnemyContent));
+            services.GetService(typeof(EnemyContent)) as EnemyContent,
+            services.GetService(typeof(IStageSuccessTrigger)) as IStageSuccessTrigger,
+            services.GetService(typeof(IAdStage)) as IAdStage));
     }
 
     /// <summary>The slots under the unit's elements, in template order.</summary>
@@ -80,6 +86,47 @@ public sealed class StageEnemyBuilder : Component
         });
         spawner.EnemySpawn();
         return counter;
+    }
+
+    /// <summary>
+    /// Groups the spawned enemies of numbered waves (the ad-recording stage's) into waves, shown one
+    /// after another by a wave counter on the unit; null when the unit has no numbered wave.
+    /// </summary>
+    public WaveEnemyCountUpdater? BuildWaves(IReadOnlyList<StageSlot> slots)
+    {
+        ArgumentNullException.ThrowIfNull(slots);
+        if (!CanBuild || stageSuccessTrigger is null || adStage is null)
+        {
+            return null;
+        }
+
+        var groups = new SortedDictionary<int, List<GameObject>>();
+        for (var i = 0; i < slots.Count; i++)
+        {
+            if (slots[i].SpawnPoint is { Wave: > 0 } data)
+            {
+                if (!groups.TryGetValue(data.Wave, out var group))
+                {
+                    group = [];
+                    groups.Add(data.Wave, group);
+                }
+
+                group.Add(slots[i].GameObject);
+            }
+        }
+
+        if (groups.Count == 0)
+        {
+            return null;
+        }
+
+        var waves = new List<EnemyWaveData>(groups.Count);
+        foreach (var group in groups.Values)
+        {
+            waves.Add(new EnemyWaveData(group));
+        }
+
+        return GameObject.AddComponent(_ => new WaveEnemyCountUpdater(stageSuccessTrigger, adStage) { Waves = waves });
     }
 
     /// <summary>Builds a stronghold on every stronghold slot.</summary>

@@ -14,6 +14,9 @@ public sealed class StageExterminationUnit(IEnemyCounterSetter enemyCounterSette
     /// <summary>Counts the unit's enemies once they are spawned; null while nothing was spawned.</summary>
     public EnemyCountUpdater? EnemyCountUpdater { get; private set; }
 
+    /// <summary>Shows the numbered waves one after another and reports the stage's success after the last; null without waves.</summary>
+    public WaveEnemyCountUpdater? WaveEnemyCountUpdater { get; private set; }
+
     /// <summary>Bakes the ground, then (once per built stage) spawns the enemies and turrets of the unit's slots.</summary>
     public override void SetUp()
     {
@@ -27,6 +30,7 @@ public sealed class StageExterminationUnit(IEnemyCounterSetter enemyCounterSette
         var builder = StageEnemyBuilder.For(GameObject);
         var slots = StageEnemyBuilder.Slots(CommonStructure);
         EnemyCountUpdater = builder.SpawnEnemies(slots);
+        WaveEnemyCountUpdater = builder.BuildWaves(slots);
         builder.BuildTurrets(slots);
     }
 

@@ -59,6 +59,66 @@ public sealed class RoundPlayTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void The_ad_stage_shows_its_chosen_waves_one_after_another_and_succeeds_when_the_last_is_cleared()
+    {
+        using var round = new RealRound();
+        var ad = round.Resolve<IAdStageSetter>();
+        ad.SetIsAdStageEnable(true);
+        ad.SetCustomWaveCount(2);
+        ad.SetFirstWaveIndex(1);
+        ad.SetSecondWaveIndex(3);
+        round.Start();
+        var unit = (StageExterminationUnit)round.Stage!.StageExtermination!.CurrentUnit!;
+        var waves = unit.WaveEnemyCountUpdater!;
+        round.World.Step();
+
+        Assert.Equal(3, waves.Waves.Count);
+        Assert.Equal([4, 0], Shown(waves));
+        BreakShown(waves, round);
+        Assert.Equal(1, waves.WaveCount);
+        Assert.Equal([0, 6], [Shown(waves)[0], waves.Waves[2].EnemyObjects.Count(o => o.ActiveSelf)]);
+        Assert.False(round.IsCurrent(GameStateType.ResultSuccess));
+
+        BreakShown(waves, round);
+        round.World.Step();
+        Assert.True(round.IsCurrent(GameStateType.ResultSuccess));
+    }
+
+    private static int[] Shown(WaveEnemyCountUpdater waves) =>
+        [waves.Waves[0].EnemyObjects.Count(o => o.ActiveSelf), waves.Waves[1].EnemyObjects.Count(o => o.ActiveSelf)];
+
+    // Only the enemies shown before the first break: clearing a wave shows the next one at once.
+    private static void BreakShown(WaveEnemyCountUpdater waves, RealRound round)
+    {
+        var shown = new List<Component>();
+        foreach (var wave in waves.Waves)
+        {
+            foreach (var hp in wave.EnemyHps)
+            {
+                if (hp is Component { GameObject.ActiveInHierarchy: true } enemy)
+                {
+                    shown.Add(enemy);
+                }
+            }
+        }
+
+        // The last wave also has a coin enemy, which breaks when its hit points run out.
+        foreach (var enemy in shown)
+        {
+            if (enemy is EnemyCoinHp coin)
+            {
+                coin.Damage(coin.Hp);
+            }
+            else
+            {
+                ((EnemyHp)enemy).ForcedDestroy();
+            }
+        }
+
+        round.World.Step();
+    }
+
+    [Fact]
     public void The_debug_panels_instant_break_breaks_an_enemy_on_its_first_hit()
     {
         using var round = new RealRound();
