@@ -68,6 +68,80 @@ internal static class BattleBench
 
         // Re-activating a pooled bullet registers its body with the physics library anew, which makes a new library body each time.
         Console.WriteLine("battle: the bytes per frame are the physics bodies that re-activated pooled bullets get from the physics bridge");
-        return BenchReport.Print("battle frame (updates and physics steps)", result, goalMs: 1.5, goalBytes: 0);
+        var pass = BenchReport.Print("battle frame (updates and physics steps)", result, goalMs: 1.5, goalBytes: 0);
+        return RoundWithRealEnemies() && pass;
+    }
+
+    /// <summary>
+    /// The real game's round of stage 60: its enemies run their behaviour graphs and agents, chase the
+    /// player's tank and fire at it (the tank takes no damage, so the round goes on), while the tank's
+    /// own weapons fire back. A frame is the whole game frame.
+    /// </summary>
+    private static bool RoundWithRealEnemies()
+    {
+        using var host = new HeadlessHost(new WorldOptions { Seed = 7 });
+        var world = host.World;
+        var settings = new GameBootSettings
+        {
+            MainInstallers =
+            [
+                static () => new GameInstaller(),
+                static () => new AdvertisementInstaller(),
+                static () => new ResourceManagerInstaller(),
+            ],
+        };
+        world.Scenes.Register("Main", scene => MainSceneBuilder.Build(scene, settings));
+        world.Scenes.LoadAsync("Main");
+        while (world.Scenes.GetScene("Main")?.Container is null)
+        {
+            host.Step();
+        }
+
+        var container = world.Scenes.GetScene("Main")!.Container!;
+        var state = container.Resolve<IGameState>();
+        while (!state.IsCurrent(GameStateType.Customize))
+        {
+            host.Step();
+        }
+
+        container.Resolve<IStageSelectModelSetter>().SetSelectStage(60);
+        container.Resolve<DebugBattleSettings>().IsPlayerNoDamage = true;
+        container.Resolve<IBattleStarter>().Start();
+        while (!state.IsCurrent(GameStateType.Playable))
+        {
+            host.Step();
+        }
+
+        var stage = container.Resolve<ICurrentStage>().CurrentStage!;
+        var enemies = stage.GameObject.GetComponentsInChildren<Enemy>(includeInactive: false).Count;
+        var bullets = container.Resolve<BulletRepository>();
+        host.Step(600);
+        var inFlight = 0;
+        var samples = 0;
+        var result = BenchReport.Measure(
+            () =>
+            {
+                host.Step();
+                for (var i = 0; i < bullets.Bullets.Count; i++)
+                {
+                    if (bullets.Bullets[i].GameObject.ActiveSelf)
+                    {
+                        inFlight++;
+                    }
+                }
+
+                samples++;
+            },
+            warmup: 300,
+            samples: 3000);
+        var standing = 0;
+        foreach (var hp in stage.GameObject.GetComponentsInChildren<IEnemyHp>())
+        {
+            standing += hp.IsBroken ? 0 : 1;
+        }
+
+        Console.WriteLine($"round with real enemies: stage 60, {enemies} enemies in its first unit ({standing} still standing at the end), " +
+                          $"{inFlight / (double)Math.Max(1, samples):0} bullets in flight on average");
+        return BenchReport.Print("round frame with real enemies (whole game frame)", result, goalMs: 1.5, goalBytes: 0);
     }
 }

@@ -85,12 +85,6 @@ internal sealed class ShowcaseRound : IEventCondition, IEventContentLimitParamet
 /// <summary>The field of the showcase and the benchmark: ground, services, repositories, tanks.</summary>
 internal sealed class BattleField
 {
-    /// <summary>
-    /// The shipped battle hit box ends just above the deck; the showcase lifts it to the module row,
-    /// where shots fly on flat ground.
-    /// </summary>
-    public const float HitBoxLift = 0.9f;
-
     private readonly World world;
     private readonly List<EnemyTank> enemies = [];
 
@@ -137,7 +131,8 @@ internal sealed class BattleField
         input.AddComponent<PressGesture>().Area = area;
         input.AddComponent<ReleaseGesture>().Area = area;
         world.RegisterService<IPlayerInput>(input.AddComponent<PlayerInput>());
-        Round.CurrentStage = world.CreateObject("Stage").AddComponent<Stage>();
+        var counters = new StageBattleModel();
+        Round.CurrentStage = world.CreateObject("Stage").AddComponent(_ => new Stage(counters, counters, new StageFinishEvent(State, State), new CoinInventory(new MissionCountEvent())));
     }
 
     public BuildingContent Content { get; }
@@ -321,8 +316,7 @@ internal sealed class BattleField
         changer.SetUpVehiclePlacement(Content.VehiclePlacementLayouts.GetLayout(hull)!.HighestUnlockLevel);
         var setter = root.AddComponent(_ => new VehicleModuleSetter { Vehicle = vehicle, VehiclePlacementChanger = changer });
         var boxes = instantiator.Instantiate(row.BattleHitBoxTemplate, root.Transform);
-        boxes.Transform.LocalPosition = new Vector3(0f, HitBoxLift, 0f);
-        var observer = boxes.AddComponent<VehicleHitBoxObserver>();
+        var observer = boxes.GetComponent<VehicleHitBoxObserver>()!;
         return new Tank(root, vehicle, model, setter, observer, side, []);
     }
 

@@ -17,6 +17,9 @@ public sealed class HullTemplate : Template
     public const string WreckModelName = "Model";
     public const string WreckPiecesName = "Pieces";
 
+    /// <summary>The middle of the battle hit box above the deck: it spans from just below the deck to a metre above it.</summary>
+    public const float BattleHitBoxCenterY = 0.45f;
+
     private readonly HullShape shape;
     private readonly Material custom;
 
@@ -54,7 +57,9 @@ public sealed class HullTemplate : Template
                 HullModelBuilder.BuildWreck(pieces, shape, new Material("Wreck", new Vector4(0.25f, 0.23f, 0.22f, 1f)));
                 break;
             case HullTemplateKind.BattleHitBox:
-                HitBox(root, new Vector3(shape.Center.X, -0.45f, shape.Center.Z), new Vector3(shape.Width + 1.2f, 1.1f, shape.Depth + 0.4f));
+                // Shots fly 0.4 to 0.6 above the deck, so the box reaches up over the first module row.
+                HitBox(root, new Vector3(shape.Center.X, BattleHitBoxCenterY, shape.Center.Z), new Vector3(shape.Width + 1.2f, 1.1f, shape.Depth + 0.4f));
+                root.AddComponent<VehicleHitBoxObserver>();
                 break;
             default:
                 HitBox(root, new Vector3(shape.Center.X, (shape.Top - 1.1f) * 0.5f, shape.Center.Z), new Vector3(shape.Width + 1.2f, shape.Top + 1.1f, shape.Depth + 0.4f));

@@ -12,6 +12,7 @@ public sealed class VehicleHitBoxChanger : Component
     private readonly IInstantiator instantiator;
     private bool battleEnabled = true;
     private bool customizeEnabled = true;
+    private VehicleHitEvent? vehicleHitEvent;
 
     public VehicleHitBoxChanger(IInstantiator instantiator)
     {
@@ -21,8 +22,16 @@ public sealed class VehicleHitBoxChanger : Component
     /// <summary>Set by the template.</summary>
     public Vehicle? Vehicle { get; init; }
 
-    /// <summary>Set by the template: the tank's hit hub; the battle code hands it to the hit boxes.</summary>
-    public VehicleHitEvent? VehicleHitEvent { get; set; }
+    /// <summary>The tank's hit hub, set by the battle code; every battle hit box (the current one and each later one) reports to it.</summary>
+    public VehicleHitEvent? VehicleHitEvent
+    {
+        get => vehicleHitEvent;
+        set
+        {
+            vehicleHitEvent = value;
+            InitializeBattleHitBox();
+        }
+    }
 
     /// <summary>Set by the template: where the hit-box sets hang.</summary>
     public Transform? HitBoxParent { get; init; }
@@ -31,7 +40,11 @@ public sealed class VehicleHitBoxChanger : Component
 
     public GameObject? VehicleCustomizeHitBoxObject { get; private set; }
 
-    public void ChangeBattleHitBox(Template template) => VehicleBattleHitBoxObject = Change(VehicleBattleHitBoxObject, template, battleEnabled);
+    public void ChangeBattleHitBox(Template template)
+    {
+        VehicleBattleHitBoxObject = Change(VehicleBattleHitBoxObject, template, battleEnabled);
+        InitializeBattleHitBox();
+    }
 
     public void ChangeCustomizeHitBox(Template template) => VehicleCustomizeHitBoxObject = Change(VehicleCustomizeHitBoxObject, template, customizeEnabled);
 
@@ -45,6 +58,14 @@ public sealed class VehicleHitBoxChanger : Component
     {
         customizeEnabled = isEnable;
         SetActive(VehicleCustomizeHitBoxObject, isEnable);
+    }
+
+    private void InitializeBattleHitBox()
+    {
+        if (vehicleHitEvent is not null && VehicleBattleHitBoxObject?.GetComponent<VehicleHitBoxObserver>() is { } observer)
+        {
+            observer.Initialize(Vehicle?.VehicleManagerType ?? Vehicle.ManagerType.Player, vehicleHitEvent);
+        }
     }
 
     private static void SetActive(GameObject? hitBox, bool active)

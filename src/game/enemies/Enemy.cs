@@ -50,6 +50,9 @@ public sealed class Enemy : Component, IEnemy
 
     public VehicleHitEvent? HitEvent { get; init; }
 
+    /// <summary>How far and how long a melee hit pushes the tank; without it the tank takes no push.</summary>
+    public IKnockbackData? KnockbackData { get; init; }
+
     /// <summary>The path patrol states drive along; the spawner may hand over its spawn point's path.</summary>
     public WaypointPath? Waypoint { get; set; }
 
@@ -131,6 +134,10 @@ public sealed class Enemy : Component, IEnemy
         enemyHp = GameObject.GetComponent<IEnemyHp>();
         enemyHp?.OnBroken.Subscribe(this, static (_, self) => self.OnBrokenEnemy()).AddTo(disposables);
         stageRetryEvent.OnStageRetry.Subscribe(this, static (_, self) => self.BackToSpawnPoint()).AddTo(disposables);
+        if (HitEvent is not null && KnockbackData is not null)
+        {
+            HitEvent.OnApplyKnockback.Subscribe(this, static (direction, self) => self.OnKnockback(direction)).AddTo(disposables);
+        }
     }
 
     /// <summary>Runs every frame: follows the playable flag.</summary>
@@ -163,6 +170,16 @@ public sealed class Enemy : Component, IEnemy
     }
 
     protected override void OnDestroy() => disposables.Dispose();
+
+    private void OnKnockback(System.Numerics.Vector3 direction)
+    {
+        if (enemyHp is { IsBroken: true } || KnockbackData is null)
+        {
+            return;
+        }
+
+        Knockback(direction, KnockbackData.Distance, KnockbackData.AnimationTime);
+    }
 
     private void OnBrokenEnemy()
     {

@@ -17,10 +17,13 @@ public sealed class EnemyCoinHp : Component, IEnemyHp
     private readonly Subject<Unit> onBroken = new();
     private IDisposable? subscription;
     private bool isBroken;
+    private readonly ICurrentStage currentStage;
     private int hp = DefaultHp;
 
-    public EnemyCoinHp(IEventCondition eventCondition, IEffectRepository effectRepository, IMissionCountEventTrigger missionCountEventTrigger)
+    public EnemyCoinHp(IEventCondition eventCondition, IEffectRepository effectRepository, IMissionCountEventTrigger missionCountEventTrigger, ICurrentStage currentStage)
     {
+        ArgumentNullException.ThrowIfNull(currentStage);
+        this.currentStage = currentStage;
         ArgumentNullException.ThrowIfNull(eventCondition);
         ArgumentNullException.ThrowIfNull(effectRepository);
         ArgumentNullException.ThrowIfNull(missionCountEventTrigger);
@@ -35,10 +38,18 @@ public sealed class EnemyCoinHp : Component, IEnemyHp
 
     public EnemyCoinGenerater? EnemyCoinGenerater { get; init; }
 
+    public IPlayerHomingBulletTarget? PlayerHomingBulletTarget { get; init; }
+
+    /// <summary>Throws the hull's wreck apart when the tank breaks.</summary>
+    public VehicleDestroyAnimater? VehicleDestroyAnimater { get; init; }
+
     public float DestroyTime { get; init; } = 2f;
 
     /// <summary>The debug switch that breaks enemies on their first hit.</summary>
     public bool IsDebugInstantBreak { get; set; }
+
+    /// <summary>The debug switches; their enemy instant break counts as <see cref="IsDebugInstantBreak"/>.</summary>
+    public DebugBattleSettings? DebugSettings { get; init; }
 
     public int Hp => hp;
 
@@ -77,7 +88,7 @@ public sealed class EnemyCoinHp : Component, IEnemyHp
             return;
         }
 
-        hp = IsDebugInstantBreak || eventCondition.IsContain(EventContentLimitTargetType.Enemy, EventContentLimitType.DeathShot) ? -1 : hp - 1;
+        hp = IsDebugInstantBreak || (DebugSettings?.IsEnemyInstantBreak ?? false) || eventCondition.IsContain(EventContentLimitTargetType.Enemy, EventContentLimitType.DeathShot) ? -1 : hp - 1;
         EnemyCoinGenerater?.CreateCoin();
         if (hp <= 0)
         {
@@ -88,10 +99,12 @@ public sealed class EnemyCoinHp : Component, IEnemyHp
     private void Break()
     {
         isBroken = true;
+        PlayerHomingBulletTarget?.SetTargetEnable(false);
         var scale = Transform.LossyScale.X;
         effectRepository.PlayEffect(EffectType.ExplosionTank, Transform.Position, Quaternion.Identity, scale);
         effectRepository.PlayEffect(EffectType.Ruins, Transform.Position, Quaternion.Identity, scale);
         EnemyCoinModelSetter?.SetVisible(false);
+        EnemyHp.PlayWreck(VehicleDestroyAnimater, currentStage);
         onBroken.OnNext(Unit.Default);
         missionCountEventTrigger.NotifyBroken();
         StartRoutine(EnemyHp.DeactivateLater(GameObject, DestroyTime));

@@ -40,10 +40,16 @@ public sealed class EnemyHp : Component, IEnemyHp
 
     public IPlayerHomingBulletTarget? PlayerHomingBulletTarget { get; init; }
 
+    /// <summary>Throws the hull's wreck apart when the tank breaks.</summary>
+    public VehicleDestroyAnimater? VehicleDestroyAnimater { get; init; }
+
     public float DestroyTime { get; init; } = 2f;
 
     /// <summary>The debug switch that breaks enemies on their first hit.</summary>
     public bool IsDebugInstantBreak { get; set; }
+
+    /// <summary>The debug switches; their enemy instant break counts as <see cref="IsDebugInstantBreak"/>.</summary>
+    public DebugBattleSettings? DebugSettings { get; init; }
 
     public bool IsBroken => isBroken;
 
@@ -91,7 +97,7 @@ public sealed class EnemyHp : Component, IEnemyHp
         }
 
         var moduleCount = VehicleModuleSetter?.GetPlaceModuleCount() ?? 0;
-        if (moduleCount == 0 || IsDebugInstantBreak || eventCondition.IsContain(EventContentLimitTargetType.Enemy, EventContentLimitType.DeathShot))
+        if (moduleCount == 0 || IsDebugInstantBreak || (DebugSettings?.IsEnemyInstantBreak ?? false) || eventCondition.IsContain(EventContentLimitTargetType.Enemy, EventContentLimitType.DeathShot))
         {
             ReleaseAll();
             Break();
@@ -125,14 +131,32 @@ public sealed class EnemyHp : Component, IEnemyHp
         isBroken = true;
         PlayerHomingBulletTarget?.SetTargetEnable(false);
 
-        // The wreck animation of the first hull belongs to the destroy animator, which this tank does not carry yet.
         var scale = Transform.LossyScale.X;
         effectRepository.PlayEffect(EffectType.ExplosionTank, Transform.Position, Quaternion.Identity, scale);
         effectRepository.PlayEffect(EffectType.Ruins, Transform.Position, Quaternion.Identity, scale);
         EnemyModelSetter?.SetVisible(false);
+        PlayWreck(VehicleDestroyAnimater, currentStage);
         onBroken.OnNext(Unit.Default);
         missionCountEventTrigger.NotifyBroken();
         StartRoutine(DeactivateLater(GameObject, DestroyTime));
+    }
+
+    /// <summary>
+    /// The wreck lies in the running stage, so it goes away with it (the animator leaves it loose in the
+    /// scene); not under the spawn point, whose children are the enemies made there.
+    /// </summary>
+    internal static void PlayWreck(VehicleDestroyAnimater? animater, ICurrentStage currentStage)
+    {
+        if (animater is null)
+        {
+            return;
+        }
+
+        animater.PlayDestroyAnimation(VehicleModelType.Type01);
+        if (animater.CurrentVehicleExplosion is { } wreck && currentStage.CurrentStage is { IsDestroyed: false } stage)
+        {
+            wreck.Transform.SetParent(stage.Transform, true);
+        }
     }
 
     internal static System.Collections.IEnumerator DeactivateLater(GameObject target, float seconds)

@@ -18,7 +18,7 @@ internal sealed class EnemyHull
 
     public GameObject? BattleHitBox { get; }
 
-    public static EnemyHull? Build(IVehicleModelMasterData vehicleModelMasterData, IInstantiator instantiator, Transform parent, Material? material, NavigationAgent? agent)
+    public static EnemyHull? Build(IVehicleModelMasterData vehicleModelMasterData, IInstantiator instantiator, Transform parent, Material? material, NavigationAgent? agent, VehicleHitEvent? hitEvent)
     {
         var data = vehicleModelMasterData.GetVehicleModelData(VehicleModelType.Type01);
         if (data is null)
@@ -34,6 +34,13 @@ internal sealed class EnemyHull
         }
 
         var hitBox = TryInstantiate(instantiator, data.BattleHitBoxTemplate, parent);
+
+        // The hit boxes report to the tank's hub as the enemy side, so own-side bullets pass through.
+        if (hitEvent is not null && hitBox?.GetComponent<VehicleHitBoxObserver>() is { } observer)
+        {
+            observer.Initialize(Vehicle.ManagerType.Enemy, hitEvent);
+        }
+
         if (agent is not null && data.NavigationAgentRadius > 0f)
         {
             agent.Radius = data.NavigationAgentRadius;

@@ -26,6 +26,12 @@ public sealed class EnemyModelSetter : Component
 
     public NavigationAgent? NavigationAgent { get; init; }
 
+    /// <summary>Where the hull hangs: raised to deck height like the player's, so both sides' shots meet the other's hit box.</summary>
+    public Transform? Body { get; init; }
+
+    /// <summary>The tank's hit hub, handed to its battle hit boxes.</summary>
+    public VehicleHitEvent? HitEvent { get; init; }
+
     /// <summary>The enemy colour of the hull.</summary>
     public Material? HullMaterial { get; init; }
 
@@ -39,7 +45,7 @@ public sealed class EnemyModelSetter : Component
     // Built on the first frame; the module layout waits one more frame, so it always finds the grid.
     protected override void Start()
     {
-        hull = EnemyHull.Build(vehicleModelMasterData, instantiator, Transform, HullMaterial, NavigationAgent);
+        hull = EnemyHull.Build(vehicleModelMasterData, instantiator, Body ?? Transform, HullMaterial, NavigationAgent, HitEvent);
         if (hull is null || VehiclePlacementChanger is null)
         {
             return;

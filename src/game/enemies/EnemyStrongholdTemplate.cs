@@ -80,8 +80,13 @@ public sealed class EnemyStrongholdTemplate : Template
             SpawnPoint = clones.Transform,
             EnmeyTemplate = enemyTemplate,
         });
+        // The player's homing bullets aim at the tower's face, at the height shots fly.
+        var aim = root.CreateChild("HomingTarget");
+        aim.Transform.LocalPosition = new Vector3(0f, PlayerVehicleChanger.DeckHeight + 0.5f, 0f);
+        var homingTarget = root.Attach(new PlayerHomingBulletTarget { TargetTransformOverride = aim.Transform });
         root.AddComponent(services => new EnemyStronghold(EnemyTemplate.Need<IEffectRepository>(services))
         {
+            PlayerHomingBulletTarget = homingTarget,
             MaxHp = MaxHp,
             SpawnInterval = SpawnInterval,
             StrongholdHp = hp,

@@ -11,6 +11,7 @@ namespace Norvane.Bolterra;
 public sealed class EnemyTemplate : Template
 {
     public const string PlacementName = "Placement";
+    public const string BodyName = "Body";
     public const string CoinCreatePointName = "CoinCreatePoint";
 
     private readonly PresetMaterials materials;
@@ -53,6 +54,15 @@ public sealed class EnemyTemplate : Template
         agent.Acceleration = 20f;
         var hitEvent = root.AddComponent<VehicleHitEvent>();
         hitEvent.Vehicle = vehicle;
+
+        // The player's homing bullets chase the tank's middle, above the deck.
+        var aim = root.CreateChild("HomingTarget");
+        aim.Transform.LocalPosition = new Vector3(0f, PlayerVehicleChanger.DeckHeight + 0.5f, 0f);
+        var homingTarget = root.Attach(new PlayerHomingBulletTarget { TargetTransformOverride = aim.Transform });
+        var destroy = root.AddComponent(services => new VehicleDestroyAnimater(Need<IVehicleModelMasterData>(services), Need<IModuleMaterialPresetData>(services), Need<IInstantiator>(services))
+        {
+            Vehicle = vehicle,
+        });
         var graph = root.AddComponent<BehaviourGraph>();
         var stateManager = root.Attach(new FSMStateManager { StateMachine = graph });
         root.AddComponent(services =>
@@ -62,24 +72,43 @@ public sealed class EnemyTemplate : Template
                 StateMachine = graph,
                 NavigationAgent = agent,
                 HitEvent = hitEvent,
+                KnockbackData = services.GetService(typeof(IKnockbackData)) as IKnockbackData,
             };
             EnemyGraph.Build(graph, enemy, agent, stateManager, Need<IPlayerTransform>(services));
             return enemy;
         });
 
+        // Speed pads change how fast the graph drives.
+        var accelerater = root.AddComponent<VehicleAccelerater>();
+        root.AddComponent(services => new EnemySpeedSetter(Need<IVehicleAccelerationData>(services))
+        {
+            Enemy = root.GetComponent<Enemy>(),
+            HitEvent = hitEvent,
+            VehicleAccelerater = accelerater,
+        });
+
         if (EnemyType == EnemyType.EnemyCoin)
         {
-            BuildCoinEnemy(root, agent, hitEvent);
+            BuildCoinEnemy(root, agent, hitEvent, homingTarget, destroy);
         }
         else
         {
-            BuildNormalEnemy(root, vehicle, agent, hitEvent);
+            BuildNormalEnemy(root, vehicle, agent, hitEvent, homingTarget, destroy);
         }
     }
 
-    private void BuildNormalEnemy(GameObject root, Vehicle vehicle, NavigationAgent agent, VehicleHitEvent hitEvent)
+    /// <summary>The hull, its hit box and its modules stand on a body at the player's deck height.</summary>
+    private static GameObject Body(GameObject root)
     {
-        var placementParent = root.CreateChild(PlacementName);
+        var body = root.CreateChild(BodyName);
+        body.Transform.LocalPosition = new Vector3(0f, PlayerVehicleChanger.DeckHeight, 0f);
+        return body;
+    }
+
+    private void BuildNormalEnemy(GameObject root, Vehicle vehicle, NavigationAgent agent, VehicleHitEvent hitEvent, PlayerHomingBulletTarget homingTarget, VehicleDestroyAnimater destroy)
+    {
+        var body = Body(root);
+        var placementParent = body.CreateChild(PlacementName);
         var changer = root.AddComponent(services => new VehiclePlacementChanger(Need<IInstantiator>(services)) { PlacementParent = placementParent.Transform });
         var moduleSetter = root.Attach(new VehicleModuleSetter { Vehicle = vehicle, VehiclePlacementChanger = changer });
         var modelSetter = root.AddComponent(services => new EnemyModelSetter(Need<IVehicleModelMasterData>(services), Need<IInstantiator>(services))
@@ -87,6 +116,8 @@ public sealed class EnemyTemplate : Template
             VehiclePlacementChanger = changer,
             NavigationAgent = agent,
             HullMaterial = hullMaterial,
+            HitEvent = hitEvent,
+            Body = body.Transform,
         });
         root.AddComponent(services => new EnemyModuleSetter(Need<IInstantiator>(services), Need<IResourceManager>(services), Need<IModuleTemplateData>(services))
         {
@@ -99,15 +130,21 @@ public sealed class EnemyTemplate : Template
             EnemyModelSetter = modelSetter,
             HitEvent = hitEvent,
             VehicleModuleSetter = moduleSetter,
+            PlayerHomingBulletTarget = homingTarget,
+            VehicleDestroyAnimater = destroy,
+            DebugSettings = services.GetService(typeof(DebugBattleSettings)) as DebugBattleSettings,
         });
     }
 
-    private void BuildCoinEnemy(GameObject root, NavigationAgent agent, VehicleHitEvent hitEvent)
+    private void BuildCoinEnemy(GameObject root, NavigationAgent agent, VehicleHitEvent hitEvent, PlayerHomingBulletTarget homingTarget, VehicleDestroyAnimater destroy)
     {
+        var body = Body(root);
         var modelSetter = root.AddComponent(services => new EnemyCoinModelSetter(Need<IVehicleModelMasterData>(services), Need<IInstantiator>(services))
         {
             NavigationAgent = agent,
             HullMaterial = hullMaterial,
+            HitEvent = hitEvent,
+            Body = body.Transform,
         });
         var createPoint = root.CreateChild(CoinCreatePointName);
         createPoint.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
@@ -116,11 +153,14 @@ public sealed class EnemyTemplate : Template
             CoinTemplate = coinTemplate,
             CoinCreatePoint = createPoint.Transform,
         });
-        root.AddComponent(services => new EnemyCoinHp(Need<IEventCondition>(services), Need<IEffectRepository>(services), Need<IMissionCountEventTrigger>(services))
+        root.AddComponent(services => new EnemyCoinHp(Need<IEventCondition>(services), Need<IEffectRepository>(services), Need<IMissionCountEventTrigger>(services), Need<ICurrentStage>(services))
         {
             EnemyCoinModelSetter = modelSetter,
             HitEvent = hitEvent,
             EnemyCoinGenerater = generater,
+            PlayerHomingBulletTarget = homingTarget,
+            VehicleDestroyAnimater = destroy,
+            DebugSettings = services.GetService(typeof(DebugBattleSettings)) as DebugBattleSettings,
         });
     }
 }

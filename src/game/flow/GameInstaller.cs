@@ -83,6 +83,7 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<CustomizeSkinPresenter>();
         Container.BindInterfacesAndSelfTo<OptionPresenter>();
         Container.BindInterfacesAndSelfTo<CoinInventoryPresenter>();
+        Container.BindInterfacesAndSelfTo<StagePlayablePresenter>();
         Container.BindInterfacesAndSelfTo<StagePlayablePausePresenter>();
         Container.BindInterfacesAndSelfTo<StageSuccessUnLockPresenter>();
         Container.BindInterfacesAndSelfTo<StageSuccessGetCoinPresenter>();

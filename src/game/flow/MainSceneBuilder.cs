@@ -34,18 +34,21 @@ public static class MainSceneBuilder
         var battle = BattleSceneBuilder.Build(scene);
         var results = ResultsSceneBuilder.Build(scene);
         var screens = ScreensSceneBuilder.Build(scene);
+        var playable = StagePlayableScreenBuilder.Build(screens);
         var customize = CustomizeSceneBuilder.Build(scene);
         var shop = ShopSceneBuilder.Build(scene, screens.SafeArea.GameObject);
         var map = MapSceneBuilder.Create(scene, screens.SafeArea.GameObject);
         var (music, pauseTracker) = AudioAndAnalyticsSceneBuilder.Build(scene);
         var missionScreens = MissionsSceneBuilder.Build(scene);
         var tutorials = TutorialSceneBuilder.Build(screens);
+        PlayerBattleSetup.PrepareWarp(customize);
         var container = Container.Build(scene.World, scene, installers, bindings =>
         {
             bindings.BindComponent<StageSpawner>(stageSpawner);
             battle.Bind(bindings);
             ResultsSceneBuilder.Bind(bindings, results);
             screens.Bind(bindings);
+            bindings.BindComponent(playable);
             CustomizeSceneBuilder.Bind(customize, bindings);
             ShopSceneBuilder.Bind(bindings, shop);
             MapSceneBuilder.Bind(bindings, map);
@@ -67,6 +70,13 @@ public static class MainSceneBuilder
         CustomizeSceneBuilder.Assemble(customize, materials, withCamera: false);
         customize.Root.Attach(new CustomizeFloorVisibility { Parts = [customize.Floor, customize.Turntable, customize.TurntableTouch] })
             .Follow(container.Resolve<IGameState>());
+        PlayerBattleSetup.Attach(customize);
+        if (container.GetService(typeof(DebugBattleSettings)) is DebugBattleSettings debug
+            && container.GetService(typeof(IDebugPlayerSettings)) is IDebugPlayerSettings debugPlayer
+            && container.GetService(typeof(IDebugEnemySettings)) is IDebugEnemySettings debugEnemy)
+        {
+            debug.Connect(debugPlayer, debugEnemy);
+        }
         ShopSceneBuilder.Connect(shop, container, materials, screens);
         TutorialShopWiring.Connect(container, tutorials);
         return container;

@@ -12,6 +12,12 @@ public sealed class StageTemplate(StageTemplateData data) : Template(data.StageN
     public const float PortalRadius = 1.6f;
     public const float GroundTile = 8f;
 
+    /// <summary>
+    /// How far above a boundary wall its shot stop reaches: shots fly higher than the low walls are
+    /// drawn, and a wall should still end them instead of letting them sail out of the field.
+    /// </summary>
+    public const float WallShotReach = 2f;
+
     private static readonly Material wallMaterial = new("Stage Wall", new Vector4(0.62f, 0.58f, 0.54f, 1f));
     private static readonly Material obstacleMaterial = new("Stage Obstacle", new Vector4(0.55f, 0.62f, 0.7f, 1f));
     private static readonly Material portalMaterial = new("Stage Portal", new Vector4(0.25f, 0.9f, 0.95f, 0.75f), transparent: true) { Unlit = true };
@@ -83,8 +89,8 @@ public sealed class StageTemplate(StageTemplateData data) : Template(data.StageN
         triggerCollider.IsTrigger = true;
         trigger.AddComponent<Ground>();
 
-        Boxes(unitObject, "Walls", data.Walls, wallMaterial);
-        Boxes(unitObject, "Obstacles", data.Obstacles, obstacleMaterial);
+        Boxes(unitObject, "Walls", data.Walls, wallMaterial, WallShotReach);
+        Boxes(unitObject, "Obstacles", data.Obstacles, obstacleMaterial, 0f);
 
         var start = unitObject.CreateChild("StartPoint");
         start.Transform.LocalPosition = data.StartPosition;
@@ -172,7 +178,7 @@ public sealed class StageTemplate(StageTemplateData data) : Template(data.StageN
         return portalObject.AddComponent<Portal>();
     }
 
-    private static void Boxes(GameObject unitObject, string name, IReadOnlyList<StageBoxData> boxes, Material material)
+    private static void Boxes(GameObject unitObject, string name, IReadOnlyList<StageBoxData> boxes, Material material, float reach)
     {
         if (boxes.Count == 0)
         {
@@ -185,6 +191,15 @@ public sealed class StageTemplate(StageTemplateData data) : Template(data.StageN
             var box = holder.CreateChild($"{name}{i + 1}");
             box.Transform.LocalPosition = boxes[i].Position;
             box.AddComponent<BoxCollider>().Size = boxes[i].Size;
+
+            // A trigger of the same box (reaching higher over the walls) ends the shots that hit it.
+            var stop = box.CreateChild("Shot Stop");
+            stop.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;
+            var trigger = stop.AddComponent<BoxCollider>();
+            trigger.Size = boxes[i].Size + new Vector3(0f, reach, 0f);
+            trigger.Center = new Vector3(0f, reach * 0.5f, 0f);
+            trigger.IsTrigger = true;
+            stop.AddComponent<StageBulletStop>();
             var renderer = box.AddComponent<MeshRenderer>();
             renderer.Mesh = Mesh.Box(boxes[i].Size, name);
             renderer.SharedMaterial = material;

@@ -69,11 +69,17 @@ public abstract class StageUnit : Component
 
     protected override void OnDestroy() => onCompleted.Dispose();
 
+    /// <summary>Called once when the unit is done, after its completion was reported.</summary>
+    protected virtual void OnUnitCompleted()
+    {
+    }
+
     private void Complete()
     {
         IsCompleted = true;
         CommonStructure?.SetPortalVisible(true);
         onCompleted.OnNext(Unit.Default);
+        OnUnitCompleted();
     }
 
     private void HidePortalOnce()

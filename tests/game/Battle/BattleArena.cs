@@ -13,12 +13,6 @@ namespace Norvane.Bolterra.Tests.Battle;
 /// </summary>
 internal sealed class BattleArena : IDisposable
 {
-    /// <summary>
-    /// The shipped battle hit box ends just above the deck; the arena lifts it to the first module row,
-    /// where shots fly, so that tanks facing each other on flat ground hit each other.
-    /// </summary>
-    public const float HitBoxLift = 0.9f;
-
     public BattleArena(bool playable = true)
     {
         World = new TestWorld();
@@ -197,8 +191,7 @@ internal sealed class BattleArena : IDisposable
         changer.SetUpVehiclePlacement(Content.VehiclePlacementLayouts.GetLayout(hull)!.HighestUnlockLevel);
         var setter = root.AddComponent(_ => new VehicleModuleSetter { Vehicle = vehicle, VehiclePlacementChanger = changer });
         var boxes = Instantiator.Instantiate(row.BattleHitBoxTemplate, root.Transform);
-        boxes.Transform.LocalPosition = new Vector3(0f, HitBoxLift, 0f);
-        var observer = boxes.AddComponent<VehicleHitBoxObserver>();
+        var observer = boxes.GetComponent<VehicleHitBoxObserver>()!;
         var mounted = new List<Module>();
         foreach (var kind in modules)
         {

@@ -42,6 +42,9 @@ internal sealed class EnemyWorld : IDisposable
         world.RegisterService<IStageSuccessTrigger>(Success);
         world.RegisterService<IAdStage>(AdStage);
         world.RegisterService<IEnemyCounterSetter>(BattleModel);
+        world.RegisterService<IModuleMaterialPresetData>(Building.ModuleMaterialPresetData);
+        world.RegisterService<IVehicleAccelerationData>(new VehicleAccelerationData());
+        world.RegisterService<IKnockbackData>(new KnockbackData());
         world.RegisterService<IStageBattleTypeSetter>(BattleModel);
     }
 

@@ -22,7 +22,8 @@ public sealed class SoakTests(ITestOutputHelper output)
     private const double BattleSeconds = 20;
 
     // Bounds on what may grow past the first cycle. Home is the same place every cycle, so only a few
-    // objects may come and go there; a round's arena grows with the stage number.
+    // objects may come and go there; a round is compared with the first round of the same stage, since
+    // the arena and its enemies grow with the stage number.
     private const int HomeObjectGrowthBound = 100;
     private const int RoundObjectGrowthBound = 400;
     private const int TweenBound = 200;
@@ -40,23 +41,29 @@ public sealed class SoakTests(ITestOutputHelper output)
 
         // The first cycle warms every cache and pool; growth is measured from its end.
         var battleObjects = 0;
-        var wins = Cycle(run, navigator, 0, ref battleObjects) ? 1 : 0;
+        var stage = string.Empty;
+        var wins = Cycle(run, navigator, 0, ref battleObjects, ref stage) ? 1 : 0;
         var firstBattleObjects = battleObjects;
+        var peakBattleObjects = battleObjects;
+        var firstByStage = new Dictionary<string, int> { [stage] = battleObjects };
         var baseline = Measure(run);
         var peak = baseline;
         var cycles = 1;
         while (run.SimulatedSeconds < SimulatedMinutes * 60)
         {
-            if (Cycle(run, navigator, cycles, ref battleObjects))
+            if (Cycle(run, navigator, cycles, ref battleObjects, ref stage))
             {
                 wins++;
             }
+
+            firstByStage.TryAdd(stage, battleObjects);
+            peakBattleObjects = Math.Max(peakBattleObjects, battleObjects);
 
             cycles++;
             var now = Measure(run);
             peak = Figures.Max(peak, now);
             Assert.True(now.Objects - baseline.Objects <= HomeObjectGrowthBound, $"cycle {cycles}: {now.Objects} objects against {baseline.Objects} after the first");
-            Assert.True(battleObjects - firstBattleObjects <= RoundObjectGrowthBound, $"cycle {cycles}: {battleObjects} objects in a round against {firstBattleObjects} in the first");
+            Assert.True(battleObjects - firstByStage[stage] <= RoundObjectGrowthBound, $"cycle {cycles}: {battleObjects} objects in a round of {stage} against {firstByStage[stage]} in its first");
             Assert.True(now.Tweens <= TweenBound, $"cycle {cycles}: {now.Tweens} tweens running at home");
             Assert.True(now.PooledTweens <= PooledTweenBound, $"cycle {cycles}: {now.PooledTweens} tweens pooled");
             Assert.True(now.Subscriptions - baseline.Subscriptions <= SubscriptionGrowthBound, $"cycle {cycles}: {now.Subscriptions} frame and timer subscriptions against {baseline.Subscriptions}");
@@ -92,7 +99,7 @@ public sealed class SoakTests(ITestOutputHelper output)
             baseline.Routines,
             peak.Routines,
             firstBattleObjects,
-            battleObjects,
+            peakBattleObjects,
             run.PeakEnemies,
             run.Resolve<ICoinInventory>().CoinCount.CurrentValue,
             run.EventPlays);
@@ -100,7 +107,7 @@ public sealed class SoakTests(ITestOutputHelper output)
     }
 
     /// <summary>One visit of every place a session goes; returns whether the round was won.</summary>
-    private static bool Cycle(SoakRun run, Navigator navigator, int index, ref int battleObjects)
+    private static bool Cycle(SoakRun run, Navigator navigator, int index, ref int battleObjects, ref string stage)
     {
         // Home first: the shop, the events and the missions screens, then the map and back.
         run.StepUntilState(GameStateType.Customize);
@@ -130,7 +137,8 @@ public sealed class SoakTests(ITestOutputHelper output)
 
         run.StepUntilState(GameStateType.Playable);
         run.World.StepSeconds(BattleSeconds);
-        battleObjects = Math.Max(battleObjects, run.CountObjects());
+        battleObjects = run.CountObjects();
+        stage = run.Resolve<ICurrentStage>().CurrentStage?.GameObject.Name ?? string.Empty;
         run.PeakEnemies = Math.Max(run.PeakEnemies, run.CountEnemies());
         var win = index % 3 != 2;
         if (run.IsCurrent(GameStateType.Playable))

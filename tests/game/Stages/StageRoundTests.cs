@@ -33,7 +33,7 @@ public sealed class StageRoundTests
         var stage = game.Stage!;
         var sequencer = stage.StageExtermination!;
         Assert.Equal(StageBattleType.Extermination, game.Resolve<IStageBattleType>().BattleType);
-        Assert.Equal(Vector3.Zero + new Vector3(0f, 0f, -9f), game.Player.Transform.Position);
+        Assert.InRange(Vector3.Distance(new Vector3(0f, 0f, -9f), game.Player.Transform.Position), 0f, 0.01f);
 
         for (var unit = 0; unit < 3; unit++)
         {
@@ -174,7 +174,7 @@ public sealed class StageRoundTests
         game.StartRound();
 
         Assert.Equal(StageBattleType.Extermination, game.Resolve<IStageBattleType>().BattleType);
-        Assert.Equal(new Vector3(0f, 0f, -9f), game.Player.Transform.Position);
+        Assert.InRange(Vector3.Distance(new Vector3(0f, 0f, -9f), game.Player.Transform.Position), 0f, 0.01f);
         Assert.True(game.Stage!.StageDomination!.CurrentUnit!.IsUnitActive);
 
         // The single domination unit is done at once, so the stage succeeds without the extermination's second unit.

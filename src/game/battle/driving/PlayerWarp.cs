@@ -22,10 +22,10 @@ public sealed class PlayerWarp : Component, IPlayerWarp
     }
 
     /// <summary>Set by the rig: the tank's navigation agent.</summary>
-    public NavigationAgent? Agent { get; init; }
+    public NavigationAgent? Agent { get; set; }
 
     /// <summary>Set by the rig: the visible model that shrinks and spins.</summary>
-    public Transform? Model { get; init; }
+    public Transform? Model { get; set; }
 
     public void Warp(Vector3 position) => StartRoutine(WarpSequence(position, null));
 

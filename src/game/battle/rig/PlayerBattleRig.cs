@@ -89,7 +89,10 @@ public sealed class PlayerBattleRig
             HitEvent = hitEvent,
             VehicleAccelerater = accelerater,
         });
-        var warp = playerRoot.AddComponent(s => new PlayerWarp(BattleServices.Get<TweenEngine>(s, who)) { Agent = agent, Model = model.Transform });
+        // The stage's sequencer reaches the warp through the container, which may have made it already.
+        var warp = playerRoot.GetComponent<PlayerWarp>() ?? playerRoot.AddComponent(s => new PlayerWarp(BattleServices.Get<TweenEngine>(s, who)));
+        warp.Agent = agent;
+        warp.Model = model.Transform;
         var scale = playerRoot.AddComponent(s => new PlayerScaleRule(
             BattleServices.Get<IGameState>(s, who),
             BattleServices.Get<IEventCondition>(s, who),

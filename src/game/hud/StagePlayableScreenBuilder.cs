@@ -1,0 +1,104 @@
+using System.Numerics;
+using Norvane.Engine;
+using Norvane.Engine.UI;
+
+namespace Norvane.Bolterra;
+
+/// <summary>
+/// Lays out the battle screen on the 1080x1920 canvas: the stage number in a pill at the top, below it a
+/// row of rounded tiles (one per enemy or stronghold of the unit, a tank or a tower glyph, greyed and
+/// crossed out once broken), and the round pause button in the top-right corner.
+/// </summary>
+public static class StagePlayableScreenBuilder
+{
+    public const string StageNumberTextName = "StageNumberText";
+    public const string EnemyIconParentName = "EnemyIcons";
+    public const string PauseButtonName = "PauseButton";
+    public const float IconSize = 96f;
+
+    private static readonly Vector4 tankRed = new(0.86f, 0.27f, 0.22f, 1f);
+    private static readonly Vector4 towerPurple = new(0.55f, 0.32f, 0.78f, 1f);
+    private static readonly Vector4 fallenGrey = new(0.36f, 0.37f, 0.4f, 0.85f);
+    private static readonly Vector4 fallenInk = new(0.72f, 0.73f, 0.76f, 1f);
+
+    /// <summary>The tile looks per battle type: tanks for extermination units, towers for domination units.</summary>
+    public static IReadOnlyList<StagePlayableView.IconData> IconData { get; } =
+    [
+        new(StageBattleType.Extermination, new EnemyIconLook(tankRed, "T", ScreenStyle.White), new EnemyIconLook(fallenGrey, "x", fallenInk)),
+        new(StageBattleType.Domination, new EnemyIconLook(towerPurple, "#", ScreenStyle.White), new EnemyIconLook(fallenGrey, "x", fallenInk)),
+    ];
+
+    /// <summary>Builds the screen under the safe area and keeps the pause popup drawn above it.</summary>
+    public static StagePlayableView Build(ScreensScene screens)
+    {
+        ArgumentNullException.ThrowIfNull(screens);
+        var view = Build(screens.SafeArea.GameObject);
+
+        // Later siblings draw on top: the pause popup moves behind the new screen in the list.
+        var pause = screens.Pause.Transform;
+        pause.SetParent(null, false);
+        pause.SetParent(screens.SafeArea.Transform, false);
+        return view;
+    }
+
+    public static StagePlayableView Build(GameObject safeArea)
+    {
+        ArgumentNullException.ThrowIfNull(safeArea);
+        var ui = UISystem.Install(safeArea.World);
+        var rect = UISystem.CreateElement(safeArea, ScreenViewNames.StagePlayable).Stretch();
+        var view = rect.GameObject.Attach(new View(ui) { ViewName = ScreenViewNames.StagePlayable });
+        var go = view.GameObject;
+
+        var pill = ScreenStyle.Panel(go, "StagePanel", new Vector2(0.5f, 0f), new Vector2(460f, 116f), new Vector2(0f, 70f), ScreenStyle.PanelDark, 58f);
+        var number = ScreenStyle.Label(pill.GameObject, StageNumberTextName, "Stage 1", 64f, ScreenStyle.White, bold: true);
+
+        var row = UISystem.CreateElement(go, EnemyIconParentName).Place(new Vector2(0.5f, 0f), new Vector2(1000f, IconSize), new Vector2(0f, 210f));
+        row.GameObject.Attach(new RowLayoutGroup { Spacing = 14f, ChildAlignment = UIAlignment.MiddleCenter });
+
+        var pause = PauseButton(go);
+        return go.Attach(new StagePlayableView
+        {
+            View = view,
+            PauseButton = pause,
+            EnemyIconParent = row.GameObject,
+            EnemyIcon = static parent => Icon(parent),
+            IconDataList = IconData,
+            StageNumberText = number,
+        });
+    }
+
+    /// <summary>One tile with its standing and its fallen face.</summary>
+    public static EnemyIcon Icon(GameObject parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var tile = UISystem.CreateElement(parent, "EnemyIcon").Place(new Vector2(0.5f, 0.5f), new Vector2(IconSize, IconSize));
+        var (alive, aliveGlyph) = Face(tile.GameObject, "Alive");
+        var (dead, deadGlyph) = Face(tile.GameObject, "Dead");
+        var icon = tile.GameObject.Attach(new EnemyIcon { AliveIcon = alive, AliveGlyph = aliveGlyph, DeadIcon = dead, DeadGlyph = deadGlyph });
+        icon.SetLooks(IconData[0].AliveIcon, IconData[0].DeadIcon);
+        return icon;
+    }
+
+    private static (Image Image, Text Glyph) Face(GameObject tile, string name)
+    {
+        var face = UISystem.CreateElement(tile, name).Stretch();
+        var image = face.GameObject.Attach(new Image { CornerRadius = 22f, RaycastTarget = false });
+        var glyph = ScreenStyle.Label(face.GameObject, "Glyph", string.Empty, 60f, ScreenStyle.White, bold: true);
+        return (image, glyph);
+    }
+
+    private static Button PauseButton(GameObject parent)
+    {
+        var rect = UISystem.CreateElement(parent, PauseButtonName).Place(new Vector2(1f, 0f), new Vector2(128f, 128f), new Vector2(-40f, 64f));
+        var back = rect.GameObject.Attach(new Image { Color = ScreenStyle.PanelLight, CornerRadius = 64f });
+
+        // Two upright bars: the pause sign, drawn rather than typed.
+        for (var i = 0; i < 2; i++)
+        {
+            var bar = UISystem.CreateElement(rect.GameObject, "Bar").Place(new Vector2(0.5f, 0.5f), new Vector2(18f, 56f), new Vector2(i == 0 ? -17f : 17f, 0f));
+            bar.GameObject.Attach(new Image { Color = ScreenStyle.Ink, CornerRadius = 6f, RaycastTarget = false });
+        }
+
+        return rect.GameObject.Attach(new Button { TargetGraphic = back });
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Norvane.Engine;
+using Norvane.TestSupport;
+
+namespace Norvane.Bolterra.Tests.Round;
+
+/// <summary>
+/// The real game booted headless on a copy of the shipped content, with a keyboard for the scripted
+/// driver: walks to Customize, starts a round like the top menu's Start button, and steers the tank by keys.
+/// </summary>
+internal sealed class RealRound : IDisposable
+{
+    private readonly string folder = ShippedContent.CopyTo(Directory.CreateTempSubdirectory("bolterra-round-").FullName);
+
+    public RealRound()
+    {
+        World = new TestWorld(new WorldOptions { Preferences = new MemoryPreferenceStore(), ContentRoot = folder });
+        Keyboard = KeyboardInput.Install(World.World);
+        GameBoot.Start(World.World, new GameBootSettings
+        {
+            Clock = new SettableClock(new DateTime(2024, 3, 5, 12, 0, 0, DateTimeKind.Local)),
+            AnalyticsFilePath = Path.Combine(folder, "analytics.jsonl"),
+        });
+        World.StepUntil(() => World.World.Scenes.GetScene("Main")?.Container is not null);
+        Container = World.World.Scenes.GetScene("Main")!.Container!;
+        World.StepUntil(() => IsCurrent(GameStateType.Customize), maxFrames: 10);
+    }
+
+    public TestWorld World { get; }
+
+    public KeyboardInput Keyboard { get; }
+
+    public Container Container { get; }
+
+    public Transform Player => Resolve<IPlayerTransform>().Transform;
+
+    public PlayerHp PlayerHp => Player.GameObject.GetComponent<PlayerHp>()!;
+
+    public Stage? Stage => Resolve<ICurrentStage>().CurrentStage;
+
+    public T Resolve<T>()
+        where T : class => Container.Resolve<T>();
+
+    public bool IsCurrent(GameStateType state) => Resolve<IGameState>().IsCurrent(state);
+
+    /// <summary>Presses Start on the top menu and waits until the stage is built and the round is playable.</summary>
+    public void Start(int stageNumber = 1)
+    {
+        Resolve<IStageSelectModelSetter>().SetSelectStage(stageNumber);
+        Resolve<IBattleStarter>().Start();
+        World.StepUntil(() => IsCurrent(GameStateType.Playable) && Stage is not null, maxFrames: 600);
+    }
+
+    /// <summary>The enemies and strongholds still standing in the unit being played.</summary>
+    public List<Transform> StandingEnemies()
+    {
+        var found = new List<Transform>();
+        var stage = Stage;
+        if (stage is null)
+        {
+            return found;
+        }
+
+        foreach (var hp in stage.GameObject.GetComponentsInChildren<IEnemyHp>())
+        {
+            if (!hp.IsBroken && hp is Component component && component.GameObject.ActiveInHierarchy)
+            {
+                found.Add(component.Transform);
+            }
+        }
+
+        foreach (var stronghold in stage.GameObject.GetComponentsInChildren<EnemyStronghold>())
+        {
+            if (!stronghold.IsBroken)
+            {
+                found.Add(stronghold.Transform);
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>
+    /// One frame of the scripted driver: holds the arrow keys that point (in eight directions) at the
+    /// nearest standing enemy, or at the open portal once none is left; within <paramref name="stopDistance"/>
+    /// it only taps them to keep facing the target.
+    /// </summary>
+    public void DriveStep(float stopDistance)
+    {
+        Vector3? target = null;
+        var best = float.MaxValue;
+        foreach (var enemy in StandingEnemies())
+        {
+            var d = Vector3.DistanceSquared(enemy.Position, Player.Position);
+            if (d < best)
+            {
+                best = d;
+                target = enemy.Position;
+            }
+        }
+
+        if (target is null && Stage?.GameObject.GetComponentsInChildren<Portal>() is [var portal, ..])
+        {
+            target = portal.Transform.Position;
+            stopDistance = 0f;
+        }
+
+        var to = (target ?? Player.Position) - Player.Position;
+        to.Y = 0f;
+        // Close by, a short tap now and then keeps the guns turned to the target.
+        var hold = to.Length() > stopDistance || World.World.Time.FrameCount % 8 == 0;
+        var angle = MathF.Atan2(to.X, to.Z);
+        var sector = ((int)MathF.Round(angle / (MathF.PI / 4f)) + 8) % 8;
+        Keyboard.Set(Key.Up, hold && sector is 7 or 0 or 1);
+        Keyboard.Set(Key.Right, hold && sector is 1 or 2 or 3);
+        Keyboard.Set(Key.Down, hold && sector is 3 or 4 or 5);
+        Keyboard.Set(Key.Left, hold && sector is 5 or 6 or 7);
+        World.Step();
+    }
+
+    public void ReleaseKeys() => Keyboard.ReleaseAll();
+
+    public void Dispose()
+    {
+        World.Dispose();
+        Log.Enabled = true;
+        LocalAnalyticsSdk.Shutdown();
+        Directory.Delete(folder, recursive: true);
+    }
+}
