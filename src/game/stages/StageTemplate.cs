@@ -33,6 +33,7 @@ public sealed class StageTemplate(StageTemplateData data) : Template(data.StageN
         var extermination = Sequence(root, "Extermination", Data.Extermination, groundMaterial, groundEdgeMaterial, dominated: false);
         var domination = Sequence(root, "Domination", Data.Domination, groundMaterial, groundEdgeMaterial, dominated: true);
 
+        root.CreateChild(Stage.FieldDropItemsName).AddComponent<FieldDorpItemRepository>();
         var stage = root.AddComponent<Stage>();
         stage.StageExtermination = extermination;
         stage.StageDomination = domination;
@@ -85,6 +86,7 @@ public sealed class StageTemplate(StageTemplateData data) : Template(data.StageN
 
         Boxes(unitObject, "Walls", data.Walls, wallMaterial);
         Boxes(unitObject, "Obstacles", data.Obstacles, obstacleMaterial);
+        GimmickBuilder.Build(unitObject, data.Gimmicks);
 
         var start = unitObject.CreateChild("StartPoint");
         start.Transform.LocalPosition = data.StartPosition;
