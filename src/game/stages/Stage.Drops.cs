@@ -5,11 +5,9 @@ namespace Norvane.Bolterra;
 /// <summary>Loose things of the running stage: everything knocked off or left behind goes to its drop holder.</summary>
 public sealed partial class Stage
 {
-    public const string FieldDropItemsName = "FieldDropItems";
-
     private FieldDorpItemRepository? fieldDropItems;
 
-    /// <summary>The stage's holder of loose things; made on first use when the template has none.</summary>
+    /// <summary>The stage's holder of loose things, on the stage's own object; added on first use when the template has none.</summary>
     public FieldDorpItemRepository FieldDropItems
     {
         get
@@ -19,8 +17,7 @@ public sealed partial class Stage
                 return fieldDropItems;
             }
 
-            fieldDropItems = GameObject.GetComponentInChildren<FieldDorpItemRepository>(includeInactive: true)
-                ?? GameObject.CreateChild(FieldDropItemsName).AddComponent<FieldDorpItemRepository>();
+            fieldDropItems = GameObject.GetComponent<FieldDorpItemRepository>() ?? GameObject.AddComponent<FieldDorpItemRepository>();
             return fieldDropItems;
         }
     }

@@ -33,7 +33,7 @@ public sealed class StageTemplate(StageTemplateData data) : Template(data.StageN
         var extermination = Sequence(root, "Extermination", Data.Extermination, groundMaterial, groundEdgeMaterial, dominated: false);
         var domination = Sequence(root, "Domination", Data.Domination, groundMaterial, groundEdgeMaterial, dominated: true);
 
-        root.CreateChild(Stage.FieldDropItemsName).AddComponent<FieldDorpItemRepository>();
+        root.AddComponent<FieldDorpItemRepository>();
         var stage = root.AddComponent<Stage>();
         stage.StageExtermination = extermination;
         stage.StageDomination = domination;
