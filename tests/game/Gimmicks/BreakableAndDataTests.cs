@@ -51,6 +51,35 @@ public sealed class BreakableAndDataTests
         Assert.All(pieces, p => Assert.True(p.GameObject.ActiveSelf && !p.IsBroken && p.Body!.IsKinematic));
     }
 
+    [Fact]
+    public void A_stronghold_shell_loses_its_top_stones_first_and_is_whole_again_when_health_returns()
+    {
+        using var world = new TestWorld();
+        RenderSystem.Install(world.World);
+        var root = world.Create("Stronghold");
+        var hp = root.AddComponent<EnemyStrongholdHp>();
+        var shell = BreakableShell.Build(root, hp, new Vector3(5f, 5f, 5f));
+        hp.SetHpMax(4);
+        world.Step(1);
+        var pieces = shell.Collection!.Pieces;
+        Assert.Equal(36, pieces.Count);
+        Assert.All(pieces, p => Assert.False(p.IsBroken));
+
+        hp.Damage(1);
+        var broken = pieces.Where(p => p.IsBroken).ToList();
+        Assert.Equal(9, broken.Count);
+        var lowestBroken = broken.Min(p => p.Transform.LocalPosition.Y);
+        Assert.All(pieces.Where(p => !p.IsBroken), p => Assert.True(p.Transform.LocalPosition.Y <= lowestBroken));
+
+        hp.Damage(3);
+        Assert.All(pieces, p => Assert.True(p.IsBroken));
+
+        world.StepSeconds(3.5);
+        Assert.All(pieces, p => Assert.False(p.GameObject.ActiveSelf));
+        hp.SetHpMax(4);
+        Assert.All(pieces, p => Assert.True(p.GameObject.ActiveSelf && !p.IsBroken));
+    }
+
     [Theory]
     [InlineData(-0.5f, 0f)]
     [InlineData(0.4f, 0.4f)]
