@@ -177,19 +177,25 @@ public sealed class GimmickTests
     }
 
     [Theory]
-    [InlineData(StageGimmickKind.FixedSaw)]
-    [InlineData(StageGimmickKind.FixedSpike)]
-    public void Blades_hurt_and_push_vehicles_of_either_side(StageGimmickKind kind)
+    [InlineData(StageGimmickKind.FixedSaw, Vehicle.ManagerType.Enemy)]
+    [InlineData(StageGimmickKind.FixedSaw, Vehicle.ManagerType.Player)]
+    [InlineData(StageGimmickKind.FixedSpike, Vehicle.ManagerType.Enemy)]
+    [InlineData(StageGimmickKind.FixedSpike, Vehicle.ManagerType.Player)]
+    public void Blades_hurt_and_push_vehicles_of_either_side(StageGimmickKind kind, Vehicle.ManagerType side)
     {
         using var arena = NewArena();
-        var enemy = arena.Enemy(new Vector3(0f, 0f, 0f));
+        var hub = side == Vehicle.ManagerType.Player
+            ? arena.Player(VehicleModelType.Type01, Module.ModuleType.Type1, Module.ModuleType.Type1).Rig.HitEvent
+            : arena.Enemy(new Vector3(0f, 0f, 0f)).Hub;
+        var damage = 0;
         var pushes = 0;
-        using var counting = enemy.Hub.OnApplyKnockback.Subscribe(_ => pushes++);
+        using var hurt = hub.OnApplyDamage.Subscribe(v => damage += v);
+        using var pushed = hub.OnApplyKnockback.Subscribe(_ => pushes++);
 
         Place(arena, new StageGimmickData(kind, new Vector3(0f, 0f, 1.5f), 0f));
         arena.World.Step(3);
 
-        Assert.Equal(1, enemy.Damage);
+        Assert.Equal(1, damage);
         Assert.Equal(1, pushes);
     }
 
