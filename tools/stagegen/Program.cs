@@ -266,7 +266,7 @@ internal static partial class Program
             gimmicks.Add(Gimmick("MoveSaw", -4f, Range(random, 0f, halfD - 9f), 90f, distance: 8f));
         }
 
-        var extra = Math.Min(level / 3, 6);
+        var extra = Math.Min(level / 6, 4);
         for (var i = 0; i < extra; i++)
         {
             var kind = unlocked[random.Range(0, unlocked.Length)];
