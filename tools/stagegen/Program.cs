@@ -225,7 +225,90 @@ internal static partial class Program
         unit["spawnPoints"] = spawns;
         unit["strongholds"] = strongholds;
         unit["turrets"] = turrets;
+        unit["gimmicks"] = Gimmicks(new RandomSource(7919 + (level * 31) + index), level, halfW, halfD);
         return unit;
+    }
+
+    // Field gimmicks come in from the first stage on, a new kind every stage or two; their own seed
+    // leaves the rest of a unit's layout as it was.
+    private static JsonArray Gimmicks(RandomSource random, int level, float halfW, float halfD)
+    {
+        var gimmicks = new JsonArray
+        {
+            Gimmick("SpeedPad", 0f, -halfD + 9f, 0f),
+            Gimmick("Crate", Range(random, -halfW + 4f, -2f), Range(random, -4f, 4f), 0f, items: CrateItems(level)),
+        };
+        for (var i = 0; i < 3; i++)
+        {
+            gimmicks.Add(Gimmick("Coin", halfW - 4f, -4f + (i * 2f), 0f));
+        }
+
+        string[] unlocked = level switch
+        {
+            <= 1 => ["Crate"],
+            2 => ["Crate", "SlowPad", "Drum"],
+            3 => ["Crate", "SlowPad", "Drum", "FixedSpike", "ObstacleCube"],
+            4 or 5 => ["Crate", "SlowPad", "Drum", "FixedSpike", "ObstacleCube", "FixedSaw"],
+            _ => ["Crate", "SlowPad", "Drum", "FixedSpike", "ObstacleCube", "FixedSaw", "MoveSaw"],
+        };
+
+        if (level >= 2)
+        {
+            // Drums stand in pairs, so one blast sets off the other.
+            var x = Range(random, 2f, halfW - 4f);
+            var z = Range(random, -2f, halfD - 10f);
+            gimmicks.Add(Gimmick("Drum", x, z, 0f));
+            gimmicks.Add(Gimmick("Drum", x + 2.5f, z + 1f, 0f));
+        }
+
+        if (level >= 6)
+        {
+            gimmicks.Add(Gimmick("MoveSaw", -4f, Range(random, 0f, halfD - 9f), 90f, distance: 8f));
+        }
+
+        var extra = Math.Min(level / 6, 4);
+        for (var i = 0; i < extra; i++)
+        {
+            var kind = unlocked[random.Range(0, unlocked.Length)];
+            var x = Range(random, -halfW + 4f, halfW - 4f);
+            var z = Range(random, -halfD + 12f, halfD - 8f);
+            gimmicks.Add(kind == "MoveSaw"
+                ? Gimmick(kind, -4f, z, 90f, distance: 8f)
+                : Gimmick(kind, x, z, kind is "SpeedPad" or "SlowPad" ? 0f : Range(random, 0f, 90f), items: kind == "Crate" ? CrateItems(level) : null));
+        }
+
+        return gimmicks;
+    }
+
+    private static string CrateItems(int level) => level switch
+    {
+        < 4 => "Crate_Cannon",
+        < 10 => "Crate_Spike",
+        < 20 => "Crate_Homing",
+        < 30 => "Crate_Piercing",
+        < 40 => "Crate_Explosive",
+        _ => "Crate_Mixed",
+    };
+
+    private static JsonObject Gimmick(string kind, float x, float z, float rotation, string? items = null, float? distance = null)
+    {
+        var gimmick = new JsonObject
+        {
+            ["kind"] = kind,
+            ["position"] = Numbers([x, 0f, z]),
+            ["rotation"] = MathF.Round(rotation),
+        };
+        if (items is not null)
+        {
+            gimmick["items"] = items;
+        }
+
+        if (distance is { } d)
+        {
+            gimmick["distance"] = d;
+        }
+
+        return gimmick;
     }
 
     private static string EnemyTemplate(int level) => level < 12 ? "EnemyNormal_Light" : level < 35 ? "EnemyNormal_Medium" : "EnemyNormal_Heavy";

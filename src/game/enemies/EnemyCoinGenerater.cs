@@ -39,7 +39,15 @@ public sealed class EnemyCoinGenerater : Component
         var coin = go.GetComponent<GimmickCoin>();
         coin?.SetAddCoinValue(dropCoinValue);
         go.Transform.Position = (CoinCreatePoint ?? Transform).Position;
-        coin?.Throw(EnemyFieldDrop.DropPoint(World, go.Transform.Position));
+        if (currentStage.CurrentStage is { IsDestroyed: false } stage)
+        {
+            stage.DropItemStage(go);
+        }
+        else
+        {
+            coin?.Throw(EnemyFieldDrop.DropPoint(World, go.Transform.Position));
+        }
+
         return coin;
     }
 }

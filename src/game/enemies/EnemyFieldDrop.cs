@@ -9,24 +9,21 @@ namespace Norvane.Bolterra;
 /// </summary>
 internal static class EnemyFieldDrop
 {
-    public const float MinDistance = 10f;
-    public const float MaxDistance = 15f;
-    public const float SampleDistance = 10f;
-
     /// <summary>Where loose things go: the running stage, else the dropper's parent (a spawn point), else the dropper.</summary>
     public static Transform Parent(ICurrentStage currentStage, Transform dropper) =>
         currentStage.CurrentStage is { IsDestroyed: false } stage ? stage.Transform : dropper.Parent ?? dropper;
 
-    public static Vector3 DropPoint(World world, Vector3 from)
-    {
-        var distance = world.Random.Range(MinDistance, MaxDistance);
-        var yaw = world.Random.Range(0f, 360f) * MathF.PI / 180f;
-        var candidate = from + (new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw)) * distance);
-        return NavigationWorld.Attach(world).SamplePosition(candidate, SampleDistance, NavigationWorld.AllAreas, out var hit)
-            ? hit.Position
-            : new Vector3(from.X, 0f, from.Z);
-    }
+    public static Vector3 DropPoint(World world, Vector3 from) => FieldDorpItemRepository.DropPoint(world, from);
 
-    public static void DropModule(ICurrentStage currentStage, Transform dropper, Module module) =>
+    /// <summary>Into the running stage's drop holder (cleared on retry), else onto the field under the dropper's parent.</summary>
+    public static void DropModule(ICurrentStage currentStage, Transform dropper, Module module)
+    {
+        if (currentStage.CurrentStage is { IsDestroyed: false } stage)
+        {
+            stage.ModuleDropStage(module);
+            return;
+        }
+
         module.DropField(Parent(currentStage, dropper), DropPoint(dropper.GameObject.World, module.Transform.Position));
+    }
 }

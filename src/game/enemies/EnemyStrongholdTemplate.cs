@@ -58,6 +58,7 @@ public sealed class EnemyStrongholdTemplate : Template
         var hitCollider = colliderObject.Attach(new EnemyStrongholdCollider { StrongsholdCollider = box, Obstacle = obstacle, CenterTransform = colliderObject.Transform });
 
         var hp = root.AddComponent<EnemyStrongholdHp>();
+        BreakableShell.Build(root, hp, new Vector3(5f, 5f, 5f));
         var patternParent = root.CreateChild(PatternsName);
         patternParent.SetActive(false);
         for (var i = 0; i < patterns.Count; i++)

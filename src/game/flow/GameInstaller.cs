@@ -25,6 +25,7 @@ public sealed class GameInstaller : Installer
         Container.BindInstance(data.ModuleInventoryData);
         Container.BindInstance(data.Stages.StageColorData);
         Container.BindInstance(ResultsContentLoader.LoadRewardAdData(World.Assets));
+        Container.BindInstance(data.DropItemData);
         Container.BindInstance(data.MissionEvent.EventMasterData);
         Container.BindInstance(data.MissionEvent.EventTypeMasterData);
         Container.BindInstance(data.MissionEvent.EventContentLimitMasterData);

@@ -36,6 +36,9 @@ public sealed class GameMasterData
 
     public MissionEventContent MissionEvent { get; private init; } = null!;
 
+    /// <summary>The loose items crates and drops lay on the field, and the crate contents.</summary>
+    public DropItemData DropItemData { get; private init; } = null!;
+
     public static GameMasterData Load(AssetCatalogue assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
@@ -55,6 +58,7 @@ public sealed class GameMasterData
         {
             Enemies = EnemyContentLoader.Load(assets),
             MissionEvent = MissionEventContent.Load(assets),
+            DropItemData = DropItemData.Load(assets),
         };
     }
 }

@@ -8,8 +8,8 @@ public static class StageEnemyLoadouts
 {
     private static readonly Loadout[] loadouts =
     [
-        new("EnemyNormal_Light", ["Chaser", "Wanderer"], ["Scout"]),
-        new("EnemyNormal_Medium", ["Chaser", "Kiter", "Rusher"], ["Gunner", "Brawler"]),
+        new("EnemyNormal_Light", ["Chaser", "Wanderer"], ["Rookie"]),
+        new("EnemyNormal_Medium", ["Chaser", "Kiter", "Rusher"], ["Scout", "Gunner", "Brawler"]),
         new("EnemyNormal_Heavy", ["Rusher", "Sniper", "Kiter", "Chaser"], ["Heavy", "Sniper", "Fortress"]),
         new("EnemyCoin_Gold", ["CoinRunner"], []),
     ];

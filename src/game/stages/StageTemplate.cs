@@ -39,6 +39,7 @@ public sealed class StageTemplate(StageTemplateData data) : Template(data.StageN
         var extermination = Sequence(root, "Extermination", Data.Extermination, groundMaterial, groundEdgeMaterial, dominated: false);
         var domination = Sequence(root, "Domination", Data.Domination, groundMaterial, groundEdgeMaterial, dominated: true);
 
+        root.AddComponent<FieldDorpItemRepository>();
         var stage = root.AddComponent<Stage>();
         stage.StageExtermination = extermination;
         stage.StageDomination = domination;
@@ -91,6 +92,7 @@ public sealed class StageTemplate(StageTemplateData data) : Template(data.StageN
 
         Boxes(unitObject, "Walls", data.Walls, wallMaterial, WallShotReach);
         Boxes(unitObject, "Obstacles", data.Obstacles, obstacleMaterial, 0f);
+        GimmickBuilder.Build(unitObject, data.Gimmicks);
 
         var start = unitObject.CreateChild("StartPoint");
         start.Transform.LocalPosition = data.StartPosition;

@@ -188,7 +188,51 @@ public static class StageTemplateParser
             portal,
             spawnPoints,
             strongholds,
-            turrets);
+            turrets)
+        {
+            Gimmicks = Gimmicks(at, unit.Gimmicks, size),
+        };
+    }
+
+    private static List<StageGimmickData> Gimmicks(string at, List<GimmickFile?>? gimmicks, Vector2 size)
+    {
+        var result = new List<StageGimmickData>(gimmicks?.Count ?? 0);
+        var index = 0;
+        foreach (var gimmick in gimmicks ?? [])
+        {
+            index++;
+            var gat = $"{at}: gimmick {index}";
+            if (gimmick is null)
+            {
+                throw new StageContentException($"{gat} is empty");
+            }
+
+            if (!ContentParsing.TryEnum<StageGimmickKind>(gimmick.Kind, out var kind))
+            {
+                throw new StageContentException($"{gat} {ContentParsing.UnknownName<StageGimmickKind>("kind", gimmick.Kind)}");
+            }
+
+            var position = Vector(gat, "position", gimmick.Position);
+            Inside(gat, "position", position, size);
+            if (kind == StageGimmickKind.Crate && string.IsNullOrWhiteSpace(gimmick.Items))
+            {
+                throw new StageContentException($"{gat}: a crate needs 'items', the name of its contents");
+            }
+
+            if (!(gimmick.Distance > 0f) || gimmick.Distance > 400f)
+            {
+                throw new StageContentException($"{gat}: 'distance' must be above 0 and at most 400");
+            }
+
+            if (gimmick.Coin < 0)
+            {
+                throw new StageContentException($"{gat}: 'coin' must be 0 or more");
+            }
+
+            result.Add(new StageGimmickData(kind, position, gimmick.Rotation, gimmick.Items, gimmick.Distance, gimmick.Coin));
+        }
+
+        return result;
     }
 
     private static List<StageBoxData> Boxes(string at, string kind, List<BoxFile?>? boxes)
@@ -296,6 +340,8 @@ public static class StageTemplateParser
         public List<StrongholdFile?>? Strongholds { get; set; }
 
         public List<TurretFile?>? Turrets { get; set; }
+
+        public List<GimmickFile?>? Gimmicks { get; set; }
     }
 
     private sealed class BoxFile
@@ -347,5 +393,20 @@ public static class StageTemplateParser
         public float Rotation { get; set; }
 
         public List<string?>? Modules { get; set; }
+    }
+
+    private sealed class GimmickFile
+    {
+        public string? Kind { get; set; }
+
+        public float[]? Position { get; set; }
+
+        public float Rotation { get; set; }
+
+        public string? Items { get; set; }
+
+        public float Distance { get; set; } = MoveSaw.DefaultDistance;
+
+        public int Coin { get; set; } = GimmickCoin.DefaultAddCoin;
     }
 }

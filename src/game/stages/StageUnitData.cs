@@ -16,4 +16,8 @@ public sealed record StageUnitData(
     Vector3? PortalPosition,
     IReadOnlyList<StageSpawnPointData> SpawnPoints,
     IReadOnlyList<StageStrongholdData> Strongholds,
-    IReadOnlyList<StageTurretData> Turrets);
+    IReadOnlyList<StageTurretData> Turrets)
+{
+    /// <summary>The unit's field gimmicks: pads, coins, drums, saws, spikes, blocks and crates.</summary>
+    public IReadOnlyList<StageGimmickData> Gimmicks { get; init; } = [];
+}

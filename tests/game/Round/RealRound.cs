@@ -43,6 +43,32 @@ internal sealed class RealRound : IDisposable
 
     public bool IsCurrent(GameStateType state) => Resolve<IGameState>().IsCurrent(state);
 
+    /// <summary>
+    /// Gives the tank the modules a new player mounts in the first-tank walk-through: every start module
+    /// on the first free front and second-row cells, as a saved record would hold them.
+    /// </summary>
+    public void MountStartModules()
+    {
+        var save = new GameSaveData();
+        save.PlayerData.ModuleInventoryInfomationList =
+        [
+            new(Module.ModuleType.Type1, PurchasingType.Initial, ModuleInventoryStateType.Field),
+            new(Module.ModuleType.Type1, PurchasingType.Initial, ModuleInventoryStateType.Field),
+        ];
+        save.PlayerData.ModulePlacementDataList =
+        [
+            new ModulePlacementData(new Vector3(1, 0, 0), 0f, Module.ModuleType.Type1),
+            new ModulePlacementData(new Vector3(2, 0, 0), 0f, Module.ModuleType.Type1),
+        ];
+        Resolve<ModuleInventory>().OnLoad(save);
+        Resolve<PlayerModuleEditor>().OnLoad(save);
+        var change = Resolve<IGameStateChange>();
+        change.GameStateChange(GameStateType.StageMap);
+        World.Step();
+        change.GameStateChange(GameStateType.Customize);
+        World.StepSeconds(1);
+    }
+
     /// <summary>Presses Start on the top menu and waits until the stage is built and the round is playable.</summary>
     public void Start(int stageNumber = 1)
     {

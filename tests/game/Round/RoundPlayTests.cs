@@ -14,6 +14,8 @@ public sealed class RoundPlayTests(ITestOutputHelper output)
     public void The_first_stage_is_played_through_by_a_driver_that_chases_its_enemies_until_the_success_screen()
     {
         using var round = new RealRound();
+        round.MountStartModules();
+        Assert.Equal(2, round.Resolve<IPlayerModulePlacementData>().ModulePlacementData.Count);
         round.Start();
         Assert.Equal(2, round.StandingEnemies().Count);
         var unit = round.Stage!.StageExtermination!.CurrentUnit!;

@@ -116,7 +116,13 @@ public sealed class PlayerHp : Component
             return false;
         }
 
-        var parent = currentStage.CurrentStage?.Transform ?? DropParent ?? Transform.Parent;
+        if (currentStage.CurrentStage is { IsDestroyed: false } stage)
+        {
+            stage.ModuleDropStage(module);
+            return true;
+        }
+
+        var parent = DropParent ?? Transform.Parent;
         var angle = World.Random.Range(0f, MathF.PI * 2f);
         var distance = World.Random.Range(DropDistanceMin, DropDistanceMax);
         var at = Transform.Position + new Vector3(MathF.Cos(angle) * distance, 0f, MathF.Sin(angle) * distance);

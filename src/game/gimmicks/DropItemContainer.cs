@@ -1,0 +1,121 @@
+using System.Collections;
+using System.Numerics;
+using Norvane.Engine;
+
+namespace Norvane.Bolterra;
+
+/// <summary>
+/// A wooden crate: the player's bullets stop on it and break it, and on the next frame what it held is
+/// laid on walkable ground nearby as a loose module. Enemy bullets pass through.
+/// </summary>
+public sealed class DropItemContainer : Component, IApplyDamage, ITriggerHandler
+{
+    public const float MaxDistance = 50f;
+    public const float MinY = -100f;
+
+    private readonly IInstantiator container;
+    private readonly IDropItemData dropItemData;
+    private readonly IEffectRepository effectRepository;
+    private ContainerItemList? containerItemList;
+
+    public DropItemContainer(IInstantiator container, IDropItemData dropItemData, IEffectRepository effectRepository)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        ArgumentNullException.ThrowIfNull(dropItemData);
+        ArgumentNullException.ThrowIfNull(effectRepository);
+        this.container = container;
+        this.dropItemData = dropItemData;
+        this.effectRepository = effectRepository;
+    }
+
+    /// <summary>Set by the template or a test: what the crate holds (its name is looked up when absent).</summary>
+    public ContainerItemList? ContainerItemList
+    {
+        get => containerItemList;
+        init => containerItemList = value;
+    }
+
+    /// <summary>Set by the template: the name of the crate contents in the drop data.</summary>
+    public string? ContainerItemListName { get; init; }
+
+    /// <summary>What the last <see cref="DropItem"/> laid on the field; null when it dropped nothing.</summary>
+    public GameObject? LastDropped { get; private set; }
+
+    public void ApplyDamage(Vehicle.ManagerType managerType, int damageValue)
+    {
+        if (managerType != Vehicle.ManagerType.Player || !GameObject.ActiveSelf)
+        {
+            return;
+        }
+
+        GameObject.SetActive(false);
+        effectRepository.PlayEffect(EffectType.WoodBreak, Transform.Position, Transform.Rotation, 1f);
+
+        // The crate itself is switched off, so the delayed drop runs on the world's scheduler.
+        World.Routines.Start(DropNextFrame());
+    }
+
+    public void DropItem(Module.ModuleType dropItemType)
+    {
+        LastDropped = null;
+        if (dropItemType == Module.ModuleType.None)
+        {
+            return;
+        }
+
+        var row = dropItemData.GetDropItemTemplate(dropItemType);
+        if (row is null)
+        {
+            Log.Error($"not found drop item template type ={dropItemType}");
+            return;
+        }
+
+        var position = Transform.Position;
+        if (!NavigationWorld.Attach(World).SamplePosition(position, MaxDistance, NavigationWorld.AllAreas, out var hit))
+        {
+            return;
+        }
+
+        var item = container.Instantiate(row.DropItemTemplate, Transform.Parent);
+        item.Transform.SetPositionAndRotation(position, Quaternion.Identity);
+        item.Transform.Position = new Vector3(hit.Position.X, row.Offset, hit.Position.Z);
+        LastDropped = item;
+    }
+
+    /// <summary>Runs every step with contacts.</summary>
+    public void OnTriggerEnter(Collider other) => GimmickContact.PlayerTarget(other);
+
+    public void OnTriggerExit(Collider other)
+    {
+    }
+
+    protected override void Awake()
+    {
+        if (containerItemList is null && ContainerItemListName is { } name)
+        {
+            containerItemList = dropItemData.GetContainerItemList(name);
+            if (containerItemList is null)
+            {
+                Log.Error($"crate '{GameObject.Name}': no container item list '{name}'");
+            }
+        }
+    }
+
+    // Runs every frame: a crate knocked out of the world is put away.
+    protected override void Update()
+    {
+        if (Transform.Position.Y <= MinY)
+        {
+            GameObject.SetActive(false);
+        }
+    }
+
+    private IEnumerator DropNextFrame()
+    {
+        yield return null;
+        if (!IsDestroyed && !GameObject.IsDestroyed)
+        {
+            DropItem(containerItemList?.GetDropItemType(World.Random) ?? Module.ModuleType.None);
+        }
+    }
+}
