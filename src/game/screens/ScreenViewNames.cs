@@ -19,4 +19,7 @@ public static class ScreenViewNames
     public const string StageResultFailed = "StageResultFailed";
     public const string StageSuccessGetCoin = "StageSuccessGetCoin";
     public const string StageSuccessUnLock = "StageSuccessUnLock";
+
+    /// <summary>The coin counter the home and result screens share; a round hides it.</summary>
+    public const string CoinInventory = "CoinInventory";
 }

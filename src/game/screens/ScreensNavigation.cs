@@ -21,6 +21,7 @@ public static class ScreensNavigation
     private const string Failed = ScreenViewNames.StageResultFailed;
     private const string GetCoin = ScreenViewNames.StageSuccessGetCoin;
     private const string UnLock = ScreenViewNames.StageSuccessUnLock;
+    private const string Coins = ScreenViewNames.CoinInventory;
 
     /// <summary>Every edge, one per event of <see cref="UIGameEvent"/>.</summary>
     public static IReadOnlyList<NavigationEdge> Edges { get; } =
@@ -29,7 +30,7 @@ public static class ScreensNavigation
         new(UIGameEvent.GoToPortalCustomize, [Customize], [TopMenu, Home, StageMap, Event, Mission, Option, AdCoin]),
         new(UIGameEvent.GoToPortalEvent, [Event], [TopMenu, Home, Customize, StageMap, Mission, Option, AdCoin]),
         new(UIGameEvent.GoToPortalStageMap, [StageMap], [TopMenu, Home, Customize, Event, Mission, Option, AdCoin]),
-        new(UIGameEvent.GoToStagePlayable, [Playable], [TopMenu, Home, Customize, StageMap, Event, Mission, Option, AdCoin, Pause, Failed]),
+        new(UIGameEvent.GoToStagePlayable, [Playable], [TopMenu, Home, Customize, StageMap, Event, Mission, Option, AdCoin, Pause, Failed, Coins]),
         new(UIGameEvent.GoToStagePlayablePause, [Pause], []),
         new(UIGameEvent.GoToStageResultFailed, [Failed], [Playable, Pause]),
         new(UIGameEvent.GoToAdCoin, [AdCoin], []),
@@ -38,7 +39,7 @@ public static class ScreensNavigation
         new(UIGameEvent.GoToEvent, [Event], [TopMenu, Home, Customize, StageMap, Mission, Option]),
         new(UIGameEvent.GoToMission, [Mission], [Option]),
         new(UIGameEvent.GoToStageMap, [StageMap], [TopMenu, Home, Customize, Event, Mission, Option, AdCoin]),
-        new(UIGameEvent.GoToFadeDelay, [], [TopMenu, Home, Customize, StageMap, Event, Mission, Option, AdCoin]),
+        new(UIGameEvent.GoToFadeDelay, [], [TopMenu, Home, Customize, StageMap, Event, Mission, Option, AdCoin, Coins]),
         new(UIGameEvent.GoToStageSuccessGetCoin, [GetCoin], [Playable, Pause]),
         new(UIGameEvent.GoToStageSuccessUnLock, [UnLock], [GetCoin]),
     ];

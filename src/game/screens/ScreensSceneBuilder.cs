@@ -193,7 +193,7 @@ public static class ScreensSceneBuilder
             Rig(root, ProductionCameraType.Customize, CustomizeSceneBuilder.CameraPosition, CustomizeSceneBuilder.CameraLookAt, 50f, isFixed: true),
             Rig(root, ProductionCameraType.CustomizeTank, new Vector3(1.5f, 14f, 17f), new Vector3(0f, -2f, 6f), 45f, isFixed: true),
             Rig(root, ProductionCameraType.CustomizeParts, new Vector3(0f, 15f, 14f), new Vector3(0f, -1f, 7f), 50f, isFixed: true),
-            Rig(root, ProductionCameraType.Playable, new Vector3(0f, 14f, -10f), new Vector3(0f, 0f, 2f), 50f, isFixed: false),
+            Rig(root, ProductionCameraType.Playable, new Vector3(0f, 19f, -13f), new Vector3(0f, 0f, 3f), 50f, isFixed: false),
             Rig(root, ProductionCameraType.PlayableAd, new Vector3(0f, 7f, -8f), new Vector3(0f, 1f, 2f), 55f, isFixed: false),
         };
 
