@@ -66,8 +66,6 @@ internal static class BattleBench
         Console.WriteLine($"battle: {field.Enemies.Count} vehicles, {modules} weapon modules, {mean:0} bullets in flight on average, " +
                           $"{physics.BodyCount} bodies; the physics library's own step allocated {engineBytes:0} bytes per frame of it");
 
-        // Re-activating a pooled bullet registers its body with the physics library anew, which makes a new library body each time.
-        Console.WriteLine("battle: the bytes per frame are the physics bodies that re-activated pooled bullets get from the physics bridge");
         var pass = BenchReport.Print("battle frame (updates and physics steps)", result, goalMs: 1.5, goalBytes: 0);
         return RoundWithRealEnemies() && pass;
     }
