@@ -1,11 +1,16 @@
 namespace Norvane.Bolterra;
 
 /// <summary>
-/// The switches of the ad-recording stage mode. The stage list's start value of the mode is read when
-/// the stage list exists; until then the mode starts off, as it does in every normal build.
+/// The switches of the ad-recording stage mode. The mode starts as the stage list says (off in every
+/// shipped build); without a stage list it starts off.
 /// </summary>
 public sealed class AdStage : IAdStage, IAdStageSetter
 {
+    public AdStage(IStageListData? stageListData = null)
+    {
+        IsAdStageEnable = stageListData?.InitAdStageEnable ?? false;
+    }
+
     public bool IsAdStageEnable { get; private set; }
 
     public bool IsAdDefaultModule { get; private set; }
