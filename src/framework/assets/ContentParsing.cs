@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Norvane.Engine;
 
 namespace Norvane;
 
@@ -17,6 +18,24 @@ public static class ContentParsing
         catch (JsonException e)
         {
             throw error($"content '{key}': not a valid file at {e.Path ?? "$"} (line {(e.LineNumber ?? 0) + 1}): {e.Message}", e);
+        }
+    }
+
+    /// <summary>The text of the content file under <paramref name="key"/>, loaded at once; a missing file becomes the loader's own error.</summary>
+    public static string LoadText(AssetCatalogue assets, string key, Func<string, Exception> error)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        ArgumentNullException.ThrowIfNull(error);
+        var handle = assets.LoadAsync<string>(key).WaitForCompletion();
+        try
+        {
+            return handle.Status == AssetStatus.Succeeded
+                ? handle.ResultAs<string>()!
+                : throw error($"content '{key}' cannot be loaded: {handle.Error}");
+        }
+        finally
+        {
+            handle.Release();
         }
     }
 

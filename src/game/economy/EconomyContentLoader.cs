@@ -181,21 +181,8 @@ public static class EconomyContentLoader
         return new CustomizePartsBuyMasterData(buyRows, unlockRows, groupRows);
     }
 
-    private static string Text(AssetCatalogue assets, string key)
-    {
-        ArgumentNullException.ThrowIfNull(assets);
-        var handle = assets.LoadAsync<string>(key).WaitForCompletion();
-        try
-        {
-            return handle.Status == AssetStatus.Succeeded
-                ? handle.ResultAs<string>()!
-                : throw new EconomyContentException($"content '{key}' cannot be loaded: {handle.Error}");
-        }
-        finally
-        {
-            handle.Release();
-        }
-    }
+    private static string Text(AssetCatalogue assets, string key) =>
+        ContentParsing.LoadText(assets, key, static message => new EconomyContentException(message));
 
     private static T Read<T>(string key, string json)
         where T : class => ContentParsing.Deserialize<T>(key, json, options, static (message, inner) => new EconomyContentException(message, inner!));

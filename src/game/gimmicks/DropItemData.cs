@@ -52,18 +52,7 @@ public sealed class DropItemData : IDropItemData
 
     public static DropItemData Load(AssetCatalogue assets)
     {
-        ArgumentNullException.ThrowIfNull(assets);
-        var handle = assets.LoadAsync<string>(DropItemDataKey).WaitForCompletion();
-        try
-        {
-            return handle.Status == AssetStatus.Succeeded
-                ? Parse(DropItemDataKey, handle.ResultAs<string>()!)
-                : throw new GimmickContentException($"content '{DropItemDataKey}' cannot be loaded: {handle.Error}");
-        }
-        finally
-        {
-            handle.Release();
-        }
+        return Parse(DropItemDataKey, ContentParsing.LoadText(assets, DropItemDataKey, static message => new GimmickContentException(message)));
     }
 
     public static DropItemData Parse(string key, string json)

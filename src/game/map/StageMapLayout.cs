@@ -53,18 +53,7 @@ public sealed record StageMapLayout
 
     public static StageMapLayout Load(AssetCatalogue assets)
     {
-        ArgumentNullException.ThrowIfNull(assets);
-        var handle = assets.LoadAsync<string>(ContentKey).WaitForCompletion();
-        try
-        {
-            return handle.Status == AssetStatus.Succeeded
-                ? Parse(ContentKey, handle.ResultAs<string>()!)
-                : throw new StageMapContentException($"content '{ContentKey}' cannot be loaded: {handle.Error}");
-        }
-        finally
-        {
-            handle.Release();
-        }
+        return Parse(ContentKey, ContentParsing.LoadText(assets, ContentKey, static message => new StageMapContentException(message)));
     }
 
     public static StageMapLayout Parse(string key, string json)

@@ -83,18 +83,7 @@ public static class MissionContentLoader
 
     internal static string Text(AssetCatalogue assets, string key)
     {
-        ArgumentNullException.ThrowIfNull(assets);
-        var handle = assets.LoadAsync<string>(key).WaitForCompletion();
-        try
-        {
-            return handle.Status == AssetStatus.Succeeded
-                ? handle.ResultAs<string>()!
-                : throw new MissionContentException($"content '{key}' cannot be loaded: {handle.Error}");
-        }
-        finally
-        {
-            handle.Release();
-        }
+        return ContentParsing.LoadText(assets, key, static message => new MissionContentException(message));
     }
 
     internal static T Read<T>(string key, string json)

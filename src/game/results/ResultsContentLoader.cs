@@ -101,21 +101,8 @@ public static class ResultsContentLoader
         }
     }
 
-    private static string Text(AssetCatalogue assets, string key)
-    {
-        ArgumentNullException.ThrowIfNull(assets);
-        var handle = assets.LoadAsync<string>(key).WaitForCompletion();
-        try
-        {
-            return handle.Status == AssetStatus.Succeeded
-                ? handle.ResultAs<string>()!
-                : throw new ResultsContentException($"content '{key}' cannot be loaded: {handle.Error}");
-        }
-        finally
-        {
-            handle.Release();
-        }
-    }
+    private static string Text(AssetCatalogue assets, string key) =>
+        ContentParsing.LoadText(assets, key, static message => new ResultsContentException(message));
 
     private sealed class RewardAdFile
     {

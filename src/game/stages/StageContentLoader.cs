@@ -130,17 +130,7 @@ public static class StageContentLoader
 
     private static string Text(AssetCatalogue assets, string key)
     {
-        var handle = assets.LoadAsync<string>(key).WaitForCompletion();
-        try
-        {
-            return handle.Status == AssetStatus.Succeeded
-                ? handle.ResultAs<string>()!
-                : throw new StageContentException($"content '{key}' cannot be loaded: {handle.Error}");
-        }
-        finally
-        {
-            handle.Release();
-        }
+        return ContentParsing.LoadText(assets, key, static message => new StageContentException(message));
     }
 
     private sealed class ListFile

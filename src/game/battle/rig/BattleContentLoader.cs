@@ -76,18 +76,7 @@ public static class BattleContentLoader
     /// <summary>The text of a content file now.</summary>
     public static string Text(AssetCatalogue assets, string key)
     {
-        ArgumentNullException.ThrowIfNull(assets);
-        var handle = assets.LoadAsync<string>(key).WaitForCompletion();
-        try
-        {
-            return handle.Status == AssetStatus.Succeeded
-                ? handle.ResultAs<string>()!
-                : throw new BattleContentException($"content '{key}' cannot be loaded: {handle.Error}");
-        }
-        finally
-        {
-            handle.Release();
-        }
+        return ContentParsing.LoadText(assets, key, static message => new BattleContentException(message));
     }
 
     private static T Read<T>(string key, string json)
