@@ -108,7 +108,7 @@ public sealed class BuildingShowcase : Template
             Colour(module, kind, Vehicle.ManagerType.Player);
 
             Label(root, spot + new Vector3(0f, 0.05f, 1.05f), kind.ToString(), 0.36f);
-            Label(root, spot + new Vector3(0f, 0.05f, 1.5f), Module.GetModuleName(kind), 0.28f);
+            Label(root, spot + new Vector3(0f, 0.05f, 1.5f), ModuleDisplayName.Of(Module.GetModuleName(kind)), 0.28f);
         }
     }
 

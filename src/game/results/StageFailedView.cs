@@ -63,7 +63,7 @@ public sealed class StageFailedView : Component
         RewardPanelMax.SetActive(!isPlayableEvent && isMaxStageFaildFreeModule);
         SetNextGameButtons(false);
         ModuleRawImage.SetActive(true);
-        ModuleNameText.Content = moduleName;
+        ModuleNameText.Content = ModuleDisplayName.Of(moduleName);
         if (timer is { IsDone: false })
         {
             timer.Stop();

@@ -76,7 +76,7 @@ public sealed class StageSuccessUnLockView : Component
         isFinish = false;
         isNewUnLockModule = isNew;
         IconRawImage.SetActive(true);
-        ModuleNameText.Content = moduleName;
+        ModuleNameText.Content = ModuleDisplayName.Of(moduleName);
         previousUnLockProgress = currentUnLockProgress;
         currentUnLockProgress = unLockModuleProgress;
         ApplyProgress(previousUnLockProgress);

@@ -28,6 +28,21 @@ public sealed class ModuleCatalogueTests
     public void Each_kind_belongs_to_its_family_and_anything_else_is_normal(Module.ModuleType kind, ModuleGroupType family) =>
         Assert.Equal(family, Module.GetModuleGroupType(kind));
 
+    [Fact]
+    public void Every_module_kind_has_a_label_a_player_can_read_and_keeps_its_size()
+    {
+        for (var kind = Module.ModuleType.Type1; kind <= Module.ModuleType.Type18; kind++)
+        {
+            var name = Module.GetModuleName(kind);
+            var label = ModuleDisplayName.Of(name);
+            Assert.NotEqual(name, label);
+            Assert.True(label.All(char.IsAscii), $"{kind}: '{label}'");
+            Assert.EndsWith(name[^5..], label, StringComparison.Ordinal);
+        }
+
+        Assert.Equal("unknown", ModuleDisplayName.Of("unknown"));
+    }
+
     [Theory]
     [InlineData(ModuleGroupType.Normal, Module.ModuleType.Type1)]
     [InlineData(ModuleGroupType.Piercing, Module.ModuleType.Type12)]
