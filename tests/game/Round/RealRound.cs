@@ -12,10 +12,14 @@ internal sealed class RealRound : IDisposable
 {
     private readonly string folder = ShippedContent.CopyTo(Directory.CreateTempSubdirectory("bolterra-round-").FullName);
 
-    public RealRound()
+    /// <param name="untilCustomize">False stops in the frame the main scene's container is built, before start-up.</param>
+    /// <param name="preferences">The preference store to play on (a fresh one by default), so a second run can reload a record.</param>
+    /// <param name="beforeBoot">Runs on the new world before the game starts (a test registers its ad network there).</param>
+    public RealRound(bool untilCustomize = true, IPreferenceStore? preferences = null, Action<World>? beforeBoot = null)
     {
-        World = new TestWorld(new WorldOptions { Preferences = new MemoryPreferenceStore(), ContentRoot = folder });
+        World = new TestWorld(new WorldOptions { Preferences = preferences ?? new MemoryPreferenceStore(), ContentRoot = folder });
         Keyboard = KeyboardInput.Install(World.World);
+        beforeBoot?.Invoke(World.World);
         GameBoot.Start(World.World, new GameBootSettings
         {
             Clock = new SettableClock(new DateTime(2024, 3, 5, 12, 0, 0, DateTimeKind.Local)),
@@ -23,8 +27,14 @@ internal sealed class RealRound : IDisposable
         });
         World.StepUntil(() => World.World.Scenes.GetScene("Main")?.Container is not null);
         Container = World.World.Scenes.GetScene("Main")!.Container!;
-        World.StepUntil(() => IsCurrent(GameStateType.Customize), maxFrames: 10);
+        if (untilCustomize)
+        {
+            World.StepUntil(() => IsCurrent(GameStateType.Customize), maxFrames: 10);
+        }
     }
+
+    /// <summary>The folder holding this run's copy of the content and its analytics file.</summary>
+    public string Folder => folder;
 
     public TestWorld World { get; }
 
