@@ -15,14 +15,15 @@ internal sealed class RealRound : IDisposable
     /// <param name="untilCustomize">False stops in the frame the main scene's container is built, before start-up.</param>
     /// <param name="preferences">The preference store to play on (a fresh one by default), so a second run can reload a record.</param>
     /// <param name="beforeBoot">Runs on the new world before the game starts (a test registers its ad network there).</param>
-    public RealRound(bool untilCustomize = true, IPreferenceStore? preferences = null, Action<World>? beforeBoot = null)
+    /// <param name="now">The local time of the run (5 March 2024, noon, by default).</param>
+    public RealRound(bool untilCustomize = true, IPreferenceStore? preferences = null, Action<World>? beforeBoot = null, DateTime? now = null)
     {
         World = new TestWorld(new WorldOptions { Preferences = preferences ?? new MemoryPreferenceStore(), ContentRoot = folder });
         Keyboard = KeyboardInput.Install(World.World);
         beforeBoot?.Invoke(World.World);
         GameBoot.Start(World.World, new GameBootSettings
         {
-            Clock = new SettableClock(new DateTime(2024, 3, 5, 12, 0, 0, DateTimeKind.Local)),
+            Clock = new SettableClock(now ?? new DateTime(2024, 3, 5, 12, 0, 0, DateTimeKind.Local)),
             AnalyticsFilePath = Path.Combine(folder, "analytics.jsonl"),
         });
         World.StepUntil(() => World.World.Scenes.GetScene("Main")?.Container is not null);
