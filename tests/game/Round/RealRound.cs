@@ -56,20 +56,21 @@ internal sealed class RealRound : IDisposable
 
     /// <summary>
     /// Gives the tank the modules a new player mounts in the first-tank walk-through: every start module
-    /// on the first free front and second-row cells, as a saved record would hold them.
+    /// on the first free front and second-row cells, as a saved record would hold them; a test may put
+    /// another kind on the second cell.
     /// </summary>
-    public void MountStartModules()
+    public void MountStartModules(Module.ModuleType second = Module.ModuleType.Type1)
     {
         var save = new GameSaveData();
         save.PlayerData.ModuleInventoryInfomationList =
         [
             new(Module.ModuleType.Type1, PurchasingType.Initial, ModuleInventoryStateType.Field),
-            new(Module.ModuleType.Type1, PurchasingType.Initial, ModuleInventoryStateType.Field),
+            new(second, PurchasingType.Initial, ModuleInventoryStateType.Field),
         ];
         save.PlayerData.ModulePlacementDataList =
         [
             new ModulePlacementData(new Vector3(1, 0, 0), 0f, Module.ModuleType.Type1),
-            new ModulePlacementData(new Vector3(2, 0, 0), 0f, Module.ModuleType.Type1),
+            new ModulePlacementData(new Vector3(2, 0, 0), 0f, second),
         ];
         Resolve<ModuleInventory>().OnLoad(save);
         Resolve<PlayerModuleEditor>().OnLoad(save);

@@ -14,17 +14,16 @@ namespace Norvane.Bolterra.Tests.Wiring;
 [Collection("World")]
 public sealed class ContactTableTests : IDisposable
 {
-    /// <summary>Physics steps enough for a trigger pair to be found and delivered.</summary>
-    private const int ContactFrames = 6;
+    private const int ContactFrames = ContactKit.ContactFrames;
 
     private readonly RealRound game = new();
+    private readonly ContactKit kit;
     private readonly CompositeDisposable subscriptions = new();
-    private readonly Transform spot;
 
     public ContactTableTests()
     {
         game.Start();
-        spot = game.Stage!.GameObject.CreateChild("Contact spot").Transform;
+        kit = new ContactKit(game);
     }
 
     public void Dispose()
@@ -33,13 +32,9 @@ public sealed class ContactTableTests : IDisposable
         game.Dispose();
     }
 
-    private VehicleHitEvent PlayerHub => game.Player.GameObject.GetComponentInChildren<VehicleHitEvent>()!;
+    private VehicleHitEvent PlayerHub => ContactKit.Hub(game.Player);
 
-    /// <summary>The middle of the player's battle hit boxes: where a thing must be to touch the tank.</summary>
-    private Vector3 PlayerBody => HitBoxCentre(game.Player);
-
-    private static Vector3 HitBoxCentre(Transform vehicle) =>
-        vehicle.GameObject.GetComponentInChildren<VehicleHitBox>()!.GameObject.GetComponent<Collider>()!.Bounds.Center;
+    private Vector3 PlayerBody => kit.PlayerBody;
 
     [Theory]
     [InlineData(true, 1)]
@@ -95,7 +90,7 @@ public sealed class ContactTableTests : IDisposable
         var enemy = game.StandingEnemies()[0];
         var hub = enemy.GameObject.GetComponentInChildren<VehicleHitEvent>()!;
         var damage = Count(hub.OnApplyDamage);
-        var bullet = Bullet(Vehicle.ManagerType.Player, HitBoxCentre(enemy));
+        var bullet = Bullet(Vehicle.ManagerType.Player, ContactKit.HitBoxCentre(enemy));
 
         game.World.Step(ContactFrames);
 
@@ -218,31 +213,13 @@ public sealed class ContactTableTests : IDisposable
         }
     }
 
-    private GameObject Gimmick(StageGimmickKind kind, Vector3 at)
-    {
-        var go = GimmickBuilder.Create(game.Stage!.GameObject, new StageGimmickData(kind, Vector3.Zero, 0f));
-        go.Transform.Position = at;
-        return go;
-    }
+    private GameObject Gimmick(StageGimmickKind kind, Vector3 at) => kit.Gimmick(kind, at);
 
-    private Bullet Bullet(Vehicle.ManagerType side, Vector3 at)
-    {
-        var bullet = game.Resolve<BulletRepository>().BulletRent(Norvane.Bolterra.Bullet.BulletType.Normal)!;
-        spot.Position = at;
-        spot.Rotation = Quaternion.Identity;
-        bullet.MoveStart(spot, 0f, side, 1f);
-        return bullet;
-    }
+    private Bullet Bullet(Vehicle.ManagerType side, Vector3 at) => kit.Bullet(side, at);
 
-    private Vector3 Ground(Vector3 point) => new(point.X, game.Player.Position.Y, point.Z);
+    private Vector3 Ground(Vector3 point) => kit.Ground(point);
 
-    // A point of the unit's ground well away from the tank and from every enemy.
-    private Vector3 AwayFromEveryone()
-    {
-        var at = game.Player.Position - (game.Player.Forward * 8f);
-        at.Y = game.Player.Position.Y;
-        return at;
-    }
+    private Vector3 AwayFromEveryone() => kit.AwayFromEveryone();
 
     private Func<int> Count<T>(Observable<T> stream)
     {

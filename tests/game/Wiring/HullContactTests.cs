@@ -1,4 +1,3 @@
-using System.Numerics;
 using Norvane.Bolterra.Tests.Round;
 using Norvane.Engine;
 using R3;
@@ -23,15 +22,15 @@ public sealed class HullContactTests
         game.Resolve<PlayerVehicleChanger>().ChangeVehicle(hull);
         game.World.Step(5);
         game.Start();
-        var hub = game.Player.GameObject.GetComponentInChildren<VehicleHitEvent>()!;
+        var kit = new ContactKit(game);
+        var hub = ContactKit.Hub(game.Player);
         var touched = 0;
         using var subscription = hub.OnApplyAcceleration.Merge(hub.OnApplyDeceleration).Merge(hub.OnApplyDamage.AsUnitObservable()).Subscribe(_ => touched++);
         var coins = game.Resolve<ICoinInventory>().PlayableCoinCount;
         var box = game.Player.GameObject.GetComponentInChildren<VehicleHitBox>()!.GameObject.GetComponent<Collider>()!.Bounds;
 
-        var gimmick = GimmickBuilder.Create(game.Stage!.GameObject, new StageGimmickData(kind, Vector3.Zero, 0f));
-        gimmick.Transform.Position = new Vector3(box.Center.X, game.Player.Position.Y, box.Center.Z);
-        game.World.Step(6);
+        kit.Gimmick(kind, kit.Ground(box.Center));
+        game.World.Step(ContactKit.ContactFrames);
 
         Assert.True(touched > 0 || game.Resolve<ICoinInventory>().PlayableCoinCount > coins, $"{kind} under {hull}: hit boxes from height {box.Min.Y}");
     }
