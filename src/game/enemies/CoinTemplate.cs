@@ -29,6 +29,8 @@ public sealed class CoinTemplate : Template
         root.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;
         var trigger = root.AddComponent<SphereCollider>();
         trigger.Radius = 0.8f;
+        // Round the coin itself, so it reaches the tanks' hit boxes, which start at deck height.
+        trigger.Center = model.Transform.LocalPosition;
         trigger.IsTrigger = true;
         root.AddComponent<GimmickCoin>();
     }

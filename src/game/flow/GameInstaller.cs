@@ -13,17 +13,25 @@ public sealed class GameInstaller : Installer
         var data = GameMasterData.Load(World.Assets);
         var building = data.Building;
 
+        var battle = BattleContent.Load(World, building);
+
         // Master data, in the order of the composition root; the building tables also as one set for the templates.
         Container.BindInstance(data.Stages.StageListData);
+        Container.BindInstance(battle.VehicleAccelerationData);
+        Container.BindInstance(battle.KnockbackData);
         Container.BindInstance(building);
         Container.BindInstance(building.ModuleMasterData);
         Container.BindInstance(building.ModuleTemplateMasterData);
         Container.BindInstance(building.ModuleShapeMasterData);
         Container.BindInstance(building.VehiclePlacementLayouts);
         Container.BindInstance(building.ModuleMaterialPresetData);
+        Container.BindInstance(battle.SoundData);
         Container.BindInstance(data.CustomizePartsBuyMasterData);
         Container.BindInstance(data.ModuleInventoryData);
+        Container.BindInstance(battle.BulletMasterData);
+        Container.BindInstance(battle.HomingParameterMasterData);
         Container.BindInstance(data.Stages.StageColorData);
+        Container.BindInstance(battle.EffectMasterData);
         Container.BindInstance(ResultsContentLoader.LoadRewardAdData(World.Assets));
         Container.BindInstance(data.DropItemData);
         Container.BindInstance(data.MissionEvent.EventMasterData);
@@ -40,13 +48,6 @@ public sealed class GameInstaller : Installer
         Container.BindInstance(data.MissionEvent.MissionMasterData);
         Container.BindInstance(building.VehicleLevelUpMasterData);
         Container.BindInstance(data.MissionEvent.MissionNodeMasterData);
-        var battle = BattleContent.Load(World, building);
-        Container.BindInstance(battle.VehicleAccelerationData);
-        Container.BindInstance(battle.KnockbackData);
-        Container.BindInstance(battle.BulletMasterData);
-        Container.BindInstance(battle.HomingParameterMasterData);
-        Container.BindInstance(battle.EffectMasterData);
-        Container.BindInstance(battle.SoundData);
         Container.BindInstance(battle.DebugBattleSettings);
 
         // Single instances, in the order of the composition root.
@@ -77,6 +78,7 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<BonusBalloonSpawner>();
         Container.BindInterfacesAndSelfTo<StageMapNewOpen>();
         Container.BindInterfacesAndSelfTo<TopMenuPresenter>();
+        Container.BindInterfacesAndSelfTo<StagePlayablePresenter>();
         Container.BindInterfacesAndSelfTo<StageFailedPresenter>();
         Container.BindInterfacesAndSelfTo<CustomizePresenter>();
         Container.BindInterfacesAndSelfTo<CustomizePartsPresenter>();
@@ -84,7 +86,6 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<CustomizeSkinPresenter>();
         Container.BindInterfacesAndSelfTo<OptionPresenter>();
         Container.BindInterfacesAndSelfTo<CoinInventoryPresenter>();
-        Container.BindInterfacesAndSelfTo<StagePlayablePresenter>();
         Container.BindInterfacesAndSelfTo<StagePlayablePausePresenter>();
         Container.BindInterfacesAndSelfTo<StageSuccessUnLockPresenter>();
         Container.BindInterfacesAndSelfTo<StageSuccessGetCoinPresenter>();

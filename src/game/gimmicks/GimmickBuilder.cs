@@ -114,7 +114,8 @@ public static class GimmickBuilder
             }
         }
 
-        Trigger(go, new Vector3(PadWidth, 1f, PadLength), new Vector3(0f, 0.5f, 0f));
+        // Tall enough for the hit boxes of every hull, which start at deck height.
+        Trigger(go, new Vector3(PadWidth, 2f, PadLength), new Vector3(0f, 1f, 0f));
     }
 
     private static GimmickCoin Coin(GameObject go)
@@ -125,6 +126,8 @@ public static class GimmickBuilder
         go.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;
         var trigger = go.AddComponent<SphereCollider>();
         trigger.Radius = 0.8f;
+        // Round the coin itself, so it reaches the tanks' hit boxes, which start at deck height.
+        trigger.Center = new Vector3(0f, 0.6f, 0f);
         trigger.IsTrigger = true;
         return go.AddComponent<GimmickCoin>();
     }

@@ -12,19 +12,30 @@ internal sealed class RealRound : IDisposable
 {
     private readonly string folder = ShippedContent.CopyTo(Directory.CreateTempSubdirectory("bolterra-round-").FullName);
 
-    public RealRound()
+    /// <param name="untilCustomize">False stops in the frame the main scene's container is built, before start-up.</param>
+    /// <param name="preferences">The preference store to play on (a fresh one by default), so a second run can reload a record.</param>
+    /// <param name="beforeBoot">Runs on the new world before the game starts (a test registers its ad network there).</param>
+    /// <param name="now">The local time of the run (5 March 2024, noon, by default).</param>
+    public RealRound(bool untilCustomize = true, IPreferenceStore? preferences = null, Action<World>? beforeBoot = null, DateTime? now = null)
     {
-        World = new TestWorld(new WorldOptions { Preferences = new MemoryPreferenceStore(), ContentRoot = folder });
+        World = new TestWorld(new WorldOptions { Preferences = preferences ?? new MemoryPreferenceStore(), ContentRoot = folder });
         Keyboard = KeyboardInput.Install(World.World);
+        beforeBoot?.Invoke(World.World);
         GameBoot.Start(World.World, new GameBootSettings
         {
-            Clock = new SettableClock(new DateTime(2024, 3, 5, 12, 0, 0, DateTimeKind.Local)),
+            Clock = new SettableClock(now ?? new DateTime(2024, 3, 5, 12, 0, 0, DateTimeKind.Local)),
             AnalyticsFilePath = Path.Combine(folder, "analytics.jsonl"),
         });
         World.StepUntil(() => World.World.Scenes.GetScene("Main")?.Container is not null);
         Container = World.World.Scenes.GetScene("Main")!.Container!;
-        World.StepUntil(() => IsCurrent(GameStateType.Customize), maxFrames: 10);
+        if (untilCustomize)
+        {
+            World.StepUntil(() => IsCurrent(GameStateType.Customize), maxFrames: 10);
+        }
     }
+
+    /// <summary>The folder holding this run's copy of the content and its analytics file.</summary>
+    public string Folder => folder;
 
     public TestWorld World { get; }
 
@@ -45,20 +56,21 @@ internal sealed class RealRound : IDisposable
 
     /// <summary>
     /// Gives the tank the modules a new player mounts in the first-tank walk-through: every start module
-    /// on the first free front and second-row cells, as a saved record would hold them.
+    /// on the first free front and second-row cells, as a saved record would hold them; a test may put
+    /// another kind on the second cell.
     /// </summary>
-    public void MountStartModules()
+    public void MountStartModules(Module.ModuleType second = Module.ModuleType.Type1)
     {
         var save = new GameSaveData();
         save.PlayerData.ModuleInventoryInfomationList =
         [
             new(Module.ModuleType.Type1, PurchasingType.Initial, ModuleInventoryStateType.Field),
-            new(Module.ModuleType.Type1, PurchasingType.Initial, ModuleInventoryStateType.Field),
+            new(second, PurchasingType.Initial, ModuleInventoryStateType.Field),
         ];
         save.PlayerData.ModulePlacementDataList =
         [
             new ModulePlacementData(new Vector3(1, 0, 0), 0f, Module.ModuleType.Type1),
-            new ModulePlacementData(new Vector3(2, 0, 0), 0f, Module.ModuleType.Type1),
+            new ModulePlacementData(new Vector3(2, 0, 0), 0f, second),
         ];
         Resolve<ModuleInventory>().OnLoad(save);
         Resolve<PlayerModuleEditor>().OnLoad(save);
