@@ -68,6 +68,12 @@ public sealed class TutorialScene
             mapSpawner.IsTutorialRunning = () => condition.IsTutorial;
         }
 
+        if (services.GetService(typeof(PlayerModuleEditor)) is PlayerModuleEditor editor
+            && services.GetService(typeof(ITutorialCondition)) is ITutorialCondition tutorialCondition)
+        {
+            editor.TutorialCondition = tutorialCondition;
+        }
+
         if (services.GetService(typeof(ModuleEditRepository)) is not ModuleEditRepository repository)
         {
             return;
