@@ -12,20 +12,30 @@ public sealed class GiantEventTests
     private const int GiantEventId = 101;
 
     [Fact]
-    public void A_giant_challenge_round_plays_the_tank_at_the_giant_scale_in_view_and_the_next_home_menu_shows_it_normal()
+    public void A_giant_challenge_round_plays_the_tank_at_the_giant_scale_framed_from_further_away_and_the_next_home_menu_shows_it_normal()
     {
         using var round = new RealRound();
         var giant = round.Resolve<IEventContentLimitParameterData>().PlayerGiantedScale;
         Assert.True(giant > 1f);
+        var camera = RenderSystem.Find(round.World.World)!.MainCamera!;
+
+        // A normal round first, for the camera's usual distance.
+        round.Start();
+        round.World.StepSeconds(2);
+        Assert.Equal(Vector3.One, round.Player.LocalScale);
+        var normalDistance = Vector3.Distance(camera.Position, round.Player.Position);
+        round.Resolve<IGameStateChange>().GameStateChange(GameStateType.StageFinish);
+        round.World.StepUntil(() => round.IsCurrent(GameStateType.Customize), maxFrames: 600);
+        round.World.StepSeconds(1);
 
         round.Resolve<IEventModel>().PlayEventStage(GiantEventId);
         round.World.StepUntil(() => round.IsCurrent(GameStateType.Playable) && round.Stage is not null, maxFrames: 600);
-        round.World.StepSeconds(1);
+        round.World.StepSeconds(2);
 
         Assert.Equal(new Vector3(giant), round.Player.LocalScale);
 
-        // The round camera still frames the tank, with field around it.
-        var camera = RenderSystem.Find(round.World.World)!.MainCamera!;
+        // The round camera stands back as far as the tank grew and still frames it, with field around it.
+        Assert.Equal(normalDistance * giant, Vector3.Distance(camera.Position, round.Player.Position), normalDistance * 0.05f);
         var screen = camera.WorldToScreenPoint(round.Player.Position);
         var view = round.World.World.Screen;
         Assert.True(screen.Z > 0f);
