@@ -35,13 +35,13 @@ public static class TutorialSceneBuilder
         }
 
         Guide(TutorialType.ModuleEdit, "Drag a part onto your tank!", new Vector2(0f, -560f));
-        Guide(TutorialType.CustomizeBattleStart, "Tap START to battle!", new Vector2(0f, 300f));
+        Guide(TutorialType.CustomizeBattleStart, "Tap START to battle!", new Vector2(0f, -560f));
         Guide(TutorialType.BattleMove, "Drag anywhere to drive!", new Vector2(0f, -560f));
         Guide(TutorialType.CustomizeGo, "Open Customize", new Vector2(0f, -560f));
         Guide(TutorialType.CustomizeUpgradeTank, "Upgrade your tank!", new Vector2(0f, 330f));
         Guide(TutorialType.CustomizeTabPartsChange, "Open the Parts tab", new Vector2(0f, 330f));
         Guide(TutorialType.CustomizeModuleBuy, "Buy a part!", new Vector2(0f, 330f));
-        Guide(TutorialType.CustomizeBack, "Back to your tank", new Vector2(0f, 330f));
+        Guide(TutorialType.CustomizeBack, "Back to your tank", new Vector2(0f, -330f));
 
         var view = layer.GameObject.Attach(new StageTutorialView { TutorialObjects = objects });
 
@@ -59,6 +59,7 @@ public static class TutorialSceneBuilder
             TutorialCustomStartCustom = [hint],
             TutorialCustomSuccessModulePlace = [hint],
             TutorialCustomizeStartCustomize = [hint],
+            TutorialCustomizeCloseCustomizeView = [hint],
             TutorialCustomizeSuccessModulePlace = [hint],
             TutorialCustomizeOpenCustomizeView = [start],
             TutorialCustomizeFinishUpgradeTank = [start],
