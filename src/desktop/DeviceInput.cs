@@ -61,8 +61,16 @@ internal sealed class DeviceInput
         var height = Math.Max(1, Raylib.GetScreenHeight());
         world.Screen.Resize(width, height);
 
-        var mouse = Raylib.GetMousePosition();
-        world.Pointer.Set(new Vector2(mouse.X, mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+        // A gallery that plays a script is the finger itself; the mouse then only looks on.
+        if (world.FindService<ScriptedPointer>() is { } script)
+        {
+            world.Pointer.Set(script.Position, script.Pressed);
+        }
+        else
+        {
+            var mouse = Raylib.GetMousePosition();
+            world.Pointer.Set(new Vector2(mouse.X, mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+        }
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0)
         {

@@ -29,6 +29,7 @@ public sealed class ModuleEdit : Component
     private readonly IModuleGestureSetter moduleGestureSetter;
     private readonly IModuleMasterData moduleMasterData;
     private readonly IModuleEditRepository moduleEditRepository;
+    private readonly ITutorialCondition tutorialCondition;
     private readonly TweenEngine tweenEngine;
     private readonly Subject<ModuleEdit> onPressModule = new();
     private readonly Subject<ModuleEdit> onReleaseModule = new();
@@ -46,12 +47,19 @@ public sealed class ModuleEdit : Component
     private Tween coliderTween;
     private Tween scaleTween;
 
-    public ModuleEdit(IGameState gameState, IModuleGestureSetter moduleGestureSetter, IModuleMasterData moduleMasterData, IModuleEditRepository moduleEditRepository, TweenEngine tweenEngine)
+    public ModuleEdit(
+        IGameState gameState,
+        IModuleGestureSetter moduleGestureSetter,
+        IModuleMasterData moduleMasterData,
+        IModuleEditRepository moduleEditRepository,
+        ITutorialCondition tutorialCondition,
+        TweenEngine tweenEngine)
     {
         this.gameState = gameState ?? throw new ArgumentNullException(nameof(gameState));
         this.moduleGestureSetter = moduleGestureSetter ?? throw new ArgumentNullException(nameof(moduleGestureSetter));
         this.moduleMasterData = moduleMasterData ?? throw new ArgumentNullException(nameof(moduleMasterData));
         this.moduleEditRepository = moduleEditRepository ?? throw new ArgumentNullException(nameof(moduleEditRepository));
+        this.tutorialCondition = tutorialCondition ?? throw new ArgumentNullException(nameof(tutorialCondition));
         this.tweenEngine = tweenEngine ?? throw new ArgumentNullException(nameof(tweenEngine));
         coliderScaleFinished = () => IsColiderScaleAnimation = false;
     }
@@ -225,6 +233,21 @@ public sealed class ModuleEdit : Component
             return;
         }
 
+        // A guided player cannot lift what is mounted nor put a module away by tapping: a press on the
+        // floor picks the module up at once.
+        if (tutorialCondition.IsTutorial)
+        {
+            if (Module.IsPlace)
+            {
+                return;
+            }
+
+            UpdateWorldPosition(screenPosition);
+            PressModule();
+            moduleGestureSetter.NotifyOnPressed(screenPosition);
+            return;
+        }
+
         tapTimer!.Start(TapIntervalTime);
         IsTapModule = true;
         UpdateWorldPosition(screenPosition);
@@ -243,7 +266,7 @@ public sealed class ModuleEdit : Component
 
     private void OnReleased()
     {
-        if (!IsCustomize || Module.IsPlaceAnimation || IsStoreModule)
+        if (!IsCustomize || Module.IsPlaceAnimation || IsStoreModule || (tutorialCondition.IsTutorial && Module.IsPlace))
         {
             return;
         }

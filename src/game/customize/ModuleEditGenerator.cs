@@ -16,20 +16,40 @@ public sealed class ModuleEditGenerator : Component, IModuleSpawner
     /// <summary>What the finger's ray can hit on the customize floor.</summary>
     public const int EditLayerMask = ~(1 << IgnoreRaycastLayer);
 
+    /// <summary>The turn of a floor module during the first tank's guide, so it shows its front to the camera.</summary>
+    public const float TutorialModuleAngle = 225f;
+
+    /// <summary>
+    /// Where every floor module lands while a guide runs: one known spot beside the tank, so the guide's
+    /// hand always starts from the same place. Level with the floor parent: this floor stands lower than
+    /// the crate the modules fall out of elsewhere.
+    /// </summary>
+    public static readonly Vector3 TutorialCrateOffset = new(0.62f, 0f, -0.39f);
+
     private readonly IInstantiator instantiator;
     private readonly IModuleTemplateData moduleTemplateData;
     private readonly IModuleMasterData moduleMasterData;
     private readonly AssetCatalogue assets;
+    private readonly ITutorialCondition tutorialCondition;
+    private readonly IAdStage adStage;
 
     // Templates load through the platform's catalogue (always on a later frame) rather than the game's
     // cached loader: the game sequencer reaches this spawner through the floor when the container starts,
     // and must not pull the loader in ahead of its own place in the binding order.
-    public ModuleEditGenerator(IInstantiator instantiator, IModuleTemplateData moduleTemplateData, IModuleMasterData moduleMasterData, AssetCatalogue assets)
+    public ModuleEditGenerator(
+        IInstantiator instantiator,
+        IModuleTemplateData moduleTemplateData,
+        IModuleMasterData moduleMasterData,
+        AssetCatalogue assets,
+        ITutorialCondition tutorialCondition,
+        IAdStage adStage)
     {
         this.instantiator = instantiator ?? throw new ArgumentNullException(nameof(instantiator));
         this.moduleTemplateData = moduleTemplateData ?? throw new ArgumentNullException(nameof(moduleTemplateData));
         this.moduleMasterData = moduleMasterData ?? throw new ArgumentNullException(nameof(moduleMasterData));
         this.assets = assets ?? throw new ArgumentNullException(nameof(assets));
+        this.tutorialCondition = tutorialCondition ?? throw new ArgumentNullException(nameof(tutorialCondition));
+        this.adStage = adStage ?? throw new ArgumentNullException(nameof(adStage));
     }
 
     /// <summary>Set by the scene: the parent of floor modules.</summary>
@@ -79,8 +99,14 @@ public sealed class ModuleEditGenerator : Component, IModuleSpawner
                 return;
             }
 
-            go.Transform.Position = (CreateParent ?? Transform).Position + CrateOffset(World.Random);
+            var guided = !adStage.IsAdStageEnable;
+            var offset = guided && tutorialCondition.IsTutorial ? TutorialCrateOffset : CrateOffset(World.Random);
+            go.Transform.Position = (CreateParent ?? Transform).Position + offset;
             go.Transform.LocalScale = new Vector3(moduleMasterData.GetModuleSize(moduleType, ModulePlaceType.Floor));
+            if (guided && tutorialCondition.IsCustomTutorial)
+            {
+                go.Transform.Rotation = MathUtil.FromEulerDegrees(0f, TutorialModuleAngle, 0f);
+            }
             onComplete(edit);
         });
     }

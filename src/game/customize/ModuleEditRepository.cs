@@ -23,6 +23,8 @@ public sealed class ModuleEditRepository : Component, IModuleEditRepository, IMo
     private readonly IPlayerTransform playerTransform;
     private readonly IModuleInventory moduleInventory;
     private readonly IModuleSpawner moduleSpawner;
+    private readonly ITutorialCondition tutorialCondition;
+    private readonly ITutorialEvent tutorialEvent;
     private readonly TweenEngine tweenEngine;
     private readonly List<ModuleEdit> moduleEdits = new();
     private readonly Subject<ModuleEdit> onPressModule = new();
@@ -32,11 +34,13 @@ public sealed class ModuleEditRepository : Component, IModuleEditRepository, IMo
     private readonly CompositeDisposable subscriptions = new();
     private readonly List<Module.ModuleType> spawnTypes = new();
     private readonly Action<GameObject?> ghostLoaded;
+    private readonly Action<GameObject?> tutorialGhostLoaded;
     private bool isPressModule;
     private ModuleEdit? pressModuleEdit;
     private GameObject? ghostModle;
     private ModuleEdit? ghostOwner;
     private bool isGhostModleLoad;
+    private bool isTutorialGhost;
     private PlaceTarget? ghostTarget;
     private ModuleEdit? ghostTargetOwner;
     private Vector3 ghostTargetPosition;
@@ -51,6 +55,8 @@ public sealed class ModuleEditRepository : Component, IModuleEditRepository, IMo
         IPlayerTransform playerTransform,
         IModuleInventory moduleInventory,
         IModuleSpawner moduleSpawner,
+        ITutorialCondition tutorialCondition,
+        ITutorialEvent tutorialEvent,
         TweenEngine tweenEngine)
     {
         this.gameState = gameState ?? throw new ArgumentNullException(nameof(gameState));
@@ -59,8 +65,11 @@ public sealed class ModuleEditRepository : Component, IModuleEditRepository, IMo
         this.playerTransform = playerTransform ?? throw new ArgumentNullException(nameof(playerTransform));
         this.moduleInventory = moduleInventory ?? throw new ArgumentNullException(nameof(moduleInventory));
         this.moduleSpawner = moduleSpawner ?? throw new ArgumentNullException(nameof(moduleSpawner));
+        this.tutorialCondition = tutorialCondition ?? throw new ArgumentNullException(nameof(tutorialCondition));
+        this.tutorialEvent = tutorialEvent ?? throw new ArgumentNullException(nameof(tutorialEvent));
         this.tweenEngine = tweenEngine ?? throw new ArgumentNullException(nameof(tweenEngine));
         ghostLoaded = OnGhostLoaded;
+        tutorialGhostLoaded = OnTutorialGhostLoaded;
     }
 
     /// <summary>Set by the scene: where the player's tank stands on the floor.</summary>
@@ -231,12 +240,22 @@ public sealed class ModuleEditRepository : Component, IModuleEditRepository, IMo
         gameState.OnFinish(GameStateType.Customize)
             .Subscribe(this, static (_, self) => self.ClearHeld())
             .AddTo(subscriptions);
+        tutorialEvent.OnStart(TutorialCustomType.StartCustom)
+            .Subscribe(this, static (_, self) => self.ShowTutorialGhost())
+            .AddTo(subscriptions);
+        tutorialEvent.OnStart(TutorialCustomType.SuccessModulePlace)
+            .Subscribe(this, static (_, self) => self.DestroyGhost())
+            .AddTo(subscriptions);
+        tutorialEvent.OnStart(TutorialCustomType.FinishCustom)
+            .Subscribe(this, static (_, self) => self.DestroyGhost())
+            .AddTo(subscriptions);
     }
 
     /// <summary>Runs every frame: the ghost of the held module.</summary>
     protected override void Update()
     {
-        if (!isPressModule || pressModuleEdit is null || pressModuleEdit.IsDestroyed)
+        // The first tank's drop always goes to the guided cell, where the tutorial ghost already stands.
+        if (!isPressModule || pressModuleEdit is null || pressModuleEdit.IsDestroyed || tutorialCondition.IsCustomTutorial)
         {
             return;
         }
@@ -304,7 +323,7 @@ public sealed class ModuleEditRepository : Component, IModuleEditRepository, IMo
 
     private void OnTap(ModuleEdit edit)
     {
-        if (!IsDestroyed)
+        if (!IsDestroyed && !tutorialCondition.IsTutorial)
         {
             StoreModule(edit);
         }
@@ -375,8 +394,44 @@ public sealed class ModuleEditRepository : Component, IModuleEditRepository, IMo
         ghostModle = ghost;
     }
 
+    // The first tank's guide: a ghost of the starter part on the cell every hull keeps for it.
+    private void ShowTutorialGhost()
+    {
+        if (IsDestroyed || isGhostModleLoad || (isTutorialGhost && ghostModle is { IsDestroyed: false }))
+        {
+            return;
+        }
+
+        DestroyGhost();
+        isTutorialGhost = true;
+        isGhostModleLoad = true;
+        moduleSpawner.SpawnTutorialGhostModel(tutorialGhostLoaded);
+    }
+
+    private void OnTutorialGhostLoaded(GameObject? ghost)
+    {
+        isGhostModleLoad = false;
+        if (ghost is null)
+        {
+            return;
+        }
+
+        // A placement, the start button or leaving the screen may have come first.
+        var target = playerModuleEditor.GetTutorialModuleGhostPlaceTarget();
+        if (!isTutorialGhost || IsDestroyed || target is null || target.Targets.Count == 0)
+        {
+            ghost.Destroy();
+            return;
+        }
+
+        ghostModle = ghost;
+        var rotation = MathUtil.FromEulerDegrees(0f, target.Angle, 0f) * playerTransform.Transform.Rotation;
+        ghost.Transform.SetPositionAndRotation(target.Targets[0].Positon, rotation);
+    }
+
     private void DestroyGhost()
     {
+        isTutorialGhost = false;
         if (ghostModle is { IsDestroyed: false })
         {
             ghostModle.Destroy();

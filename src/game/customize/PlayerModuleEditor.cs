@@ -43,6 +43,12 @@ public sealed class PlayerModuleEditor : Component, IPlayerModuleEditor, IPlayer
     /// </summary>
     public IModuleEditRepository? ModuleEditRepository { get; set; }
 
+    /// <summary>
+    /// Set by the scene: the tutorial condition, which picks the first tank's guided drop. A scene
+    /// reference too, because the condition counts this tank's placements.
+    /// </summary>
+    public ITutorialCondition? TutorialCondition { get; set; }
+
     /// <summary>Set by the scene: the tank's module setter (taken from this object when not set).</summary>
     public VehicleModuleSetter? VehicleModuleSetter { get; set; }
 
@@ -190,7 +196,9 @@ public sealed class PlayerModuleEditor : Component, IPlayerModuleEditor, IPlayer
             return;
         }
 
-        var (success, position, angle) = VehicleModuleSetter.IsSuccessPlaceModuleEdit(edit.Module, AimPoint(edit.Module));
+        var (success, position, angle) = TutorialCondition?.IsCustomTutorial == true
+            ? VehicleModuleSetter.IsTutorialSuccessPlaceModuleEdit(edit.Module)
+            : VehicleModuleSetter.IsSuccessPlaceModuleEdit(edit.Module, AimPoint(edit.Module));
         if (!success)
         {
             return;

@@ -11,20 +11,22 @@ public sealed class CustomizePresenter : IInitializable, IDisposable
     private readonly ICustomizeModel customizeModel;
     private readonly PlayerVehicleChanger playerVehicleChanger;
     private readonly Navigator navigator;
+    private readonly ITutorialCondition tutorialCondition;
     private readonly CompositeDisposable disposables = new();
 
-    public CustomizePresenter(CustomizeView customizeView, ICustomizeModel customizeModel, PlayerVehicleChanger playerVehicleChanger, Navigator navigator)
+    public CustomizePresenter(CustomizeView customizeView, ICustomizeModel customizeModel, PlayerVehicleChanger playerVehicleChanger, Navigator navigator, ITutorialCondition tutorialCondition)
     {
         this.customizeView = customizeView;
         this.customizeModel = customizeModel;
         this.playerVehicleChanger = playerVehicleChanger;
         this.navigator = navigator;
+        this.tutorialCondition = tutorialCondition;
     }
 
     public void Initialize()
     {
         customizeView.SelectCustomizeTab(CustomizeTabType.None);
-        customizeView.OnShowStart.Subscribe(this, static (_, self) => self.customizeView.SelectCustomizeTab(CustomizeTabType.None)).AddTo(disposables);
+        customizeView.OnShowStart.Subscribe(this, static (_, self) => self.customizeView.SelectCustomizeTab(self.ShowTab())).AddTo(disposables);
         customizeModel.CoinCount.Subscribe(this, static (_, self) =>
         {
             self.customizeView.SetTankBadge(self.customizeModel.IsAnyTankLevelUp);
@@ -39,4 +41,10 @@ public sealed class CustomizePresenter : IInitializable, IDisposable
     }
 
     public void Dispose() => disposables.Dispose();
+
+    // A guided player opens the panel where the guide points: the hull upgrade first, then the parts.
+    private CustomizeTabType ShowTab() =>
+        tutorialCondition.IsUpgradeTankTutorial ? CustomizeTabType.Tank
+        : tutorialCondition.IsPartsBuyTutorial ? CustomizeTabType.Parts
+        : CustomizeTabType.None;
 }

@@ -48,8 +48,9 @@ public sealed class TutorialScene
     }
 
     /// <summary>
-    /// Aims the floor-module guide at the first loose module and the tank, tells the stage map when a
-    /// tutorial runs, and keeps the guide layer above the screens built before it.
+    /// Aims the floor-module guide from the newest loose module to the tank, gives the tank the tutorial
+    /// condition for its guided drop, tells the stage map when a tutorial runs, and keeps the guide
+    /// layer above the screens built before it.
     /// </summary>
     public void Connect(IServiceProvider services, Camera camera)
     {
@@ -68,20 +69,30 @@ public sealed class TutorialScene
             mapSpawner.IsTutorialRunning = () => condition.IsTutorial;
         }
 
+        if (services.GetService(typeof(PlayerModuleEditor)) is PlayerModuleEditor editor
+            && services.GetService(typeof(ITutorialCondition)) is ITutorialCondition tutorialCondition)
+        {
+            editor.TutorialCondition = tutorialCondition;
+        }
+
         if (services.GetService(typeof(ModuleEditRepository)) is not ModuleEditRepository repository)
         {
             return;
         }
 
         var hand = hands[TutorialType.ModuleEdit];
-        hand.From = () => FirstLooseModule(repository) is { } p ? Screen(camera, p) : null;
-        hand.Target = () => Screen(camera, repository.PlayerVehiclePosition + new Vector3(0f, 1f, 0f));
+        hand.From = () => NewestLooseModule(repository) is { } p ? Screen(camera, p) : null;
+        // At the ghost when one shows where the part goes (the first tank's guided cell), else the tank's middle.
+        hand.Target = () => Screen(camera, repository.GhostModle is { IsDestroyed: false } ghost
+            ? ghost.Transform.Position
+            : repository.PlayerVehiclePosition + new Vector3(0f, 1f, 0f));
     }
 
-    private static Vector3? FirstLooseModule(ModuleEditRepository repository)
+    // The newest: after a failure that is the free module just taken.
+    private static Vector3? NewestLooseModule(ModuleEditRepository repository)
     {
         var edits = repository.ModuleEdits;
-        for (var i = 0; i < edits.Count; i++)
+        for (var i = edits.Count - 1; i >= 0; i--)
         {
             var edit = edits[i];
             if (edit.IsActiveAndEnabled && !edit.IsStoreModule && !edit.Module.IsPlace)

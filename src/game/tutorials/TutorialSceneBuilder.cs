@@ -35,13 +35,13 @@ public static class TutorialSceneBuilder
         }
 
         Guide(TutorialType.ModuleEdit, "Drag a part onto your tank!", new Vector2(0f, -560f));
-        Guide(TutorialType.CustomizeBattleStart, "Tap START to battle!", new Vector2(0f, 300f));
+        Guide(TutorialType.CustomizeBattleStart, "Tap START to battle!", new Vector2(0f, -560f));
         Guide(TutorialType.BattleMove, "Drag anywhere to drive!", new Vector2(0f, -560f));
-        Guide(TutorialType.CustomizeGo, "Open Customize", new Vector2(0f, -560f));
+        Guide(TutorialType.CustomizeGo, "Tap SHOP to power up!", new Vector2(0f, -560f));
         Guide(TutorialType.CustomizeUpgradeTank, "Upgrade your tank!", new Vector2(0f, 330f));
         Guide(TutorialType.CustomizeTabPartsChange, "Open the Parts tab", new Vector2(0f, 330f));
         Guide(TutorialType.CustomizeModuleBuy, "Buy a part!", new Vector2(0f, 330f));
-        Guide(TutorialType.CustomizeBack, "Back to your tank", new Vector2(0f, 330f));
+        Guide(TutorialType.CustomizeBack, "Back to your tank", new Vector2(0f, -330f));
 
         var view = layer.GameObject.Attach(new StageTutorialView { TutorialObjects = objects });
 
@@ -59,6 +59,7 @@ public static class TutorialSceneBuilder
             TutorialCustomStartCustom = [hint],
             TutorialCustomSuccessModulePlace = [hint],
             TutorialCustomizeStartCustomize = [hint],
+            TutorialCustomizeCloseCustomizeView = [hint],
             TutorialCustomizeSuccessModulePlace = [hint],
             TutorialCustomizeOpenCustomizeView = [start],
             TutorialCustomizeFinishUpgradeTank = [start],
@@ -108,11 +109,11 @@ public static class TutorialSceneBuilder
         rect.GameObject.Attach(new Image { Color = colour, CornerRadius = corner, RaycastTarget = false });
     }
 
-    /// <summary>The battle hint slides across the lower middle of the screen, where a drag steers best.</summary>
+    /// <summary>The battle hint slides across the lower part of the screen, below the tank, where a drag steers best.</summary>
     private static void BattleDrag(GuideHand hand, RectTransform layer)
     {
-        hand.From = () => Point(layer, new Vector2(0.35f, 0.72f));
-        hand.Target = () => Point(layer, new Vector2(0.65f, 0.62f));
+        hand.From = () => Point(layer, new Vector2(0.32f, 0.84f));
+        hand.Target = () => Point(layer, new Vector2(0.68f, 0.76f));
     }
 
     private static Vector2? Point(RectTransform layer, Vector2 relative)

@@ -23,7 +23,8 @@ public static class TutorialShopWiring
             OnClickCustomizeButton = home.OnClickCustomizeButton,
             CustomizeShowOnStart = customize.OnShowStart,
             OnClickBackButton = customize.OnClickBackButton,
-            OnClickPartsTabButton = customize.OnSelectTab.Where(static tab => tab == CustomizeTabType.Parts).Select(static _ => Unit.Default),
+            // The press itself: the panel also selects its parts tab on its own when it opens.
+            OnClickPartsTabButton = customize.PartsTabButton.OnClick,
             OnClickPartsBuyButton = parts.OnClickBuy.Select(static _ => Unit.Default),
             OnSuccessUpgradeTank = container.Resolve<ICustomizeTankModel>().OnSuccessUpgradeTank,
             OnSuccessBuyMoudle = partsModel.OnSuccessBuyMoudle.Select(static _ => Unit.Default),
@@ -32,11 +33,58 @@ public static class TutorialShopWiring
             SetSelectModuleGroupType = parts.SetSelectModuleGroupType,
         });
 
+        // The home menu's reset button would take back what a guide just had the player build; the other
+        // buttons stay as their unlocks leave them.
+        var reset = home.ModuleResetButton.GameObject;
+        tutorials.TutorialViews.Add(home.GameObject.Attach(new TutorialView
+        {
+            TutorialActiveObjects = [reset],
+            TutorialCustomStartCustom = [reset],
+            TutorialCustomSuccessModulePlace = [reset],
+            TutorialCustomizeStartCustomize = [reset],
+            TutorialCustomizeCloseCustomizeView = [reset],
+            TutorialCustomizeSuccessModulePlace = [reset],
+        }));
+
         Point(tutorials, StageTutorialView.TutorialType.CustomizeGo, home.CustomizeButton);
         Point(tutorials, StageTutorialView.TutorialType.CustomizeUpgradeTank, tank.UpgradeButton);
         Point(tutorials, StageTutorialView.TutorialType.CustomizeTabPartsChange, customize.PartsTabButton);
         Point(tutorials, StageTutorialView.TutorialType.CustomizeTabTankChange, customize.TankTabButton);
         Point(tutorials, StageTutorialView.TutorialType.CustomizeBack, customize.BackButton);
+        if (tutorials.HasHand(StageTutorialView.TutorialType.CustomizeModuleBuy))
+        {
+            tutorials.Hand(StageTutorialView.TutorialType.CustomizeModuleBuy).Target = () => BuyButtonFor(parts, Module.ModuleType.Type1) is { } buy
+                ? buy.RectTransform.ScreenRect.Position + (buy.RectTransform.ScreenRect.Size / 2f)
+                : null;
+        }
+    }
+
+    /// <summary>
+    /// The buy button the purchase guide points at: the shown one of the kind the walk-through asks for,
+    /// else the first shown one; none while no part can be bought in the open list.
+    /// </summary>
+    public static Button? BuyButtonFor(CustomizePartsView parts, Module.ModuleType preferred)
+    {
+        ArgumentNullException.ThrowIfNull(parts);
+        Button? first = null;
+        var nodes = parts.Nodes;
+        for (var i = 0; i < nodes.Count; i++)
+        {
+            var buy = nodes[i].BuyButton;
+            if (!buy.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (nodes[i].ModuleType == preferred)
+            {
+                return buy;
+            }
+
+            first ??= buy;
+        }
+
+        return first;
     }
 
     private static void Point(TutorialScene tutorials, StageTutorialView.TutorialType type, Button button)

@@ -13,7 +13,14 @@ internal sealed class CustomizeFloor : IDisposable
     /// <summary>Long enough for loose modules to fall, settle and finish their collider growth.</summary>
     public const double SettleSeconds = 2.5;
 
-    public CustomizeFloor()
+    /// <summary>Stages cleared by a player past every guide: floor gestures behave as they always will.</summary>
+    public const int ReturningPlayer = 2;
+
+    /// <summary>Stages cleared by a new player, who is in the first tank's guide.</summary>
+    public const int NewPlayer = 0;
+
+    /// <summary>Boots to the customize screen as a player who has cleared <paramref name="stageProgress"/> stages.</summary>
+    public CustomizeFloor(int stageProgress)
     {
         World = new TestWorld(new WorldOptions { Seed = 7, Preferences = new MemoryPreferenceStore() });
         Platform.Install(World.World);
@@ -27,6 +34,9 @@ internal sealed class CustomizeFloor : IDisposable
         World.StepUntil(() => World.World.Scenes.GetScene("Main") is not null);
         Container = World.World.Scenes.GetScene("Main")!.Container!;
         State = Container.Resolve<IGameState>();
+
+        // Before the customize screen first shows, which is when the guides look at the progress.
+        Container.Resolve<IStageProgressSetter>().SetProgress(stageProgress);
         World.StepUntil(() => State.IsCurrent(GameStateType.Customize), maxFrames: 10);
         World.StepSeconds(SettleSeconds);
     }

@@ -9,7 +9,7 @@ namespace Norvane.Bolterra.Tests.Customize;
 [Collection("World")]
 public sealed class PlayerTankRebuildTests : IDisposable
 {
-    private readonly CustomizeFloor floor = new();
+    private readonly CustomizeFloor floor = new(CustomizeFloor.ReturningPlayer);
 
     public static TheoryData<Module.ModuleType[], Module.ModuleType[]> UnbackedRecords => new()
     {

@@ -7,7 +7,7 @@ namespace Norvane.Bolterra.Tests.Customize;
 [Collection("World")]
 public sealed class PlayerVehicleSetUpTests : IDisposable
 {
-    private readonly CustomizeFloor floor = new();
+    private readonly CustomizeFloor floor = new(CustomizeFloor.ReturningPlayer);
 
     public void Dispose() => floor.Dispose();
 

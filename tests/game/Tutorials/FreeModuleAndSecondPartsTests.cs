@@ -7,7 +7,7 @@ namespace Norvane.Bolterra.Tests.Tutorials;
 
 public sealed class FreeModuleAndSecondPartsTests : IDisposable
 {
-    private readonly CustomizeFloor floor = new();
+    private readonly CustomizeFloor floor = new(CustomizeFloor.ReturningPlayer);
     private readonly ShopStreams shop = new();
     private readonly TutorialStepLog steps;
 
