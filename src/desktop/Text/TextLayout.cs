@@ -40,11 +40,15 @@ internal sealed unsafe class TextLayout
         wrap = wrapLines;
         boldWeight = isBold;
         atlasBuild = build;
+        var scale = fontSize / font.BaseSize;
+        Layout(content, width, wrapLines, c => Advance(font, c) * scale, Spacing(fontSize));
+    }
+
+    /// <summary>Breaks a text into lines no wider than the width, at spaces and CJK characters where it can.</summary>
+    internal void Layout(string content, float width, bool wrapLines, Func<int, float> glyphAdvance, float spacing)
+    {
         lines.Clear();
         widths.Clear();
-
-        var scale = fontSize / font.BaseSize;
-        var spacing = Spacing(fontSize);
         scratch.Clear();
         var lineWidth = 0f;
         var lastBreak = -1;
@@ -60,19 +64,18 @@ internal sealed unsafe class TextLayout
                 continue;
             }
 
-            var advance = (Advance(font, c) * scale) + spacing;
+            var advance = glyphAdvance(c) + spacing;
             if (wrapLines && width > 0 && lineWidth + advance > width && scratch.Count > 0)
             {
                 if (lastBreak > 0 && c != ' ')
                 {
                     // Move the word after the last break to the next line.
-                    var carried = scratch.GetRange(lastBreak, scratch.Count - lastBreak);
+                    // Flushing the line leaves exactly that word in the scratch list.
                     Flush(lastBreak, widthAtBreak);
-                    scratch.AddRange(carried);
                     lineWidth = 0;
-                    foreach (var k in carried)
+                    foreach (var k in scratch)
                     {
-                        lineWidth += (Advance(font, k) * scale) + spacing;
+                        lineWidth += glyphAdvance(k) + spacing;
                     }
                 }
                 else
