@@ -64,6 +64,7 @@ public static class StagePlayableScreenBuilder
             EnemyIcon = static parent => Icon(parent),
             IconDataList = IconData,
             StageNumberText = number,
+            StageNumberPanel = pill.GameObject,
         });
     }
 

@@ -32,6 +32,9 @@ public sealed class StagePlayableView : Component, IStagePlayableView
 
     public Text? StageNumberText { get; set; }
 
+    /// <summary>The pill behind the number; it goes with the number so no empty pill is left.</summary>
+    public GameObject? StageNumberPanel { get; set; }
+
     public IReadOnlyList<EnemyIcon> EnemyIconsPool => enemyIconsPool;
 
     public IReadOnlyList<EnemyIcon> ActiveIcons => activeIcons;
@@ -103,7 +106,11 @@ public sealed class StagePlayableView : Component, IStagePlayableView
         }
     }
 
-    public void SetStageNumberActive(bool isActive) => StageNumberText?.GameObject.SetActive(isActive);
+    public void SetStageNumberActive(bool isActive)
+    {
+        StageNumberText?.GameObject.SetActive(isActive);
+        StageNumberPanel?.SetActive(isActive);
+    }
 
     protected override void Start()
     {

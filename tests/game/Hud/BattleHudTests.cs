@@ -35,6 +35,7 @@ public sealed class BattleHudTests : IDisposable
                 new StagePlayableView.IconData(StageBattleType.Domination, fortAlive, fortDead),
             ],
             StageNumberText = root.CreateChild("Number").Attach(new Text()),
+            StageNumberPanel = root.CreateChild("Pill"),
             View = root.AddComponent<View>(),
         });
         presenter = new StagePlayablePresenter(view, model, model, condition, selection, world.World.FindService<Navigator>()!);
@@ -82,6 +83,7 @@ public sealed class BattleHudTests : IDisposable
 
         Assert.Equal("Stage 12", view.StageNumberText!.Content);
         Assert.Equal(shown, view.StageNumberText.GameObject.ActiveSelf);
+        Assert.Equal(shown, view.StageNumberPanel!.ActiveSelf);
     }
 
     private static EnemyIcon BuildIcon(GameObject parent)
