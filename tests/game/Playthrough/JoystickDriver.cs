@@ -1,0 +1,133 @@
+using System.Numerics;
+using Norvane.Engine;
+using Norvane.Engine.UI;
+
+namespace Norvane.Bolterra.Tests.Playthrough;
+
+/// <summary>
+/// The scripted player of a round: a thumb on the battle screen's floating joystick, which steers by the
+/// direction from where the finger first moved to where it is. The thumb goes down on open ground, slides
+/// a little to set that point, and then each frame pushes from it, on screen, the way from the tank to the
+/// nearest standing enemy (or the open portal once none is left); close to the enemy it rests and only
+/// nudges now and then so the guns stay turned to it.
+/// </summary>
+internal sealed class JoystickDriver(PlayedGame game)
+{
+    /// <summary>How far the thumb pushes from where it went down, as a share of the screen width.</summary>
+    private const float Reach = 0.12f;
+
+    private Vector2 pivot;
+    private bool down;
+
+    /// <summary>Drives one frame.</summary>
+    public void Step(float stopDistance)
+    {
+        var player = game.Resolve<IPlayerTransform>().Transform.Position;
+        var target = Nearest(player, ref stopDistance);
+        var screen = game.World.World.Screen;
+        if (!down)
+        {
+            var press = OpenGround(new Vector2(screen.Width, screen.Height));
+            game.World.World.Pointer.Set(press, true);
+            game.World.Step();
+            pivot = press - new Vector2(0f, Reach * 0.5f * screen.Width);
+            game.World.World.Pointer.Set(pivot, true);
+            game.World.Step();
+            down = true;
+        }
+
+        var to = (target ?? player) - player;
+        to.Y = 0f;
+        var push = to.Length() > stopDistance || game.World.World.Time.FrameCount % 8 == 0;
+        var finger = pivot;
+        if (push && target is { } t)
+        {
+            var onScreen = game.Finger.PixelOf(t) - game.Finger.PixelOf(player);
+            if (onScreen.LengthSquared() > 1e-6f)
+            {
+                finger += Vector2.Normalize(onScreen) * Reach * screen.Width;
+            }
+        }
+
+        game.World.World.Pointer.Set(finger, true);
+        game.World.Step();
+    }
+
+    /// <summary>Lifts the thumb.</summary>
+    public void Release()
+    {
+        if (down)
+        {
+            game.World.World.Pointer.Set(pivot, false);
+            game.World.Step();
+            down = false;
+        }
+    }
+
+    /// <summary>The enemies and strongholds still standing in the unit being played.</summary>
+    public List<Transform> StandingEnemies()
+    {
+        var found = new List<Transform>();
+        if (game.Resolve<ICurrentStage>().CurrentStage is not { } stage)
+        {
+            return found;
+        }
+
+        foreach (var hp in stage.GameObject.GetComponentsInChildren<IEnemyHp>())
+        {
+            if (!hp.IsBroken && hp is Component component && component.GameObject.ActiveInHierarchy)
+            {
+                found.Add(component.Transform);
+            }
+        }
+
+        foreach (var stronghold in stage.GameObject.GetComponentsInChildren<EnemyStronghold>())
+        {
+            if (!stronghold.IsBroken)
+            {
+                found.Add(stronghold.Transform);
+            }
+        }
+
+        return found;
+    }
+
+    private Vector3? Nearest(Vector3 player, ref float stopDistance)
+    {
+        Vector3? target = null;
+        var best = float.MaxValue;
+        foreach (var enemy in StandingEnemies())
+        {
+            var d = Vector3.DistanceSquared(enemy.Position, player);
+            if (d < best)
+            {
+                best = d;
+                target = enemy.Position;
+            }
+        }
+
+        if (target is null && game.Resolve<ICurrentStage>().CurrentStage?.GameObject.GetComponentsInChildren<Portal>() is [var portal, ..])
+        {
+            target = portal.Transform.Position;
+            stopDistance = 0f;
+        }
+
+        return target;
+    }
+
+    // A thumb rests low in the middle of a phone held upright; walk up until no button is under it.
+    private Vector2 OpenGround(Vector2 screen)
+    {
+        var ui = game.World.World.FindService<UISystem>()!;
+        for (var y = 0.75f; y > 0.25f; y -= 0.05f)
+        {
+            var point = new Vector2(screen.X * 0.5f, screen.Y * y);
+            if (ui.ControlAt(point) is null)
+            {
+                return point;
+            }
+        }
+
+        throw new Xunit.Sdk.XunitException($"[{game.Finger.Step}] the battle screen has no open ground for the joystick");
+    }
+}
