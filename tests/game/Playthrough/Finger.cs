@@ -30,6 +30,38 @@ internal sealed class Finger(TestWorld world)
     }
 
     /// <summary>
+    /// A pixel inside the screen where a finger would touch <paramref name="box"/> first, looking for an
+    /// uncovered spot on its top face (its middle, then towards its corners); null when all are covered.
+    /// </summary>
+    public Vector2? VisibleSpot(BoxCollider box, int layerMask)
+    {
+        var picker = world.World.FindService<GestureSystem>()?.Picker ?? GestureSystem.Find(world.World)!.Picker!;
+        var screen = world.World.Screen;
+        var half = box.Size / 2f;
+        for (var ring = 0f; ring <= 0.8f; ring += 0.2f)
+        {
+            foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(0f, 0f), (1f, 1f), (-1f, 1f), (1f, -1f), (-1f, -1f), (1f, 0f), (-1f, 0f), (0f, 1f), (0f, -1f)])
+            {
+                var local = box.Center + new Vector3(x * ring * half.X, half.Y, z * ring * half.Z);
+                var pixel = PixelOf(box.Transform.TransformPoint(local));
+                if (pixel.X >= 0 && pixel.Y >= 0 && pixel.X < screen.Width && pixel.Y < screen.Height
+                    && UI.ControlAt(pixel) is null
+                    && picker.TryPick(Camera.ScreenPointToRay(pixel), 1000f, layerMask, out var hit) && hit.GameObject == box.GameObject)
+                {
+                    return pixel;
+                }
+
+                if (ring == 0f)
+                {
+                    break;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
     /// The tappable control named <paramref name="nameOrLabel"/> (its object name, or the text of a label
     /// inside it) whose middle the pointer would hit now; null when none is.
     /// </summary>

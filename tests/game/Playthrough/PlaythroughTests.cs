@@ -1,3 +1,5 @@
+using System.Numerics;
+using Norvane.Engine;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -24,6 +26,7 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         WalkThrough(game);
         PlayRound(game, "second battle");
         TapThroughSuccess(game, "second result");
+        PlayMap(game);
         output.WriteLine(game.Finger.Offered());
     }
 
@@ -114,6 +117,69 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
             DragLooseModuleOntoHull(game, editor.GetTutorialModuleGhostPlaceTarget());
             game.StepUntil(() => editor.ModulePlacementData.Count == count + 1, "holding the bought part on the hull", 3);
         }
+    }
+
+    // The map opens on the newest stage with the first one below the screen. The player drags the board
+    // to look back at the first stage, taps the second, then taps the newest again and goes back.
+    private static void PlayMap(PlayedGame game)
+    {
+        var selected = game.Resolve<IStageSelectModel>();
+        Assert.Equal(3, selected.SelectStageNumber);
+        game.Finger.Step = "map: open";
+        game.Finger.Tap("MAP");
+        game.StepUntil(() => game.IsCurrent(GameStateType.StageMap) && game.Resolve<StageMapSpawner>().CurrentStageMap is not null, "showing the map", 5);
+        var map = game.Resolve<StageMapSpawner>().CurrentStageMap!;
+        game.Finger.WaitFor("BackButton");
+        StageMapPanel Panel(int n) => map.Panels.First(p => p.PanelNumber == n);
+
+        game.Finger.Step = "map: scroll to the first stage";
+        Assert.False(OnScreen(game, Panel(1)), $"[{game.Finger.Step}] the first stage is already in view");
+        ScrollTo(game, map, Panel(1));
+
+        foreach (var number in (ReadOnlySpan<int>)[2, 3])
+        {
+            game.Finger.Step = $"map: tap panel {number}";
+            ScrollTo(game, map, Panel(number));
+            game.World.StepSeconds(Finger.ReactionSeconds);
+            var tap = (BoxCollider)Panel(number).TapCollider!;
+            var spot = game.Finger.VisibleSpot(tap, tap.GameObject.GetComponent<TapGesture>()!.LayerMask);
+            Assert.True(spot is not null, $"[{game.Finger.Step}] nothing of the panel can be touched");
+            game.Finger.Tap(spot!.Value);
+            game.StepUntil(() => selected.SelectStageNumber == number, $"selecting stage {number}", 3);
+            game.StepUntil(() => map.StageMapScroller is { IsScrollAnimation: false }, "bringing the panel to the middle", 5);
+        }
+
+        game.Finger.Step = "map: back";
+        game.Finger.Tap("BackButton");
+        game.StepUntil(() => game.IsCurrent(GameStateType.Customize), "home", 5);
+    }
+
+    // Drags the board from the middle of the screen, a third of the screen at most per drag, until the panel
+    // lies well inside the screen and takes taps.
+    private static void ScrollTo(PlayedGame game, StageMap map, StageMapPanel panel)
+    {
+        var screen = game.World.World.Screen;
+        var middle = new Vector2(screen.Width, screen.Height) / 2f;
+        for (var drags = 0; !OnScreen(game, panel); drags++)
+        {
+            Assert.True(drags < 8, $"[{game.Finger.Step}] panel {panel.PanelNumber} is still off screen at {game.Finger.PixelOf(panel.TapCollider!.Transform.Position)}");
+            var move = middle - game.Finger.PixelOf(panel.TapCollider!.Transform.Position);
+            if (move.Length() > screen.Height / 3f)
+            {
+                move = Vector2.Normalize(move) * (screen.Height / 3f);
+            }
+
+            game.Finger.Drag(middle - (move / 2f), middle + (move / 2f), frames: 20);
+            game.StepUntil(() => map.StageMapScroller is { IsScrollAnimation: false }, "settling the board", 5);
+            game.World.StepSeconds(0.5);
+        }
+    }
+
+    private static bool OnScreen(PlayedGame game, StageMapPanel panel)
+    {
+        var screen = game.World.World.Screen;
+        var p = game.Finger.PixelOf(panel.TapCollider!.Transform.Position);
+        return panel.TapCollider.IsActiveAndEnabled && p.X > screen.Width * 0.15f && p.X < screen.Width * 0.85f && p.Y > screen.Height * 0.2f && p.Y < screen.Height * 0.8f;
     }
 
     private void PlayRound(PlayedGame game, string step)
