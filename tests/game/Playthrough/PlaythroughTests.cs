@@ -27,6 +27,14 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         PlayRound(game, "second battle");
         TapThroughSuccess(game, "second result");
         PlayMap(game);
+        PlayRound(game, "third battle");
+        TapThroughSuccess(game, "third result");
+        PlayRound(game, "fourth battle");
+        game.World.StepSeconds(1);
+        var v = game.Resolve<StageSuccessGetCoinView>();
+        output.WriteLine($"progress {game.Resolve<IStageProgress>().Progress} select {game.Resolve<IStageSelectModel>().SelectStageNumber} reward {v.RewardAdButton.GameObject.ActiveSelf} {v.RewardAdButton.IsInteractable}");
+        output.WriteLine(game.Finger.Offered());
+        game.World.StepSeconds(2);
         output.WriteLine(game.Finger.Offered());
     }
 
@@ -185,6 +193,7 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
     private void PlayRound(PlayedGame game, string step)
     {
         game.Finger.Step = step;
+        output.WriteLine($"{step}: progress {game.Resolve<IStageProgress>().Progress} select {game.Resolve<IStageSelectModel>().SelectStageNumber}");
         game.Finger.Tap("START");
         game.StepUntil(() => game.IsCurrent(GameStateType.Playable) && game.Resolve<ICurrentStage>().CurrentStage is not null, "playing the stage");
         var driver = new JoystickDriver(game);
@@ -198,7 +207,7 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
 
         driver.Release();
         Assert.True(game.IsCurrent(GameStateType.ResultSuccess), $"[{step}] the stage was not cleared in {frames} frames");
-        output.WriteLine($"{step}: cleared after {frames} frames");
+        output.WriteLine($"{step}: cleared after {frames} frames; progress {game.Resolve<IStageProgress>().Progress} select {game.Resolve<IStageSelectModel>().SelectStageNumber}");
     }
 
     private static void TapThroughSuccess(PlayedGame game, string step)
