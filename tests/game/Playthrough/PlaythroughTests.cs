@@ -30,11 +30,13 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         PlayRound(game, "third battle");
         TapThroughSuccess(game, "third result");
         PlayRound(game, "fourth battle");
-        game.World.StepSeconds(1);
-        var v = game.Resolve<StageSuccessGetCoinView>();
-        output.WriteLine($"progress {game.Resolve<IStageProgress>().Progress} select {game.Resolve<IStageSelectModel>().SelectStageNumber} reward {v.RewardAdButton.GameObject.ActiveSelf} {v.RewardAdButton.IsInteractable}");
-        output.WriteLine(game.Finger.Offered());
-        game.World.StepSeconds(2);
+        TapThroughAdsOnSuccess(game, "fourth result");
+        TapThroughSuccess(game, "fourth result");
+        ClaimMission(game);
+        Shop(game);
+        PlayRound(game, "fifth battle");
+        TapThroughAdsOnSuccess(game, "fifth result", watchVideo: false);
+        TapThroughSuccess(game, "fifth result");
         output.WriteLine(game.Finger.Offered());
     }
 
@@ -190,6 +192,55 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         return panel.TapCollider.IsActiveAndEnabled && p.X > screen.Width * 0.15f && p.X < screen.Width * 0.85f && p.Y > screen.Height * 0.2f && p.Y < screen.Height * 0.8f;
     }
 
+    // Out of the tutorials, with the video's coins: a hull level, a part, and the part on the hull.
+    private void Shop(PlayedGame game)
+    {
+        var hulls = game.Resolve<IVehicleInventory>();
+        var modules = game.Resolve<IModuleInventory>();
+        game.Finger.Step = "shop: buy a part";
+        output.WriteLine($"{game.Finger.Step}: coins {game.Resolve<ICoinInventory>().CoinCount.CurrentValue}");
+        game.Finger.Tap("SHOP");
+        var owned = modules.GetModuleCount(PurchasingType.BuyCoin);
+        game.Finger.Tap("BuyButton");
+        game.StepUntil(() => modules.GetModuleCount(PurchasingType.BuyCoin) == owned + 1, "owning the part", 5);
+
+        game.Finger.Step = "shop: upgrade the hull";
+        game.Finger.Tap("TANK");
+        var level = hulls.GetInventoryVehicleLevel(VehicleModelType.Type01);
+        game.Finger.Tap("UpgradeButton");
+        game.StepUntil(() => hulls.GetInventoryVehicleLevel(VehicleModelType.Type01) == level + 1, "a level higher", 5);
+
+        game.Finger.Step = "shop: mount the part";
+        game.Finger.Tap("BackButton");
+        game.StepUntil(() => game.Finger.FindControl("START") is not null, "home", 5);
+        var editor = game.Resolve<PlayerModuleEditor>();
+        var count = editor.ModulePlacementData.Count;
+        DragLooseModuleOntoHull(game, editor.GetTutorialModuleGhostPlaceTarget());
+        game.StepUntil(() => editor.ModulePlacementData.Count == count + 1, "holding the part on the hull", 3);
+    }
+
+    // Stage clears count towards the missions; the first one done is claimed for its coins.
+    private void ClaimMission(PlayedGame game)
+    {
+        game.Finger.Step = "missions: open";
+        game.Finger.Tap("MISSION");
+        game.World.StepSeconds(1);
+        output.WriteLine($"{game.Finger.Step}: {game.Finger.Offered()}");
+        var coins = game.Resolve<ICoinInventory>().CoinCount;
+        if (game.Finger.FindControl("Claim") is null)
+        {
+            game.Finger.Tap("MainTab");
+        }
+
+        game.Finger.Step = "missions: claim";
+        var purse = coins.CurrentValue;
+        game.Finger.Tap("Claim");
+        game.StepUntil(() => coins.CurrentValue > purse, "paying the mission's coins", 5);
+        output.WriteLine($"{game.Finger.Step}: {game.Finger.Offered()}");
+        game.Finger.Tap("X");
+        game.StepUntil(() => game.Finger.FindControl("START") is not null, "home", 5);
+    }
+
     private void PlayRound(PlayedGame game, string step)
     {
         game.Finger.Step = step;
@@ -208,6 +259,27 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         driver.Release();
         Assert.True(game.IsCurrent(GameStateType.ResultSuccess), $"[{step}] the stage was not cleared in {frames} frames");
         output.WriteLine($"{step}: cleared after {frames} frames; progress {game.Resolve<IStageProgress>().Progress} select {game.Resolve<IStageSelectModel>().SelectStageNumber}");
+    }
+
+    // From the fourth stage on a cleared stage opens with an interstitial card, closable after a short wait;
+    // the coin screen then offers a video that multiplies the payout.
+    private static void TapThroughAdsOnSuccess(PlayedGame game, string step, bool watchVideo = true)
+    {
+        game.Finger.Step = step + ": interstitial";
+        game.Finger.Tap("Close", maxSeconds: 5);
+        game.StepUntil(() => game.Finger.FindControl("Close") is null && game.Finger.FindControl("NextButton") is not null, "back on the coin screen", 5);
+        if (!watchVideo)
+        {
+            return;
+        }
+
+        game.Finger.Step = step + ": video";
+        var payout = game.Resolve<IStageSuccessGetCoinModel>();
+        var before = payout.GetCoin;
+        game.Finger.Tap("RewardAdButton");
+        game.Finger.WaitFor("Close");
+        game.StepUntil(() => game.Finger.FindControl("Close") is null, "closing the house ad when its countdown ends", 10);
+        Assert.True(payout.GetCoin == before * payout.ResultReward, $"[{game.Finger.Step}] the payout went from {before} to {payout.GetCoin}, not x{payout.ResultReward}");
     }
 
     private static void TapThroughSuccess(PlayedGame game, string step)
