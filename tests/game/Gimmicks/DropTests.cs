@@ -82,6 +82,32 @@ public sealed class DropTests
     }
 
     [Fact]
+    public void A_dropped_module_that_another_tank_picked_up_stays_on_that_tank_after_a_retry()
+    {
+        using var arena = new BattleArena();
+        var loser = arena.Enemy(new Vector3(0f, 0f, 0f), 180f, VehicleModelType.Type01, Module.ModuleType.Type1);
+        var picker = arena.Enemy(new Vector3(6f, 0f, 0f), 180f, VehicleModelType.Type01, Module.ModuleType.Type1);
+        var stage = arena.Stages.CurrentStage!;
+        var module = loser.Tank.Modules[0];
+        stage.ModuleDropStage(module);
+        arena.World.StepSeconds(0.6);
+        Assert.True(picker.Tank.Setter.IsRandomPlaceModuleSuccess(module));
+        arena.World.StepSeconds(0.6);
+
+        arena.Retry.NotifyRetry();
+        arena.World.Step(1);
+
+        Assert.False(module.GameObject.IsDestroyed);
+        Assert.True(module.IsPlace);
+        Assert.Empty(stage.FieldDropItems.ResetDropItem);
+
+        // Knocked off again later, it drops like any other.
+        stage.ModuleDropStage(module);
+        arena.World.StepSeconds(0.6);
+        Assert.Same(stage.FieldDropItems.Transform, module.Transform.Parent);
+    }
+
+    [Fact]
     public void An_item_left_on_the_field_jumps_to_ground_and_is_not_cleared_on_retry()
     {
         using var arena = new BattleArena();
