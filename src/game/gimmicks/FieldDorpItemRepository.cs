@@ -86,6 +86,8 @@ public sealed class FieldDorpItemRepository : Component
             var module = resetDropItem[i];
             if (!module.IsDestroyed && !module.GameObject.IsDestroyed && !module.IsPlace)
             {
+                // Out of play at once: the object itself goes at the end of the frame, and no tank may pick it up before.
+                module.GameObject.SetActive(false);
                 module.GameObject.Destroy();
             }
         }

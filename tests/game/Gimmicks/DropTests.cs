@@ -74,6 +74,9 @@ public sealed class DropTests
         arena.World.Step(1);
 
         arena.Retry.NotifyRetry();
+
+        // Out of play at once, so nothing picks it up before it is gone at the end of the frame.
+        Assert.False(first.GameObject.ActiveInHierarchy);
         arena.World.Step(1);
 
         Assert.True(first.GameObject.IsDestroyed);
