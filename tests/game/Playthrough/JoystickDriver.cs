@@ -16,8 +16,21 @@ internal sealed class JoystickDriver(PlayedGame game)
     /// <summary>How far the thumb pushes from where it went down, as a share of the screen width.</summary>
     private const float Reach = 0.12f;
 
+    /// <summary>Units of a stage lie far apart; what is farther than this from the tank is in another unit.</summary>
+    private const float UnitReach = 40f;
+
+    /// <summary>Frames between checks of whether the tank got anywhere while the thumb pushed.</summary>
+    private const int StuckCheckFrames = 45;
+
+    /// <summary>Frames of a sideways detour around whatever held the tank up.</summary>
+    private const int DetourFrames = 50;
+
     private Vector2 pivot;
     private bool down;
+    private int frame;
+    private Vector3 lastCheck;
+    private int detourLeft;
+    private float detourSide = 1f;
 
     /// <summary>Drives one frame.</summary>
     public void Step(float stopDistance)
@@ -38,14 +51,35 @@ internal sealed class JoystickDriver(PlayedGame game)
 
         var to = (target ?? player) - player;
         to.Y = 0f;
-        var push = to.Length() > stopDistance || game.World.World.Time.FrameCount % 8 == 0;
+        var chasing = to.Length() > stopDistance;
+        var push = chasing || game.World.World.Time.FrameCount % 8 == 0;
+
+        // Pushed against a wall or an obstacle, a player steers sideways for a moment and then tries again.
+        if (++frame % StuckCheckFrames == 0)
+        {
+            if (chasing && detourLeft == 0 && Vector3.Distance(player, lastCheck) < 0.5f)
+            {
+                detourLeft = DetourFrames;
+                detourSide = -detourSide;
+            }
+
+            lastCheck = player;
+        }
+
         var finger = pivot;
         if (push && target is { } t)
         {
             var onScreen = game.Finger.PixelOf(t) - game.Finger.PixelOf(player);
             if (onScreen.LengthSquared() > 1e-6f)
             {
-                finger += Vector2.Normalize(onScreen) * Reach * screen.Width;
+                var way = Vector2.Normalize(onScreen);
+                if (detourLeft > 0)
+                {
+                    detourLeft--;
+                    way = new Vector2(-way.Y, way.X) * detourSide;
+                }
+
+                finger += way * Reach * screen.Width;
             }
         }
 
@@ -64,7 +98,7 @@ internal sealed class JoystickDriver(PlayedGame game)
         }
     }
 
-    /// <summary>The enemies and strongholds still standing in the unit being played.</summary>
+    /// <summary>The enemies and strongholds still standing in the unit being played (fixed turrets do not hold a unit up).</summary>
     public List<Transform> StandingEnemies()
     {
         var found = new List<Transform>();
@@ -92,8 +126,29 @@ internal sealed class JoystickDriver(PlayedGame game)
         return found;
     }
 
+    private bool IsInCurrentUnit(Transform transform)
+    {
+        var player = game.Resolve<IPlayerTransform>().Transform.Position;
+        return Vector3.Distance(transform.Position with { Y = 0f }, player with { Y = 0f }) < UnitReach;
+    }
+
+    // An open portal in this unit means the unit is done: the player drives into it, leaving any straggler.
     private Vector3? Nearest(Vector3 player, ref float stopDistance)
     {
+        if (game.Resolve<ICurrentStage>().CurrentStage is not { } stage)
+        {
+            return null;
+        }
+
+        foreach (var portal in stage.GameObject.GetComponentsInChildren<Portal>())
+        {
+            if (IsInCurrentUnit(portal.Transform))
+            {
+                stopDistance = 0f;
+                return portal.Transform.Position;
+            }
+        }
+
         Vector3? target = null;
         var best = float.MaxValue;
         foreach (var enemy in StandingEnemies())
@@ -104,12 +159,6 @@ internal sealed class JoystickDriver(PlayedGame game)
                 best = d;
                 target = enemy.Position;
             }
-        }
-
-        if (target is null && game.Resolve<ICurrentStage>().CurrentStage?.GameObject.GetComponentsInChildren<Portal>() is [var portal, ..])
-        {
-            target = portal.Transform.Position;
-            stopDistance = 0f;
         }
 
         return target;

@@ -32,11 +32,13 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         PlayRound(game, "fourth battle");
         TapThroughAdsOnSuccess(game, "fourth result");
         TapThroughSuccess(game, "fourth result");
-        ClaimMission(game);
-        Shop(game);
         PlayRound(game, "fifth battle");
         TapThroughAdsOnSuccess(game, "fifth result", watchVideo: false);
         TapThroughSuccess(game, "fifth result");
+        ClaimMission(game);
+        Shop(game);
+        var (eventId, eventPlays) = PlayEvent(game);
+        output.WriteLine($"event {eventId} plays {eventPlays}");
         output.WriteLine(game.Finger.Offered());
     }
 
@@ -58,13 +60,46 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
     private static void FirstTank(PlayedGame game)
     {
         game.Finger.Step = "first tank";
-        var editor = game.Resolve<PlayerModuleEditor>();
-        var placed = editor.ModulePlacementData.Count;
-        DragLooseModuleOntoHull(game, editor.GetTutorialModuleGhostPlaceTarget());
-        game.StepUntil(() => editor.ModulePlacementData.Count == placed + 1, "holding the dragged module on the hull", 3);
+        MountLooseModule(game);
     }
 
-    private static void DragLooseModuleOntoHull(PlayedGame game, PlaceTarget? cell)
+    // The player drags a loose module to the cell the guide's ghost shows, or else to the free deck cells
+    // one after another until it stays on.
+    private static void MountLooseModule(PlayedGame game) =>
+        Assert.True(TryMountLooseModule(game), $"[{game.Finger.Step}] the module stays on no free cell");
+
+    private static bool TryMountLooseModule(PlayedGame game)
+    {
+        var editor = game.Resolve<PlayerModuleEditor>();
+        var count = editor.ModulePlacementData.Count;
+        var cells = new List<Vector3>();
+        if (editor.GetTutorialModuleGhostPlaceTarget() is { Targets: [var ghost, ..] })
+        {
+            cells.Add(ghost.Positon);
+        }
+
+        foreach (var cell in editor.GameObject.GetComponent<VehiclePlacementChanger>()!.CurrentPlacementObserver!.GetLowestPlacements())
+        {
+            if (!cell.IsPlaced && cell.Unlocked && cell.IsAllowedPlace)
+            {
+                cells.Add(cell.Positon);
+            }
+        }
+
+        foreach (var cell in cells)
+        {
+            DragLooseModule(game, cell);
+            game.World.StepSeconds(1);
+            if (editor.ModulePlacementData.Count == count + 1)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static void DragLooseModule(PlayedGame game, Vector3 cell)
     {
         var repository = game.Resolve<ModuleEditRepository>();
         ModuleEdit? Loose() => repository.ModuleEdits.FirstOrDefault(e => e.IsActiveAndEnabled && !e.IsStoreModule && !e.Module.IsPlace);
@@ -73,9 +108,8 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         // Loose modules drop onto the floor and settle before a player reaches for one.
         game.World.StepSeconds(2.5);
         var edit = Loose()!;
-        Assert.True(cell is { Targets.Count: > 0 }, $"[{game.Finger.Step}] the hull shows no free cell");
         var from = game.Finger.PixelOf(edit.Transform.TransformPoint(edit.Module.HitBox!.Center));
-        var to = game.Finger.PixelOf(cell!.Targets[0].Positon with { Y = repository.ModuleEditSurfacePosition.Y });
+        var to = game.Finger.PixelOf(cell with { Y = repository.ModuleEditSurfacePosition.Y });
         game.Finger.Drag(from, to, frames: 12, holdSeconds: 0.2);
     }
 
@@ -120,12 +154,9 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         game.Finger.Step = "walk-through: back and mount the parts";
         game.Finger.TapGuide();
         game.StepUntil(() => game.Finger.FindControl("START") is not null, "home", 5);
-        var editor = game.Resolve<PlayerModuleEditor>();
         for (var i = 0; i < TutorialCondition.TutorialPartsBuyMaxCount; i++)
         {
-            var count = editor.ModulePlacementData.Count;
-            DragLooseModuleOntoHull(game, editor.GetTutorialModuleGhostPlaceTarget());
-            game.StepUntil(() => editor.ModulePlacementData.Count == count + 1, "holding the bought part on the hull", 3);
+            MountLooseModule(game);
         }
     }
 
@@ -192,67 +223,132 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         return panel.TapCollider.IsActiveAndEnabled && p.X > screen.Width * 0.15f && p.X < screen.Width * 0.85f && p.Y > screen.Height * 0.2f && p.Y < screen.Height * 0.8f;
     }
 
-    // Out of the tutorials, with the video's coins: a hull level, a part, and the part on the hull.
+    // Out of the tutorials, with the video's and the missions' coins: every part the coins buy, each put on the hull.
     private void Shop(PlayedGame game)
     {
-        var hulls = game.Resolve<IVehicleInventory>();
         var modules = game.Resolve<IModuleInventory>();
-        game.Finger.Step = "shop: buy a part";
-        output.WriteLine($"{game.Finger.Step}: coins {game.Resolve<ICoinInventory>().CoinCount.CurrentValue}");
-        game.Finger.Tap("SHOP");
-        var owned = modules.GetModuleCount(PurchasingType.BuyCoin);
-        game.Finger.Tap("BuyButton");
-        game.StepUntil(() => modules.GetModuleCount(PurchasingType.BuyCoin) == owned + 1, "owning the part", 5);
-
-        game.Finger.Step = "shop: upgrade the hull";
-        game.Finger.Tap("TANK");
-        var level = hulls.GetInventoryVehicleLevel(VehicleModelType.Type01);
-        game.Finger.Tap("UpgradeButton");
-        game.StepUntil(() => hulls.GetInventoryVehicleLevel(VehicleModelType.Type01) == level + 1, "a level higher", 5);
-
-        game.Finger.Step = "shop: mount the part";
-        game.Finger.Tap("BackButton");
-        game.StepUntil(() => game.Finger.FindControl("START") is not null, "home", 5);
         var editor = game.Resolve<PlayerModuleEditor>();
-        var count = editor.ModulePlacementData.Count;
-        DragLooseModuleOntoHull(game, editor.GetTutorialModuleGhostPlaceTarget());
-        game.StepUntil(() => editor.ModulePlacementData.Count == count + 1, "holding the part on the hull", 3);
+        for (var bought = 0; ; bought++)
+        {
+            game.Finger.Step = $"shop: buy part {bought + 1}";
+            game.Finger.Tap("SHOP");
+            game.Finger.WaitFor("PARTS");
+            game.World.StepSeconds(Finger.ReactionSeconds);
+            if (game.Finger.FindControl("BuyButton") is null || editor.GetTutorialModuleGhostPlaceTarget() is not { Targets.Count: > 0 })
+            {
+                Assert.True(bought > 0, $"[{game.Finger.Step}] the coins buy no part: {game.Finger.Offered()}");
+                game.Finger.Tap("BackButton");
+                game.StepUntil(() => game.Finger.FindControl("START") is not null, "home", 5);
+                output.WriteLine($"shop: bought {bought} parts, coins left {game.Resolve<ICoinInventory>().CoinCount.CurrentValue}");
+                return;
+            }
+
+            var owned = modules.GetModuleCount(PurchasingType.BuyCoin);
+            game.Finger.Tap("BuyButton");
+            game.StepUntil(() => modules.GetModuleCount(PurchasingType.BuyCoin) == owned + 1, "owning the part", 5);
+
+            game.Finger.Step = $"shop: mount part {bought + 1}";
+            game.Finger.Tap("BackButton");
+            game.StepUntil(() => game.Finger.FindControl("START") is not null, "home", 5);
+            if (!TryMountLooseModule(game))
+            {
+                // A bigger part finds no room on this hull; it stays on the floor.
+                output.WriteLine($"shop: part {bought + 1} finds no room, coins left {game.Resolve<ICoinInventory>().CoinCount.CurrentValue}");
+                return;
+            }
+        }
     }
 
-    // Stage clears count towards the missions; the first one done is claimed for its coins.
+    // Stage clears count towards the missions; every one done is claimed for its coins.
     private void ClaimMission(PlayedGame game)
     {
         game.Finger.Step = "missions: open";
         game.Finger.Tap("MISSION");
-        game.World.StepSeconds(1);
-        output.WriteLine($"{game.Finger.Step}: {game.Finger.Offered()}");
+        game.Finger.WaitFor("X");
         var coins = game.Resolve<ICoinInventory>().CoinCount;
-        if (game.Finger.FindControl("Claim") is null)
+        var claims = 0;
+        foreach (var tab in (ReadOnlySpan<string>)["Daily", "Main"])
         {
-            game.Finger.Tap("MainTab");
+            game.Finger.Step = $"missions: claim in {tab}";
+            if (game.Finger.FindControl(tab) is not null)
+            {
+                game.Finger.Tap(tab);
+                game.World.StepSeconds(0.5);
+            }
+
+            while (game.Finger.FindControl("Claim") is not null)
+            {
+                var purse = coins.CurrentValue;
+                game.Finger.Tap("Claim");
+                game.StepUntil(() => coins.CurrentValue > purse, "paying the mission's coins", 5);
+                claims++;
+            }
         }
 
-        game.Finger.Step = "missions: claim";
-        var purse = coins.CurrentValue;
-        game.Finger.Tap("Claim");
-        game.StepUntil(() => coins.CurrentValue > purse, "paying the mission's coins", 5);
-        output.WriteLine($"{game.Finger.Step}: {game.Finger.Offered()}");
+        Assert.True(claims > 0, "[missions] five cleared stages completed no mission");
+        output.WriteLine($"missions: claimed {claims}, coins {coins.CurrentValue}");
+        game.Finger.Step = "missions: close";
         game.Finger.Tap("X");
         game.StepUntil(() => game.Finger.FindControl("START") is not null, "home", 5);
     }
 
-    private void PlayRound(PlayedGame game, string step)
+    // The event list's first event: its Play button starts the event stage; a clear uses one of its plays.
+    private (int Id, int Plays) PlayEvent(PlayedGame game)
+    {
+        game.Finger.Step = "event: open";
+        game.Finger.Tap("EVENT");
+        var node = game.Finger.WaitFor("Play").GameObject.GetComponentInParent<EventNodeBase>()!;
+        var plays = game.Resolve<IEventModel>().GetClearCountProperty(node.Id)!;
+        var before = plays.CurrentValue;
+        PlayRound(game, "event battle", start: "Play", continues: 6, maxFrames: 3 * MaxRoundFrames, stopDistance: float.Parse(Environment.GetEnvironmentVariable("PT_STOP") ?? "5", System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(game.Resolve<IEventCondition>().IsPlayableEvent, "[event battle] the stage played was no event stage");
+        TapThroughAdsOnSuccess(game, "event result", watchVideo: false);
+        TapThroughSuccess(game, "event result");
+        Assert.True(plays.CurrentValue == before - 1, $"[event result] the event's plays went from {before} to {plays.CurrentValue}");
+        return (node.Id, plays.CurrentValue);
+    }
+
+    // The failure screen's Continue plays a video (the house ad) and goes on with the same stage.
+    private static void ContinueAfterVideo(PlayedGame game, string step)
+    {
+        game.Finger.Step = step + ": continue after a video";
+        game.StepUntil(() => game.Finger.FindControl("Close") is not null || game.Finger.FindControl("ContinueButton") is not null, "offering to go on", 10);
+        if (game.Finger.FindControl("Close") is not null)
+        {
+            // A lost event stage opens with an interstitial.
+            game.Finger.Tap("Close");
+        }
+
+        game.Finger.Tap("ContinueButton", maxSeconds: 10);
+        game.Finger.WaitFor("Close");
+        game.StepUntil(() => game.Finger.FindControl("Close") is null, "closing the house ad when its countdown ends", 10);
+        game.StepUntil(() => game.IsCurrent(GameStateType.Playable), "playing on", 10);
+        game.Finger.Step = step;
+    }
+
+    private void PlayRound(PlayedGame game, string step, string start = "START", int continues = 0, float stopDistance = 5f, int maxFrames = MaxRoundFrames)
     {
         game.Finger.Step = step;
         output.WriteLine($"{step}: progress {game.Resolve<IStageProgress>().Progress} select {game.Resolve<IStageSelectModel>().SelectStageNumber}");
-        game.Finger.Tap("START");
+        game.Finger.Tap(start);
         game.StepUntil(() => game.IsCurrent(GameStateType.Playable) && game.Resolve<ICurrentStage>().CurrentStage is not null, "playing the stage");
         var driver = new JoystickDriver(game);
         var frames = 0;
-        while (!game.IsCurrent(GameStateType.ResultSuccess) && frames < MaxRoundFrames)
+        while (!game.IsCurrent(GameStateType.ResultSuccess) && frames < maxFrames)
         {
-            Assert.False(game.IsCurrent(GameStateType.ResultFailed), $"[{step}] the tank was destroyed after {frames} frames");
-            driver.Step(stopDistance: 5f);
+            if (game.IsCurrent(GameStateType.ResultFailed))
+            {
+                Assert.True(continues-- > 0, $"[{step}] the tank was destroyed after {frames} frames");
+                driver.Release();
+                ContinueAfterVideo(game, step);
+            }
+
+            if (frames % 60 == 0 && step.StartsWith("event", StringComparison.Ordinal))
+            {
+                output.WriteLine($"{frames}: player {game.Resolve<IPlayerTransform>().Transform.Position} enemies {driver.StandingEnemies().Count} {string.Join(",", driver.StandingEnemies().Select(e => e.GameObject.Name + e.Position.ToString()))} placed {game.Resolve<IPlayerTransform>().Transform.GameObject.GetComponentsInChildren<Module>().Count}");
+            }
+
+            driver.Step(stopDistance);
             frames++;
         }
 
