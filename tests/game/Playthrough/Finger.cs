@@ -67,7 +67,8 @@ internal sealed class Finger(TestWorld world)
     /// </summary>
     public Selectable? FindControl(string nameOrLabel)
     {
-        foreach (var canvas in UI.Canvases)
+        // Hit tests may re-sort the canvases, so walk a copy.
+        foreach (var canvas in UI.Canvases.ToArray())
         {
             if (!canvas.IsActiveAndEnabled)
             {
@@ -175,7 +176,7 @@ internal sealed class Finger(TestWorld world)
     public string Offered()
     {
         var text = new StringBuilder();
-        foreach (var canvas in UI.Canvases)
+        foreach (var canvas in UI.Canvases.ToArray())
         {
             if (!canvas.IsActiveAndEnabled)
             {
@@ -204,7 +205,7 @@ internal sealed class Finger(TestWorld world)
     // The point of the one pointing hand on screen, when a tappable control is under it.
     private Vector2? GuidePoint()
     {
-        foreach (var canvas in UI.Canvases)
+        foreach (var canvas in UI.Canvases.ToArray())
         {
             if (!canvas.IsActiveAndEnabled)
             {

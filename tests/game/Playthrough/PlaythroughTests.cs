@@ -5,11 +5,20 @@ using Xunit.Abstractions;
 
 namespace Norvane.Bolterra.Tests.Playthrough;
 
+/// <summary>
+/// The whole game played by a finger on a 540x960 screen, as a new player would: the first-tank drag, the
+/// first battles by the floating joystick, the shop walk-through, the map, the result screens with their
+/// house ads, missions, an event stage, and a relaunch on the same data folder that brings everything back.
+/// Every step names itself in its failure messages.
+/// </summary>
 [Collection("World")]
 public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
 {
     /// <summary>Two minutes of play at 60 frames a second; the early stages take well under half of it.</summary>
     private const int MaxRoundFrames = 60 * 120;
+
+    /// <summary>How near the driver closes in on an enemy before it only turns to face it.</summary>
+    private const float StopDistance = 5f;
 
     private readonly string data = Directory.CreateTempSubdirectory("bolterra-play-data-").FullName;
     private readonly string content = ShippedContent.CopyTo(Directory.CreateTempSubdirectory("bolterra-play-content-").FullName);
@@ -18,28 +27,44 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void A_new_player_plays_the_game_by_finger_from_the_first_launch_to_a_relaunch_that_restores_everything()
     {
-        using var game = new PlayedGame(data, content, clock);
-        FirstLaunch(game);
-        FirstTank(game);
-        PlayRound(game, "first battle");
-        TapThroughSuccess(game, "first result");
-        WalkThrough(game);
-        PlayRound(game, "second battle");
-        TapThroughSuccess(game, "second result");
-        PlayMap(game);
-        PlayRound(game, "third battle");
-        TapThroughSuccess(game, "third result");
-        PlayRound(game, "fourth battle");
-        TapThroughAdsOnSuccess(game, "fourth result");
-        TapThroughSuccess(game, "fourth result");
-        PlayRound(game, "fifth battle");
-        TapThroughAdsOnSuccess(game, "fifth result", watchVideo: false);
-        TapThroughSuccess(game, "fifth result");
-        ClaimMission(game);
-        Shop(game);
-        var (eventId, eventPlays) = PlayEvent(game);
-        output.WriteLine($"event {eventId} plays {eventPlays}");
-        output.WriteLine(game.Finger.Offered());
+        Snapshot played;
+        int eventId;
+        using (var game = new PlayedGame(data, content, clock))
+        {
+            FirstLaunch(game);
+            FirstTank(game);
+            PlayRound(game, "first battle");
+            TapThroughSuccess(game, "first result");
+            WalkThrough(game);
+            PlayRound(game, "second battle");
+            TapThroughSuccess(game, "second result");
+            PlayMap(game);
+            PlayRound(game, "third battle");
+            TapThroughSuccess(game, "third result");
+            PlayRound(game, "fourth battle");
+            TapThroughAdsOnSuccess(game, "fourth result");
+            TapThroughSuccess(game, "fourth result");
+            PlayRound(game, "fifth battle");
+            TapThroughAdsOnSuccess(game, "fifth result", watchVideo: false);
+            TapThroughSuccess(game, "fifth result");
+            ClaimMission(game);
+            Shop(game);
+            eventId = PlayEvent(game);
+
+            game.Finger.Step = "quit";
+            played = Snapshot.Of(game, eventId);
+            output.WriteLine($"before quitting: {played}");
+            game.Quit();
+        }
+
+        using var again = new PlayedGame(data, content, clock);
+        again.Finger.Step = "relaunch";
+        again.StepUntil(() => again.IsCurrent(GameStateType.Customize), "in the customize state");
+        again.Finger.WaitFor("START");
+        var tank = again.Resolve<PlayerModuleEditor>().VehicleModuleSetter!;
+        again.StepUntil(() => tank.GetPlaceModuleCount() == played.Mounted, $"rebuilding the tank with its {played.Mounted} modules", 5);
+        var restored = Snapshot.Of(again, eventId);
+        Assert.True(played == restored, $"[relaunch] the game came back as\n{restored}\nnot as\n{played}");
     }
 
     public void Dispose()
@@ -293,43 +318,57 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
     }
 
     // The event list's first event: its Play button starts the event stage; a clear uses one of its plays.
-    private (int Id, int Plays) PlayEvent(PlayedGame game)
+    private int PlayEvent(PlayedGame game)
     {
         game.Finger.Step = "event: open";
         game.Finger.Tap("EVENT");
         var node = game.Finger.WaitFor("Play").GameObject.GetComponentInParent<EventNodeBase>()!;
         var plays = game.Resolve<IEventModel>().GetClearCountProperty(node.Id)!;
         var before = plays.CurrentValue;
-        PlayRound(game, "event battle", start: "Play", continues: 6, maxFrames: 3 * MaxRoundFrames, stopDistance: float.Parse(Environment.GetEnvironmentVariable("PT_STOP") ?? "5", System.Globalization.CultureInfo.InvariantCulture));
+        PlayRound(game, "event battle", start: "Play", continues: 6, maxFrames: 3 * MaxRoundFrames);
         Assert.True(game.Resolve<IEventCondition>().IsPlayableEvent, "[event battle] the stage played was no event stage");
         TapThroughAdsOnSuccess(game, "event result", watchVideo: false);
         TapThroughSuccess(game, "event result");
         Assert.True(plays.CurrentValue == before - 1, $"[event result] the event's plays went from {before} to {plays.CurrentValue}");
-        return (node.Id, plays.CurrentValue);
+        return node.Id;
     }
 
-    // The failure screen's Continue plays a video (the house ad) and goes on with the same stage.
+    // The failure screen's Continue plays a video (the house ad) and goes on with the same stage. An
+    // interstitial card may come up over the screen first; the player closes it when it lets them.
     private static void ContinueAfterVideo(PlayedGame game, string step)
     {
         game.Finger.Step = step + ": continue after a video";
-        game.StepUntil(() => game.Finger.FindControl("Close") is not null || game.Finger.FindControl("ContinueButton") is not null, "offering to go on", 10);
-        if (game.Finger.FindControl("Close") is not null)
+        var continued = false;
+        for (var frames = 0; !game.IsCurrent(GameStateType.Playable); frames++)
         {
-            // A lost event stage opens with an interstitial.
-            game.Finger.Tap("Close");
+            Assert.True(frames < 60 * 30, $"[{game.Finger.Step}] not playing on within 30 s; the screen offers: {game.Finger.Offered()}");
+            if (game.Finger.FindControl("Close") is { } close && IsInterstitial(close))
+            {
+                game.Finger.Tap(Finger.Middle(close));
+            }
+            else if (!continued && game.Finger.FindControl("ContinueButton") is not null)
+            {
+                game.Finger.Tap("ContinueButton");
+                continued = true;
+            }
+            else
+            {
+                game.World.Step();
+            }
         }
 
-        game.Finger.Tap("ContinueButton", maxSeconds: 10);
-        game.Finger.WaitFor("Close");
-        game.StepUntil(() => game.Finger.FindControl("Close") is null, "closing the house ad when its countdown ends", 10);
-        game.StepUntil(() => game.IsCurrent(GameStateType.Playable), "playing on", 10);
+        Assert.True(continued, $"[{game.Finger.Step}] the stage went on without the Continue button");
         game.Finger.Step = step;
     }
 
-    private void PlayRound(PlayedGame game, string step, string start = "START", int continues = 0, float stopDistance = 5f, int maxFrames = MaxRoundFrames)
+    private static bool IsInterstitial(Engine.UI.Selectable control) =>
+        control.GameObject.GetComponentInParent<Engine.UI.Canvas>()?.GameObject.Name.StartsWith("House Ad Interstitial", StringComparison.Ordinal) == true;
+
+    // Taps the start control, then steers by the joystick until the stage is cleared; a lost round goes on
+    // after a video as often as the story allows.
+    private void PlayRound(PlayedGame game, string step, string start = "START", int continues = 0, int maxFrames = MaxRoundFrames)
     {
         game.Finger.Step = step;
-        output.WriteLine($"{step}: progress {game.Resolve<IStageProgress>().Progress} select {game.Resolve<IStageSelectModel>().SelectStageNumber}");
         game.Finger.Tap(start);
         game.StepUntil(() => game.IsCurrent(GameStateType.Playable) && game.Resolve<ICurrentStage>().CurrentStage is not null, "playing the stage");
         var driver = new JoystickDriver(game);
@@ -343,18 +382,13 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
                 ContinueAfterVideo(game, step);
             }
 
-            if (frames % 60 == 0 && step.StartsWith("event", StringComparison.Ordinal))
-            {
-                output.WriteLine($"{frames}: player {game.Resolve<IPlayerTransform>().Transform.Position} enemies {driver.StandingEnemies().Count} {string.Join(",", driver.StandingEnemies().Select(e => e.GameObject.Name + e.Position.ToString()))} placed {game.Resolve<IPlayerTransform>().Transform.GameObject.GetComponentsInChildren<Module>().Count}");
-            }
-
-            driver.Step(stopDistance);
+            driver.Step(StopDistance);
             frames++;
         }
 
         driver.Release();
         Assert.True(game.IsCurrent(GameStateType.ResultSuccess), $"[{step}] the stage was not cleared in {frames} frames");
-        output.WriteLine($"{step}: cleared after {frames} frames; progress {game.Resolve<IStageProgress>().Progress} select {game.Resolve<IStageSelectModel>().SelectStageNumber}");
+        output.WriteLine($"{step}: cleared after {frames} frames");
     }
 
     // From the fourth stage on a cleared stage opens with an interstitial card, closable after a short wait;
@@ -387,6 +421,25 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
             Assert.True(taps < 4, $"[{step}] the result screens did not close after {taps} taps of Next");
             game.Finger.Tap("NextButton");
             game.StepUntil(() => game.IsCurrent(GameStateType.Customize) || game.Finger.FindControl("NextButton") is not null, "showing Next or home", 10);
+        }
+    }
+
+    /// <summary>What a relaunch must bring back: the purse, the tank, the progress, the missions and the event plays.</summary>
+    private sealed record Snapshot(int Coins, int Progress, int HullLevel, int OwnedModules, int Mounted, string Placements, string Missions, int EventPlays)
+    {
+        public static Snapshot Of(PlayedGame game, int eventId)
+        {
+            var placements = game.Resolve<PlayerModuleEditor>().ModulePlacementData;
+            var missions = game.Resolve<IMissionModel>().ShowingNodeMissionUserData;
+            return new Snapshot(
+                game.Resolve<ICoinInventory>().CoinCount.CurrentValue,
+                game.Resolve<IStageProgress>().Progress,
+                game.Resolve<IVehicleInventory>().GetInventoryVehicleLevel(VehicleModelType.Type01),
+                game.Resolve<IModuleInventory>().GetModuleCount(),
+                placements.Count,
+                string.Join(" ", placements.Select(p => $"{p.ModuleType}@{p.TargetPosition}/{p.Angle}")),
+                string.Join(" ", missions.Select(m => $"{m.Id}:{(m.IsComplate ? "done" : "open")}")),
+                game.Resolve<IEventModel>().GetClearCountProperty(eventId)!.CurrentValue);
         }
     }
 }
