@@ -35,7 +35,7 @@ internal sealed class Finger(TestWorld world)
     /// </summary>
     public Vector2? VisibleSpot(BoxCollider box, int layerMask)
     {
-        var picker = world.World.FindService<GestureSystem>()?.Picker ?? GestureSystem.Find(world.World)!.Picker!;
+        var picker = GestureSystem.Find(world.World)!.Picker!;
         var screen = world.World.Screen;
         var half = box.Size / 2f;
         for (var ring = 0f; ring <= 0.8f; ring += 0.2f)

@@ -8,8 +8,8 @@ namespace Norvane.Bolterra.Tests.Playthrough;
 /// The scripted player of a round: a thumb on the battle screen's floating joystick, which steers by the
 /// direction from where the finger first moved to where it is. The thumb goes down on open ground, slides
 /// a little to set that point, and then each frame pushes from it, on screen, the way from the tank to the
-/// nearest standing enemy (or the open portal once none is left); close to the enemy it rests and only
-/// nudges now and then so the guns stay turned to it.
+/// unit's open portal or else the nearest standing enemy; close to the enemy it rests and only nudges now
+/// and then so the guns stay turned to it, and held up by a wall it swerves for a moment.
 /// </summary>
 internal sealed class JoystickDriver(PlayedGame game)
 {

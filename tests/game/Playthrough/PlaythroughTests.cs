@@ -62,7 +62,7 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         again.StepUntil(() => again.IsCurrent(GameStateType.Customize), "in the customize state");
         again.Finger.WaitFor("START");
         var tank = again.Resolve<PlayerModuleEditor>().VehicleModuleSetter!;
-        again.StepUntil(() => tank.GetPlaceModuleCount() == played.Mounted, $"rebuilding the tank with its {played.Mounted} modules", 5);
+        again.StepUntil(() => tank.GetPlaceModuleCount() == played.Mounted, $"rebuilding the tank on its {played.Mounted} cells", 5);
         var restored = Snapshot.Of(again, eventId);
         Assert.True(played == restored, $"[relaunch] the game came back as\n{restored}\nnot as\n{played}");
     }
@@ -248,15 +248,28 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         return panel.TapCollider.IsActiveAndEnabled && p.X > screen.Width * 0.15f && p.X < screen.Width * 0.85f && p.Y > screen.Height * 0.2f && p.Y < screen.Height * 0.8f;
     }
 
-    // Out of the tutorials, with the video's and the missions' coins: every part the coins buy, each put on the hull.
+    // Out of the tutorials, with the video's and the missions' coins: a hull level for more cells, then every
+    // part the coins buy, each put on the hull.
     private void Shop(PlayedGame game)
     {
         var modules = game.Resolve<IModuleInventory>();
         var editor = game.Resolve<PlayerModuleEditor>();
+        var hulls = game.Resolve<IVehicleInventory>();
+        game.Finger.Step = "shop: upgrade the hull";
+        var level = hulls.GetInventoryVehicleLevel(VehicleModelType.Type01);
+        game.Finger.Tap("SHOP");
+        game.Finger.Tap("TANK");
+        game.Finger.Tap("UpgradeButton");
+        game.StepUntil(() => hulls.GetInventoryVehicleLevel(VehicleModelType.Type01) == level + 1, "a level higher", 5);
+        game.Finger.Tap("PARTS");
         for (var bought = 0; ; bought++)
         {
             game.Finger.Step = $"shop: buy part {bought + 1}";
-            game.Finger.Tap("SHOP");
+            if (bought > 0)
+            {
+                game.Finger.Tap("SHOP");
+            }
+
             game.Finger.WaitFor("PARTS");
             game.World.StepSeconds(Finger.ReactionSeconds);
             if (game.Finger.FindControl("BuyButton") is null || editor.GetTutorialModuleGhostPlaceTarget() is not { Targets.Count: > 0 })
@@ -325,7 +338,7 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         var node = game.Finger.WaitFor("Play").GameObject.GetComponentInParent<EventNodeBase>()!;
         var plays = game.Resolve<IEventModel>().GetClearCountProperty(node.Id)!;
         var before = plays.CurrentValue;
-        PlayRound(game, "event battle", start: "Play", continues: 6, maxFrames: 3 * MaxRoundFrames);
+        PlayRound(game, "event battle", start: "Play", continues: 12, maxFrames: 4 * MaxRoundFrames);
         Assert.True(game.Resolve<IEventCondition>().IsPlayableEvent, "[event battle] the stage played was no event stage");
         TapThroughAdsOnSuccess(game, "event result", watchVideo: false);
         TapThroughSuccess(game, "event result");
@@ -424,7 +437,10 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    /// <summary>What a relaunch must bring back: the purse, the tank, the progress, the missions and the event plays.</summary>
+    /// <summary>
+    /// What a relaunch must bring back: the purse, the tank (hull level, owned parts, the cells its mounted
+    /// parts fill, their records), the progress, the missions and the event plays.
+    /// </summary>
     private sealed record Snapshot(int Coins, int Progress, int HullLevel, int OwnedModules, int Mounted, string Placements, string Missions, int EventPlays)
     {
         public static Snapshot Of(PlayedGame game, int eventId)
@@ -436,7 +452,7 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
                 game.Resolve<IStageProgress>().Progress,
                 game.Resolve<IVehicleInventory>().GetInventoryVehicleLevel(VehicleModelType.Type01),
                 game.Resolve<IModuleInventory>().GetModuleCount(),
-                placements.Count,
+                game.Resolve<PlayerModuleEditor>().VehicleModuleSetter!.GetPlaceModuleCount(),
                 string.Join(" ", placements.Select(p => $"{p.ModuleType}@{p.TargetPosition}/{p.Angle}")),
                 string.Join(" ", missions.Select(m => $"{m.Id}:{(m.IsComplate ? "done" : "open")}")),
                 game.Resolve<IEventModel>().GetClearCountProperty(eventId)!.CurrentValue);
