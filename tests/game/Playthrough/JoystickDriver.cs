@@ -99,32 +99,7 @@ internal sealed class JoystickDriver(PlayedGame game)
     }
 
     /// <summary>The enemies and strongholds still standing in the unit being played (fixed turrets do not hold a unit up).</summary>
-    public List<Transform> StandingEnemies()
-    {
-        var found = new List<Transform>();
-        if (game.Resolve<ICurrentStage>().CurrentStage is not { } stage)
-        {
-            return found;
-        }
-
-        foreach (var hp in stage.GameObject.GetComponentsInChildren<IEnemyHp>())
-        {
-            if (!hp.IsBroken && hp is Component component && component.GameObject.ActiveInHierarchy)
-            {
-                found.Add(component.Transform);
-            }
-        }
-
-        foreach (var stronghold in stage.GameObject.GetComponentsInChildren<EnemyStronghold>())
-        {
-            if (!stronghold.IsBroken)
-            {
-                found.Add(stronghold.Transform);
-            }
-        }
-
-        return found;
-    }
+    public List<Transform> StandingEnemies() => Round.RealRound.StandingEnemies(game.Resolve<ICurrentStage>().CurrentStage);
 
     private bool IsInCurrentUnit(Transform transform)
     {
