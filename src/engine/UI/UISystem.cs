@@ -9,7 +9,7 @@ namespace Norvane.Engine.UI;
 /// click, long click, hover, scroll drags and the wheel). Install it once per world with
 /// <see cref="Install"/>, which also installs the tween engine and the navigator the views use.
 /// </summary>
-public sealed class UISystem : IFrameSystem
+public sealed class UISystem : IFrameSystem, IPointerOverlay
 {
     private readonly World world;
     private readonly List<Canvas> canvases = new();
@@ -54,6 +54,13 @@ public sealed class UISystem : IFrameSystem
         world.RegisterService(ui.Navigator);
         world.AddSystem(FramePhase.Input, ui.input);
         world.AddSystem(FramePhase.PreRender, ui);
+
+        // A press on a button must not also start a drag or a tap on the 3D object drawn under it.
+        if (GestureSystem.Find(world) is { Overlay: null } gestures)
+        {
+            gestures.Overlay = ui;
+        }
+
         return ui;
     }
 
@@ -77,6 +84,19 @@ public sealed class UISystem : IFrameSystem
     {
         var (canvas, index) = HitItem(screenPoint);
         return canvas is null ? null : canvas.Item(index).Handler;
+    }
+
+    /// <summary>A press on a control or a scroll list belongs to the UI. Runs every frame.</summary>
+    public bool BlocksPointer(Vector2 screenPoint)
+    {
+        var (canvas, index) = HitItem(screenPoint);
+        if (canvas is null)
+        {
+            return false;
+        }
+
+        ref var item = ref canvas.Item(index);
+        return item.Handler is not null || item.Scroller is not null;
     }
 
     /// <summary>Lays out every canvas. Runs every frame.</summary>

@@ -82,9 +82,12 @@ public sealed class FieldDorpItemRepository : Component
     {
         for (var i = 0; i < resetDropItem.Count; i++)
         {
+            // A module that a tank picked up again belongs to that tank now; only what still lies on the field goes.
             var module = resetDropItem[i];
-            if (!module.IsDestroyed && !module.GameObject.IsDestroyed)
+            if (!module.IsDestroyed && !module.GameObject.IsDestroyed && !module.IsPlace)
             {
+                // Out of play at once: the object itself goes at the end of the frame, and no tank may pick it up before.
+                module.GameObject.SetActive(false);
                 module.GameObject.Destroy();
             }
         }

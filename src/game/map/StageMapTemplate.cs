@@ -246,6 +246,9 @@ public sealed class StageMapTemplate : Template
         box.Center = new Vector3(0f, 0.5f, 0f);
         var tapGesture = tap.AddComponent<TapGesture>();
 
+        // Hit boxes sit on the ignore-raycast layer: the tank standing on the board must not take a panel's tap.
+        tapGesture.LayerMask = ~(1 << ModuleEditGenerator.IgnoreRaycastLayer);
+
         var connectionObject = panelObject.CreateChild("Connection");
         var bar = connectionObject.CreateChild("Bar");
         Part(bar, "Plank", Mesh.Box(new Vector3(1f, 1f, 1f)), path, new Vector3(0f, 0.5f, 0.5f), shadows: false);

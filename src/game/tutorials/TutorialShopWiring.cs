@@ -16,6 +16,7 @@ public static class TutorialShopWiring
         var parts = container.Resolve<CustomizePartsView>();
         var tank = container.Resolve<CustomizeTankView>();
         var partsModel = container.Resolve<ICustomizePartsModel>();
+        var buttonChecker = container.Resolve<IMultipleButtonChecker>();
         container.Resolve<TutorialShopScreens>().Connect(new TutorialShopSources
         {
             CustomShowOnStart = home.OnShowStart,
@@ -23,8 +24,8 @@ public static class TutorialShopWiring
             OnClickCustomizeButton = home.OnClickCustomizeButton,
             CustomizeShowOnStart = customize.OnShowStart,
             OnClickBackButton = customize.OnClickBackButton,
-            // The press itself: the panel also selects its parts tab on its own when it opens.
-            OnClickPartsTabButton = customize.PartsTabButton.OnClick,
+            // A press of the tab button; the panel also selects its tab when it opens, which is no press.
+            OnClickPartsTabButton = buttonChecker.OnClickMultipleButton(customize.PartsTabButton),
             OnClickPartsBuyButton = parts.OnClickBuy.Select(static _ => Unit.Default),
             OnSuccessUpgradeTank = container.Resolve<ICustomizeTankModel>().OnSuccessUpgradeTank,
             OnSuccessBuyMoudle = partsModel.OnSuccessBuyMoudle.Select(static _ => Unit.Default),

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Norvane.Engine;
+using Norvane.Engine.UI;
 using Norvane.TestSupport;
 
 namespace Norvane.Bolterra.Tests.Customize;
@@ -70,8 +71,24 @@ internal sealed class CustomizeFloor : IDisposable
         return new Vector2(p.X, p.Y);
     }
 
-    /// <summary>The pixel at the middle of a module's collider.</summary>
-    public Vector2 PixelOf(ModuleEdit edit) => PixelOf(edit, Vector3.Zero);
+    /// <summary>
+    /// The pixel at the middle of a module's collider or, where a button of the home menu lies over the
+    /// middle (a press there is the button's), the first point of the collider towards its sides that none covers.
+    /// </summary>
+    public Vector2 PixelOf(ModuleEdit edit)
+    {
+        var ui = World.World.FindService<UISystem>()!;
+        foreach (var fromMiddle in (ReadOnlySpan<Vector3>)[Vector3.Zero, new(-0.4f, 0f, 0f), new(0.4f, 0f, 0f), new(0f, 0f, -0.4f), new(0f, 0f, 0.4f), new(-0.4f, 0f, -0.4f), new(-0.4f, 0f, 0.4f)])
+        {
+            var pixel = PixelOf(edit, fromMiddle);
+            if (ui.ControlAt(pixel) is null)
+            {
+                return pixel;
+            }
+        }
+
+        return PixelOf(edit, Vector3.Zero);
+    }
 
     /// <summary>The pixel of a point of a module's collider, given as a fraction of its size from the middle.</summary>
     public Vector2 PixelOf(ModuleEdit edit, Vector3 fromMiddle)

@@ -74,11 +74,40 @@ public sealed class DropTests
         arena.World.Step(1);
 
         arena.Retry.NotifyRetry();
+
+        // Out of play at once, so nothing picks it up before it is gone at the end of the frame.
+        Assert.False(first.GameObject.ActiveInHierarchy);
         arena.World.Step(1);
 
         Assert.True(first.GameObject.IsDestroyed);
         Assert.Empty(stage.FieldDropItems.ResetDropItem);
         Assert.Empty(stage.FieldDropItems.GameObject.GetComponentsInChildren<Module>());
+    }
+
+    [Fact]
+    public void A_dropped_module_that_another_tank_picked_up_stays_on_that_tank_after_a_retry()
+    {
+        using var arena = new BattleArena();
+        var loser = arena.Enemy(new Vector3(0f, 0f, 0f), 180f, VehicleModelType.Type01, Module.ModuleType.Type1);
+        var picker = arena.Enemy(new Vector3(6f, 0f, 0f), 180f, VehicleModelType.Type01, Module.ModuleType.Type1);
+        var stage = arena.Stages.CurrentStage!;
+        var module = loser.Tank.Modules[0];
+        stage.ModuleDropStage(module);
+        arena.World.StepSeconds(0.6);
+        Assert.True(picker.Tank.Setter.IsRandomPlaceModuleSuccess(module));
+        arena.World.StepSeconds(0.6);
+
+        arena.Retry.NotifyRetry();
+        arena.World.Step(1);
+
+        Assert.False(module.GameObject.IsDestroyed);
+        Assert.True(module.IsPlace);
+        Assert.Empty(stage.FieldDropItems.ResetDropItem);
+
+        // Knocked off again later, it drops like any other.
+        stage.ModuleDropStage(module);
+        arena.World.StepSeconds(0.6);
+        Assert.Same(stage.FieldDropItems.Transform, module.Transform.Parent);
     }
 
     [Fact]

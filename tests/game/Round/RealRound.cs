@@ -90,10 +90,12 @@ internal sealed class RealRound : IDisposable
     }
 
     /// <summary>The enemies and strongholds still standing in the unit being played.</summary>
-    public List<Transform> StandingEnemies()
+    public List<Transform> StandingEnemies() => StandingEnemies(Stage);
+
+    /// <summary>The enemies and strongholds still standing in the unit being played of <paramref name="stage"/>.</summary>
+    public static List<Transform> StandingEnemies(Stage? stage)
     {
         var found = new List<Transform>();
-        var stage = Stage;
         if (stage is null)
         {
             return found;
