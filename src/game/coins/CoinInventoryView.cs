@@ -23,6 +23,8 @@ public sealed class CoinInventoryView : Component, ICoinInventoryView
     private readonly Subject<Unit> onCoinCountUpAnimationFinish = new();
     private readonly Action<int> writeCoinValue;
     private readonly Action finishCountUp;
+    private readonly Subject<Unit> onCoinLanded = new();
+    private readonly Action coinLanded;
     private Tween countUpTween;
 
     public CoinInventoryView(UISystem ui, RandomSource random)
@@ -32,6 +34,7 @@ public sealed class CoinInventoryView : Component, ICoinInventoryView
         this.random = random;
         writeCoinValue = SetCoinValue;
         finishCountUp = () => onCoinCountUpAnimationFinish.OnNext(Unit.Default);
+        coinLanded = () => onCoinLanded.OnNext(Unit.Default);
     }
 
     public required View UiView { get; init; }
@@ -62,6 +65,9 @@ public sealed class CoinInventoryView : Component, ICoinInventoryView
     public Observable<Unit> OnShowStart => UiView.OnShowStart;
 
     public Observable<Unit> OnCoinCountUpAnimationFinish => onCoinCountUpAnimationFinish;
+
+    /// <summary>A flying coin reached the counter.</summary>
+    public Observable<Unit> OnCoinLanded => onCoinLanded;
 
     public bool IsCountingUp => countUpTween.IsActive;
 
@@ -98,6 +104,7 @@ public sealed class CoinInventoryView : Component, ICoinInventoryView
     {
         countUpTween.Kill();
         onCoinCountUpAnimationFinish.Dispose();
+        onCoinLanded.Dispose();
     }
 
     private float CreateCoins(Vector3 start, int count, float range, Vector2 timeRange)
@@ -113,7 +120,7 @@ public sealed class CoinInventoryView : Component, ICoinInventoryView
             icon.GameObject.Attach(new Image { Color = coinGold, CornerRadius = AnimationCoinIconSize / 2f, RaycastTarget = false });
             var rim = UISystem.CreateElement(icon.GameObject, "Shine").Place(new Vector2(0.5f), new Vector2(AnimationCoinIconSize * 0.55f));
             rim.GameObject.Attach(new Image { Color = coinEdge, CornerRadius = AnimationCoinIconSize * 0.275f, RaycastTarget = false });
-            icon.GameObject.Attach(new AnimationCoinIcon()).Play(start, target, RandomInUnitDisc() * range, time);
+            icon.GameObject.Attach(new AnimationCoinIcon { OnLanded = coinLanded }).Play(start, target, RandomInUnitDisc() * range, time);
         }
 
         return longest;
