@@ -161,7 +161,8 @@ public static class ShopSceneBuilder
         var map = RoundButton(go, "MapButton", "MAP", new Vector2(1f, 0.5f), side, new Vector2(-40f, -260f), ShopWidgets.Blue, ShopWidgets.BlueEdge);
         var mission = RoundButton(go, "MissionButton", "MISSION", new Vector2(1f, 0.5f), side, new Vector2(-40f, -40f), ScreenStyle.Green, ScreenStyle.GreenEdge);
         var events = RoundButton(go, "EventButton", "EVENT", new Vector2(1f, 0.5f), side, new Vector2(-40f, 180f), new Vector4(0.62f, 0.4f, 0.9f, 1f), new Vector4(0.42f, 0.24f, 0.66f, 1f));
-        var option = RoundButton(go, "OptionButton", "⚙", new Vector2(0f, 0f), new Vector2(130f, 130f), new Vector2(40f, 60f), ScreenStyle.Grey, ScreenStyle.GreyEdge);
+        var option = RoundButton(go, "OptionButton", string.Empty, new Vector2(0f, 0f), new Vector2(130f, 130f), new Vector2(40f, 60f), ScreenStyle.Grey, ScreenStyle.GreyEdge);
+        ShopWidgets.GearIcon(option.Transform.Find("Face")!.GameObject, "Gear", 84f, ScreenStyle.White, ScreenStyle.Grey);
         var reset = RoundButton(go, "ModuleResetButton", "RESET", new Vector2(0f, 1f), side, new Vector2(40f, -560f), ScreenStyle.Grey, ScreenStyle.GreyEdge);
         var customizeBadge = ShopWidgets.BadgeDot(customize.GameObject, "CustomizeBadge", 64f);
         var missionBadge = ShopWidgets.BadgeDot(mission.GameObject, "MissionBadge");
