@@ -111,9 +111,9 @@ public static class ResultsSceneBuilder
         Label(panel.GameObject, "Hint", "Watch a video to multiply them", 44, false, new Vector2(0.5f, 0f), new Vector2(820, 80), new Vector2(0, 430), softInk);
 
         var (rewardAd, rewardAdText) = TextButton(go, "RewardAdButton", new Vector2(0.5f, 0f), new Vector2(640, 180), new Vector2(0, 1140), orange, "x3", 96);
-        rewardAdText.RectTransform.AnchoredPosition = new Vector2(50, 0);
+        rewardAdText.RectTransform.AnchoredPosition = new Vector2(80, 0);
         rewardAdText.RectTransform.SizeDelta = new Vector2(400, 180);
-        Label(rewardAd.GameObject, "PlayIcon", "▶", 64, true, new Vector2(0f, 0.5f), new Vector2(120, 120), new Vector2(90, 0), white);
+        Label(rewardAd.GameObject, "PlayIcon", "▶", 72, true, new Vector2(0f, 0.5f), new Vector2(120, 120), new Vector2(170, 0), white);
 
         var nextText = Label(go, "NextText", StageSuccessGetCoinView.NextTextContent, 72, true, new Vector2(0.5f, 1f), new Vector2(900, 120), new Vector2(0, -330), white);
         nextText.Outline = true;
@@ -129,7 +129,7 @@ public static class ResultsSceneBuilder
         var clearText = Title(go, "ClearText", "STAGE CLEAR!", 300, gold);
         var newParts = Title(go, "UnLockNewPartsText", "NEW PART!", 300, orange);
 
-        var panel = Panel(go, "UnLockPanel", new Vector2(0.5f, 0f), new Vector2(900, 900), new Vector2(0, 500), card, 48);
+        var panel = Panel(go, "UnLockPanel", new Vector2(0.5f, 0f), new Vector2(900, 960), new Vector2(0, 500), card, 48);
         Label(panel.GameObject, "Caption", "Next part", 56, false, new Vector2(0.5f, 0f), new Vector2(820, 90), new Vector2(0, 40), softInk);
 
         // A glow behind the picture and sparks at its corners.
@@ -146,8 +146,8 @@ public static class ResultsSceneBuilder
         var hide = Panel(frame.GameObject, "UnLockModuleHidePanel", new Vector2(0.5f), new Vector2(440, 440), Vector2.Zero, cover, 40);
         hide.FillMethod = FillMethod.Vertical;
         hide.FillOrigin = FillOrigin.Top;
-        var name = Label(panel.GameObject, "ModuleNameText", string.Empty, 48, true, new Vector2(0.5f, 0f), new Vector2(820, 80), new Vector2(0, 660), ink);
-        var progress = Label(panel.GameObject, "UnLockProgressText", "0 %", 110, true, new Vector2(0.5f, 0f), new Vector2(820, 140), new Vector2(0, 740), blue);
+        var name = Label(panel.GameObject, "ModuleNameText", string.Empty, 48, true, new Vector2(0.5f, 0f), new Vector2(820, 80), new Vector2(0, 710), ink);
+        var progress = Label(panel.GameObject, "UnLockProgressText", "0 %", 110, true, new Vector2(0.5f, 0f), new Vector2(820, 140), new Vector2(0, 800), blue);
 
         var nextText = Label(go, "NextText", StageSuccessGetCoinView.NextTextContent, 72, true, new Vector2(0.5f, 1f), new Vector2(900, 120), new Vector2(0, -330), white);
         nextText.Outline = true;
