@@ -85,8 +85,9 @@ public static class ScreensSceneBuilder
         var start = ScreenStyle.PrimaryButton(go, TopMenuView.StartButtonName, "START", new Vector2(0.5f, 1f), new Vector2(660f, 210f), new Vector2(0f, -250f), ScreenStyle.Orange, ScreenStyle.OrangeEdge);
         start.GameObject.GetComponentInChildren<Text>()!.FontSize = 84f;
         start.GameObject.Attach(new DebugUIVisivle { UiID = UIVisibleID.TopMenuButtonStart });
-        var hint = UISystem.CreateElement(go, "Hint").Place(new Vector2(0.5f, 1f), new Vector2(900f, 60f), new Vector2(0f, -490f));
-        hint.GameObject.Attach(new Text { Content = "Drive out and clear the stage!", FontSize = ScreenStyle.SmallSize, Color = ScreenStyle.White, Bold = true, Outline = true, OutlineColor = ScreenStyle.TitleOutline, OutlineWidth = 3f, Wrap = false });
+        // On a dark strip, so it reads over the floor and the parts lying on it.
+        var hint = ScreenStyle.Panel(go, "Hint", new Vector2(0.5f, 1f), new Vector2(760f, 80f), new Vector2(0f, -480f), new Vector4(0.08f, 0.08f, 0.1f, 0.55f), 40f);
+        ScreenStyle.Label(hint.GameObject, "Text", "Drive out and clear the stage!", ScreenStyle.SmallSize + 4f, ScreenStyle.White, bold: true);
         return go;
     }
 
