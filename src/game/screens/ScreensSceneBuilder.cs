@@ -73,7 +73,7 @@ public static class ScreensSceneBuilder
         var top = Gradation(go, "GradationTop", atTop: true, 380f);
         top.GameObject.Attach(new DebugUIVisivle { UiID = UIVisibleID.TopMenuGradationTop });
 
-        var pill = ScreenStyle.Panel(go, "StagePanel", new Vector2(0.5f, 0f), new Vector2(600f, 150f), new Vector2(0f, 150f), ScreenStyle.PanelDark, 75f);
+        var pill = ScreenStyle.Panel(go, "StagePanel", new Vector2(0.5f, 0f), new Vector2(600f, 150f), new Vector2(0f, 180f), ScreenStyle.PanelDark, 75f);
         var stage = ScreenStyle.Label(pill.GameObject, TopMenuView.StageNumberTextName, "Stage 1", 84f, ScreenStyle.White, bold: true);
         stage.Outline = true;
         stage.OutlineColor = ScreenStyle.TitleOutline;
