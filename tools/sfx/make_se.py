@@ -153,6 +153,11 @@ def stage_fail(_rng):
     return notes([(587.3, 0.16), (554.4, 0.16), (523.3, 0.16), (392.0, 0.7)], decay=0.2)
 
 
+def new_part(_rng):
+    # A sparkle: quick notes climbing two octaves, the last one ringing.
+    return notes([(784.0, 0.06), (987.8, 0.06), (1174.7, 0.06), (1568.0, 0.06), (1975.5, 0.06), (2349.3, 0.45)], kind="square", decay=0.08)
+
+
 def write(name, samples):
     peak = max(abs(s) for s in samples) or 1.0
     path = os.path.join(OUT, name + ".wav")
@@ -180,6 +185,7 @@ def main():
     write("ModuleRemove", module_remove(rng))
     write("StageClear", stage_clear(rng))
     write("StageFail", stage_fail(rng))
+    write("NewPart", new_part(rng))
 
 
 if __name__ == "__main__":

@@ -6,8 +6,8 @@ namespace Norvane.Bolterra;
 
 /// <summary>
 /// The sounds of the game's rewards and edits: buying a part, upgrading the tank, claiming a mission,
-/// coins landing in the counter, a module mounted on or taken off the tank, and the jingles of a cleared
-/// or lost stage. All of them go through the audio player, so the sound switch mutes them.
+/// coins landing in the counter, a module mounted on or taken off the tank, a new part unlocked, and the
+/// jingles of a cleared or lost stage. All of them go through the audio player, so the sound switch mutes them.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "A component releases what it owns in OnDestroy.")]
 public sealed class FeedbackSounds : Component
@@ -38,6 +38,7 @@ public sealed class FeedbackSounds : Component
         sources.Editor?.OnSuccessPlayerModulePlace.Subscribe(this, static (_, self) => self.Play(SETag.ModuleMount)).AddTo(subscriptions);
         sources.Floor?.OnRemoveModule.Subscribe(this, static (_, self) => self.Play(SETag.ModuleRemove)).AddTo(subscriptions);
         sources.Floor?.OnStoreModule.Subscribe(this, static (_, self) => self.Play(SETag.ModuleRemove)).AddTo(subscriptions);
+        sources.UnLock?.OnNewPartShown.Subscribe(this, static (_, self) => self.Play(SETag.NewPart)).AddTo(subscriptions);
     }
 
     protected override void OnDestroy() => subscriptions.Dispose();
@@ -84,5 +85,7 @@ public sealed class FeedbackSounds : Component
         public IPlayerModuleEditor? Editor { get; init; }
 
         public IModuleEditRepository? Floor { get; init; }
+
+        public StageSuccessUnLockView? UnLock { get; init; }
     }
 }

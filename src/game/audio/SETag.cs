@@ -16,4 +16,5 @@ public static class SETag
     public const string ModuleRemove = "ModuleRemove";
     public const string StageClear = "StageClear";
     public const string StageFail = "StageFail";
+    public const string NewPart = "NewPart";
 }

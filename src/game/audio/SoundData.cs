@@ -28,7 +28,7 @@ public sealed class SoundData : ISoundData
         [
             SETag.Sample, SETag.CannonAttack, SETag.PiercingAttack, SETag.Explosion,
             SETag.Click, SETag.Buy, SETag.Upgrade, SETag.Claim, SETag.CoinLand,
-            SETag.ModuleMount, SETag.ModuleRemove, SETag.StageClear, SETag.StageFail,
+            SETag.ModuleMount, SETag.ModuleRemove, SETag.StageClear, SETag.StageFail, SETag.NewPart,
         ];
         var sounds = new List<Sound>(tags.Length);
         foreach (var tag in tags)

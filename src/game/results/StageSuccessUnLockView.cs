@@ -15,6 +15,7 @@ public sealed class StageSuccessUnLockView : Component
 {
     private readonly TweenEngine tweens;
     private readonly Subject<Unit> onFinish = new();
+    private readonly Subject<Unit> onNewPartShown = new();
     private readonly Action<int> applyProgress;
     private readonly Action finishCount;
     private int previousUnLockProgress;
@@ -67,6 +68,9 @@ public sealed class StageSuccessUnLockView : Component
 
     public Observable<Unit> OnFinish => onFinish;
 
+    /// <summary>The count reached a new part and the screen announces it.</summary>
+    public Observable<Unit> OnNewPartShown => onNewPartShown;
+
     public void ShowStart(int unLockModuleProgress, bool isNew, string moduleName)
     {
         UnLockNewPartsText.SetActive(false);
@@ -110,6 +114,7 @@ public sealed class StageSuccessUnLockView : Component
     {
         unLockTween.Kill();
         onFinish.Dispose();
+        onNewPartShown.Dispose();
     }
 
     private void ApplyProgress(int value)
@@ -129,6 +134,7 @@ public sealed class StageSuccessUnLockView : Component
             UnLockNewPartsText.SetActive(true);
             UnLockEffects.SetActive(true);
             ClearText.SetActive(false);
+            onNewPartShown.OnNext(Unit.Default);
         }
     }
 

@@ -88,6 +88,7 @@ public sealed class ScreensScene
                 Coins = services.GetService(typeof(CoinInventoryView)) as CoinInventoryView,
                 Editor = services.GetService(typeof(IPlayerModuleEditor)) as IPlayerModuleEditor,
                 Floor = services.GetService(typeof(IModuleEditRepository)) as IModuleEditRepository,
+                UnLock = services.GetService(typeof(StageSuccessUnLockView)) as StageSuccessUnLockView,
             }));
         }
     }

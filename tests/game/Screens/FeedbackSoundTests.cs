@@ -57,6 +57,37 @@ public sealed class FeedbackSoundTests
     }
 
     [Fact]
+    public void Buying_a_part_and_upgrading_the_tank_are_heard()
+    {
+        using var game = new ScreensWorld();
+        var heard = new Heard(game);
+        game.Container.Resolve<ICoinInventorySetter>().AddCoinCount(100000);
+
+        Assert.True(game.Container.Resolve<ICustomizePartsModel>().AddModuleInventory(0));
+        heard.Step(1);
+        var tank = game.Container.Resolve<ICustomizeTankModel>();
+        tank.SetSelectVehicleViewer();
+        Assert.True(tank.UpgradeVehicle());
+        heard.Step(1);
+
+        Assert.Equal([SETag.Buy, SETag.Upgrade], heard.Tags);
+    }
+
+    [Fact]
+    public void A_new_part_is_announced_with_its_sound_when_the_count_ends()
+    {
+        using var game = new ScreensWorld();
+        var heard = new Heard(game);
+        var unLock = game.Find<StageSuccessUnLockView>();
+
+        unLock.ShowStart(100, isNew: true, "part");
+        heard.Step(120);
+
+        Assert.True(unLock.IsFinish);
+        Assert.Equal([SETag.NewPart], heard.Tags);
+    }
+
+    [Fact]
     public void Coins_landing_in_the_counter_ping_without_piling_up()
     {
         using var game = new ScreensWorld();
