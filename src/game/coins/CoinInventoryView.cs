@@ -25,7 +25,9 @@ public sealed class CoinInventoryView : Component, ICoinInventoryView
     private readonly Action finishCountUp;
     private readonly Subject<Unit> onCoinLanded = new();
     private readonly Action coinLanded;
+    private readonly Action<float> setPulse;
     private Tween countUpTween;
+    private Tween pulseTween;
 
     public CoinInventoryView(UISystem ui, RandomSource random)
     {
@@ -34,7 +36,8 @@ public sealed class CoinInventoryView : Component, ICoinInventoryView
         this.random = random;
         writeCoinValue = SetCoinValue;
         finishCountUp = () => onCoinCountUpAnimationFinish.OnNext(Unit.Default);
-        coinLanded = () => onCoinLanded.OnNext(Unit.Default);
+        coinLanded = CoinLanded;
+        setPulse = SetPulse;
     }
 
     public required View UiView { get; init; }
@@ -103,9 +106,20 @@ public sealed class CoinInventoryView : Component, ICoinInventoryView
     protected override void OnDestroy()
     {
         countUpTween.Kill();
+        pulseTween.Kill();
         onCoinCountUpAnimationFinish.Dispose();
         onCoinLanded.Dispose();
     }
+
+    // The counter's coin swells a little as each coin lands, so the landing is seen as well as heard.
+    private void CoinLanded()
+    {
+        pulseTween.Kill();
+        pulseTween = tweens.Float(1.25f, 1f, 0.2f, setPulse).SetEase(Ease.OutCubic).SetLink(GameObject);
+        onCoinLanded.OnNext(Unit.Default);
+    }
+
+    private void SetPulse(float scale) => AnimationCoinTarget.Scale = new Vector2(scale);
 
     private float CreateCoins(Vector3 start, int count, float range, Vector2 timeRange)
     {

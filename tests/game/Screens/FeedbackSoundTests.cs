@@ -88,15 +88,24 @@ public sealed class FeedbackSoundTests
     }
 
     [Fact]
-    public void Coins_landing_in_the_counter_ping_without_piling_up()
+    public void Coins_landing_in_the_counter_ping_and_pulse_it_without_piling_up()
     {
         using var game = new ScreensWorld();
         var heard = new Heard(game);
         var paid = false;
 
+        var counter = game.Find<CoinInventoryView>();
+        var largest = 0f;
         game.Container.Resolve<IGetCoinAnimator>().ResultAnimationPlay(new Vector3(540f, 900f, 0f), () => paid = true);
-        heard.Step(240);
+        for (var i = 0; i < 240; i++)
+        {
+            heard.Step(1);
+            largest = MathF.Max(largest, counter.AnimationCoinTarget.Scale.X);
+        }
 
+        // The counter's coin swells as they land and settles back.
+        Assert.True(largest > 1.1f);
+        Assert.Equal(1f, counter.AnimationCoinTarget.Scale.X, 3);
         Assert.True(paid);
         Assert.NotEmpty(heard.Tags);
         Assert.All(heard.Tags, t => Assert.Equal(SETag.CoinLand, t));
