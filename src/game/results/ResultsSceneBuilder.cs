@@ -17,6 +17,7 @@ public static class ResultsSceneBuilder
     public const string StageSuccessUnLockViewName = "StageSuccessUnLock";
     public const string StageResultFailedViewName = "StageResultFailed";
     public const string AdCoinViewName = "AdCoin";
+    private const float EdgeHeight = 14f;
 
     private static readonly Vector4 shade = new(0.04f, 0.06f, 0.12f, 0.78f);
     private static readonly Vector4 failShade = new(0.16f, 0.04f, 0.06f, 0.8f);
@@ -113,7 +114,7 @@ public static class ResultsSceneBuilder
         var (rewardAd, rewardAdText) = TextButton(go, "RewardAdButton", new Vector2(0.5f, 0f), new Vector2(640, 180), new Vector2(0, 1140), orange, "x3", 96);
         rewardAdText.RectTransform.AnchoredPosition = new Vector2(80, 0);
         rewardAdText.RectTransform.SizeDelta = new Vector2(400, 180);
-        Label(rewardAd.GameObject, "PlayIcon", "▶", 72, true, new Vector2(0f, 0.5f), new Vector2(120, 120), new Vector2(170, 0), white);
+        Label(rewardAd.Transform.Find("Face")!.GameObject, "PlayIcon", "▶", 72, true, new Vector2(0f, 0.5f), new Vector2(120, 120), new Vector2(170, 0), white);
 
         var nextText = Label(go, "NextText", StageSuccessGetCoinView.NextTextContent, 72, true, new Vector2(0.5f, 1f), new Vector2(900, 120), new Vector2(0, -330), white);
         nextText.Outline = true;
@@ -149,7 +150,7 @@ public static class ResultsSceneBuilder
         var name = Label(panel.GameObject, "ModuleNameText", string.Empty, 48, true, new Vector2(0.5f, 0f), new Vector2(820, 80), new Vector2(0, 710), ink);
         var progress = Label(panel.GameObject, "UnLockProgressText", "0 %", 110, true, new Vector2(0.5f, 0f), new Vector2(820, 140), new Vector2(0, 800), blue);
 
-        var nextText = Label(go, "NextText", StageSuccessGetCoinView.NextTextContent, 72, true, new Vector2(0.5f, 1f), new Vector2(900, 120), new Vector2(0, -330), white);
+        var nextText = Label(go, "NextText", StageSuccessGetCoinView.NextTextContent, 72, true, new Vector2(0.5f, 1f), new Vector2(900, 120), new Vector2(0, -290), white);
         nextText.Outline = true;
         nextText.OutlineColor = outline;
         nextText.OutlineWidth = 5;
@@ -183,7 +184,7 @@ public static class ResultsSceneBuilder
         var rewardPanel = Panel(go, "RewardPanel", new Vector2(0.5f, 0f), new Vector2(900, 820), new Vector2(0, 770), card, 48);
         Label(rewardPanel.GameObject, "Caption", "A new part for your tank", 52, true, new Vector2(0.5f, 0f), new Vector2(820, 90), new Vector2(0, 36), ink);
         var picture = Panel(rewardPanel.GameObject, "ModuleRawImage", new Vector2(0.5f, 0f), new Vector2(300, 300), new Vector2(0, 140), blueLight, 36);
-        ModulePicture(picture.GameObject);
+        ModulePicture(picture.GameObject, 300f);
         var moduleName = Label(rewardPanel.GameObject, "ModuleNameText", string.Empty, 44, true, new Vector2(0.5f, 0f), new Vector2(820, 70), new Vector2(0, 450), softInk);
         var (free, _) = TextButton(rewardPanel.GameObject, "GetFreeModuleButton", new Vector2(0.5f, 0f), new Vector2(640, 150), new Vector2(0, 530), orange, "Get it free!", 64);
         var (adModule, _) = TextButton(rewardPanel.GameObject, "GetAdRewardModuleButton", new Vector2(0.5f, 0f), new Vector2(640, 150), new Vector2(0, 530), orange, "▶ Get this part", 64);
@@ -267,10 +268,19 @@ public static class ResultsSceneBuilder
 
     private static (Button Button, Text Label) TextButton(GameObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Vector4 colour, string content, float fontSize)
     {
+        // The face sits on a darker edge that shows below it, as on every bright button of the game.
         var rect = UISystem.CreateElement(parent, name).Place(anchor, size, position);
-        var image = rect.GameObject.Attach(new Image { Color = colour, CornerRadius = Math.Min(size.Y / 2f, 40f) });
+        var radius = Math.Min(size.Y / 2f, 40f);
+        var edge = new Vector4(colour.X * 0.72f, colour.Y * 0.72f, colour.Z * 0.72f, colour.W);
+        var image = rect.GameObject.Attach(new Image { Color = edge, CornerRadius = radius });
+        var face = UISystem.CreateElement(rect.GameObject, "Face");
+        face.AnchorMin = Vector2.Zero;
+        face.AnchorMax = Vector2.One;
+        face.Pivot = new Vector2(0.5f, 0f);
+        face.SizeDelta = new Vector2(0f, -EdgeHeight);
+        face.GameObject.Attach(new Image { Color = colour, CornerRadius = radius, RaycastTarget = false });
         var button = rect.GameObject.Attach(new Button { TargetGraphic = image });
-        var label = Label(rect.GameObject, "Text", content, fontSize, true, new Vector2(0.5f), size, Vector2.Zero, white);
+        var label = Label(face.GameObject, "Text", content, fontSize, true, new Vector2(0.5f), new Vector2(size.X, size.Y - EdgeHeight), Vector2.Zero, white);
         return (button, label);
     }
 
@@ -289,11 +299,13 @@ public static class ResultsSceneBuilder
     }
 
     // A friendly drawing of a cannon module stands in for the part's picture.
-    private static void ModulePicture(GameObject frame)
+    /// <summary>A turret drawn in shapes, laid out for a 440-unit frame and scaled to <paramref name="frameSize"/> so it stays inside.</summary>
+    private static void ModulePicture(GameObject frame, float frameSize = 440f)
     {
-        Panel(frame, "Base", new Vector2(0.5f), new Vector2(220, 150), new Vector2(0, 50), blue, 24);
-        Panel(frame, "Turret", new Vector2(0.5f), new Vector2(130, 100), new Vector2(0, -30), new Vector4(0.16f, 0.36f, 0.78f, 1f), 30);
-        Panel(frame, "Barrel", new Vector2(0.5f), new Vector2(44, 150), new Vector2(0, -110), new Vector4(0.14f, 0.18f, 0.3f, 1f), 20);
+        var k = frameSize / 440f;
+        Panel(frame, "Base", new Vector2(0.5f), new Vector2(220, 150) * k, new Vector2(0, 50) * k, blue, 24 * k);
+        Panel(frame, "Turret", new Vector2(0.5f), new Vector2(130, 100) * k, new Vector2(0, -30) * k, new Vector4(0.16f, 0.36f, 0.78f, 1f), 30 * k);
+        Panel(frame, "Barrel", new Vector2(0.5f), new Vector2(44, 150) * k, new Vector2(0, -110) * k, new Vector4(0.14f, 0.18f, 0.3f, 1f), 20 * k);
     }
 
     private static Text Label(GameObject parent, string name, string content, float size, bool bold, Vector2 anchor, Vector2 extent, Vector2 position, Vector4 colour)
