@@ -203,7 +203,8 @@ public static class ShopSceneBuilder
         var go = view.GameObject;
         var back = ScreenStyle.SecondaryButton(go, "BackButton", "◀ BACK", new Vector2(0f, 0f), new Vector2(250f, 110f), new Vector2(36f, 60f), ScreenStyle.White);
 
-        var panel = ScreenStyle.Panel(go, "Panel", new Vector2(0.5f, 1f), new Vector2(1080f, PanelHeight), Vector2.Zero, ScreenStyle.PanelLight, 40f);
+        // Reaches a little below the screen, so only its top corners are rounded.
+        var panel = ScreenStyle.Panel(go, "Panel", new Vector2(0.5f, 1f), new Vector2(1080f, PanelHeight + 60f), new Vector2(0f, 60f), ScreenStyle.PanelLight, 40f);
         panel.RaycastTarget = true;
         var p = panel.GameObject;
         var tabWidth = 330f;
@@ -232,7 +233,7 @@ public static class ShopSceneBuilder
         var (buy, buyPrice) = ShopWidgets.PriceButton(tank, "BuyButton", "0", new Vector2(0.5f, 0f), new Vector2(440f, 140f), new Vector2(240f, buttonsY), ScreenStyle.Orange, ScreenStyle.OrangeEdge);
         ShopWidgets.Text(buy.GameObject, "Caption", "BUY", 34f, ScreenStyle.White, new Vector2(0.5f, 0f), new Vector2(400f, 40f), new Vector2(0f, -2f));
         var buyCover = ScreenStyle.Panel(buy.GameObject, "Cover", new Vector2(0.5f, 0.5f), new Vector2(440f, 140f), Vector2.Zero, ShopWidgets.Cover, 40f).GameObject;
-        var rowViewport = UISystem.CreateElement(tank, "Rows").Place(new Vector2(0.5f, 1f), new Vector2(1040f, 340f), new Vector2(0f, -30f));
+        var rowViewport = UISystem.CreateElement(tank, "Rows").Place(new Vector2(0.5f, 1f), new Vector2(1040f, 340f), new Vector2(0f, -90f));
         var rowScroll = rowViewport.GameObject.Attach(new ScrollView { Horizontal = true, Vertical = false, ShowScrollbar = false });
         var rowContent = UISystem.CreateElement(rowViewport.GameObject, "Content").Place(Vector2.Zero, new Vector2(0f, 340f));
         rowContent.GameObject.Attach(new RowLayoutGroup { Vertical = false, Spacing = 24f, Padding = new Vector4(20f, 20f, 20f, 20f), ChildAlignment = UIAlignment.MiddleLeft, FitContent = true });
