@@ -74,6 +74,20 @@ public sealed class FeedbackSoundTests
     }
 
     [Fact]
+    public void Claiming_a_mission_is_heard()
+    {
+        using var game = new ScreensWorld();
+        var heard = new Heard(game);
+        var mission = game.Container.Resolve<IMissionUserDataTable>().MissionUserDatas[0];
+        game.Container.Resolve<IAccumulateMissionUserDataTable>().GetAccumulateMissionUserData(mission.MissionType, mission.MissionCountType)!.SetProgressCount(mission.ClaimCount);
+
+        game.Container.Resolve<IMissionModel>().ClaimReward(mission.Id, new Vector3(540f, 900f, 0f));
+        heard.Step(1);
+
+        Assert.Equal([SETag.Claim], heard.Tags);
+    }
+
+    [Fact]
     public void A_new_part_is_announced_with_its_sound_when_the_count_ends()
     {
         using var game = new ScreensWorld();
