@@ -143,7 +143,7 @@ public static class ResultsSceneBuilder
         }
 
         var frame = Panel(panel.GameObject, "IconRawImage", new Vector2(0.5f, 0f), new Vector2(440, 440), new Vector2(0, 200), blueLight, 40);
-        ModulePicture(frame.GameObject);
+        var unLockPicture = ModulePicture(frame.GameObject);
         var hide = Panel(frame.GameObject, "UnLockModuleHidePanel", new Vector2(0.5f), new Vector2(440, 440), Vector2.Zero, cover, 40);
         hide.FillMethod = FillMethod.Vertical;
         hide.FillOrigin = FillOrigin.Top;
@@ -169,6 +169,7 @@ public static class ResultsSceneBuilder
             UnLockModuleHidePanel = hide,
             IconRawImage = frame.GameObject,
             ModuleNameText = name,
+            ModulePicture = unLockPicture,
         });
     }
 
@@ -184,7 +185,7 @@ public static class ResultsSceneBuilder
         var rewardPanel = Panel(go, "RewardPanel", new Vector2(0.5f, 0f), new Vector2(900, 820), new Vector2(0, 770), card, 48);
         Label(rewardPanel.GameObject, "Caption", "A new part for your tank", 52, true, new Vector2(0.5f, 0f), new Vector2(820, 90), new Vector2(0, 36), ink);
         var picture = Panel(rewardPanel.GameObject, "ModuleRawImage", new Vector2(0.5f, 0f), new Vector2(300, 300), new Vector2(0, 140), blueLight, 36);
-        ModulePicture(picture.GameObject, 300f);
+        var failedPicture = ModulePicture(picture.GameObject, 300f);
         var moduleName = Label(rewardPanel.GameObject, "ModuleNameText", string.Empty, 44, true, new Vector2(0.5f, 0f), new Vector2(820, 70), new Vector2(0, 450), softInk);
         var (free, _) = TextButton(rewardPanel.GameObject, "GetFreeModuleButton", new Vector2(0.5f, 0f), new Vector2(640, 150), new Vector2(0, 530), orange, "Get it free!", 64);
         var (adModule, _) = TextButton(rewardPanel.GameObject, "GetAdRewardModuleButton", new Vector2(0.5f, 0f), new Vector2(640, 150), new Vector2(0, 530), orange, "▶ Get this part", 64);
@@ -206,6 +207,7 @@ public static class ResultsSceneBuilder
             GetAdRewardModuleButton = adModule,
             ModuleRawImage = picture.GameObject,
             ModuleNameText = moduleName,
+            ModulePicture = failedPicture,
             RewardPanel = rewardPanel.GameObject,
             RewardPanelMax = rewardPanelMax.GameObject,
             FaildRewardEvent = eventPanel.GameObject,
@@ -299,13 +301,21 @@ public static class ResultsSceneBuilder
     }
 
     // A friendly drawing of a cannon module stands in for the part's picture.
-    /// <summary>A turret drawn in shapes, laid out for a 440-unit frame and scaled to <paramref name="frameSize"/> so it stays inside.</summary>
-    private static void ModulePicture(GameObject frame, float frameSize = 440f)
+    /// <summary>
+    /// The part's rendered picture, and a turret drawn in shapes for when there is none, laid out for a
+    /// 440-unit frame and scaled to <paramref name="frameSize"/> so it stays inside.
+    /// </summary>
+    private static ModulePictureParts ModulePicture(GameObject frame, float frameSize = 440f)
     {
         var k = frameSize / 440f;
-        Panel(frame, "Base", new Vector2(0.5f), new Vector2(220, 150) * k, new Vector2(0, 50) * k, blue, 24 * k);
-        Panel(frame, "Turret", new Vector2(0.5f), new Vector2(130, 100) * k, new Vector2(0, -30) * k, new Vector4(0.16f, 0.36f, 0.78f, 1f), 30 * k);
-        Panel(frame, "Barrel", new Vector2(0.5f), new Vector2(44, 150) * k, new Vector2(0, -110) * k, new Vector4(0.14f, 0.18f, 0.3f, 1f), 20 * k);
+        var drawn = UISystem.CreateElement(frame, "Drawn").Stretch().GameObject;
+        Panel(drawn, "Base", new Vector2(0.5f), new Vector2(220, 150) * k, new Vector2(0, 50) * k, blue, 24 * k);
+        Panel(drawn, "Turret", new Vector2(0.5f), new Vector2(130, 100) * k, new Vector2(0, -30) * k, new Vector4(0.16f, 0.36f, 0.78f, 1f), 30 * k);
+        Panel(drawn, "Barrel", new Vector2(0.5f), new Vector2(44, 150) * k, new Vector2(0, -110) * k, new Vector4(0.14f, 0.18f, 0.3f, 1f), 20 * k);
+        var picture = UISystem.CreateElement(frame, "Picture").Place(new Vector2(0.5f), new Vector2(frameSize - (20f * k)));
+        var image = picture.GameObject.Attach(new Image { Color = white, RaycastTarget = false });
+        picture.GameObject.SetActive(false);
+        return new ModulePictureParts(image, drawn);
     }
 
     private static Text Label(GameObject parent, string name, string content, float size, bool bold, Vector2 anchor, Vector2 extent, Vector2 position, Vector4 colour)

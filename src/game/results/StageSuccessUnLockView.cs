@@ -53,6 +53,9 @@ public sealed class StageSuccessUnLockView : Component
 
     public required Text ModuleNameText { get; init; }
 
+    /// <summary>The part's picture inside the frame; set by the scene builder.</summary>
+    public ModulePictureParts? ModulePicture { get; init; }
+
     public float UnLockAnimationTime { get; init; } = 1f;
 
     /// <summary>Fill of the cover for a progress value (the model's rule).</summary>
@@ -81,6 +84,7 @@ public sealed class StageSuccessUnLockView : Component
         isNewUnLockModule = isNew;
         IconRawImage.SetActive(true);
         ModuleNameText.Content = moduleName;
+        ModulePicture?.Show(World.Assets, moduleName);
         previousUnLockProgress = currentUnLockProgress;
         currentUnLockProgress = unLockModuleProgress;
         ApplyProgress(previousUnLockProgress);
