@@ -30,7 +30,6 @@ public static class ResultsSceneBuilder
     private static readonly Vector4 orange = new(1f, 0.56f, 0.1f, 1f);
     private static readonly Vector4 green = new(0.25f, 0.74f, 0.36f, 1f);
     private static readonly Vector4 blue = new(0.2f, 0.47f, 0.92f, 1f);
-    private static readonly Vector4 blueLight = new(0.36f, 0.62f, 1f, 1f);
     private static readonly Vector4 grey = new(0.56f, 0.58f, 0.64f, 1f);
     private static readonly Vector4 cover = new(0.16f, 0.17f, 0.22f, 0.96f);
     private static readonly Vector4 pill = new(0.08f, 0.09f, 0.14f, 0.82f);
@@ -142,7 +141,7 @@ public static class ResultsSceneBuilder
             Panel(effects.GameObject, "Spark" + i, new Vector2(0.5f), new Vector2(64), new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 330f, gold, 32);
         }
 
-        var frame = Panel(panel.GameObject, "IconRawImage", new Vector2(0.5f, 0f), new Vector2(440, 440), new Vector2(0, 200), blueLight, 40);
+        var frame = Panel(panel.GameObject, "IconRawImage", new Vector2(0.5f, 0f), new Vector2(440, 440), new Vector2(0, 200), cardShade, 40);
         var unLockPicture = ModulePicture(frame.GameObject);
         var hide = Panel(frame.GameObject, "UnLockModuleHidePanel", new Vector2(0.5f), new Vector2(440, 440), Vector2.Zero, cover, 40);
         hide.FillMethod = FillMethod.Vertical;
@@ -184,7 +183,7 @@ public static class ResultsSceneBuilder
         // Below the cap: the module offer; at the cap: a note; during events: no offers.
         var rewardPanel = Panel(go, "RewardPanel", new Vector2(0.5f, 0f), new Vector2(900, 820), new Vector2(0, 770), card, 48);
         Label(rewardPanel.GameObject, "Caption", "A new part for your tank", 52, true, new Vector2(0.5f, 0f), new Vector2(820, 90), new Vector2(0, 36), ink);
-        var picture = Panel(rewardPanel.GameObject, "ModuleRawImage", new Vector2(0.5f, 0f), new Vector2(300, 300), new Vector2(0, 140), blueLight, 36);
+        var picture = Panel(rewardPanel.GameObject, "ModuleRawImage", new Vector2(0.5f, 0f), new Vector2(300, 300), new Vector2(0, 140), cardShade, 36);
         var failedPicture = ModulePicture(picture.GameObject, 300f);
         var moduleName = Label(rewardPanel.GameObject, "ModuleNameText", string.Empty, 44, true, new Vector2(0.5f, 0f), new Vector2(820, 70), new Vector2(0, 450), softInk);
         var (free, _) = TextButton(rewardPanel.GameObject, "GetFreeModuleButton", new Vector2(0.5f, 0f), new Vector2(640, 150), new Vector2(0, 530), orange, "Get it free!", 64);
