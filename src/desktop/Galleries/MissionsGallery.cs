@@ -124,7 +124,9 @@ internal static class MissionsGallery
         var canvas = root.Attach(new Canvas(ui) { MatchWidthOrHeight = 1f, SortOrder = MissionsSceneBuilder.CanvasSortOrder + 1 });
         root.Attach(new CanvasScalerController { Canvas = canvas });
         var pill = MissionScreenParts.Panel(root, "Pill", new Vector2(0.5f, 0f), new Vector2(420, 110), new Vector2(0, 40), new Vector4(0.08f, 0.08f, 0.1f, 0.9f), 55);
-        MissionScreenParts.Panel(pill.GameObject, "Coin", new Vector2(0f, 0.5f), new Vector2(80, 80), new Vector2(16, 0), MissionScreenParts.Gold, 40);
+        var coin = MissionScreenParts.Panel(pill.GameObject, "Coin", new Vector2(0f, 0.5f), new Vector2(80, 80), new Vector2(16, 0), MissionScreenParts.Gold, 40);
+        MissionScreenParts.Panel(coin.GameObject, "Ring", new Vector2(0.5f, 0.5f), new Vector2(48, 48), Vector2.Zero, MissionScreenParts.GoldEdge, 24);
+        MissionScreenParts.Panel(coin.GameObject, "Shine", new Vector2(0.5f, 0.5f), new Vector2(34, 34), Vector2.Zero, MissionScreenParts.Gold, 17);
         return MissionScreenParts.Label(pill.GameObject, "Value", new Vector2(1f, 0.5f), new Vector2(300, 100), new Vector2(-24, 0), "0", 60, MissionScreenParts.White, bold: true, UIAlignment.MiddleRight);
     }
 

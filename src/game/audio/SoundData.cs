@@ -18,13 +18,18 @@ public sealed class SoundData : ISoundData
     public IReadOnlyList<Sound> SESounds => seSounds;
 
     /// <summary>
-    /// The four tags with the clips of the content folder ("se/" plus the tag); a clip that cannot be
+    /// The tags with the clips of the content folder ("se/" plus the tag); a clip that cannot be
     /// read is logged and its sound plays nothing.
     /// </summary>
     public static SoundData Load(AssetCatalogue assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
-        string[] tags = [SETag.Sample, SETag.CannonAttack, SETag.PiercingAttack, SETag.Explosion];
+        string[] tags =
+        [
+            SETag.Sample, SETag.CannonAttack, SETag.PiercingAttack, SETag.Explosion,
+            SETag.Click, SETag.Buy, SETag.Upgrade, SETag.Claim, SETag.CoinLand,
+            SETag.ModuleMount, SETag.ModuleRemove, SETag.StageClear, SETag.StageFail, SETag.NewPart,
+        ];
         var sounds = new List<Sound>(tags.Length);
         foreach (var tag in tags)
         {

@@ -24,6 +24,9 @@ public sealed class AnimationCoinIcon : Component
 
     public float AnimationTime => animationTime;
 
+    /// <summary>Called once when the coin reaches its target, just before it goes away.</summary>
+    public Action? OnLanded { get; init; }
+
     public void Play(Vector3 start, Vector3 target, Vector3 velocity, float time)
     {
         position = start;
@@ -63,6 +66,7 @@ public sealed class AnimationCoinIcon : Component
     {
         if (Step(World.Time.DeltaTime))
         {
+            OnLanded?.Invoke();
             GameObject.Destroy();
         }
     }

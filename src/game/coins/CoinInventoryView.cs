@@ -23,7 +23,11 @@ public sealed class CoinInventoryView : Component, ICoinInventoryView
     private readonly Subject<Unit> onCoinCountUpAnimationFinish = new();
     private readonly Action<int> writeCoinValue;
     private readonly Action finishCountUp;
+    private readonly Subject<Unit> onCoinLanded = new();
+    private readonly Action coinLanded;
+    private readonly Action<float> setPulse;
     private Tween countUpTween;
+    private Tween pulseTween;
 
     public CoinInventoryView(UISystem ui, RandomSource random)
     {
@@ -32,6 +36,8 @@ public sealed class CoinInventoryView : Component, ICoinInventoryView
         this.random = random;
         writeCoinValue = SetCoinValue;
         finishCountUp = () => onCoinCountUpAnimationFinish.OnNext(Unit.Default);
+        coinLanded = CoinLanded;
+        setPulse = SetPulse;
     }
 
     public required View UiView { get; init; }
@@ -62,6 +68,9 @@ public sealed class CoinInventoryView : Component, ICoinInventoryView
     public Observable<Unit> OnShowStart => UiView.OnShowStart;
 
     public Observable<Unit> OnCoinCountUpAnimationFinish => onCoinCountUpAnimationFinish;
+
+    /// <summary>A flying coin reached the counter.</summary>
+    public Observable<Unit> OnCoinLanded => onCoinLanded;
 
     public bool IsCountingUp => countUpTween.IsActive;
 
@@ -97,8 +106,20 @@ public sealed class CoinInventoryView : Component, ICoinInventoryView
     protected override void OnDestroy()
     {
         countUpTween.Kill();
+        pulseTween.Kill();
         onCoinCountUpAnimationFinish.Dispose();
+        onCoinLanded.Dispose();
     }
+
+    // The counter's coin swells a little as each coin lands, so the landing is seen as well as heard.
+    private void CoinLanded()
+    {
+        pulseTween.Kill();
+        pulseTween = tweens.Float(1.25f, 1f, 0.2f, setPulse).SetEase(Ease.OutCubic).SetLink(GameObject);
+        onCoinLanded.OnNext(Unit.Default);
+    }
+
+    private void SetPulse(float scale) => AnimationCoinTarget.Scale = new Vector2(scale);
 
     private float CreateCoins(Vector3 start, int count, float range, Vector2 timeRange)
     {
@@ -113,7 +134,7 @@ public sealed class CoinInventoryView : Component, ICoinInventoryView
             icon.GameObject.Attach(new Image { Color = coinGold, CornerRadius = AnimationCoinIconSize / 2f, RaycastTarget = false });
             var rim = UISystem.CreateElement(icon.GameObject, "Shine").Place(new Vector2(0.5f), new Vector2(AnimationCoinIconSize * 0.55f));
             rim.GameObject.Attach(new Image { Color = coinEdge, CornerRadius = AnimationCoinIconSize * 0.275f, RaycastTarget = false });
-            icon.GameObject.Attach(new AnimationCoinIcon()).Play(start, target, RandomInUnitDisc() * range, time);
+            icon.GameObject.Attach(new AnimationCoinIcon { OnLanded = coinLanded }).Play(start, target, RandomInUnitDisc() * range, time);
         }
 
         return longest;

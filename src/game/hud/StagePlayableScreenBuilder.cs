@@ -28,17 +28,11 @@ public static class StagePlayableScreenBuilder
         new(StageBattleType.Domination, new EnemyIconLook(towerPurple, "#", ScreenStyle.White), new EnemyIconLook(fallenGrey, "x", fallenInk)),
     ];
 
-    /// <summary>Builds the screen under the safe area and keeps the pause popup drawn above it.</summary>
+    /// <summary>Builds the screen under the safe area; the pause popup sits on the popup canvas above it.</summary>
     public static StagePlayableView Build(ScreensScene screens)
     {
         ArgumentNullException.ThrowIfNull(screens);
-        var view = Build(screens.SafeArea.GameObject);
-
-        // Later siblings draw on top: the pause popup moves behind the new screen in the list.
-        var pause = screens.Pause.Transform;
-        pause.SetParent(null, false);
-        pause.SetParent(screens.SafeArea.Transform, false);
-        return view;
+        return Build(screens.SafeArea.GameObject);
     }
 
     public static StagePlayableView Build(GameObject safeArea)

@@ -58,15 +58,14 @@ public static class MapSceneBuilder
         var screen = UISystem.CreateElement(parent, ScreenViewNames.StageMap).Stretch();
         screen.GameObject.Attach(new View(ui) { ViewName = ScreenViewNames.StageMap });
 
-        var title = ScreenStyle.Panel(screen.GameObject, "TitlePanel", new Vector2(0.5f, 0f), new Vector2(560f, 140f), new Vector2(0f, 140f), ScreenStyle.PanelDark, 70f);
-        var label = ScreenStyle.Label(title.GameObject, "Title", "Stage Map", 76f, ScreenStyle.White, bold: true);
+        // Below the coin counter, which keeps the top strip.
+        var title = ScreenStyle.Panel(screen.GameObject, "TitlePanel", new Vector2(0.5f, 0f), new Vector2(560f, 140f), new Vector2(0f, 240f), ScreenStyle.PanelDark, 70f);
+        var label = ScreenStyle.Label(title.GameObject, "Title", "Stage Map", ScreenStyle.TitleSize, ScreenStyle.White, bold: true);
         label.Outline = true;
         label.OutlineColor = ScreenStyle.TitleOutline;
 
-        var hintRect = UISystem.CreateElement(screen.GameObject, "HintArea").Place(new Vector2(0.5f, 0f), new Vector2(900f, 80f), new Vector2(0f, 250f));
-        var hint = ScreenStyle.Label(hintRect.GameObject, "Hint", "Drag to look around, tap a stage to choose it", 40f, ScreenStyle.White);
-        hint.Outline = true;
-        hint.OutlineColor = ScreenStyle.Ink;
+        var hintRect = ScreenStyle.Panel(screen.GameObject, "HintArea", new Vector2(0.5f, 0f), new Vector2(960f, 90f), new Vector2(0f, 400f), new Vector4(0.08f, 0.08f, 0.1f, 0.55f), 45f);
+        ScreenStyle.Label(hintRect.GameObject, "Hint", "Drag to look around, tap a stage to choose it", ScreenStyle.SmallSize + 4f, ScreenStyle.White, bold: true);
 
         ScreenStyle.PrimaryButton(screen.GameObject, BackButtonName, "Back", new Vector2(0f, 1f), new Vector2(300f, 150f), new Vector2(190f, -190f), ScreenStyle.Green, ScreenStyle.GreenEdge);
 

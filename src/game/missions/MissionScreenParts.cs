@@ -7,6 +7,9 @@ namespace Norvane.Bolterra;
 /// <summary>The drawing pieces the mission and event screens share: rounded panels, labels, raised buttons, badges.</summary>
 public static class MissionScreenParts
 {
+    /// <summary>Height of a screen's sheet in canvas units.</summary>
+    public const float SheetHeight = 1560;
+
     public static readonly Vector4 Ink = new(0.13f, 0.14f, 0.18f, 1f);
     public static readonly Vector4 White = Vector4.One;
     public static readonly Vector4 PanelWhite = new(1f, 1f, 1f, 0.96f);
@@ -63,9 +66,10 @@ public static class MissionScreenParts
     {
         var dim = UISystem.CreateElement(root, "Dim").Stretch();
         dim.GameObject.Attach(new Image { Color = Dim });
-        var sheet = Panel(root, "Sheet", new Vector2(0.5f, 0.5f), new Vector2(1000, 1640), new Vector2(0, 40), PanelWhite, 36, raycast: true);
+        // Clear of the coin counter above and of the banner strip below.
+        var sheet = Panel(root, "Sheet", new Vector2(0.5f, 0.5f), new Vector2(1000, SheetHeight), new Vector2(0, 10), PanelWhite, 36, raycast: true);
         Label(sheet.GameObject, "Title", new Vector2(0.5f, 0f), new Vector2(700, 120), new Vector2(0, 30), title, 72, Ink, bold: true);
-        close = Raised(sheet.GameObject, "Close", new Vector2(1f, 0f), new Vector2(110, 100), new Vector2(-30, 36), "X", Ink, new Vector4(0, 0, 0, 1), 52);
+        close = Raised(sheet.GameObject, "Close", new Vector2(1f, 0f), new Vector2(110, 110), new Vector2(-30, 30), "X", Grey, new Vector4(0.45f, 0.47f, 0.52f, 1f), 56);
         return sheet;
     }
 }

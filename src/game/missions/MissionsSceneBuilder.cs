@@ -66,7 +66,7 @@ public static class MissionsSceneBuilder
         // The selected tab does not react, but it keeps its full colour.
         button.Button.DisabledTint = Vector4.One;
         var badge = MissionScreenParts.BadgeAt(button.Root.GameObject);
-        var list = List(sheet, name + "List", new Vector2(0, 380), new Vector2(1000, 1240));
+        var list = List(sheet, name + "List", new Vector2(0, 380), new Vector2(1000, MissionScreenParts.SheetHeight - 410));
         return button.Root.GameObject.Attach(new MissionTab { MissionType = type, TabButton = button, BadgeIcon = badge, Content = list.Scroll, ListParent = list.Content });
     }
 
@@ -77,7 +77,7 @@ public static class MissionsSceneBuilder
         var content = UISystem.CreateElement(screen.GameObject, "Content").Stretch();
         var sheet = MissionScreenParts.Sheet(content.GameObject, "Events", out var close);
         close.Button.OnClick.Subscribe(view, static (_, v) => v.Hide());
-        var list = List(sheet.GameObject, "EventList", new Vector2(0, 170), new Vector2(1000, 1450));
+        var list = List(sheet.GameObject, "EventList", new Vector2(0, 170), new Vector2(1000, MissionScreenParts.SheetHeight - 200));
         return screen.GameObject.Attach(new EventView { View = view, ContentRoot = content.GameObject, ListParent = list.Content });
     }
 

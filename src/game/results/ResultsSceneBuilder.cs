@@ -17,6 +17,7 @@ public static class ResultsSceneBuilder
     public const string StageSuccessUnLockViewName = "StageSuccessUnLock";
     public const string StageResultFailedViewName = "StageResultFailed";
     public const string AdCoinViewName = "AdCoin";
+    private const float EdgeHeight = 14f;
 
     private static readonly Vector4 shade = new(0.04f, 0.06f, 0.12f, 0.78f);
     private static readonly Vector4 failShade = new(0.16f, 0.04f, 0.06f, 0.8f);
@@ -29,7 +30,6 @@ public static class ResultsSceneBuilder
     private static readonly Vector4 orange = new(1f, 0.56f, 0.1f, 1f);
     private static readonly Vector4 green = new(0.25f, 0.74f, 0.36f, 1f);
     private static readonly Vector4 blue = new(0.2f, 0.47f, 0.92f, 1f);
-    private static readonly Vector4 blueLight = new(0.36f, 0.62f, 1f, 1f);
     private static readonly Vector4 grey = new(0.56f, 0.58f, 0.64f, 1f);
     private static readonly Vector4 cover = new(0.16f, 0.17f, 0.22f, 0.96f);
     private static readonly Vector4 pill = new(0.08f, 0.09f, 0.14f, 0.82f);
@@ -111,9 +111,9 @@ public static class ResultsSceneBuilder
         Label(panel.GameObject, "Hint", "Watch a video to multiply them", 44, false, new Vector2(0.5f, 0f), new Vector2(820, 80), new Vector2(0, 430), softInk);
 
         var (rewardAd, rewardAdText) = TextButton(go, "RewardAdButton", new Vector2(0.5f, 0f), new Vector2(640, 180), new Vector2(0, 1140), orange, "x3", 96);
-        rewardAdText.RectTransform.AnchoredPosition = new Vector2(50, 0);
+        rewardAdText.RectTransform.AnchoredPosition = new Vector2(80, 0);
         rewardAdText.RectTransform.SizeDelta = new Vector2(400, 180);
-        Label(rewardAd.GameObject, "PlayIcon", "▶", 64, true, new Vector2(0f, 0.5f), new Vector2(120, 120), new Vector2(90, 0), white);
+        Label(rewardAd.Transform.Find("Face")!.GameObject, "PlayIcon", "▶", 72, true, new Vector2(0f, 0.5f), new Vector2(120, 120), new Vector2(170, 0), white);
 
         var nextText = Label(go, "NextText", StageSuccessGetCoinView.NextTextContent, 72, true, new Vector2(0.5f, 1f), new Vector2(900, 120), new Vector2(0, -330), white);
         nextText.Outline = true;
@@ -129,7 +129,7 @@ public static class ResultsSceneBuilder
         var clearText = Title(go, "ClearText", "STAGE CLEAR!", 300, gold);
         var newParts = Title(go, "UnLockNewPartsText", "NEW PART!", 300, orange);
 
-        var panel = Panel(go, "UnLockPanel", new Vector2(0.5f, 0f), new Vector2(900, 900), new Vector2(0, 500), card, 48);
+        var panel = Panel(go, "UnLockPanel", new Vector2(0.5f, 0f), new Vector2(900, 960), new Vector2(0, 500), card, 48);
         Label(panel.GameObject, "Caption", "Next part", 56, false, new Vector2(0.5f, 0f), new Vector2(820, 90), new Vector2(0, 40), softInk);
 
         // A glow behind the picture and sparks at its corners.
@@ -141,15 +141,15 @@ public static class ResultsSceneBuilder
             Panel(effects.GameObject, "Spark" + i, new Vector2(0.5f), new Vector2(64), new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 330f, gold, 32);
         }
 
-        var frame = Panel(panel.GameObject, "IconRawImage", new Vector2(0.5f, 0f), new Vector2(440, 440), new Vector2(0, 200), blueLight, 40);
-        ModulePicture(frame.GameObject);
+        var frame = Panel(panel.GameObject, "IconRawImage", new Vector2(0.5f, 0f), new Vector2(440, 440), new Vector2(0, 200), cardShade, 40);
+        var unLockPicture = ModulePicture(frame.GameObject);
         var hide = Panel(frame.GameObject, "UnLockModuleHidePanel", new Vector2(0.5f), new Vector2(440, 440), Vector2.Zero, cover, 40);
         hide.FillMethod = FillMethod.Vertical;
         hide.FillOrigin = FillOrigin.Top;
-        var name = Label(panel.GameObject, "ModuleNameText", string.Empty, 48, true, new Vector2(0.5f, 0f), new Vector2(820, 80), new Vector2(0, 660), ink);
-        var progress = Label(panel.GameObject, "UnLockProgressText", "0 %", 110, true, new Vector2(0.5f, 0f), new Vector2(820, 140), new Vector2(0, 740), blue);
+        var name = Label(panel.GameObject, "ModuleNameText", string.Empty, 48, true, new Vector2(0.5f, 0f), new Vector2(820, 80), new Vector2(0, 710), ink);
+        var progress = Label(panel.GameObject, "UnLockProgressText", "0 %", 110, true, new Vector2(0.5f, 0f), new Vector2(820, 140), new Vector2(0, 800), blue);
 
-        var nextText = Label(go, "NextText", StageSuccessGetCoinView.NextTextContent, 72, true, new Vector2(0.5f, 1f), new Vector2(900, 120), new Vector2(0, -330), white);
+        var nextText = Label(go, "NextText", StageSuccessGetCoinView.NextTextContent, 72, true, new Vector2(0.5f, 1f), new Vector2(900, 120), new Vector2(0, -290), white);
         nextText.Outline = true;
         nextText.OutlineColor = outline;
         nextText.OutlineWidth = 5;
@@ -168,6 +168,7 @@ public static class ResultsSceneBuilder
             UnLockModuleHidePanel = hide,
             IconRawImage = frame.GameObject,
             ModuleNameText = name,
+            ModulePicture = unLockPicture,
         });
     }
 
@@ -182,8 +183,8 @@ public static class ResultsSceneBuilder
         // Below the cap: the module offer; at the cap: a note; during events: no offers.
         var rewardPanel = Panel(go, "RewardPanel", new Vector2(0.5f, 0f), new Vector2(900, 820), new Vector2(0, 770), card, 48);
         Label(rewardPanel.GameObject, "Caption", "A new part for your tank", 52, true, new Vector2(0.5f, 0f), new Vector2(820, 90), new Vector2(0, 36), ink);
-        var picture = Panel(rewardPanel.GameObject, "ModuleRawImage", new Vector2(0.5f, 0f), new Vector2(300, 300), new Vector2(0, 140), blueLight, 36);
-        ModulePicture(picture.GameObject);
+        var picture = Panel(rewardPanel.GameObject, "ModuleRawImage", new Vector2(0.5f, 0f), new Vector2(300, 300), new Vector2(0, 140), cardShade, 36);
+        var failedPicture = ModulePicture(picture.GameObject, 300f);
         var moduleName = Label(rewardPanel.GameObject, "ModuleNameText", string.Empty, 44, true, new Vector2(0.5f, 0f), new Vector2(820, 70), new Vector2(0, 450), softInk);
         var (free, _) = TextButton(rewardPanel.GameObject, "GetFreeModuleButton", new Vector2(0.5f, 0f), new Vector2(640, 150), new Vector2(0, 530), orange, "Get it free!", 64);
         var (adModule, _) = TextButton(rewardPanel.GameObject, "GetAdRewardModuleButton", new Vector2(0.5f, 0f), new Vector2(640, 150), new Vector2(0, 530), orange, "▶ Get this part", 64);
@@ -205,6 +206,7 @@ public static class ResultsSceneBuilder
             GetAdRewardModuleButton = adModule,
             ModuleRawImage = picture.GameObject,
             ModuleNameText = moduleName,
+            ModulePicture = failedPicture,
             RewardPanel = rewardPanel.GameObject,
             RewardPanelMax = rewardPanelMax.GameObject,
             FaildRewardEvent = eventPanel.GameObject,
@@ -267,10 +269,19 @@ public static class ResultsSceneBuilder
 
     private static (Button Button, Text Label) TextButton(GameObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Vector4 colour, string content, float fontSize)
     {
+        // The face sits on a darker edge that shows below it, as on every bright button of the game.
         var rect = UISystem.CreateElement(parent, name).Place(anchor, size, position);
-        var image = rect.GameObject.Attach(new Image { Color = colour, CornerRadius = Math.Min(size.Y / 2f, 40f) });
+        var radius = Math.Min(size.Y / 2f, 40f);
+        var edge = new Vector4(colour.X * 0.72f, colour.Y * 0.72f, colour.Z * 0.72f, colour.W);
+        var image = rect.GameObject.Attach(new Image { Color = edge, CornerRadius = radius });
+        var face = UISystem.CreateElement(rect.GameObject, "Face");
+        face.AnchorMin = Vector2.Zero;
+        face.AnchorMax = Vector2.One;
+        face.Pivot = new Vector2(0.5f, 0f);
+        face.SizeDelta = new Vector2(0f, -EdgeHeight);
+        face.GameObject.Attach(new Image { Color = colour, CornerRadius = radius, RaycastTarget = false });
         var button = rect.GameObject.Attach(new Button { TargetGraphic = image });
-        var label = Label(rect.GameObject, "Text", content, fontSize, true, new Vector2(0.5f), size, Vector2.Zero, white);
+        var label = Label(face.GameObject, "Text", content, fontSize, true, new Vector2(0.5f), new Vector2(size.X, size.Y - EdgeHeight), Vector2.Zero, white);
         return (button, label);
     }
 
@@ -289,11 +300,21 @@ public static class ResultsSceneBuilder
     }
 
     // A friendly drawing of a cannon module stands in for the part's picture.
-    private static void ModulePicture(GameObject frame)
+    /// <summary>
+    /// The part's rendered picture, and a turret drawn in shapes for when there is none, laid out for a
+    /// 440-unit frame and scaled to <paramref name="frameSize"/> so it stays inside.
+    /// </summary>
+    private static ModulePictureParts ModulePicture(GameObject frame, float frameSize = 440f)
     {
-        Panel(frame, "Base", new Vector2(0.5f), new Vector2(220, 150), new Vector2(0, 50), blue, 24);
-        Panel(frame, "Turret", new Vector2(0.5f), new Vector2(130, 100), new Vector2(0, -30), new Vector4(0.16f, 0.36f, 0.78f, 1f), 30);
-        Panel(frame, "Barrel", new Vector2(0.5f), new Vector2(44, 150), new Vector2(0, -110), new Vector4(0.14f, 0.18f, 0.3f, 1f), 20);
+        var k = frameSize / 440f;
+        var drawn = UISystem.CreateElement(frame, "Drawn").Stretch().GameObject;
+        Panel(drawn, "Base", new Vector2(0.5f), new Vector2(220, 150) * k, new Vector2(0, 50) * k, blue, 24 * k);
+        Panel(drawn, "Turret", new Vector2(0.5f), new Vector2(130, 100) * k, new Vector2(0, -30) * k, new Vector4(0.16f, 0.36f, 0.78f, 1f), 30 * k);
+        Panel(drawn, "Barrel", new Vector2(0.5f), new Vector2(44, 150) * k, new Vector2(0, -110) * k, new Vector4(0.14f, 0.18f, 0.3f, 1f), 20 * k);
+        var picture = UISystem.CreateElement(frame, "Picture").Place(new Vector2(0.5f), new Vector2(frameSize - (20f * k)));
+        var image = picture.GameObject.Attach(new Image { Color = white, RaycastTarget = false });
+        picture.GameObject.SetActive(false);
+        return new ModulePictureParts(image, drawn);
     }
 
     private static Text Label(GameObject parent, string name, string content, float size, bool bold, Vector2 anchor, Vector2 extent, Vector2 position, Vector4 colour)

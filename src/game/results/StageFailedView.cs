@@ -26,6 +26,9 @@ public sealed class StageFailedView : Component
 
     public required Text ModuleNameText { get; init; }
 
+    /// <summary>The part's picture inside the frame; set by the scene builder.</summary>
+    public ModulePictureParts? ModulePicture { get; init; }
+
     public required GameObject RewardPanel { get; init; }
 
     public required GameObject RewardPanelMax { get; init; }
@@ -64,6 +67,7 @@ public sealed class StageFailedView : Component
         SetNextGameButtons(false);
         ModuleRawImage.SetActive(true);
         ModuleNameText.Content = ModuleDisplayName.Of(moduleName);
+        ModulePicture?.Show(World.Assets, moduleName);
         if (timer is { IsDone: false })
         {
             timer.Stop();

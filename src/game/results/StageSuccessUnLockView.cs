@@ -15,6 +15,7 @@ public sealed class StageSuccessUnLockView : Component
 {
     private readonly TweenEngine tweens;
     private readonly Subject<Unit> onFinish = new();
+    private readonly Subject<Unit> onNewPartShown = new();
     private readonly Action<int> applyProgress;
     private readonly Action finishCount;
     private int previousUnLockProgress;
@@ -52,6 +53,9 @@ public sealed class StageSuccessUnLockView : Component
 
     public required Text ModuleNameText { get; init; }
 
+    /// <summary>The part's picture inside the frame; set by the scene builder.</summary>
+    public ModulePictureParts? ModulePicture { get; init; }
+
     public float UnLockAnimationTime { get; init; } = 1f;
 
     /// <summary>Fill of the cover for a progress value (the model's rule).</summary>
@@ -67,6 +71,9 @@ public sealed class StageSuccessUnLockView : Component
 
     public Observable<Unit> OnFinish => onFinish;
 
+    /// <summary>The count reached a new part and the screen announces it.</summary>
+    public Observable<Unit> OnNewPartShown => onNewPartShown;
+
     public void ShowStart(int unLockModuleProgress, bool isNew, string moduleName)
     {
         UnLockNewPartsText.SetActive(false);
@@ -77,6 +84,7 @@ public sealed class StageSuccessUnLockView : Component
         isNewUnLockModule = isNew;
         IconRawImage.SetActive(true);
         ModuleNameText.Content = ModuleDisplayName.Of(moduleName);
+        ModulePicture?.Show(World.Assets, moduleName);
         previousUnLockProgress = currentUnLockProgress;
         currentUnLockProgress = unLockModuleProgress;
         ApplyProgress(previousUnLockProgress);
@@ -110,6 +118,7 @@ public sealed class StageSuccessUnLockView : Component
     {
         unLockTween.Kill();
         onFinish.Dispose();
+        onNewPartShown.Dispose();
     }
 
     private void ApplyProgress(int value)
@@ -129,6 +138,7 @@ public sealed class StageSuccessUnLockView : Component
             UnLockNewPartsText.SetActive(true);
             UnLockEffects.SetActive(true);
             ClearText.SetActive(false);
+            onNewPartShown.OnNext(Unit.Default);
         }
     }
 

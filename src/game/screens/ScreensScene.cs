@@ -65,13 +65,32 @@ public sealed class ScreensScene
         bindings.BindComponent(Fade);
     }
 
-    /// <summary>Adds the camera switcher, which needs the game state, once the container exists.</summary>
+    /// <summary>
+    /// Adds the camera switcher, which needs the game state, and the clicks and feedback sounds of the
+    /// screens, which need the audio player, once the container exists.
+    /// </summary>
     public void Connect(IServiceProvider services)
     {
         ArgumentNullException.ThrowIfNull(services);
         var gameState = (IGameState)Required(services, typeof(IGameState));
         var adStage = (IAdStage)Required(services, typeof(IAdStage));
         ProductionCamera = CameraRoot.Attach(new ProductionCamera(gameState, adStage) { ProductionCameraDataArray = VirtualCameras });
+        if (services.GetService(typeof(IAudioPlayer)) is IAudioPlayer audioPlayer)
+        {
+            var ui = UISystem.Install(Canvas.World);
+            Canvas.GameObject.Attach(new UIClickSound(ui, audioPlayer));
+            Canvas.GameObject.Attach(new FeedbackSounds(audioPlayer, new FeedbackSounds.Sources
+            {
+                Navigator = ui.Navigator,
+                Parts = services.GetService(typeof(ICustomizePartsModel)) as ICustomizePartsModel,
+                Tank = services.GetService(typeof(ICustomizeTankModel)) as ICustomizeTankModel,
+                Missions = services.GetService(typeof(IMissionModel)) as IMissionModel,
+                Coins = services.GetService(typeof(CoinInventoryView)) as CoinInventoryView,
+                Editor = services.GetService(typeof(IPlayerModuleEditor)) as IPlayerModuleEditor,
+                Floor = services.GetService(typeof(IModuleEditRepository)) as IModuleEditRepository,
+                UnLock = services.GetService(typeof(StageSuccessUnLockView)) as StageSuccessUnLockView,
+            }));
+        }
     }
 
     /// <summary>Makes the two round cameras follow the player's tank, once something provides its transform.</summary>

@@ -19,6 +19,11 @@ public static class ScreensSceneBuilder
     /// <summary>The fade draws above every other canvas.</summary>
     public const int FadeSortOrder = 100;
 
+    /// <summary>The option and pause screens draw over the home menu, the battle HUD and the tutorial guides.</summary>
+    public const int PopupSortOrder = 30;
+
+    public const string PopupCanvasObjectName = "PopupCanvas";
+
     public static ScreensScene Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -35,11 +40,23 @@ public static class ScreensSceneBuilder
         safe.GameObject.Attach(new SetCanvasBounds());
 
         var topMenu = TopMenu(safe.GameObject, ui);
-        var option = Option(safe.GameObject, ui);
-        var pause = Pause(safe.GameObject, ui);
+        var popups = Popups(scene, ui);
+        var option = Option(popups, ui);
+        var pause = Pause(popups, ui);
         var fade = Fade(scene, ui);
         var (camera, cameraRoot, cameras) = Cameras(scene);
         return new ScreensScene(canvas, safe, topMenu, option, pause, fade, camera, cameraRoot, cameras);
+    }
+
+    private static GameObject Popups(Scene scene, UISystem ui)
+    {
+        var root = scene.CreateObject(PopupCanvasObjectName);
+        var canvas = root.Attach(new Canvas(ui) { MatchWidthOrHeight = 1f, SortOrder = PopupSortOrder });
+        root.Attach(new CanvasScalerController { Canvas = canvas });
+        root.Attach(new DebugUIVisivle { UiID = UIVisibleID.AllUI });
+        var safe = UISystem.CreateElement(root, "SafeArea").Stretch();
+        safe.GameObject.Attach(new SetCanvasBounds());
+        return safe.GameObject;
     }
 
     private static View CreateView(GameObject parent, UISystem ui, string name, bool startVisible = false)
@@ -56,7 +73,7 @@ public static class ScreensSceneBuilder
         var top = Gradation(go, "GradationTop", atTop: true, 380f);
         top.GameObject.Attach(new DebugUIVisivle { UiID = UIVisibleID.TopMenuGradationTop });
 
-        var pill = ScreenStyle.Panel(go, "StagePanel", new Vector2(0.5f, 0f), new Vector2(600f, 150f), new Vector2(0f, 150f), ScreenStyle.PanelDark, 75f);
+        var pill = ScreenStyle.Panel(go, "StagePanel", new Vector2(0.5f, 0f), new Vector2(600f, 150f), new Vector2(0f, 180f), ScreenStyle.PanelDark, 75f);
         var stage = ScreenStyle.Label(pill.GameObject, TopMenuView.StageNumberTextName, "Stage 1", 84f, ScreenStyle.White, bold: true);
         stage.Outline = true;
         stage.OutlineColor = ScreenStyle.TitleOutline;
@@ -68,8 +85,9 @@ public static class ScreensSceneBuilder
         var start = ScreenStyle.PrimaryButton(go, TopMenuView.StartButtonName, "START", new Vector2(0.5f, 1f), new Vector2(660f, 210f), new Vector2(0f, -250f), ScreenStyle.Orange, ScreenStyle.OrangeEdge);
         start.GameObject.GetComponentInChildren<Text>()!.FontSize = 84f;
         start.GameObject.Attach(new DebugUIVisivle { UiID = UIVisibleID.TopMenuButtonStart });
-        var hint = UISystem.CreateElement(go, "Hint").Place(new Vector2(0.5f, 1f), new Vector2(900f, 60f), new Vector2(0f, -490f));
-        hint.GameObject.Attach(new Text { Content = "Drive out and clear the stage!", FontSize = ScreenStyle.SmallSize, Color = ScreenStyle.White, Bold = true, Outline = true, OutlineColor = ScreenStyle.TitleOutline, OutlineWidth = 3f, Wrap = false });
+        // On a dark strip, so it reads over the floor and the parts lying on it.
+        var hint = ScreenStyle.Panel(go, "Hint", new Vector2(0.5f, 1f), new Vector2(760f, 80f), new Vector2(0f, -480f), new Vector4(0.08f, 0.08f, 0.1f, 0.55f), 40f);
+        ScreenStyle.Label(hint.GameObject, "Text", "Drive out and clear the stage!", ScreenStyle.SmallSize + 4f, ScreenStyle.White, bold: true);
         return go;
     }
 
@@ -151,8 +169,8 @@ public static class ScreensSceneBuilder
 
         var title = UISystem.CreateElement(p, "Title").Place(new Vector2(0.5f, 0f), new Vector2(760f, 120f), new Vector2(0f, 70f));
         title.GameObject.Attach(new Text { Content = "Paused", FontSize = ScreenStyle.TitleSize, Bold = true, Color = ScreenStyle.Ink, Wrap = false });
-        var note = UISystem.CreateElement(p, "Note").Place(new Vector2(0.5f, 0f), new Vector2(760f, 70f), new Vector2(0f, 200f));
-        note.GameObject.Attach(new Text { Content = "Quitting ends the round without a result.", FontSize = ScreenStyle.SmallSize, Color = ScreenStyle.GreyEdge, Wrap = false });
+        var note = UISystem.CreateElement(p, "Note").Place(new Vector2(0.5f, 0f), new Vector2(760f, 90f), new Vector2(0f, 200f));
+        note.GameObject.Attach(new Text { Content = "Quitting ends the round without a result.", FontSize = ScreenStyle.SmallSize + 4f, Color = ScreenStyle.Ink, Wrap = true });
 
         var resume = ScreenStyle.PrimaryButton(p, "ResumeButton", "Resume", new Vector2(0.5f, 0f), new Vector2(700f, 180f), new Vector2(0f, 320f), ScreenStyle.Green, ScreenStyle.GreenEdge);
         var quit = ScreenStyle.SecondaryButton(p, "QuitButton", "Quit", new Vector2(0.5f, 0f), new Vector2(700f, 150f), new Vector2(0f, 560f), ScreenStyle.White);

@@ -158,10 +158,12 @@ public static class ShopSceneBuilder
         var go = view.GameObject;
         var side = new Vector2(190f, 190f);
         var customize = RoundButton(go, "CustomizeButton", "SHOP", new Vector2(1f, 1f), new Vector2(250f, 250f), new Vector2(-40f, -560f), ScreenStyle.Orange, ScreenStyle.OrangeEdge);
-        var map = RoundButton(go, "MapButton", "MAP", new Vector2(1f, 0.5f), side, new Vector2(-40f, -260f), ShopWidgets.Blue, ShopWidgets.BlueEdge);
-        var mission = RoundButton(go, "MissionButton", "MISSION", new Vector2(1f, 0.5f), side, new Vector2(-40f, -40f), ScreenStyle.Green, ScreenStyle.GreenEdge);
-        var events = RoundButton(go, "EventButton", "EVENT", new Vector2(1f, 0.5f), side, new Vector2(-40f, 180f), new Vector4(0.62f, 0.4f, 0.9f, 1f), new Vector4(0.42f, 0.24f, 0.66f, 1f));
-        var option = RoundButton(go, "OptionButton", "⚙", new Vector2(0f, 0f), new Vector2(130f, 130f), new Vector2(40f, 60f), ScreenStyle.Grey, ScreenStyle.GreyEdge);
+        // The right column ends above the shop button.
+        var map = RoundButton(go, "MapButton", "MAP", new Vector2(1f, 0.5f), side, new Vector2(-40f, -420f), ShopWidgets.Blue, ShopWidgets.BlueEdge);
+        var mission = RoundButton(go, "MissionButton", "MISSION", new Vector2(1f, 0.5f), side, new Vector2(-40f, -200f), ScreenStyle.Green, ScreenStyle.GreenEdge);
+        var events = RoundButton(go, "EventButton", "EVENT", new Vector2(1f, 0.5f), side, new Vector2(-40f, 20f), new Vector4(0.62f, 0.4f, 0.9f, 1f), new Vector4(0.42f, 0.24f, 0.66f, 1f));
+        var option = RoundButton(go, "OptionButton", string.Empty, new Vector2(0f, 0f), new Vector2(130f, 130f), new Vector2(40f, 60f), ScreenStyle.Grey, ScreenStyle.GreyEdge);
+        ShopWidgets.GearIcon(option.Transform.Find("Face")!.GameObject, "Gear", 84f, ScreenStyle.White, ScreenStyle.Grey);
         var reset = RoundButton(go, "ModuleResetButton", "RESET", new Vector2(0f, 1f), side, new Vector2(40f, -560f), ScreenStyle.Grey, ScreenStyle.GreyEdge);
         var customizeBadge = ShopWidgets.BadgeDot(customize.GameObject, "CustomizeBadge", 64f);
         var missionBadge = ShopWidgets.BadgeDot(mission.GameObject, "MissionBadge");
@@ -201,7 +203,8 @@ public static class ShopSceneBuilder
         var go = view.GameObject;
         var back = ScreenStyle.SecondaryButton(go, "BackButton", "◀ BACK", new Vector2(0f, 0f), new Vector2(250f, 110f), new Vector2(36f, 60f), ScreenStyle.White);
 
-        var panel = ScreenStyle.Panel(go, "Panel", new Vector2(0.5f, 1f), new Vector2(1080f, PanelHeight), Vector2.Zero, ScreenStyle.PanelLight, 40f);
+        // Reaches a little below the screen, so only its top corners are rounded.
+        var panel = ScreenStyle.Panel(go, "Panel", new Vector2(0.5f, 1f), new Vector2(1080f, PanelHeight + 60f), new Vector2(0f, 60f), ScreenStyle.PanelLight, 40f);
         panel.RaycastTarget = true;
         var p = panel.GameObject;
         var tabWidth = 330f;
@@ -225,12 +228,12 @@ public static class ShopSceneBuilder
         var buttonsY = 480f;
         var select = ScreenStyle.PrimaryButton(tank, "SelectButton", "USE", new Vector2(0.5f, 0f), new Vector2(440f, 140f), new Vector2(-240f, buttonsY), ShopWidgets.Blue, ShopWidgets.BlueEdge);
         var (upgrade, upgradePrice) = ShopWidgets.PriceButton(tank, "UpgradeButton", "0", new Vector2(0.5f, 0f), new Vector2(440f, 140f), new Vector2(240f, buttonsY), ScreenStyle.Green, ScreenStyle.GreenEdge);
-        ShopWidgets.Text(upgrade.GameObject, "Caption", "UPGRADE", 30f, ScreenStyle.White, new Vector2(0.5f, 0f), new Vector2(400f, 40f), new Vector2(0f, -2f));
+        ShopWidgets.Text(upgrade.GameObject, "Caption", "UPGRADE", 34f, ScreenStyle.White, new Vector2(0.5f, 0f), new Vector2(400f, 40f), new Vector2(0f, -2f));
         var upgradeCover = ScreenStyle.Panel(upgrade.GameObject, "Cover", new Vector2(0.5f, 0.5f), new Vector2(440f, 140f), Vector2.Zero, ShopWidgets.Cover, 40f).GameObject;
         var (buy, buyPrice) = ShopWidgets.PriceButton(tank, "BuyButton", "0", new Vector2(0.5f, 0f), new Vector2(440f, 140f), new Vector2(240f, buttonsY), ScreenStyle.Orange, ScreenStyle.OrangeEdge);
-        ShopWidgets.Text(buy.GameObject, "Caption", "BUY", 30f, ScreenStyle.White, new Vector2(0.5f, 0f), new Vector2(400f, 40f), new Vector2(0f, -2f));
+        ShopWidgets.Text(buy.GameObject, "Caption", "BUY", 34f, ScreenStyle.White, new Vector2(0.5f, 0f), new Vector2(400f, 40f), new Vector2(0f, -2f));
         var buyCover = ScreenStyle.Panel(buy.GameObject, "Cover", new Vector2(0.5f, 0.5f), new Vector2(440f, 140f), Vector2.Zero, ShopWidgets.Cover, 40f).GameObject;
-        var rowViewport = UISystem.CreateElement(tank, "Rows").Place(new Vector2(0.5f, 1f), new Vector2(1040f, 340f), new Vector2(0f, -30f));
+        var rowViewport = UISystem.CreateElement(tank, "Rows").Place(new Vector2(0.5f, 1f), new Vector2(1040f, 340f), new Vector2(0f, -90f));
         var rowScroll = rowViewport.GameObject.Attach(new ScrollView { Horizontal = true, Vertical = false, ShowScrollbar = false });
         var rowContent = UISystem.CreateElement(rowViewport.GameObject, "Content").Place(Vector2.Zero, new Vector2(0f, 340f));
         rowContent.GameObject.Attach(new RowLayoutGroup { Vertical = false, Spacing = 24f, Padding = new Vector4(20f, 20f, 20f, 20f), ChildAlignment = UIAlignment.MiddleLeft, FitContent = true });

@@ -32,6 +32,30 @@ public static class ShopWidgets
     }
 
     /// <summary>A small "NEW" ribbon at the top-left corner of its parent.</summary>
+    /// <summary>A cog drawn from round shapes: a ring of teeth around a disc with a hole in the middle.</summary>
+    public static GameObject GearIcon(GameObject parent, string name, float size, Vector4 colour, Vector4 hole)
+    {
+        const int Teeth = 8;
+        var icon = UISystem.CreateElement(parent, name).Place(new Vector2(0.5f, 0.5f), new Vector2(size, size));
+        var tooth = size * 0.26f;
+        var reach = (size - tooth) / 2f;
+        for (var i = 0; i < Teeth; i++)
+        {
+            var angle = i * MathF.Tau / Teeth;
+            var at = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach;
+            var rect = UISystem.CreateElement(icon.GameObject, "Tooth" + i).Place(new Vector2(0.5f, 0.5f), new Vector2(tooth, tooth), at);
+            rect.GameObject.Attach(new Image { Color = colour, CornerRadius = tooth * 0.3f, RaycastTarget = false });
+        }
+
+        var disc = size * 0.74f;
+        UISystem.CreateElement(icon.GameObject, "Disc").Place(new Vector2(0.5f, 0.5f), new Vector2(disc, disc))
+            .GameObject.Attach(new Image { Color = colour, CornerRadius = disc / 2f, RaycastTarget = false });
+        var middle = size * 0.3f;
+        UISystem.CreateElement(icon.GameObject, "Hole").Place(new Vector2(0.5f, 0.5f), new Vector2(middle, middle))
+            .GameObject.Attach(new Image { Color = hole, CornerRadius = middle / 2f, RaycastTarget = false });
+        return icon.GameObject;
+    }
+
     public static GameObject NewMark(GameObject parent, string name)
     {
         var mark = ScreenStyle.Panel(parent, name, new Vector2(0f, 0f), new Vector2(110f, 50f), new Vector2(10f, 10f), Badge, 20f);
