@@ -6,7 +6,7 @@ namespace Norvane.Bolterra.Tests.Screens;
 [Collection("World")]
 public sealed class ModuleEditSoundTests : IDisposable
 {
-    private readonly CustomizeFloor floor = new();
+    private readonly CustomizeFloor floor = new(CustomizeFloor.ReturningPlayer);
     private readonly HashSet<long> seen = [];
     private readonly List<string> heard = [];
 
