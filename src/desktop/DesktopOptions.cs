@@ -16,7 +16,9 @@ internal sealed class DesktopOptions
           --gallery [NAME]        show a gallery instead of the game: world (default), render, ui, ads,
                                   results, modules, hull1 .. hull6, stage, enemies, missions, events,
                                   battle, battle-wreck, screens-topmenu, screens-option, screens-pause,
-                                  map, map-open, customize-built, customize-drag, customize-lift
+                                  map, map-open, customize-built, customize-drag, customize-lift,
+                                  shop-parts, shop-tank, shop-skin, round-fight, round-destroyed, home,
+                                  gimmicks, event-giant, tutorial-<step> (the README lists every one)
           --bend                  with --gallery: bend the world as the stage map does
           --no-ads                no house ads: rewarded videos reward at once, no banner
           --help                  print this text
