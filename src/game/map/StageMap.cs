@@ -93,8 +93,17 @@ public sealed class StageMap : Component
             }).AddTo(subscriptions);
         }
 
-        gameState.OnStart(GameStateType.StageMap).Subscribe(this, static (_, self) => self.SetPlayerOnSelectedPanel()).AddTo(subscriptions);
-        gameState.OnStart(GameStateType.Customize).Subscribe(this, static (_, self) => self.ReturnPlayer()).AddTo(subscriptions);
+        // The map outlives trips home but is not drawn there: the home floor stands where the board lies.
+        gameState.OnStart(GameStateType.StageMap).Subscribe(this, static (_, self) =>
+        {
+            self.GameObject.SetActive(true);
+            self.SetPlayerOnSelectedPanel();
+        }).AddTo(subscriptions);
+        gameState.OnStart(GameStateType.Customize).Subscribe(this, static (_, self) =>
+        {
+            self.ReturnPlayer();
+            self.GameObject.SetActive(false);
+        }).AddTo(subscriptions);
 
         // The radar jumps to the bonus stage: select it and scroll there.
         bonusRadarView.OnClickBonusRadarButton.Subscribe(this, static (_, self) => self.OnClickBonusRadar()).AddTo(subscriptions);

@@ -30,6 +30,27 @@ public sealed class StageMapTests
     }
 
     [Fact]
+    public void The_map_is_put_away_at_home_and_comes_back_with_the_tank_on_its_panel()
+    {
+        using var f = new MapFixture(progress: 3);
+        f.State.GameStateChange(GameStateType.StageMap);
+        var map = f.Spawn();
+        f.World.StepSeconds(1.5);
+        var selected = map.FindPanel(f.Selection.SelectStageNumber)!;
+
+        f.State.GameStateChange(GameStateType.Customize);
+        f.World.Step();
+        Assert.False(map.GameObject.ActiveInHierarchy);
+        Assert.NotSame(selected.Transform, f.Tank.Transform.Parent);
+
+        f.State.GameStateChange(GameStateType.StageMap);
+        f.World.Step();
+        Assert.True(map.GameObject.ActiveInHierarchy);
+        Assert.Same(selected.Transform, f.Tank.Transform.Parent);
+        Assert.False(map.IsDestroyed);
+    }
+
+    [Fact]
     public void A_first_clear_opens_the_next_panel_then_scrolls_there_with_the_tank_facing_the_one_after()
     {
         using var f = new MapFixture(progress: 1, isNewOpen: true);
