@@ -13,6 +13,13 @@ internal static partial class Program
     private const int MapStageCount = 75;
     private const float UnitSpacing = 70f;
 
+    // Clearing stage 1 pays for the whole customize walk-through that follows it (three levels of the
+    // first hull and two parts); every later stage pays the plain curve.
+    private const int WelcomeStageCoin = 750;
+
+    // Field coins are a bonus on top of the stage's pay, never the bulk of it.
+    private const int FieldCoinValue = 20;
+
     private static readonly JsonSerializerOptions writeOptions = new() { WriteIndented = true };
 
     private static readonly string[] mapDecorations = ["Environment_Meadow", "Environment_Desert"];
@@ -45,7 +52,7 @@ internal static partial class Program
         for (var n = 1; n <= MapStageCount; n++)
         {
             var name = string.Format(CultureInfo.InvariantCulture, "Stage{0:D3}", n);
-            rows.Add(new JsonObject { ["id"] = n, ["templateName"] = name, ["coin"] = 100 + ((n - 1) * 10) });
+            rows.Add(new JsonObject { ["id"] = n, ["templateName"] = name, ["coin"] = StageCoin(n) });
             Write(templates, name, MapStage(name, n));
         }
 
@@ -60,6 +67,8 @@ internal static partial class Program
         Console.WriteLine($"wrote {MapStageCount} map stages, the showcase stage and 5 event stages to {folder}");
         return 0;
     }
+
+    private static int StageCoin(int n) => n == 1 ? WelcomeStageCoin : 100 + ((n - 1) * 10);
 
     private static int UnitCount(int n) => n <= 8 ? 1 : n <= 24 ? 2 : n <= 44 ? 3 : 4;
 
@@ -240,7 +249,7 @@ internal static partial class Program
         };
         for (var i = 0; i < 3; i++)
         {
-            gimmicks.Add(Gimmick("Coin", halfW - 4f, -4f + (i * 2f), 0f));
+            gimmicks.Add(Gimmick("Coin", halfW - 4f, -4f + (i * 2f), 0f, coin: FieldCoinValue));
         }
 
         string[] unlocked = level switch
@@ -290,7 +299,7 @@ internal static partial class Program
         _ => "Crate_Mixed",
     };
 
-    private static JsonObject Gimmick(string kind, float x, float z, float rotation, string? items = null, float? distance = null)
+    private static JsonObject Gimmick(string kind, float x, float z, float rotation, string? items = null, float? distance = null, int? coin = null)
     {
         var gimmick = new JsonObject
         {
@@ -306,6 +315,11 @@ internal static partial class Program
         if (distance is { } d)
         {
             gimmick["distance"] = d;
+        }
+
+        if (coin is { } value)
+        {
+            gimmick["coin"] = value;
         }
 
         return gimmick;

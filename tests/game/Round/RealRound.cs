@@ -59,19 +59,23 @@ internal sealed class RealRound : IDisposable
     /// on the first free front and second-row cells, as a saved record would hold them; a test may put
     /// another kind on the second cell.
     /// </summary>
-    public void MountStartModules(Module.ModuleType second = Module.ModuleType.Type1)
+    public void MountStartModules(Module.ModuleType second = Module.ModuleType.Type1) =>
+        MountModules([(Module.ModuleType.Type1, new Vector3(1, 0, 0), 0f), (second, new Vector3(2, 0, 0), 0f)]);
+
+    /// <summary>Gives the tank exactly these modules, each owned and mounted on its cell and turned by its angle, as a saved record would hold them.</summary>
+    public void MountModules(IReadOnlyList<(Module.ModuleType Type, Vector3 Cell, float Angle)> modules)
     {
         var save = new GameSaveData();
-        save.PlayerData.ModuleInventoryInfomationList =
-        [
-            new(Module.ModuleType.Type1, PurchasingType.Initial, ModuleInventoryStateType.Field),
-            new(second, PurchasingType.Initial, ModuleInventoryStateType.Field),
-        ];
-        save.PlayerData.ModulePlacementDataList =
-        [
-            new ModulePlacementData(new Vector3(1, 0, 0), 0f, Module.ModuleType.Type1),
-            new ModulePlacementData(new Vector3(2, 0, 0), 0f, second),
-        ];
+        var inventory = new List<ModuleInventoryInfomation>();
+        var placements = new List<ModulePlacementData>();
+        foreach (var (type, cell, angle) in modules)
+        {
+            inventory.Add(new(type, PurchasingType.Initial, ModuleInventoryStateType.Field));
+            placements.Add(new ModulePlacementData(cell, angle, type));
+        }
+
+        save.PlayerData.ModuleInventoryInfomationList = inventory;
+        save.PlayerData.ModulePlacementDataList = placements;
         Resolve<ModuleInventory>().OnLoad(save);
         Resolve<PlayerModuleEditor>().OnLoad(save);
         var change = Resolve<IGameStateChange>();
@@ -123,9 +127,10 @@ internal sealed class RealRound : IDisposable
     /// <summary>
     /// One frame of the scripted driver: holds the arrow keys that point (in eight directions) at the
     /// nearest standing enemy, or at the open portal once none is left; within <paramref name="stopDistance"/>
-    /// it only taps them to keep facing the target.
+    /// it only taps them to keep facing the target. With <paramref name="pickUpLooseModules"/>, it first
+    /// drives over the modules lying on the field once no enemy stands, as a player gathers them.
     /// </summary>
-    public void DriveStep(float stopDistance)
+    public void DriveStep(float stopDistance, bool pickUpLooseModules = false)
     {
         Vector3? target = null;
         var best = float.MaxValue;
@@ -137,6 +142,12 @@ internal sealed class RealRound : IDisposable
                 best = d;
                 target = enemy.Position;
             }
+        }
+
+        if (target is null && pickUpLooseModules && NearestLooseModule() is { } loose)
+        {
+            target = loose;
+            stopDistance = 0f;
         }
 
         if (target is null && Stage?.GameObject.GetComponentsInChildren<Portal>() is [var portal, ..])
@@ -156,6 +167,25 @@ internal sealed class RealRound : IDisposable
         Keyboard.Set(Key.Down, hold && sector is 3 or 4 or 5);
         Keyboard.Set(Key.Left, hold && sector is 5 or 6 or 7);
         World.Step();
+    }
+
+    /// <summary>Where the nearest module lying on the stage's field is, if any.</summary>
+    public Vector3? NearestLooseModule()
+    {
+        Vector3? nearest = null;
+        var best = float.MaxValue;
+        var drops = Stage?.GameObject.GetComponentInChildren<FieldDorpItemRepository>();
+        foreach (var module in drops?.GameObject.GetComponentsInChildren<Module>() ?? [])
+        {
+            var d = Vector3.DistanceSquared(module.Transform.Position, Player.Position);
+            if (!module.IsPlace && !module.IsDropAnimation && module.GameObject.ActiveInHierarchy && d < best)
+            {
+                best = d;
+                nearest = module.Transform.Position;
+            }
+        }
+
+        return nearest;
     }
 
     public void ReleaseKeys() => Keyboard.ReleaseAll();
