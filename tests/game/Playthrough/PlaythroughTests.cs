@@ -138,33 +138,30 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         game.Finger.Drag(from, to, frames: 12, holdSeconds: 0.2);
     }
 
-    // After the first clear the guides lead through the shop: open it, upgrade the hull, switch to the parts,
-    // buy, go back and put the parts on. One stage's pay buys no hull level, so the covered upgrade offers
-    // coins for a video (the house ad), which pays for one level and two parts.
+    // After the first clear the guides lead through the shop: open it, upgrade the hull to the level the
+    // guide asks for, switch to the parts, buy, go back and put the parts on. The first stage pays for all
+    // of it.
     private static void WalkThrough(PlayedGame game)
     {
         var guides = game.Resolve<StageTutorialView>();
         var hulls = game.Resolve<IVehicleInventory>();
         var modules = game.Resolve<IModuleInventory>();
-        var coins = game.Resolve<ICoinInventory>().CoinCount;
         game.Finger.Step = "walk-through: open the shop";
         game.StepUntil(() => guides.Current == StageTutorialView.TutorialType.CustomizeGo, "guiding to the shop", 5);
         game.Finger.TapGuide();
         game.StepUntil(() => guides.Current == StageTutorialView.TutorialType.CustomizeUpgradeTank, "guiding to the hull upgrade", 5);
 
-        game.Finger.Step = "walk-through: coins for a video";
-        var purse = coins.CurrentValue;
-        game.Finger.Tap("TANK");
-        game.Finger.TapGuide();
-        game.Finger.Tap("RewardAdButton");
-        game.Finger.WaitFor("Close");
-        game.StepUntil(() => game.Finger.FindControl("Close") is null, "closing the house ad when its countdown ends", 10);
-        Assert.True(coins.CurrentValue > purse, $"[{game.Finger.Step}] the video paid nothing");
-
         game.Finger.Step = "walk-through: upgrade the hull";
-        var level = hulls.GetInventoryVehicleLevel(VehicleModelType.Type01);
-        game.Finger.TapGuide();
-        game.StepUntil(() => hulls.GetInventoryVehicleLevel(VehicleModelType.Type01) == level + 1, "a level higher", 5);
+        game.Finger.Tap("TANK");
+        while (guides.Current == StageTutorialView.TutorialType.CustomizeUpgradeTank)
+        {
+            var level = hulls.GetInventoryVehicleLevel(VehicleModelType.Type01);
+            game.Finger.TapGuide();
+            game.StepUntil(() => hulls.GetInventoryVehicleLevel(VehicleModelType.Type01) == level + 1, $"level {level + 1}", 5);
+            game.World.Step(2);
+        }
+
+        Assert.True(hulls.GetInventoryVehicleLevel(VehicleModelType.Type01) >= TutorialCondition.TutorialUpgradeTankMaxLevel, $"[{game.Finger.Step}] the guide moved on below the level it asks for");
 
         game.Finger.Step = "walk-through: buy parts";
         game.Finger.Tap("PARTS");
@@ -248,8 +245,8 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         return panel.TapCollider.IsActiveAndEnabled && p.X > screen.Width * 0.15f && p.X < screen.Width * 0.85f && p.Y > screen.Height * 0.2f && p.Y < screen.Height * 0.8f;
     }
 
-    // Out of the tutorials, with the video's and the missions' coins: a hull level for more cells, then every
-    // part the coins buy, each put on the hull.
+    // Out of the tutorials, with the stages' and the missions' coins: a hull level for more cells when the hull
+    // has one left, then every part the coins buy, each put on the hull.
     private void Shop(PlayedGame game)
     {
         var modules = game.Resolve<IModuleInventory>();
@@ -259,8 +256,17 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         var level = hulls.GetInventoryVehicleLevel(VehicleModelType.Type01);
         game.Finger.Tap("SHOP");
         game.Finger.Tap("TANK");
-        game.Finger.Tap("UpgradeButton");
-        game.StepUntil(() => hulls.GetInventoryVehicleLevel(VehicleModelType.Type01) == level + 1, "a level higher", 5);
+        var topPrice = game.Resolve<IVehicleLevelUpMasterData>().MaxLevelUpUseCoin;
+        if (game.Resolve<ICustomizeTankModel>().GetLevelUpUseCoin(level, VehicleModelType.Type01) != topPrice)
+        {
+            game.Finger.Tap("UpgradeButton");
+            game.StepUntil(() => hulls.GetInventoryVehicleLevel(VehicleModelType.Type01) == level + 1, "a level higher", 5);
+        }
+        else
+        {
+            output.WriteLine($"shop: the hull is at its top level {level}");
+        }
+
         game.Finger.Tap("PARTS");
         for (var bought = 0; ; bought++)
         {
