@@ -46,6 +46,9 @@ internal static class BattleBench
             modules += field.Enemies[i].Tank.Modules.Count;
         }
 
+        // A round fills the pools while it loads; the field does the same before play.
+        field.Bullets.WarmUp();
+        field.Effects.WarmUp();
         field.Play();
         host.Step(3600);
         var physics = world.FindService<PhysicsWorld>()!;

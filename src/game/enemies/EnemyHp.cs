@@ -12,6 +12,9 @@ namespace Norvane.Bolterra;
 [SuppressMessage("Design", "CA1001", Justification = "A component releases what it owns in OnDestroy.")]
 public sealed class EnemyHp : Component, IEnemyHp
 {
+    /// <summary>Every enemy breaks into the wreck of this hull.</summary>
+    internal const VehicleModelType WreckModelType = VehicleModelType.Type01;
+
     private readonly IEventCondition eventCondition;
     private readonly IEffectRepository effectRepository;
     private readonly IMissionCountEventTrigger missionCountEventTrigger;
@@ -152,7 +155,7 @@ public sealed class EnemyHp : Component, IEnemyHp
             return;
         }
 
-        animater.PlayDestroyAnimation(VehicleModelType.Type01);
+        animater.PlayDestroyAnimation(WreckModelType);
         if (animater.CurrentVehicleExplosion is { } wreck && currentStage.CurrentStage is { IsDestroyed: false } stage)
         {
             wreck.Transform.SetParent(stage.Transform, true);

@@ -96,6 +96,7 @@ public sealed class StageSpawner : Component, IStageSpawner, ICurrentStage
         }
 
         stage = built;
+        WarmUpPools();
         yield return built.Load();
         if (stage != built)
         {
@@ -105,6 +106,20 @@ public sealed class StageSpawner : Component, IStageSpawner, ICurrentStage
 
         built.Setup();
         built.Play();
+    }
+
+    // The battle's pools fill while the round loads, so play never stops to build a bullet or an effect.
+    private void WarmUpPools()
+    {
+        if (container.GetService(typeof(IEnumerable<IPoolWarmUp>)) is not IEnumerable<IPoolWarmUp> pools)
+        {
+            return;
+        }
+
+        foreach (var pool in pools)
+        {
+            pool.WarmUp();
+        }
     }
 
     private void Fail(string message)

@@ -323,6 +323,26 @@ public sealed class WeaponTests
         Assert.Empty(arena.Bullets.Bullets);
     }
 
+    [Theory]
+    [InlineData(Bullet.BulletType.Normal)]
+    [InlineData(Bullet.BulletType.Homing)]
+    [InlineData(Bullet.BulletType.Piercing)]
+    [InlineData(Bullet.BulletType.Explosive)]
+    public void A_shot_no_camera_ever_sees_is_lost_once_it_flies_out_of_range(Bullet.BulletType type)
+    {
+        using var arena = new BattleArena();
+        var bullet = arena.Fire(type, Vehicle.ManagerType.Player, new Vector3(0f, 5f, 0f), Vector3.UnitX, speed: 50f);
+        var range = bullet.MaxFlightDistance;
+
+        arena.World.StepUntil(() => bullet.Transform.Position.X > range * 0.9f, 400);
+        Assert.True(bullet.GameObject.ActiveSelf, "still flying inside its range");
+
+        arena.World.StepUntil(() => !bullet.GameObject.ActiveSelf, 100);
+        Assert.Empty(arena.Bullets.Bullets);
+        Assert.Equal(1, arena.Bullets.BulletPools[0].PooledCount);
+        Assert.DoesNotContain(arena.Effects.Effects, e => e.EffectType == EffectType.BulletimpactLost && e.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void Returning_a_bullet_twice_does_nothing()
     {

@@ -204,6 +204,42 @@ public sealed class EnemyDamageTests
         Assert.Equal(stillLying, coin.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void An_enemys_wreck_is_made_ahead_outside_its_tree_and_its_break_throws_that_wreck_where_it_stands()
+    {
+        using var enemies = new EnemyWorld();
+        var stage = enemies.CreateStage();
+        var enemy = enemies.NormalEnemy(null);
+        enemy.Transform.Position = new System.Numerics.Vector3(3f, 0f, 4f);
+        var animater = enemy.GetComponent<VehicleDestroyAnimater>()!;
+        Assert.True(animater.IsPrepared(VehicleModelType.Type01));
+        Assert.Empty(enemy.GetComponentsInChildren<VehicleExplosion>(true));
+
+        enemy.GetComponent<VehicleHitEvent>()!.ApplyDamage(1);
+
+        var wreck = animater.CurrentVehicleExplosion!;
+        Assert.False(animater.IsPrepared(VehicleModelType.Type01));
+        Assert.True(wreck.GameObject.ActiveInHierarchy);
+        Assert.Equal(stage.Transform, wreck.Transform.Parent);
+        Assert.Equal(enemy.Transform.Position, wreck.Transform.Position);
+        Assert.All(wreck.Bodies, b => Assert.Equal(BodyType.Dynamic, b.BodyType));
+    }
+
+    [Fact]
+    public void A_wreck_made_ahead_goes_away_with_its_enemy()
+    {
+        using var enemies = new EnemyWorld();
+        enemies.CreateStage();
+        var enemy = enemies.NormalEnemy(null);
+        var animater = enemy.GetComponent<VehicleDestroyAnimater>()!;
+        Assert.True(animater.IsPrepared(VehicleModelType.Type01));
+
+        enemy.Destroy();
+        enemies.Test.Step();
+
+        Assert.False(animater.IsPrepared(VehicleModelType.Type01));
+    }
+
     internal static int Mounted(GameObject enemy) => enemy.GetComponentsInChildren<Module>(true).Count(m => m.IsPlace);
 
     private static List<Module> LooseModules(Stage stage) =>

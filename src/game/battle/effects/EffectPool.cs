@@ -17,6 +17,9 @@ public sealed class EffectPool
 
     public int PooledCount => pooled.Count;
 
+    /// <summary>How many this pool has made, out or kept.</summary>
+    public int CreatedCount { get; private set; }
+
     public Effect? Rent()
     {
         while (pooled.Count > 0)
@@ -29,7 +32,22 @@ public sealed class EffectPool
             }
         }
 
-        return effectGenerator.Generate(EffectType);
+        return Create();
+    }
+
+    /// <summary>Makes effects ahead, kept inactive, until the pool has made <paramref name="count"/> in all.</summary>
+    public void Fill(int count)
+    {
+        while (CreatedCount < count)
+        {
+            var made = Create();
+            if (made is null)
+            {
+                return;
+            }
+
+            Return(made);
+        }
     }
 
     public void Return(Effect effect)
@@ -37,5 +55,16 @@ public sealed class EffectPool
         ArgumentNullException.ThrowIfNull(effect);
         effect.GameObject.SetActive(false);
         pooled.Push(effect);
+    }
+
+    private Effect? Create()
+    {
+        var made = effectGenerator.Generate(EffectType);
+        if (made is not null)
+        {
+            CreatedCount++;
+        }
+
+        return made;
     }
 }

@@ -17,6 +17,9 @@ public sealed class BulletPool
 
     public int PooledCount => pooled.Count;
 
+    /// <summary>How many this pool has made, out or kept.</summary>
+    public int CreatedCount { get; private set; }
+
     public Bullet? Rent()
     {
         while (pooled.Count > 0)
@@ -29,7 +32,22 @@ public sealed class BulletPool
             }
         }
 
-        return bulletGenerator.Generate(BulletType);
+        return Create();
+    }
+
+    /// <summary>Makes bullets ahead, kept inactive, until the pool has made <paramref name="count"/> in all.</summary>
+    public void Fill(int count)
+    {
+        while (CreatedCount < count)
+        {
+            var made = Create();
+            if (made is null)
+            {
+                return;
+            }
+
+            Return(made);
+        }
     }
 
     public void Return(Bullet bullet)
@@ -37,5 +55,16 @@ public sealed class BulletPool
         ArgumentNullException.ThrowIfNull(bullet);
         bullet.GameObject.SetActive(false);
         pooled.Push(bullet);
+    }
+
+    private Bullet? Create()
+    {
+        var made = bulletGenerator.Generate(BulletType);
+        if (made is not null)
+        {
+            CreatedCount++;
+        }
+
+        return made;
     }
 }
