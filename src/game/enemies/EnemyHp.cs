@@ -20,6 +20,7 @@ public sealed class EnemyHp : Component, IEnemyHp
     private readonly IMissionCountEventTrigger missionCountEventTrigger;
     private readonly ICurrentStage currentStage;
     private readonly Subject<Unit> onBroken = new();
+    private readonly BrokenTankSwitchOff switchOff = new();
     private IDisposable? subscription;
     private bool isBroken;
 
@@ -84,6 +85,9 @@ public sealed class EnemyHp : Component, IEnemyHp
     protected override void Awake() =>
         subscription = HitEvent?.OnApplyDamage.Subscribe(this, static (value, self) => self.Damage(value));
 
+    // Runs every frame.
+    protected override void Update() => switchOff.Step(GameObject, World.Time.DeltaTime);
+
     protected override void OnDestroy()
     {
         subscription?.Dispose();
@@ -141,7 +145,7 @@ public sealed class EnemyHp : Component, IEnemyHp
         PlayWreck(VehicleDestroyAnimater, currentStage);
         onBroken.OnNext(Unit.Default);
         missionCountEventTrigger.NotifyBroken();
-        StartRoutine(DeactivateLater(GameObject, DestroyTime));
+        switchOff.Start(DestroyTime);
     }
 
     /// <summary>
@@ -160,11 +164,5 @@ public sealed class EnemyHp : Component, IEnemyHp
         {
             wreck.Transform.SetParent(stage.Transform, true);
         }
-    }
-
-    internal static System.Collections.IEnumerator DeactivateLater(GameObject target, float seconds)
-    {
-        yield return Wait.Seconds(seconds);
-        target.SetActive(false);
     }
 }

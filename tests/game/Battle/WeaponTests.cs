@@ -344,6 +344,29 @@ public sealed class WeaponTests
     }
 
     [Fact]
+    public void Warming_up_makes_each_kinds_working_set_once_and_puts_it_all_away()
+    {
+        using var arena = new BattleArena();
+
+        arena.Bullets.WarmUp();
+        arena.Bullets.WarmUp();
+
+        Assert.Empty(arena.Bullets.Bullets);
+        foreach (var (type, count) in arena.Bullets.WorkingSizes)
+        {
+            var pool = Assert.Single(arena.Bullets.BulletPools, p => p.BulletType == type);
+            Assert.Equal((count, count), (pool.CreatedCount, pool.PooledCount));
+            Assert.All(arena.Bullets.BulletPools, p => Assert.Equal(p.CreatedCount, p.PooledCount));
+        }
+
+        var normal = Assert.Single(arena.Bullets.BulletPools, p => p.BulletType == Bullet.BulletType.Normal);
+        var made = normal.CreatedCount;
+        var bullet = arena.Fire(Bullet.BulletType.Normal, Vehicle.ManagerType.Player, new Vector3(0f, 4f, 0f), Vector3.UnitZ);
+        Assert.True(bullet.GameObject.ActiveSelf);
+        Assert.Equal((made, made - 1), (normal.CreatedCount, normal.PooledCount));
+    }
+
+    [Fact]
     public void Returning_a_bullet_twice_does_nothing()
     {
         using var arena = new BattleArena();

@@ -226,6 +226,41 @@ public sealed class EnemyDamageTests
     }
 
     [Fact]
+    public void A_coin_enemys_coins_are_made_ahead_outside_the_stage_and_each_hit_drops_one_of_them()
+    {
+        using var enemies = new EnemyWorld();
+        var stage = enemies.CreateStage();
+        var enemy = enemies.CoinEnemy(4);
+        var generator = enemy.GetComponent<EnemyCoinGenerater>()!;
+        Assert.Equal(4, generator.PreparedCount);
+        Assert.Empty(stage.GameObject.GetComponentsInChildren<GimmickCoin>(true));
+
+        enemy.GetComponent<VehicleHitEvent>()!.ApplyDamage(1);
+
+        Assert.Equal(3, generator.PreparedCount);
+        var dropped = Assert.Single(stage.GameObject.GetComponentsInChildren<GimmickCoin>(true));
+        Assert.True(dropped.GameObject.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_broken_enemy_is_switched_off_once_its_destroy_time_has_passed(bool coinEnemy)
+    {
+        using var enemies = new EnemyWorld();
+        enemies.CreateStage();
+        var enemy = coinEnemy ? enemies.CoinEnemy(1) : enemies.NormalEnemy(null);
+        var destroyTime = coinEnemy ? enemy.GetComponent<EnemyCoinHp>()!.DestroyTime : enemy.GetComponent<EnemyHp>()!.DestroyTime;
+
+        enemy.GetComponent<VehicleHitEvent>()!.ApplyDamage(1);
+        enemies.Test.StepSeconds(destroyTime - 0.1);
+        Assert.True(enemy.ActiveSelf);
+
+        enemies.Test.StepSeconds(0.2);
+        Assert.False(enemy.ActiveSelf);
+    }
+
+    [Fact]
     public void A_wreck_made_ahead_goes_away_with_its_enemy()
     {
         using var enemies = new EnemyWorld();

@@ -35,18 +35,16 @@ public sealed class EffectPool
         return Create();
     }
 
-    /// <summary>Makes effects ahead, kept inactive, until the pool has made <paramref name="count"/> in all.</summary>
-    public void Fill(int count)
+    /// <summary>
+    /// Makes effects ahead until the pool has made <paramref name="count"/> in all. They are added to
+    /// <paramref name="made"/> still active: the caller puts them away with <see cref="Return"/>.
+    /// </summary>
+    public void MakeAhead(int count, List<Effect> made)
     {
-        while (CreatedCount < count)
+        ArgumentNullException.ThrowIfNull(made);
+        while (CreatedCount < count && Create() is { } one)
         {
-            var made = Create();
-            if (made is null)
-            {
-                return;
-            }
-
-            Return(made);
+            made.Add(one);
         }
     }
 

@@ -96,13 +96,22 @@ public sealed class EffectRepository : Component, IEffectRepository, IPoolWarmUp
         var total = 0;
         for (var i = 0; i < WorkingSizes.Count; i++)
         {
-            var (type, count) = WorkingSizes[i];
-            FindPool(type).Fill(count);
-            total += count;
+            total += WorkingSizes[i].Count;
         }
 
+        var made = new List<Effect>(total);
+        for (var i = 0; i < WorkingSizes.Count; i++)
+        {
+            FindPool(WorkingSizes[i].Type).MakeAhead(WorkingSizes[i].Count, made);
+        }
+
+        // All are out together before they are put away, so the particle systems' list grows to the full set now.
         effects.EnsureCapacity(total);
         copy.EnsureCapacity(total);
+        for (var i = 0; i < made.Count; i++)
+        {
+            FindPool(made[i].EffectType).Return(made[i]);
+        }
     }
 
     protected override void Awake()

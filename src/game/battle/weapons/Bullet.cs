@@ -17,7 +17,6 @@ public abstract class Bullet : Component, IApplyVehicleBulletHit, IApplySameBull
     private readonly IBulletRepository bulletRepository;
     private IDisposable? visibility;
     private Vector3 launchPoint;
-    private bool started;
 
     protected Bullet(IGameState gameState, IBulletRepository bulletRepository, IEffectRepository effectRepository, IAudioPlayer audioPlayer)
     {
@@ -200,14 +199,9 @@ public abstract class Bullet : Component, IApplyVehicleBulletHit, IApplySameBull
         Return();
     }
 
-    protected override void Start()
+    // Subscribed when the bullet is made (a pool fills ahead), not on its first flight.
+    protected override void Awake()
     {
-        if (started)
-        {
-            return;
-        }
-
-        started = true;
         if (BulletBecame is not null)
         {
             visibility = BulletBecame.OnInvisible.Subscribe(this, static (_, self) => self.bulletRepository.BulletReturn(self));

@@ -107,15 +107,24 @@ public sealed class BulletRepository : Component, IBulletRepository, IPoolWarmUp
         var total = 0;
         for (var i = 0; i < WorkingSizes.Count; i++)
         {
-            var (type, count) = WorkingSizes[i];
-            FindPool(type)?.Fill(count);
-            total += count;
+            total += WorkingSizes[i].Count;
         }
 
-        // The lists of bullets out get room for all of them at once, so a busy moment does not grow them.
+        var made = new List<Bullet>(total);
+        for (var i = 0; i < WorkingSizes.Count; i++)
+        {
+            FindPool(WorkingSizes[i].Type)?.MakeAhead(WorkingSizes[i].Count, made);
+        }
+
+        // All are out together before they are put away, so the lists that hold running ones (bodies,
+        // particle systems, the bullets out) grow to the full set now rather than in a busy moment.
         bullets.EnsureCapacity(total);
         copy.EnsureCapacity(total);
         afterContacts.EnsureCapacity(total);
+        for (var i = 0; i < made.Count; i++)
+        {
+            FindPool(made[i].Type)!.Return(made[i]);
+        }
     }
 
     protected override void Awake()
