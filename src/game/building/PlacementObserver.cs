@@ -346,8 +346,25 @@ public sealed class PlacementObserver : Component
     /// <summary>A uniformly chosen valid mounting, or null when the shape fits nowhere.</summary>
     public PlaceTarget? GetRandomPlaceTarget(ModuleMapData mapData)
     {
-        var targets = GetPlaceTargets(mapData);
-        return targets.Count == 0 ? null : targets[random.Range(0, targets.Count)];
+        var target = new PlaceTarget();
+        return TryGetRandomPlaceTarget(mapData, target) ? target : null;
+    }
+
+    /// <summary>
+    /// The choice of <see cref="GetRandomPlaceTarget"/>, written into <paramref name="into"/> (its cells
+    /// replaced), so a module picked up in battle builds nothing. False, and <paramref name="into"/> untouched, when there is none.
+    /// </summary>
+    public bool TryGetRandomPlaceTarget(ModuleMapData mapData, PlaceTarget into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        var count = CountPlaceTargets(mapData);
+        if (count == 0)
+        {
+            return false;
+        }
+
+        CollectPlaceTargets(mapData, null, random.Range(0, count), into);
+        return true;
     }
 
     /// <summary>Occupied cells; a module on two cells counts twice. Zero means a tank without modules.</summary>
@@ -548,7 +565,7 @@ public sealed class PlacementObserver : Component
     }
 
     // Runs every frame while a module is dragged: no allocation unless results are asked for.
-    private int CollectPlaceTargets(ModuleMapData mapData, List<PlaceTarget>? results)
+    private int CollectPlaceTargets(ModuleMapData mapData, List<PlaceTarget>? results, int pick = -1, PlaceTarget? into = null)
     {
         ArgumentNullException.ThrowIfNull(mapData);
         EnsureIndex();
@@ -594,6 +611,17 @@ public sealed class PlacementObserver : Component
                 if (!fits)
                 {
                     continue;
+                }
+
+                if (count == pick && into is not null)
+                {
+                    into.Targets.Clear();
+                    for (var j = 0; j < k; j++)
+                    {
+                        into.Targets.Add(placements[found[j]]);
+                    }
+
+                    into.Angle = angles[a];
                 }
 
                 count++;
