@@ -261,6 +261,43 @@ public sealed class EnemyDamageTests
     }
 
     [Fact]
+    public void A_wreck_made_ahead_rehearses_far_below_then_waits_switched_off_with_its_pieces_still()
+    {
+        using var enemies = new EnemyWorld();
+        enemies.CreateStage();
+        var enemy = enemies.NormalEnemy(null);
+        enemies.Test.StepSeconds(0.1);
+
+        var wreck = enemy.GetComponent<VehicleDestroyAnimater>()!.PreparedWreck!;
+        Assert.False(wreck.ActiveSelf);
+        Assert.Equal(VehicleDestroyAnimater.RehearsalPoint, wreck.Transform.Position);
+        var bodies = wreck.GetComponent<VehicleExplosion>()!.Bodies;
+        Assert.NotEmpty(bodies);
+        Assert.All(bodies, b => Assert.Equal((BodyType.Kinematic, System.Numerics.Vector3.Zero), (b.BodyType, b.Velocity)));
+    }
+
+    [Fact]
+    public void A_break_during_the_rehearsal_throws_that_wreck_apart_where_the_enemy_stands_and_it_stays()
+    {
+        using var enemies = new EnemyWorld();
+        var stage = enemies.CreateStage();
+        var enemy = enemies.NormalEnemy(null);
+        enemy.Transform.Position = new System.Numerics.Vector3(-2f, 0f, 5f);
+        var animater = enemy.GetComponent<VehicleDestroyAnimater>()!;
+        animater.Prepare(VehicleModelType.Type02);
+        var rehearsing = animater.PreparedWreck!;
+
+        animater.PlayDestroyAnimation(VehicleModelType.Type02);
+        enemies.Test.StepSeconds(0.1);
+
+        var wreck = animater.CurrentVehicleExplosion!;
+        Assert.Same(rehearsing, wreck.GameObject);
+        Assert.True(wreck.GameObject.ActiveSelf);
+        Assert.All(wreck.Bodies, b => Assert.Equal(BodyType.Dynamic, b.BodyType));
+        Assert.True(System.Numerics.Vector3.Distance(enemy.Transform.Position, wreck.Transform.Position) < 0.01f);
+    }
+
+    [Fact]
     public void A_wreck_made_ahead_goes_away_with_its_enemy()
     {
         using var enemies = new EnemyWorld();

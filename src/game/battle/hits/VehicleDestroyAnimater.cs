@@ -18,6 +18,7 @@ public sealed class VehicleDestroyAnimater : Component
     private Vector3 preparedLocalPosition;
     private Quaternion preparedLocalRotation = Quaternion.Identity;
     private Vector3 preparedLocalScale = Vector3.One;
+    private bool rehearsing;
 
     public VehicleDestroyAnimater(IVehicleModelMasterData vehicleModelMasterData, IModuleMaterialPresetData moduleMaterialPresetData, IInstantiator instantiator)
     {
@@ -42,6 +43,12 @@ public sealed class VehicleDestroyAnimater : Component
 
     public VehicleExplosion? CurrentVehicleExplosion { get; private set; }
 
+    /// <summary>Where a wreck made ahead rehearses its contacts: far below anything a camera or a tank reaches.</summary>
+    public static Vector3 RehearsalPoint => new(0f, -10000f, 0f);
+
+    /// <summary>The wreck made ahead, inactive once its rehearsal is over; null when none waits.</summary>
+    public GameObject? PreparedWreck => preparedWreck is { IsDestroyed: false } ? preparedWreck : null;
+
     /// <summary>True while a wreck of <paramref name="vehicleModelType"/> waits, made ahead.</summary>
     public bool IsPrepared(VehicleModelType vehicleModelType) => preparedWreck is { IsDestroyed: false } && preparedType == vehicleModelType;
 
@@ -64,10 +71,16 @@ public sealed class VehicleDestroyAnimater : Component
         preparedLocalPosition = t.LocalPosition;
         preparedLocalRotation = t.LocalRotation;
         preparedLocalScale = t.LocalScale;
+        // Far below the field, its pieces touch one another for two physics steps: the engine makes what
+        // their contacts need now instead of at the break. Then they are put back and switched off.
         t.SetParent(null, false);
-        wreck.SetActive(false);
+        t.Position = RehearsalPoint;
+        var explosion = wreck.GetComponent<VehicleExplosion>()!;
+        explosion.Rehearse();
         preparedWreck = wreck;
         preparedType = vehicleModelType;
+        rehearsing = true;
+        StartRoutine(EndRehearsal(wreck, explosion));
         preparedMaterial = new Material("Wreck " + Side, moduleMaterialPresetData.GetMaterial(PresetIndex, Side));
     }
 
@@ -82,6 +95,12 @@ public sealed class VehicleDestroyAnimater : Component
             // Placed as a fresh one would be: under the parent at the template's own pose, then left loose in the scene.
             wreck = preparedWreck!;
             material = preparedMaterial!;
+            if (rehearsing)
+            {
+                rehearsing = false;
+                wreck.GetComponent<VehicleExplosion>()!.Restore();
+            }
+
             material.Color = colour;
             preparedWreck = null;
             preparedMaterial = null;
@@ -165,8 +184,21 @@ public sealed class VehicleDestroyAnimater : Component
         return wreck;
     }
 
+    private System.Collections.IEnumerator EndRehearsal(GameObject wreck, VehicleExplosion explosion)
+    {
+        yield return Wait.FixedStep;
+        yield return Wait.FixedStep;
+        if (rehearsing && preparedWreck == wreck && !wreck.IsDestroyed)
+        {
+            rehearsing = false;
+            explosion.Restore();
+            wreck.SetActive(false);
+        }
+    }
+
     private void DiscardPrepared()
     {
+        rehearsing = false;
         if (preparedWreck is { IsDestroyed: false })
         {
             preparedWreck.Destroy();
