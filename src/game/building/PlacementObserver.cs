@@ -40,6 +40,9 @@ public sealed class PlacementObserver : Component
         placements.Clear();
         placements.AddRange(cells);
         indexDirty = true;
+
+        // Room for every cell, so knocking modules off in battle never grows the scratch list.
+        scratchCells.EnsureCapacity(placements.Count);
     }
 
     public void SetLowestPlacements(IEnumerable<Placement> cells)
@@ -55,6 +58,7 @@ public sealed class PlacementObserver : Component
         placements.Clear();
         Collect(Transform, placements);
         indexDirty = true;
+        scratchCells.EnsureCapacity(placements.Count);
     }
 
     /// <summary>Authoring aid: the lowest cell of every column (the first listed on a tie), in cell order.</summary>
