@@ -40,9 +40,7 @@ public sealed class PlacementObserver : Component
         placements.Clear();
         placements.AddRange(cells);
         indexDirty = true;
-
-        // Room for every cell, so knocking modules off in battle never grows the scratch list.
-        scratchCells.EnsureCapacity(placements.Count);
+        ReserveRoom();
     }
 
     public void SetLowestPlacements(IEnumerable<Placement> cells)
@@ -58,7 +56,7 @@ public sealed class PlacementObserver : Component
         placements.Clear();
         Collect(Transform, placements);
         indexDirty = true;
-        scratchCells.EnsureCapacity(placements.Count);
+        ReserveRoom();
     }
 
     /// <summary>Authoring aid: the lowest cell of every column (the first listed on a tie), in cell order.</summary>
@@ -553,6 +551,20 @@ public sealed class PlacementObserver : Component
             }
 
             Collect(child, into);
+        }
+    }
+
+    // Room for every cell in the scratch list and for a module under each cell, so knocking modules off
+    // and picking them up in battle grows no list.
+    private void ReserveRoom()
+    {
+        scratchCells.EnsureCapacity(placements.Count);
+        for (var i = 0; i < placements.Count; i++)
+        {
+            if (placements[i].IsAttached)
+            {
+                placements[i].Transform.EnsureChildCapacity(1);
+            }
         }
     }
 

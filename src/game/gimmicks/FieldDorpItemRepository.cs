@@ -78,8 +78,9 @@ public sealed class FieldDorpItemRepository : Component
 
     protected override void Awake()
     {
-        // Room for what a stage's units knock off, so a drop in battle does not grow the list.
+        // Room for what a stage's units knock off, so a drop in battle grows neither the list nor the children.
         resetDropItem.EnsureCapacity(DroppedModulesAhead);
+        Transform.EnsureChildCapacity(Transform.ChildCount + DroppedModulesAhead);
         retrySubscription = stageRetryEvent.OnStageRetry.Subscribe(this, static (_, self) => self.ClearDropped());
     }
 
