@@ -1,4 +1,5 @@
 using Norvane.Engine;
+using Norvane.Engine.Tweening;
 
 namespace Norvane.Bolterra;
 
@@ -9,6 +10,9 @@ namespace Norvane.Bolterra;
 /// </summary>
 public sealed class StageSpawner : Component, IStageSpawner, ICurrentStage
 {
+    /// <summary>Idle tweens kept ready when a round loads, for a busy fight.</summary>
+    public const int RoundTweens = 128;
+
     private readonly Container container;
     private Stage? stage;
     private AssetHandle? handle;
@@ -108,9 +112,11 @@ public sealed class StageSpawner : Component, IStageSpawner, ICurrentStage
         built.Play();
     }
 
-    // The battle's pools fill while the round loads, so play never stops to build a bullet or an effect.
+    // The battle's pools fill while the round loads, so play never stops to build a bullet, an effect
+    // or a tween (weapons' recoils, drops and hops are tweens).
     private void WarmUpPools()
     {
+        (container.GetService(typeof(TweenEngine)) as TweenEngine)?.Reserve(RoundTweens);
         if (container.GetService(typeof(IEnumerable<IPoolWarmUp>)) is not IEnumerable<IPoolWarmUp> pools)
         {
             return;
