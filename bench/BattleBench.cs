@@ -46,6 +46,9 @@ internal static class BattleBench
             modules += field.Enemies[i].Tank.Modules.Count;
         }
 
+        // A round fills the pools while it loads; the field does the same before play.
+        field.Bullets.WarmUp();
+        field.Effects.WarmUp();
         field.Play();
         host.Step(3600);
         var physics = world.FindService<PhysicsWorld>()!;
@@ -114,6 +117,8 @@ internal static class BattleBench
         var enemies = stage.GameObject.GetComponentsInChildren<Enemy>(includeInactive: false).Count;
         var bullets = container.Resolve<BulletRepository>();
         host.Step(600);
+        var physics = world.FindService<PhysicsWorld>()!;
+        var engineBefore = physics.EngineAllocatedBytes;
         var inFlight = 0;
         var samples = 0;
         var result = BenchReport.Measure(
@@ -138,8 +143,10 @@ internal static class BattleBench
             standing += hp.IsBroken ? 0 : 1;
         }
 
+        var engineBytes = (physics.EngineAllocatedBytes - engineBefore) / (double)Math.Max(1, samples);
         Console.WriteLine($"round with real enemies: stage 60, {enemies} enemies in its first unit ({standing} still standing at the end), " +
-                          $"{inFlight / (double)Math.Max(1, samples):0} bullets in flight on average");
+                          $"{inFlight / (double)Math.Max(1, samples):0} bullets in flight on average; " +
+                          $"the physics library's own step allocated {engineBytes:0.##} bytes per frame of it");
         return BenchReport.Print("round frame with real enemies (whole game frame)", result, goalMs: 1.5, goalBytes: 0);
     }
 }

@@ -13,6 +13,10 @@ internal sealed class TriggerBroadPhase
     private const float CellSize = 3f;
     private const int MaxCellsPerSide = 4;
     private const int MaxDenseCells = 1 << 16;
+
+    // A round's small colliders spread over a few hundred metres once shots fly out towards their range:
+    // the dense grid starts that big, so it does not grow in the middle of a fight.
+    private const int InitialDenseCells = 1 << 14;
     private readonly List<Collider> large = new();
     private Collider[] filed = new Collider[256];
     private int[] filedX0 = new int[256];
@@ -20,7 +24,7 @@ internal sealed class TriggerBroadPhase
     private int[] filedZ0 = new int[256];
     private int[] filedZ1 = new int[256];
     private int filedCount;
-    private int[] heads = new int[1024];
+    private int[] heads = new int[InitialDenseCells];
     private long[] slotKeys = new long[1024];
     private int[] slotStamps = new int[1024];
     private int[] entryNext = new int[1024];

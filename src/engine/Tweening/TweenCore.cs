@@ -64,8 +64,9 @@ internal sealed class TweenCore
     internal Action? OnRewind;
     internal Action? OnKill;
 
-    internal readonly List<TweenCore> Children = new();
-    internal readonly List<double> ChildStarts = new();
+    // Room for a usual sequence from the start, so a pooled core first used as one allocates nothing.
+    internal readonly List<TweenCore> Children = new(4);
+    internal readonly List<double> ChildStarts = new(4);
     internal double AppendCursor;
     internal double LastAppendStart;
     internal double SequenceLocal;

@@ -39,6 +39,15 @@ public sealed class TweenEngine : IFrameSystem
     /// <summary>Recycled tween objects ready for reuse.</summary>
     public int PooledCount => pool.Count;
 
+    /// <summary>Makes tween objects ahead (while a level loads) until at least <paramref name="count"/> wait for reuse.</summary>
+    public void Reserve(int count)
+    {
+        while (pool.Count < count)
+        {
+            pool.Push(new TweenCore());
+        }
+    }
+
     /// <summary>Creates the world's tween engine, registers it as a service and plugs it into the tween phase; a second call returns the same engine.</summary>
     public static TweenEngine Install(World world)
     {

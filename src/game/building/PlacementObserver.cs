@@ -40,6 +40,7 @@ public sealed class PlacementObserver : Component
         placements.Clear();
         placements.AddRange(cells);
         indexDirty = true;
+        ReserveRoom();
     }
 
     public void SetLowestPlacements(IEnumerable<Placement> cells)
@@ -55,6 +56,7 @@ public sealed class PlacementObserver : Component
         placements.Clear();
         Collect(Transform, placements);
         indexDirty = true;
+        ReserveRoom();
     }
 
     /// <summary>Authoring aid: the lowest cell of every column (the first listed on a tie), in cell order.</summary>
@@ -346,8 +348,25 @@ public sealed class PlacementObserver : Component
     /// <summary>A uniformly chosen valid mounting, or null when the shape fits nowhere.</summary>
     public PlaceTarget? GetRandomPlaceTarget(ModuleMapData mapData)
     {
-        var targets = GetPlaceTargets(mapData);
-        return targets.Count == 0 ? null : targets[random.Range(0, targets.Count)];
+        var target = new PlaceTarget();
+        return TryGetRandomPlaceTarget(mapData, target) ? target : null;
+    }
+
+    /// <summary>
+    /// The choice of <see cref="GetRandomPlaceTarget"/>, written into <paramref name="into"/> (its cells
+    /// replaced), so a module picked up in battle builds nothing. False, and <paramref name="into"/> untouched, when there is none.
+    /// </summary>
+    public bool TryGetRandomPlaceTarget(ModuleMapData mapData, PlaceTarget into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        var count = CountPlaceTargets(mapData);
+        if (count == 0)
+        {
+            return false;
+        }
+
+        CollectPlaceTargets(mapData, null, random.Range(0, count), into);
+        return true;
     }
 
     /// <summary>Occupied cells; a module on two cells counts twice. Zero means a tank without modules.</summary>
@@ -535,6 +554,20 @@ public sealed class PlacementObserver : Component
         }
     }
 
+    // Room for every cell in the scratch list and for a module under each cell, so knocking modules off
+    // and picking them up in battle grows no list.
+    private void ReserveRoom()
+    {
+        scratchCells.EnsureCapacity(placements.Count);
+        for (var i = 0; i < placements.Count; i++)
+        {
+            if (placements[i].IsAttached)
+            {
+                placements[i].Transform.EnsureChildCapacity(1);
+            }
+        }
+    }
+
     private void Empty(Module module, List<Vector3>? positions)
     {
         for (var j = 0; j < placements.Count; j++)
@@ -548,7 +581,7 @@ public sealed class PlacementObserver : Component
     }
 
     // Runs every frame while a module is dragged: no allocation unless results are asked for.
-    private int CollectPlaceTargets(ModuleMapData mapData, List<PlaceTarget>? results)
+    private int CollectPlaceTargets(ModuleMapData mapData, List<PlaceTarget>? results, int pick = -1, PlaceTarget? into = null)
     {
         ArgumentNullException.ThrowIfNull(mapData);
         EnsureIndex();
@@ -594,6 +627,17 @@ public sealed class PlacementObserver : Component
                 if (!fits)
                 {
                     continue;
+                }
+
+                if (count == pick && into is not null)
+                {
+                    into.Targets.Clear();
+                    for (var j = 0; j < k; j++)
+                    {
+                        into.Targets.Add(placements[found[j]]);
+                    }
+
+                    into.Angle = angles[a];
                 }
 
                 count++;

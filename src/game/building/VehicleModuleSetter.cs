@@ -11,6 +11,8 @@ public sealed class VehicleModuleSetter : Component
 {
     public const float DefaultAdjustDistance = 5f;
 
+    private readonly PlaceTarget pickupTarget = new();
+
     /// <summary>Set by the template: the tank whose side mounted modules take.</summary>
     public Vehicle? Vehicle { get; init; }
 
@@ -106,13 +108,15 @@ public sealed class VehicleModuleSetter : Component
     /// <summary>Mounts a module collected in battle on a random valid place with the hop; false when it fits nowhere.</summary>
     public bool IsRandomPlaceModuleSuccess(Module module)
     {
-        var target = GetRandomPlaceTarget(module);
-        if (target is null)
+        // One target kept for pickups: the module takes its cells at once and keeps nothing of it.
+        ArgumentNullException.ThrowIfNull(module);
+        var shape = ShapeOf(module);
+        if (Cells is null || shape is null || !Cells.TryGetRandomPlaceTarget(shape, pickupTarget))
         {
             return false;
         }
 
-        module.ToPlace(target, Side);
+        module.ToPlace(pickupTarget, Side);
         return true;
     }
 

@@ -2,13 +2,17 @@ using Norvane.Engine;
 
 namespace Norvane.Bolterra;
 
-/// <summary>Makes the coins a coin enemy drops, each worth the spawn point's drop value, and throws them onto the field.</summary>
+/// <summary>
+/// Makes the coins a coin enemy drops, each worth the spawn point's drop value, and throws them onto the
+/// field. Coins made ahead wait inactive outside the enemy's tree, so a hit builds nothing.
+/// </summary>
 public sealed class EnemyCoinGenerater : Component
 {
     public const int DefaultDropCoinValue = 10;
 
     private readonly IInstantiator instantiator;
     private readonly ICurrentStage currentStage;
+    private readonly Stack<GameObject> prepared = new();
     private int dropCoinValue = DefaultDropCoinValue;
 
     public EnemyCoinGenerater(IInstantiator instantiator, ICurrentStage currentStage)
@@ -25,7 +29,28 @@ public sealed class EnemyCoinGenerater : Component
 
     public int DropCoinValue => dropCoinValue;
 
+    /// <summary>Coins made ahead and not dropped yet.</summary>
+    public int PreparedCount => prepared.Count;
+
     public void SetDropCoinValue(int value) => dropCoinValue = value;
+
+    /// <summary>Makes coins ahead until <paramref name="count"/> wait for the drops.</summary>
+    public void Prepare(int count)
+    {
+        if (CoinTemplate is null)
+        {
+            return;
+        }
+
+        while (prepared.Count < count)
+        {
+            // Made and switched off at once: its body is kept by the physics for the drop.
+            var go = instantiator.Instantiate(CoinTemplate, Transform);
+            go.Transform.SetParent(null, false);
+            go.SetActive(false);
+            prepared.Push(go);
+        }
+    }
 
     public GimmickCoin? CreateCoin()
     {
@@ -35,7 +60,8 @@ public sealed class EnemyCoinGenerater : Component
             return null;
         }
 
-        var go = instantiator.Instantiate(CoinTemplate, EnemyFieldDrop.Parent(currentStage, Transform));
+        var parent = EnemyFieldDrop.Parent(currentStage, Transform);
+        var go = TakePrepared(parent) ?? instantiator.Instantiate(CoinTemplate, parent);
         var coin = go.GetComponent<GimmickCoin>();
         coin?.SetAddCoinValue(dropCoinValue);
         go.Transform.Position = (CoinCreatePoint ?? Transform).Position;
@@ -49,5 +75,36 @@ public sealed class EnemyCoinGenerater : Component
         }
 
         return coin;
+    }
+
+    protected override void OnDestroy()
+    {
+        while (prepared.Count > 0)
+        {
+            var go = prepared.Pop();
+            if (!go.IsDestroyed)
+            {
+                go.Destroy();
+            }
+        }
+    }
+
+    // A coin made ahead, placed as a fresh one would be: under the parent at the template's own pose.
+    private GameObject? TakePrepared(Transform parent)
+    {
+        while (prepared.Count > 0)
+        {
+            var go = prepared.Pop();
+            if (go.IsDestroyed)
+            {
+                continue;
+            }
+
+            go.Transform.SetParent(parent, false);
+            go.SetActive(true);
+            return go;
+        }
+
+        return null;
     }
 }

@@ -11,10 +11,14 @@ public sealed class EnemyCoinHp : Component, IEnemyHp
 {
     public const int DefaultHp = 10;
 
+    /// <summary>At most this many coins are made ahead.</summary>
+    public const int MaxPreparedCoins = 30;
+
     private readonly IEventCondition eventCondition;
     private readonly IEffectRepository effectRepository;
     private readonly IMissionCountEventTrigger missionCountEventTrigger;
     private readonly Subject<Unit> onBroken = new();
+    private readonly BrokenTankSwitchOff switchOff = new();
     private IDisposable? subscription;
     private bool isBroken;
     private readonly ICurrentStage currentStage;
@@ -75,6 +79,12 @@ public sealed class EnemyCoinHp : Component, IEnemyHp
     protected override void Awake() =>
         subscription = HitEvent?.OnApplyDamage.Subscribe(this, static (value, self) => self.Damage(value));
 
+    // One coin per hit point waits made ahead, so the hits themselves build nothing; a huge hp makes the rest on the spot.
+    protected override void Start() => EnemyCoinGenerater?.Prepare(Math.Min(hp, MaxPreparedCoins));
+
+    // Runs every frame.
+    protected override void Update() => switchOff.Step(GameObject, World.Time.DeltaTime);
+
     protected override void OnDestroy()
     {
         subscription?.Dispose();
@@ -107,6 +117,6 @@ public sealed class EnemyCoinHp : Component, IEnemyHp
         EnemyHp.PlayWreck(VehicleDestroyAnimater, currentStage);
         onBroken.OnNext(Unit.Default);
         missionCountEventTrigger.NotifyBroken();
-        StartRoutine(EnemyHp.DeactivateLater(GameObject, DestroyTime));
+        switchOff.Start(DestroyTime);
     }
 }

@@ -12,11 +12,15 @@ namespace Norvane.Bolterra;
 [SuppressMessage("Design", "CA1001", Justification = "A component releases what it owns in OnDestroy.")]
 public sealed class EnemyHp : Component, IEnemyHp
 {
+    /// <summary>Every enemy breaks into the wreck of this hull.</summary>
+    internal const VehicleModelType WreckModelType = VehicleModelType.Type01;
+
     private readonly IEventCondition eventCondition;
     private readonly IEffectRepository effectRepository;
     private readonly IMissionCountEventTrigger missionCountEventTrigger;
     private readonly ICurrentStage currentStage;
     private readonly Subject<Unit> onBroken = new();
+    private readonly BrokenTankSwitchOff switchOff = new();
     private IDisposable? subscription;
     private bool isBroken;
 
@@ -81,6 +85,9 @@ public sealed class EnemyHp : Component, IEnemyHp
     protected override void Awake() =>
         subscription = HitEvent?.OnApplyDamage.Subscribe(this, static (value, self) => self.Damage(value));
 
+    // Runs every frame.
+    protected override void Update() => switchOff.Step(GameObject, World.Time.DeltaTime);
+
     protected override void OnDestroy()
     {
         subscription?.Dispose();
@@ -138,7 +145,7 @@ public sealed class EnemyHp : Component, IEnemyHp
         PlayWreck(VehicleDestroyAnimater, currentStage);
         onBroken.OnNext(Unit.Default);
         missionCountEventTrigger.NotifyBroken();
-        StartRoutine(DeactivateLater(GameObject, DestroyTime));
+        switchOff.Start(DestroyTime);
     }
 
     /// <summary>
@@ -152,16 +159,10 @@ public sealed class EnemyHp : Component, IEnemyHp
             return;
         }
 
-        animater.PlayDestroyAnimation(VehicleModelType.Type01);
+        animater.PlayDestroyAnimation(WreckModelType);
         if (animater.CurrentVehicleExplosion is { } wreck && currentStage.CurrentStage is { IsDestroyed: false } stage)
         {
             wreck.Transform.SetParent(stage.Transform, true);
         }
-    }
-
-    internal static System.Collections.IEnumerator DeactivateLater(GameObject target, float seconds)
-    {
-        yield return Wait.Seconds(seconds);
-        target.SetActive(false);
     }
 }

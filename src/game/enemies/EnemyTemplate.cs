@@ -62,6 +62,7 @@ public sealed class EnemyTemplate : Template
         var destroy = root.AddComponent(services => new VehicleDestroyAnimater(Need<IVehicleModelMasterData>(services), Need<IModuleMaterialPresetData>(services), Need<IInstantiator>(services))
         {
             Vehicle = vehicle,
+            PreparedModelType = EnemyHp.WreckModelType,
         });
         var graph = root.AddComponent<BehaviourGraph>();
         var stateManager = root.Attach(new FSMStateManager { StateMachine = graph });

@@ -21,6 +21,7 @@ public sealed class EventPresenter : IInitializable, IDisposable
     private readonly CompositeDisposable subscriptions = new();
     private readonly List<long> shownSeconds = new();
     private int reOpenEventId;
+    private bool contentVisible = true;
 
     public EventPresenter(IEventView view, IEventModel model, IEventUserDataTable eventUserDataTable, IEventContentLimitMasterData contentLimitMasterData, IMovieRewardAd movieRewardAd, IClock clock, World world)
     {
@@ -56,8 +57,8 @@ public sealed class EventPresenter : IInitializable, IDisposable
             .Where(static placement => placement == ReOpenPlacement)
             .Subscribe(this, static (_, self) => self.model.ResetClearCount(self.reOpenEventId))
             .AddTo(subscriptions);
-        model.OnStartPlayable.Subscribe(view, static (_, v) => v.SetContentVisible(false)).AddTo(subscriptions);
-        model.OnFinishPlayable.Subscribe(view, static (_, v) => v.SetContentVisible(true)).AddTo(subscriptions);
+        model.OnStartPlayable.Subscribe(this, static (_, self) => self.SetContentVisible(false)).AddTo(subscriptions);
+        model.OnFinishPlayable.Subscribe(this, static (_, self) => self.SetContentVisible(true)).AddTo(subscriptions);
 
         foreach (var node in view.Nodes)
         {
@@ -101,6 +102,12 @@ public sealed class EventPresenter : IInitializable, IDisposable
             model.UpdateReOpenTime(entities[i]);
         }
 
+        // Hidden during play: the countdown texts are not rebuilt every second of a round, only once shown again.
+        if (!contentVisible)
+        {
+            return;
+        }
+
         var now = clock.Now;
         var nodes = view.Nodes;
         for (var i = 0; i < nodes.Count; i++)
@@ -114,6 +121,16 @@ public sealed class EventPresenter : IInitializable, IDisposable
 
             shownSeconds[i] = second;
             nodes[i].SetReOpenText(FormatCountdown(remain));
+        }
+    }
+
+    private void SetContentVisible(bool visible)
+    {
+        contentVisible = visible;
+        view.SetContentVisible(visible);
+        for (var i = 0; i < shownSeconds.Count; i++)
+        {
+            shownSeconds[i] = long.MinValue;
         }
     }
 

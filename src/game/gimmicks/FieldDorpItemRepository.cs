@@ -20,6 +20,9 @@ public sealed class FieldDorpItemRepository : Component
     public const float JumpPower = 5f;
     public const float JumpDuration = 0.5f;
 
+    /// <summary>How many dropped modules the list has room for from the start.</summary>
+    public const int DroppedModulesAhead = 128;
+
     private readonly IStageRetryEvent stageRetryEvent;
     private readonly TweenEngine tweenEngine;
     private readonly List<Module> resetDropItem = [];
@@ -73,8 +76,13 @@ public sealed class FieldDorpItemRepository : Component
             .SetLink(item);
     }
 
-    protected override void Awake() =>
+    protected override void Awake()
+    {
+        // Room for what a stage's units knock off, so a drop in battle grows neither the list nor the children.
+        resetDropItem.EnsureCapacity(DroppedModulesAhead);
+        Transform.EnsureChildCapacity(Transform.ChildCount + DroppedModulesAhead);
         retrySubscription = stageRetryEvent.OnStageRetry.Subscribe(this, static (_, self) => self.ClearDropped());
+    }
 
     protected override void OnDestroy() => retrySubscription?.Dispose();
 

@@ -1,4 +1,5 @@
 using Norvane.Engine;
+using Norvane.Engine.Tweening;
 
 namespace Norvane.Bolterra;
 
@@ -9,6 +10,9 @@ namespace Norvane.Bolterra;
 /// </summary>
 public sealed class StageSpawner : Component, IStageSpawner, ICurrentStage
 {
+    /// <summary>Idle tweens kept ready when a round loads, for a busy fight.</summary>
+    public const int RoundTweens = 128;
+
     private readonly Container container;
     private Stage? stage;
     private AssetHandle? handle;
@@ -96,6 +100,7 @@ public sealed class StageSpawner : Component, IStageSpawner, ICurrentStage
         }
 
         stage = built;
+        WarmUpPools();
         yield return built.Load();
         if (stage != built)
         {
@@ -105,6 +110,22 @@ public sealed class StageSpawner : Component, IStageSpawner, ICurrentStage
 
         built.Setup();
         built.Play();
+    }
+
+    // The battle's pools fill while the round loads, so play never stops to build a bullet, an effect
+    // or a tween (weapons' recoils, drops and hops are tweens).
+    private void WarmUpPools()
+    {
+        (container.GetService(typeof(TweenEngine)) as TweenEngine)?.Reserve(RoundTweens);
+        if (container.GetService(typeof(IEnumerable<IPoolWarmUp>)) is not IEnumerable<IPoolWarmUp> pools)
+        {
+            return;
+        }
+
+        foreach (var pool in pools)
+        {
+            pool.WarmUp();
+        }
     }
 
     private void Fail(string message)

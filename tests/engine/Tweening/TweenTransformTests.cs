@@ -185,6 +185,22 @@ public sealed class TweenTransformTests : IDisposable
     }
 
     [Fact]
+    public void Reserved_tween_objects_wait_in_the_pool_and_serve_new_tweens()
+    {
+        tweens.Reserve(8);
+        Assert.True(tweens.PooledCount >= 8);
+        var pooled = tweens.PooledCount;
+
+        var value = 0f;
+        var tween = tweens.Float(0, 1, 0.1f, v => value = v);
+        world.Step(3);
+
+        Assert.Equal(pooled - 1, tweens.PooledCount);
+        Assert.True(tween.IsActive);
+        Assert.True(value > 0f);
+    }
+
+    [Fact]
     public void Handles_to_recycled_tweens_stay_inactive()
     {
         var first = tweens.Float(0, 1, 0.02f, static _ => { });

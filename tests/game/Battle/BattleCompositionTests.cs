@@ -40,4 +40,24 @@ public sealed class BattleCompositionTests : IDisposable
         var order = container.CreationOrder.Select(o => o.GetType()).ToList();
         Assert.True(order.IndexOf(typeof(BulletRepository)) < order.IndexOf(typeof(SaveLoadManager)));
     }
+
+    [Fact]
+    public void The_bullet_and_effect_pools_fill_to_their_working_sizes_while_the_first_round_loads()
+    {
+        using var world = new TestWorld(new WorldOptions { Preferences = new MemoryPreferenceStore(), ContentRoot = folder });
+        GameBoot.Start(world.World, new GameBootSettings { Clock = new SettableClock(new DateTime(2024, 3, 5, 12, 0, 0, DateTimeKind.Local)), AnalyticsFilePath = Path.Combine(folder, "analytics.jsonl") });
+        world.StepUntil(() => world.World.Scenes.GetScene("Main")?.Container is not null);
+        var container = world.World.Scenes.GetScene("Main")!.Container!;
+        var state = container.Resolve<IGameState>();
+        world.StepUntil(() => state.IsCurrent(GameStateType.Customize));
+        var bullets = container.Resolve<BulletRepository>();
+        var effects = container.Resolve<EffectRepository>();
+        Assert.Empty(bullets.BulletPools);
+
+        container.Resolve<IBattleStarter>().Start();
+        world.StepUntil(() => state.IsCurrent(GameStateType.Playable));
+
+        Assert.All(bullets.WorkingSizes, w => Assert.True(bullets.BulletPools.Single(p => p.BulletType == w.Type).CreatedCount >= w.Count));
+        Assert.All(effects.WorkingSizes, w => Assert.True(effects.EffectPools.Single(p => p.EffectType == w.Type).CreatedCount >= w.Count));
+    }
 }

@@ -44,6 +44,28 @@ public sealed class EffectAndSoundTests
     }
 
     [Fact]
+    public void Warming_up_makes_each_effects_working_set_once_and_a_played_effect_comes_from_it()
+    {
+        using var arena = new BattleArena();
+
+        arena.Effects.WarmUp();
+        arena.Effects.WarmUp();
+
+        Assert.Empty(arena.Effects.Effects);
+        foreach (var (type, count) in arena.Effects.WorkingSizes)
+        {
+            var pool = Assert.Single(arena.Effects.EffectPools, p => p.EffectType == type);
+            Assert.Equal((count, count), (pool.CreatedCount, pool.PooledCount));
+        }
+
+        var fire = Assert.Single(arena.Effects.EffectPools, p => p.EffectType == EffectType.BulletFire);
+        var made = fire.CreatedCount;
+        arena.Effects.PlayEffect(EffectType.BulletFire, Vector3.Zero, Quaternion.Identity, 1f);
+        Assert.Equal((made, made - 1), (fire.CreatedCount, fire.PooledCount));
+        Assert.True(Assert.Single(arena.Effects.Effects).GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_stage_reset_ends_every_playing_effect_and_a_second_return_does_nothing()
     {
         using var arena = new BattleArena();

@@ -323,6 +323,49 @@ public sealed class WeaponTests
         Assert.Empty(arena.Bullets.Bullets);
     }
 
+    [Theory]
+    [InlineData(Bullet.BulletType.Normal)]
+    [InlineData(Bullet.BulletType.Homing)]
+    [InlineData(Bullet.BulletType.Piercing)]
+    [InlineData(Bullet.BulletType.Explosive)]
+    public void A_shot_no_camera_ever_sees_is_lost_once_it_flies_out_of_range(Bullet.BulletType type)
+    {
+        using var arena = new BattleArena();
+        var bullet = arena.Fire(type, Vehicle.ManagerType.Player, new Vector3(0f, 5f, 0f), Vector3.UnitX, speed: 50f);
+        var range = bullet.MaxFlightDistance;
+
+        arena.World.StepUntil(() => bullet.Transform.Position.X > range * 0.9f, 400);
+        Assert.True(bullet.GameObject.ActiveSelf, "still flying inside its range");
+
+        arena.World.StepUntil(() => !bullet.GameObject.ActiveSelf, 100);
+        Assert.Empty(arena.Bullets.Bullets);
+        Assert.Equal(1, arena.Bullets.BulletPools[0].PooledCount);
+        Assert.DoesNotContain(arena.Effects.Effects, e => e.EffectType == EffectType.BulletimpactLost && e.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Warming_up_makes_each_kinds_working_set_once_and_puts_it_all_away()
+    {
+        using var arena = new BattleArena();
+
+        arena.Bullets.WarmUp();
+        arena.Bullets.WarmUp();
+
+        Assert.Empty(arena.Bullets.Bullets);
+        foreach (var (type, count) in arena.Bullets.WorkingSizes)
+        {
+            var pool = Assert.Single(arena.Bullets.BulletPools, p => p.BulletType == type);
+            Assert.Equal((count, count), (pool.CreatedCount, pool.PooledCount));
+            Assert.All(arena.Bullets.BulletPools, p => Assert.Equal(p.CreatedCount, p.PooledCount));
+        }
+
+        var normal = Assert.Single(arena.Bullets.BulletPools, p => p.BulletType == Bullet.BulletType.Normal);
+        var made = normal.CreatedCount;
+        var bullet = arena.Fire(Bullet.BulletType.Normal, Vehicle.ManagerType.Player, new Vector3(0f, 4f, 0f), Vector3.UnitZ);
+        Assert.True(bullet.GameObject.ActiveSelf);
+        Assert.Equal((made, made - 1), (normal.CreatedCount, normal.PooledCount));
+    }
+
     [Fact]
     public void Returning_a_bullet_twice_does_nothing()
     {

@@ -70,4 +70,29 @@ public sealed class RandomPlacementTests
         var tiny = Build(world, "0,0,0");
         Assert.Null(tiny.GetRandomPlaceTarget(Square));
     }
+
+    [Fact]
+    public void A_random_mounting_written_into_a_kept_target_is_each_valid_one_in_turn_and_is_left_alone_when_none_fits()
+    {
+        using var world = new TestWorld(new WorldOptions { Seed = 5 });
+        var observer = Build(world, Box(2, 2, 1));
+        var valid = PlacementRulesTests.Describe(observer.GetPlaceTargets(Long));
+        var kept = new PlaceTarget();
+        var seen = new HashSet<string>();
+
+        for (var i = 0; i < 60; i++)
+        {
+            Assert.True(observer.TryGetRandomPlaceTarget(Long, kept));
+            Assert.Equal(Long.MapPositions.Count, kept.Targets.Count);
+            var described = PlacementRulesTests.Describe([kept])[0];
+            Assert.Contains(described, valid);
+            seen.Add(described);
+        }
+
+        Assert.Equal(valid.Count, seen.Count);
+        var before = PlacementRulesTests.Describe([kept])[0];
+        var tiny = Build(world, "0,0,0");
+        Assert.False(tiny.TryGetRandomPlaceTarget(Square, kept));
+        Assert.Equal(before, PlacementRulesTests.Describe([kept])[0]);
+    }
 }

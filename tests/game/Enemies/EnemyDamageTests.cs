@@ -204,6 +204,114 @@ public sealed class EnemyDamageTests
         Assert.Equal(stillLying, coin.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void An_enemys_wreck_is_made_ahead_outside_its_tree_and_its_break_throws_that_wreck_where_it_stands()
+    {
+        using var enemies = new EnemyWorld();
+        var stage = enemies.CreateStage();
+        var enemy = enemies.NormalEnemy(null);
+        enemy.Transform.Position = new System.Numerics.Vector3(3f, 0f, 4f);
+        var animater = enemy.GetComponent<VehicleDestroyAnimater>()!;
+        Assert.True(animater.IsPrepared(VehicleModelType.Type01));
+        Assert.Empty(enemy.GetComponentsInChildren<VehicleExplosion>(true));
+
+        enemy.GetComponent<VehicleHitEvent>()!.ApplyDamage(1);
+
+        var wreck = animater.CurrentVehicleExplosion!;
+        Assert.False(animater.IsPrepared(VehicleModelType.Type01));
+        Assert.True(wreck.GameObject.ActiveInHierarchy);
+        Assert.Equal(stage.Transform, wreck.Transform.Parent);
+        Assert.Equal(enemy.Transform.Position, wreck.Transform.Position);
+        Assert.All(wreck.Bodies, b => Assert.Equal(BodyType.Dynamic, b.BodyType));
+    }
+
+    [Fact]
+    public void A_coin_enemys_coins_are_made_ahead_outside_the_stage_and_each_hit_drops_one_of_them()
+    {
+        using var enemies = new EnemyWorld();
+        var stage = enemies.CreateStage();
+        var enemy = enemies.CoinEnemy(4);
+        var generator = enemy.GetComponent<EnemyCoinGenerater>()!;
+        Assert.Equal(4, generator.PreparedCount);
+        Assert.Empty(stage.GameObject.GetComponentsInChildren<GimmickCoin>(true));
+
+        enemy.GetComponent<VehicleHitEvent>()!.ApplyDamage(1);
+
+        Assert.Equal(3, generator.PreparedCount);
+        var dropped = Assert.Single(stage.GameObject.GetComponentsInChildren<GimmickCoin>(true));
+        Assert.True(dropped.GameObject.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_broken_enemy_is_switched_off_once_its_destroy_time_has_passed(bool coinEnemy)
+    {
+        using var enemies = new EnemyWorld();
+        enemies.CreateStage();
+        var enemy = coinEnemy ? enemies.CoinEnemy(1) : enemies.NormalEnemy(null);
+        var destroyTime = coinEnemy ? enemy.GetComponent<EnemyCoinHp>()!.DestroyTime : enemy.GetComponent<EnemyHp>()!.DestroyTime;
+
+        enemy.GetComponent<VehicleHitEvent>()!.ApplyDamage(1);
+        enemies.Test.StepSeconds(destroyTime - 0.1);
+        Assert.True(enemy.ActiveSelf);
+
+        enemies.Test.StepSeconds(0.2);
+        Assert.False(enemy.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_wreck_made_ahead_rehearses_far_below_then_waits_switched_off_with_its_pieces_still()
+    {
+        using var enemies = new EnemyWorld();
+        enemies.CreateStage();
+        var enemy = enemies.NormalEnemy(null);
+        enemies.Test.StepSeconds(0.1);
+
+        var wreck = enemy.GetComponent<VehicleDestroyAnimater>()!.PreparedWreck!;
+        Assert.False(wreck.ActiveSelf);
+        Assert.Equal(VehicleDestroyAnimater.RehearsalPoint, wreck.Transform.Position);
+        var bodies = wreck.GetComponent<VehicleExplosion>()!.Bodies;
+        Assert.NotEmpty(bodies);
+        Assert.All(bodies, b => Assert.Equal((BodyType.Kinematic, System.Numerics.Vector3.Zero), (b.BodyType, b.Velocity)));
+    }
+
+    [Fact]
+    public void A_break_during_the_rehearsal_throws_that_wreck_apart_where_the_enemy_stands_and_it_stays()
+    {
+        using var enemies = new EnemyWorld();
+        var stage = enemies.CreateStage();
+        var enemy = enemies.NormalEnemy(null);
+        enemy.Transform.Position = new System.Numerics.Vector3(-2f, 0f, 5f);
+        var animater = enemy.GetComponent<VehicleDestroyAnimater>()!;
+        animater.Prepare(VehicleModelType.Type02);
+        var rehearsing = animater.PreparedWreck!;
+
+        animater.PlayDestroyAnimation(VehicleModelType.Type02);
+        enemies.Test.StepSeconds(0.1);
+
+        var wreck = animater.CurrentVehicleExplosion!;
+        Assert.Same(rehearsing, wreck.GameObject);
+        Assert.True(wreck.GameObject.ActiveSelf);
+        Assert.All(wreck.Bodies, b => Assert.Equal(BodyType.Dynamic, b.BodyType));
+        Assert.True(System.Numerics.Vector3.Distance(enemy.Transform.Position, wreck.Transform.Position) < 0.01f);
+    }
+
+    [Fact]
+    public void A_wreck_made_ahead_goes_away_with_its_enemy()
+    {
+        using var enemies = new EnemyWorld();
+        enemies.CreateStage();
+        var enemy = enemies.NormalEnemy(null);
+        var animater = enemy.GetComponent<VehicleDestroyAnimater>()!;
+        Assert.True(animater.IsPrepared(VehicleModelType.Type01));
+
+        enemy.Destroy();
+        enemies.Test.Step();
+
+        Assert.False(animater.IsPrepared(VehicleModelType.Type01));
+    }
+
     internal static int Mounted(GameObject enemy) => enemy.GetComponentsInChildren<Module>(true).Count(m => m.IsPlace);
 
     private static List<Module> LooseModules(Stage stage) =>

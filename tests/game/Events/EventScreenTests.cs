@@ -75,6 +75,26 @@ public sealed class EventScreenTests
         Assert.False(node.IsBackPanelVisible);
     }
 
+    [Fact]
+    public void The_countdown_text_waits_while_a_round_plays_and_catches_up_when_it_ends()
+    {
+        using var rig = new MissionRig(now: new DateTime(2026, 12, 5, 23, 30, 0), screens: true);
+        var model = rig.Get<IEventModel>();
+        model.SubClearCount(101);
+        var node = rig.Screens!.EventView.FindNode(101)!;
+        rig.World.Step(2);
+        Assert.Equal("Opens in: 04:30:00", node.ReOpenText.Content);
+
+        rig.StartBattle();
+        rig.Clock.Now = new DateTime(2026, 12, 6, 3, 58, 57);
+        rig.World.Step(2);
+        Assert.Equal("Opens in: 04:30:00", node.ReOpenText.Content);
+
+        rig.State.GameStateChange(GameStateType.ResultSuccess);
+        rig.World.Step(2);
+        Assert.Equal("Opens in: 00:01:03", node.ReOpenText.Content);
+    }
+
     [Theory]
     [InlineData(0, 0, 0, "00:00:00")]
     [InlineData(0, 1, 2, "00:01:02")]

@@ -17,6 +17,9 @@ public sealed class EffectPool
 
     public int PooledCount => pooled.Count;
 
+    /// <summary>How many this pool has made, out or kept.</summary>
+    public int CreatedCount { get; private set; }
+
     public Effect? Rent()
     {
         while (pooled.Count > 0)
@@ -29,7 +32,20 @@ public sealed class EffectPool
             }
         }
 
-        return effectGenerator.Generate(EffectType);
+        return Create();
+    }
+
+    /// <summary>
+    /// Makes effects ahead until the pool has made <paramref name="count"/> in all. They are added to
+    /// <paramref name="made"/> still active: the caller puts them away with <see cref="Return"/>.
+    /// </summary>
+    public void MakeAhead(int count, List<Effect> made)
+    {
+        ArgumentNullException.ThrowIfNull(made);
+        while (CreatedCount < count && Create() is { } one)
+        {
+            made.Add(one);
+        }
     }
 
     public void Return(Effect effect)
@@ -37,5 +53,16 @@ public sealed class EffectPool
         ArgumentNullException.ThrowIfNull(effect);
         effect.GameObject.SetActive(false);
         pooled.Push(effect);
+    }
+
+    private Effect? Create()
+    {
+        var made = effectGenerator.Generate(EffectType);
+        if (made is not null)
+        {
+            CreatedCount++;
+        }
+
+        return made;
     }
 }

@@ -7,8 +7,22 @@ namespace Norvane.Bolterra;
 
 /// <summary>The scene's effects: one pool per kind, made on first use, and the effects now playing; a stage reset ends them all.</summary>
 [SuppressMessage("Design", "CA1001", Justification = "A component releases what it owns in OnDestroy.")]
-public sealed class EffectRepository : Component, IEffectRepository
+public sealed class EffectRepository : Component, IEffectRepository, IPoolWarmUp
 {
+    // About what a busy stage unit plays at once, with room to spare.
+    private static readonly (EffectType Type, int Count)[] defaultWorkingSizes =
+    [
+        (EffectType.BulletFire, 48),
+        (EffectType.BulletimpactLost, 40),
+        (EffectType.BulletimpactHit, 32),
+        (EffectType.ExplosionInpact, 8),
+        (EffectType.MeleeAttack, 8),
+        (EffectType.ExplosionTank, 4),
+        (EffectType.Ruins, 4),
+        (EffectType.WoodBreak, 4),
+        (EffectType.Nuclear, 2),
+    ];
+
     private readonly IInstantiator instantiator;
     private readonly IEffectData effectData;
     private readonly IStageResetEvent stageResetEvent;
@@ -27,6 +41,9 @@ public sealed class EffectRepository : Component, IEffectRepository
         this.effectData = effectData;
         this.stageResetEvent = stageResetEvent;
     }
+
+    /// <summary>How many effects of each kind <see cref="WarmUp"/> makes ahead.</summary>
+    public IReadOnlyList<(EffectType Type, int Count)> WorkingSizes { get; init; } = defaultWorkingSizes;
 
     public IReadOnlyList<Effect> Effects => effects;
 
@@ -71,6 +88,30 @@ public sealed class EffectRepository : Component, IEffectRepository
         }
 
         copy.Clear();
+    }
+
+    /// <summary>Fills every kind's pool to its working size; pools that already made that many are left alone.</summary>
+    public void WarmUp()
+    {
+        var total = 0;
+        for (var i = 0; i < WorkingSizes.Count; i++)
+        {
+            total += WorkingSizes[i].Count;
+        }
+
+        var made = new List<Effect>(total);
+        for (var i = 0; i < WorkingSizes.Count; i++)
+        {
+            FindPool(WorkingSizes[i].Type).MakeAhead(WorkingSizes[i].Count, made);
+        }
+
+        // All are out together before they are put away, so the particle systems' list grows to the full set now.
+        effects.EnsureCapacity(total);
+        copy.EnsureCapacity(total);
+        for (var i = 0; i < made.Count; i++)
+        {
+            FindPool(made[i].EffectType).Return(made[i]);
+        }
     }
 
     protected override void Awake()

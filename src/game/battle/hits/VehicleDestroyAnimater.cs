@@ -1,13 +1,24 @@
+using System.Numerics;
 using Norvane.Engine;
 
 namespace Norvane.Bolterra;
 
-/// <summary>Shows a destroyed vehicle: its hull's wreck, coloured for its side, blown apart; one wreck at a time.</summary>
+/// <summary>
+/// Shows a destroyed vehicle: its hull's wreck, coloured for its side, blown apart; one wreck at a time.
+/// A wreck can be made ahead (kept inactive, out of the vehicle's tree), so the break itself builds nothing.
+/// </summary>
 public sealed class VehicleDestroyAnimater : Component
 {
     private readonly IVehicleModelMasterData vehicleModelMasterData;
     private readonly IModuleMaterialPresetData moduleMaterialPresetData;
     private readonly IInstantiator instantiator;
+    private GameObject? preparedWreck;
+    private Material? preparedMaterial;
+    private VehicleModelType preparedType;
+    private Vector3 preparedLocalPosition;
+    private Quaternion preparedLocalRotation = Quaternion.Identity;
+    private Vector3 preparedLocalScale = Vector3.One;
+    private bool rehearsing;
 
     public VehicleDestroyAnimater(IVehicleModelMasterData vehicleModelMasterData, IModuleMaterialPresetData moduleMaterialPresetData, IInstantiator instantiator)
     {
@@ -24,32 +35,96 @@ public sealed class VehicleDestroyAnimater : Component
     /// <summary>Set by the rig: where the wreck is made; this object when absent.</summary>
     public Transform? DestroyParent { get; init; }
 
+    /// <summary>Set by the template: the hull whose wreck is made ahead on the first frame; none when absent.</summary>
+    public VehicleModelType? PreparedModelType { get; init; }
+
     /// <summary>The colour preset the owner's tanks wear now.</summary>
     public int PresetIndex { get; set; }
 
     public VehicleExplosion? CurrentVehicleExplosion { get; private set; }
 
-    public void PlayDestroyAnimation(VehicleModelType vehicleModelType)
+    /// <summary>Where a wreck made ahead rehearses its contacts: far below anything a camera or a tank reaches.</summary>
+    public static Vector3 RehearsalPoint => new(0f, -10000f, 0f);
+
+    /// <summary>The wreck made ahead, inactive once its rehearsal is over; null when none waits.</summary>
+    public GameObject? PreparedWreck => preparedWreck is { IsDestroyed: false } ? preparedWreck : null;
+
+    /// <summary>True while a wreck of <paramref name="vehicleModelType"/> waits, made ahead.</summary>
+    public bool IsPrepared(VehicleModelType vehicleModelType) => preparedWreck is { IsDestroyed: false } && preparedType == vehicleModelType;
+
+    /// <summary>Makes the wreck of <paramref name="vehicleModelType"/> now and keeps it inactive for the break.</summary>
+    public void Prepare(VehicleModelType vehicleModelType)
     {
-        ResetDestroyAnimation();
-        var row = vehicleModelMasterData.GetVehicleModelData(vehicleModelType);
-        if (row is null)
+        if (IsPrepared(vehicleModelType))
         {
-            Log.Error($"vehicle destroy: no model row for {vehicleModelType}");
             return;
         }
 
-        var parent = DestroyParent ?? Transform;
-        var wreck = instantiator.Instantiate(row.DestroyTemplate, parent);
-        wreck.Transform.SetParent(null, true);
-        var explosion = wreck.GetComponent<VehicleExplosion>() ?? Prepare(wreck);
-        var side = Vehicle?.VehicleManagerType ?? Bolterra.Vehicle.ManagerType.None;
-        var colour = moduleMaterialPresetData.GetMaterial(PresetIndex, side);
-        if (wreck.GetComponent<VehicleDestroyModelMaterialChanger>() is { } changer)
+        DiscardPrepared();
+        var wreck = Build(vehicleModelType);
+        if (wreck is null)
         {
-            changer.SetDestroyModelMaterial(new Material("Wreck " + side, colour));
+            return;
         }
 
+        var t = wreck.Transform;
+        preparedLocalPosition = t.LocalPosition;
+        preparedLocalRotation = t.LocalRotation;
+        preparedLocalScale = t.LocalScale;
+        // Far below the field, its pieces touch one another for two physics steps: the engine makes what
+        // their contacts need now instead of at the break. Then they are put back and switched off.
+        t.SetParent(null, false);
+        t.Position = RehearsalPoint;
+        var explosion = wreck.GetComponent<VehicleExplosion>()!;
+        explosion.Rehearse();
+        preparedWreck = wreck;
+        preparedType = vehicleModelType;
+        rehearsing = true;
+        StartRoutine(EndRehearsal(wreck, explosion));
+        preparedMaterial = new Material("Wreck " + Side, moduleMaterialPresetData.GetMaterial(PresetIndex, Side));
+    }
+
+    public void PlayDestroyAnimation(VehicleModelType vehicleModelType)
+    {
+        ResetDestroyAnimation();
+        var colour = moduleMaterialPresetData.GetMaterial(PresetIndex, Side);
+        GameObject? wreck;
+        Material material;
+        if (IsPrepared(vehicleModelType))
+        {
+            // Placed as a fresh one would be: under the parent at the template's own pose, then left loose in the scene.
+            wreck = preparedWreck!;
+            material = preparedMaterial!;
+            if (rehearsing)
+            {
+                rehearsing = false;
+                wreck.GetComponent<VehicleExplosion>()!.Restore();
+            }
+
+            material.Color = colour;
+            preparedWreck = null;
+            preparedMaterial = null;
+            var t = wreck.Transform;
+            t.SetParent(DestroyParent ?? Transform, false);
+            t.LocalPosition = preparedLocalPosition;
+            t.LocalRotation = preparedLocalRotation;
+            t.LocalScale = preparedLocalScale;
+            wreck.SetActive(true);
+        }
+        else
+        {
+            wreck = Build(vehicleModelType);
+            if (wreck is null)
+            {
+                return;
+            }
+
+            material = new Material("Wreck " + Side, colour);
+        }
+
+        wreck.Transform.SetParent(null, true);
+        var explosion = wreck.GetComponent<VehicleExplosion>()!;
+        wreck.GetComponent<VehicleDestroyModelMaterialChanger>()?.SetDestroyModelMaterial(material);
         CurrentVehicleExplosion = explosion;
         explosion.Explosion();
     }
@@ -64,10 +139,24 @@ public sealed class VehicleDestroyAnimater : Component
         CurrentVehicleExplosion = null;
     }
 
-    protected override void OnDestroy() => ResetDestroyAnimation();
+    protected override void Start()
+    {
+        if (PreparedModelType is { } type)
+        {
+            Prepare(type);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        ResetDestroyAnimation();
+        DiscardPrepared();
+    }
+
+    private Vehicle.ManagerType Side => Vehicle?.VehicleManagerType ?? Bolterra.Vehicle.ManagerType.None;
 
     // Hull wreck templates are built in code without the component; authoring it here is the same preparation.
-    private static VehicleExplosion Prepare(GameObject wreck)
+    private static VehicleExplosion PrepareExplosion(GameObject wreck)
     {
         var model = wreck.Transform.FindDeep(HullTemplate.WreckModelName);
         var renderers = model is null ? [] : model.GameObject.GetComponentsInChildren<MeshRenderer>(true);
@@ -75,5 +164,47 @@ public sealed class VehicleDestroyAnimater : Component
         var explosion = wreck.AddComponent(_ => new VehicleExplosion { ModelRoot = model });
         explosion.SetUp();
         return explosion;
+    }
+
+    private GameObject? Build(VehicleModelType vehicleModelType)
+    {
+        var row = vehicleModelMasterData.GetVehicleModelData(vehicleModelType);
+        if (row is null)
+        {
+            Log.Error($"vehicle destroy: no model row for {vehicleModelType}");
+            return null;
+        }
+
+        var wreck = instantiator.Instantiate(row.DestroyTemplate, DestroyParent ?? Transform);
+        if (wreck.GetComponent<VehicleExplosion>() is null)
+        {
+            PrepareExplosion(wreck);
+        }
+
+        return wreck;
+    }
+
+    private System.Collections.IEnumerator EndRehearsal(GameObject wreck, VehicleExplosion explosion)
+    {
+        yield return Wait.FixedStep;
+        yield return Wait.FixedStep;
+        if (rehearsing && preparedWreck == wreck && !wreck.IsDestroyed)
+        {
+            rehearsing = false;
+            explosion.Restore();
+            wreck.SetActive(false);
+        }
+    }
+
+    private void DiscardPrepared()
+    {
+        rehearsing = false;
+        if (preparedWreck is { IsDestroyed: false })
+        {
+            preparedWreck.Destroy();
+        }
+
+        preparedWreck = null;
+        preparedMaterial = null;
     }
 }

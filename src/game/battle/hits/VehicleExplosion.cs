@@ -1,3 +1,4 @@
+using System.Numerics;
 using Norvane.Engine;
 
 namespace Norvane.Bolterra;
@@ -6,6 +7,7 @@ namespace Norvane.Bolterra;
 public sealed class VehicleExplosion : Component
 {
     private readonly List<Rigidbody> bodies = [];
+    private readonly List<(Transform Piece, Vector3 Position, Quaternion Rotation)> poses = [];
 
     /// <summary>Set by the template: the push's centre; the wreck's own transform when absent.</summary>
     public Transform? ExplosionCenter { get; init; }
@@ -27,6 +29,7 @@ public sealed class VehicleExplosion : Component
     public void SetUp()
     {
         bodies.Clear();
+        poses.Clear();
         var root = ModelRoot;
         if (root is null || root.ChildCount == 0)
         {
@@ -48,9 +51,44 @@ public sealed class VehicleExplosion : Component
             var body = go.GetComponent<Rigidbody>() ?? go.AddComponent<Rigidbody>();
             body.BodyType = BodyType.Kinematic;
             bodies.Add(body);
+            poses.Add((go.Transform, go.Transform.LocalPosition, go.Transform.LocalRotation));
         }
 
         Log.Info("SetUp Finish!");
+    }
+
+    /// <summary>
+    /// Lets the pieces touch one another for a moment, dynamic without gravity or push, so the physics
+    /// makes what their contacts need now; <see cref="Restore"/> puts them back.
+    /// </summary>
+    public void Rehearse()
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            bodies[i].BodyType = BodyType.Dynamic;
+            bodies[i].UseGravity = false;
+        }
+    }
+
+    /// <summary>Every piece still, kinematic and back where the hull has it.</summary>
+    public void Restore()
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            // Stopped while still dynamic: the engine keeps a body's motion across the switch.
+            var body = bodies[i];
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+            body.BodyType = BodyType.Kinematic;
+            body.UseGravity = true;
+        }
+
+        for (var i = 0; i < poses.Count; i++)
+        {
+            var (piece, position, rotation) = poses[i];
+            piece.LocalPosition = position;
+            piece.LocalRotation = rotation;
+        }
     }
 
     /// <summary>Turns every piece dynamic and pushes it away from the centre.</summary>

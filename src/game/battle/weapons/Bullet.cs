@@ -16,7 +16,7 @@ public abstract class Bullet : Component, IApplyVehicleBulletHit, IApplySameBull
     private readonly IGameState gameState;
     private readonly IBulletRepository bulletRepository;
     private IDisposable? visibility;
-    private bool started;
+    private Vector3 launchPoint;
 
     protected Bullet(IGameState gameState, IBulletRepository bulletRepository, IEffectRepository effectRepository, IAudioPlayer audioPlayer)
     {
@@ -29,6 +29,9 @@ public abstract class Bullet : Component, IApplyVehicleBulletHit, IApplySameBull
         IEffectRepository = effectRepository;
         AudioPlayer = audioPlayer;
     }
+
+    /// <summary>Well beyond the widest stage unit, so no shot that could still matter is lost.</summary>
+    public const float DefaultMaxFlightDistance = 150f;
 
     /// <summary>The five kinds; each has its own behaviour class.</summary>
     public enum BulletType
@@ -68,6 +71,12 @@ public abstract class Bullet : Component, IApplyVehicleBulletHit, IApplySameBull
 
     public Vehicle.ManagerType ManagerType { get; private set; } = Vehicle.ManagerType.None;
 
+    /// <summary>
+    /// How far from its muzzle a bullet may get before it is lost. A shot fired where no camera looks
+    /// and passing over the walls is never seen, so it never becomes invisible: without this it would fly on for good.
+    /// </summary>
+    public float MaxFlightDistance { get; init; } = DefaultMaxFlightDistance;
+
     /// <summary>A hit has ended this bullet; it goes back to its pool once this step's contacts are delivered.</summary>
     public bool IsReturning { get; private set; }
 
@@ -79,6 +88,7 @@ public abstract class Bullet : Component, IApplyVehicleBulletHit, IApplySameBull
         ArgumentNullException.ThrowIfNull(startPoint);
         IsReturning = false;
         ManagerType = managerType;
+        launchPoint = startPoint.Position;
         Transform.SetPositionAndRotation(startPoint.Position, startPoint.Rotation);
         Transform.LocalScale = new Vector3(scale);
         MoveSpeed = bulletSpeed;
@@ -189,14 +199,9 @@ public abstract class Bullet : Component, IApplyVehicleBulletHit, IApplySameBull
         Return();
     }
 
-    protected override void Start()
+    // Subscribed when the bullet is made (a pool fills ahead), not on its first flight.
+    protected override void Awake()
     {
-        if (started)
-        {
-            return;
-        }
-
-        started = true;
         if (BulletBecame is not null)
         {
             visibility = BulletBecame.OnInvisible.Subscribe(this, static (_, self) => self.bulletRepository.BulletReturn(self));
@@ -209,6 +214,10 @@ public abstract class Bullet : Component, IApplyVehicleBulletHit, IApplySameBull
         if (gameState.IsCurrent(GameStateType.Playable) && !IsReturning)
         {
             Move();
+            if (Vector3.DistanceSquared(Transform.Position, launchPoint) > MaxFlightDistance * MaxFlightDistance)
+            {
+                Return();
+            }
         }
     }
 

@@ -98,7 +98,11 @@ public sealed class BulletExplosive : Bullet
         base.OnReturned();
     }
 
-    protected override void Awake() => defaultRadius = BulletCollirder?.Radius ?? 0.5f;
+    protected override void Awake()
+    {
+        base.Awake();
+        defaultRadius = BulletCollirder?.Radius ?? 0.5f;
+    }
 
     private void FinishExplosion()
     {

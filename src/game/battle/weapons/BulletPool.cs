@@ -17,6 +17,9 @@ public sealed class BulletPool
 
     public int PooledCount => pooled.Count;
 
+    /// <summary>How many this pool has made, out or kept.</summary>
+    public int CreatedCount { get; private set; }
+
     public Bullet? Rent()
     {
         while (pooled.Count > 0)
@@ -29,7 +32,20 @@ public sealed class BulletPool
             }
         }
 
-        return bulletGenerator.Generate(BulletType);
+        return Create();
+    }
+
+    /// <summary>
+    /// Makes bullets ahead until the pool has made <paramref name="count"/> in all. They are added to
+    /// <paramref name="made"/> still active: the caller puts them away with <see cref="Return"/>.
+    /// </summary>
+    public void MakeAhead(int count, List<Bullet> made)
+    {
+        ArgumentNullException.ThrowIfNull(made);
+        while (CreatedCount < count && Create() is { } one)
+        {
+            made.Add(one);
+        }
     }
 
     public void Return(Bullet bullet)
@@ -37,5 +53,16 @@ public sealed class BulletPool
         ArgumentNullException.ThrowIfNull(bullet);
         bullet.GameObject.SetActive(false);
         pooled.Push(bullet);
+    }
+
+    private Bullet? Create()
+    {
+        var made = bulletGenerator.Generate(BulletType);
+        if (made is not null)
+        {
+            CreatedCount++;
+        }
+
+        return made;
     }
 }

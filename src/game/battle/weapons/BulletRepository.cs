@@ -9,8 +9,18 @@ namespace Norvane.Bolterra;
 /// comes back when play ends and when the erase event fires between stage units.
 /// </summary>
 [SuppressMessage("Design", "CA1001", Justification = "A component releases what it owns in OnDestroy.")]
-public sealed class BulletRepository : Component, IBulletRepository
+public sealed class BulletRepository : Component, IBulletRepository, IPoolWarmUp
 {
+    // About what a busy stage unit has out at once, with room to spare.
+    private static readonly (Bullet.BulletType Type, int Count)[] defaultWorkingSizes =
+    [
+        (Bullet.BulletType.Normal, 48),
+        (Bullet.BulletType.Homing, 80),
+        (Bullet.BulletType.Piercing, 16),
+        (Bullet.BulletType.Explosive, 16),
+        (Bullet.BulletType.Nuclear, 4),
+    ];
+
     private readonly IGameState gameState;
     private readonly IBulletEraseEvent bulletEraseEvent;
     private readonly List<BulletPool> bulletPools = [];
@@ -31,6 +41,9 @@ public sealed class BulletRepository : Component, IBulletRepository
 
     /// <summary>Set by the scene builder: makes the bullets.</summary>
     public BulletGenerator? BulletGenerator { get; init; }
+
+    /// <summary>How many bullets of each kind <see cref="WarmUp"/> makes ahead.</summary>
+    public IReadOnlyList<(Bullet.BulletType Type, int Count)> WorkingSizes { get; init; } = defaultWorkingSizes;
 
     public IReadOnlyList<Bullet> Bullets => bullets;
 
@@ -86,6 +99,32 @@ public sealed class BulletRepository : Component, IBulletRepository
 
         copy.Clear();
         bullets.Clear();
+    }
+
+    /// <summary>Fills every kind's pool to its working size; pools that already made that many are left alone.</summary>
+    public void WarmUp()
+    {
+        var total = 0;
+        for (var i = 0; i < WorkingSizes.Count; i++)
+        {
+            total += WorkingSizes[i].Count;
+        }
+
+        var made = new List<Bullet>(total);
+        for (var i = 0; i < WorkingSizes.Count; i++)
+        {
+            FindPool(WorkingSizes[i].Type)?.MakeAhead(WorkingSizes[i].Count, made);
+        }
+
+        // All are out together before they are put away, so the lists that hold running ones (bodies,
+        // particle systems, the bullets out) grow to the full set now rather than in a busy moment.
+        bullets.EnsureCapacity(total);
+        copy.EnsureCapacity(total);
+        afterContacts.EnsureCapacity(total);
+        for (var i = 0; i < made.Count; i++)
+        {
+            FindPool(made[i].Type)!.Return(made[i]);
+        }
     }
 
     protected override void Awake()
