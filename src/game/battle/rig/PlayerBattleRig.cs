@@ -5,7 +5,8 @@ namespace Norvane.Bolterra;
 
 /// <summary>
 /// The battle components of the player's tank: driving (input is the battle screen's), pads,
-/// knock-back, warp, damage and destruction, and its battle hit boxes. The tank's size per state is
+/// knock-back, warp, damage and destruction, its battle hit boxes and the bullet barrier the ad
+/// modules bring. The tank's size per state is
 /// the player transform holder's.
 /// </summary>
 public sealed class PlayerBattleRig
@@ -111,6 +112,11 @@ public sealed class PlayerBattleRig
             VehicleDestroyAnimater = destroy,
             Model = model,
             DropParent = dropParent,
+        });
+        // The ad-family modules bring the bullet barrier with them.
+        playerRoot.AddComponent(s => new VehicleBarrierMount(BattleServices.Get<IGameState>(s, who), BattleServices.Get<TweenEngine>(s, who))
+        {
+            VehicleModuleSetter = vehicleModuleSetter,
         });
         return new PlayerBattleRig(hitEvent, agent, accelerater, playerAccelerater, mover, warp, destroy, hp);
     }
