@@ -81,8 +81,7 @@ public static class VehicleBarrierBuilder
         renderer.Mesh = mesh;
         renderer.SharedMaterial = material;
 
-        // A turning trigger rides on a kinematic body, which the physics moves smoothly with the ring.
-        panel.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;
+        // No body of its own: a lone collider follows its transform, and the ring switches it off and on.
         var box = panel.AddComponent<BoxCollider>();
         box.Size = mesh.Size;
         box.IsTrigger = true;
