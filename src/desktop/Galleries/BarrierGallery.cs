@@ -68,6 +68,8 @@ internal sealed class BarrierGallery : IFrameSystem
             new ModulePlacementData(new Vector3(1, 0, 0), 0f, Module.ModuleType.Type1),
             new ModulePlacementData(new Vector3(2, 0, 0), 0f, Module.ModuleType.Type7),
         ];
+        // A player past the first guides, so the screens show no tutorial over the tank.
+        container.Resolve<IStageProgressSetter>().SetProgress(2);
         container.Resolve<ModuleInventory>().OnLoad(save);
         container.Resolve<PlayerModuleEditor>().OnLoad(save);
         var change = container.Resolve<IGameStateChange>();
