@@ -115,6 +115,7 @@ public static class CustomizeSceneBuilder
         {
             rotate.TurntableTransform = customize.Turntable.Transform;
             rotate.RotateBoxCollider = customize.TurntableTouch.GetComponent<BoxCollider>();
+            rotate.RotaryIconObject = TurntableHintIcon.Build(customize.Root, TurntableRadius + 0.45f, TurntableHeight + 0.02f);
         }
 
         PlayerTankBuilder.Assemble(customize.Player, presetMaterials, repository);

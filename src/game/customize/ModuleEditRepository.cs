@@ -159,6 +159,7 @@ public sealed class ModuleEditRepository : Component, IModuleEditRepository, IMo
             }
 
             onComplete?.Invoke(edit);
+            DiscardIfLate(edit);
         });
     }
 
@@ -298,6 +299,20 @@ public sealed class ModuleEditRepository : Component, IModuleEditRepository, IMo
         onReleaseModule.Dispose();
         onRemoveModule.Dispose();
         onStoreModule.Dispose();
+    }
+
+    // Loads finish a frame or more after the request. A module that arrives once the customize screen is
+    // gone and was not mounted by its requester would lie on a floor nobody sees until the next entry
+    // clears it; it still counts as lying out in the inventory, so the next entry makes it again.
+    private void DiscardIfLate(ModuleEdit? edit)
+    {
+        if (edit is null || IsDestroyed || edit.IsDestroyed || gameState.IsCurrent(GameStateType.Customize) || edit.Module.IsPlace)
+        {
+            return;
+        }
+
+        moduleEdits.Remove(edit);
+        edit.GameObject.Destroy();
     }
 
     // The edit object owns these subscriptions: its streams complete when it is destroyed, which ends them.

@@ -15,7 +15,11 @@ public sealed class EnemyStrongholdCollider : Component, IApplyDamage, IApplyKno
     private readonly Subject<int> onDamage = new();
     private readonly Subject<Vector3> onKnockback = new();
 
+    /// <summary>The hit volume: a trigger that bullets and the player's blades touch.</summary>
     public Collider? StrongsholdCollider { get; init; }
+
+    /// <summary>The tower's solid body, on an object of its own so touching it starts no contact.</summary>
+    public Collider? BlockCollider { get; init; }
 
     public NavigationObstacle? Obstacle { get; init; }
 
@@ -48,6 +52,11 @@ public sealed class EnemyStrongholdCollider : Component, IApplyDamage, IApplyKno
         if (StrongsholdCollider is not null)
         {
             StrongsholdCollider.Enabled = isEnable;
+        }
+
+        if (BlockCollider is not null)
+        {
+            BlockCollider.Enabled = isEnable;
         }
 
         if (Obstacle is not null)

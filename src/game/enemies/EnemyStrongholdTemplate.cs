@@ -4,7 +4,7 @@ using Norvane.Engine;
 namespace Norvane.Bolterra;
 
 /// <summary>
-/// A stronghold: a walled tower with a solid hit volume, a health bar above it, and a gate where
+/// A stronghold: a walled solid tower with a hit volume around it, a health bar above it, and a gate where
 /// clones of its pattern enemies come out.
 /// </summary>
 public sealed class EnemyStrongholdTemplate : Template
@@ -50,12 +50,20 @@ public sealed class EnemyStrongholdTemplate : Template
         var colliderObject = root.CreateChild("HitCollider");
         colliderObject.Transform.LocalPosition = new Vector3(0f, 2.5f, 0f);
         colliderObject.AddComponent<Rigidbody>().BodyType = BodyType.Static;
+
+        // The hit volume is a trigger, so the solid modules of the player's tank (spikes) meet it as well
+        // as bullets do; a contact-free solid box of the same size keeps loose bodies out of the tower.
         var box = colliderObject.AddComponent<BoxCollider>();
         box.Size = new Vector3(5f, 5f, 5f);
+        box.IsTrigger = true;
+        var blockObject = colliderObject.CreateChild("Block");
+        blockObject.AddComponent<Rigidbody>().BodyType = BodyType.Static;
+        var block = blockObject.AddComponent<BoxCollider>();
+        block.Size = box.Size;
         var obstacle = colliderObject.AddComponent<NavigationObstacle>();
         obstacle.Size = new Vector3(5f, 5f, 5f);
         obstacle.Carve = true;
-        var hitCollider = colliderObject.Attach(new EnemyStrongholdCollider { StrongsholdCollider = box, Obstacle = obstacle, CenterTransform = colliderObject.Transform });
+        var hitCollider = colliderObject.Attach(new EnemyStrongholdCollider { StrongsholdCollider = box, BlockCollider = block, Obstacle = obstacle, CenterTransform = colliderObject.Transform });
 
         var hp = root.AddComponent<EnemyStrongholdHp>();
         BreakableShell.Build(root, hp, new Vector3(5f, 5f, 5f));

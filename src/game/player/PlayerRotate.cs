@@ -7,7 +7,8 @@ namespace Norvane.Bolterra;
 
 /// <summary>
 /// The customize turntable: dragging the floor sideways spins the tank and the turntable under it.
-/// Only on the customize screen; leaving it puts the turntable straight again.
+/// Only on the customize screen; leaving it puts the turntable straight again. A running tutorial
+/// keeps the tank still and the hint icon hidden, so the guide's finger is the only cue on screen.
 /// </summary>
 [SuppressMessage("Design", "CA1001", Justification = "A component releases what it owns in OnDestroy.")]
 public sealed class PlayerRotate : Component, IPlayerRotateGesture, IDebugPlayerRotate
@@ -18,6 +19,7 @@ public sealed class PlayerRotate : Component, IPlayerRotateGesture, IDebugPlayer
 
     private readonly IGameState gameState;
     private readonly IPlayerTransform playerTransform;
+    private readonly ITutorialCondition tutorialCondition;
     private readonly Subject<Vector2> onPressed = new();
     private readonly Subject<Unit> onReleased = new();
     private readonly Subject<Vector2> onStateChanged = new();
@@ -29,10 +31,11 @@ public sealed class PlayerRotate : Component, IPlayerRotateGesture, IDebugPlayer
     private bool isPress;
     private bool isRotate = true;
 
-    public PlayerRotate(IGameState gameState, IPlayerTransform playerTransform)
+    public PlayerRotate(IGameState gameState, IPlayerTransform playerTransform, ITutorialCondition tutorialCondition)
     {
         this.gameState = gameState ?? throw new ArgumentNullException(nameof(gameState));
         this.playerTransform = playerTransform ?? throw new ArgumentNullException(nameof(playerTransform));
+        this.tutorialCondition = tutorialCondition ?? throw new ArgumentNullException(nameof(tutorialCondition));
     }
 
     /// <summary>Set by the scene: the visible turntable.</summary>
@@ -92,7 +95,11 @@ public sealed class PlayerRotate : Component, IPlayerRotateGesture, IDebugPlayer
         transformGesture?.StateChanged
             .Subscribe(this, static (_, self) => self.OnDragStateChanged())
             .AddTo(subscriptions);
-        if (!gameState.IsCurrent(GameStateType.Customize))
+        if (gameState.IsCurrent(GameStateType.Customize))
+        {
+            OnCustomizeStart();
+        }
+        else
         {
             SetShown(false);
         }
@@ -101,7 +108,7 @@ public sealed class PlayerRotate : Component, IPlayerRotateGesture, IDebugPlayer
     /// <summary>Runs every frame: a held finger spins the tank by its sideways movement.</summary>
     protected override void Update()
     {
-        if (!isPress || !isRotate || flickGesture is null)
+        if (!isPress || !isRotate || flickGesture is null || tutorialCondition.IsTutorial)
         {
             return;
         }
@@ -141,7 +148,11 @@ public sealed class PlayerRotate : Component, IPlayerRotateGesture, IDebugPlayer
         onStateChanged.OnNext(position);
     }
 
-    private void OnCustomizeStart() => SetShown(true);
+    private void OnCustomizeStart()
+    {
+        SetShown(true);
+        RotaryIconObject?.SetActive(!tutorialCondition.IsTutorial);
+    }
 
     private void OnCustomizeFinish()
     {

@@ -197,6 +197,8 @@ public sealed class DrivingTests
     {
         using var arena = new BattleArena(playable: false);
         var tank = arena.Player();
+        tank.Root.AddComponent<PlayerTransform>();
+        arena.World.Step();
         if (giant)
         {
             arena.Events.PlayerLimits.Add(EventContentLimitType.Giant);

@@ -79,13 +79,106 @@ public sealed class MeleeAndStructureContactTests
         Assert.Equal(stopped, !bullet.GameObject.ActiveSelf);
     }
 
-    private static RealRound SpikedRound(out ModuleMeleeAttack spike, int stageNumber = 1)
+    [Fact]
+    public void A_spike_tank_driven_into_a_stronghold_wall_damages_it_and_the_wall_makes_the_spike_swing()
+    {
+        using var game = SpikedRound(out var spike, stageNumber: 5, spikeOnly: true);
+        var wall = Wall(game);
+        var hits = 0;
+        var pushes = 0;
+        using var damage = wall.OnDamage.Subscribe(_ => hits++);
+        using var knockback = wall.OnKnockback.Subscribe(_ => pushes++);
+        var swings = spike.SwingCount;
+
+        DriveInto(game, spike, wall.Center.Position, () => hits > 0 && spike.SwingCount > swings);
+
+        Assert.True(hits > 0, "the wall took no hit");
+        Assert.True(pushes > 0, "the wall heard no knock-back");
+        Assert.True(spike.SwingCount > swings, "the spike did not swing");
+    }
+
+    [Fact]
+    public void A_spike_tank_driven_into_a_fixed_turret_knocks_a_module_off_and_the_turret_makes_the_spike_swing()
+    {
+        using var game = SpikedRound(out var spike, daily: true, spikeOnly: true);
+        var turret = game.Stage!.GameObject.GetComponentInChildren<FixedTurret>()!;
+        game.World.StepUntil(() => turret.ModuleCount > 0, maxFrames: 60);
+        var stacked = turret.ModuleCount;
+        var swings = spike.SwingCount;
+
+        DriveInto(game, spike, turret.Transform.Position, () => turret.ModuleCount < stacked && spike.SwingCount > swings);
+
+        Assert.True(turret.ModuleCount < stacked || turret.IsBroken, "the turret lost no module");
+        Assert.True(spike.SwingCount > swings, "the spike did not swing");
+    }
+
+    // Turns the tank so the spike leads, then holds the arrow keys that point from the spike at the target.
+    private static void DriveInto(RealRound game, ModuleMeleeAttack spike, Vector3 target, Func<bool> done)
+    {
+        game.Resolve<IDebugPlayerSettingsSetter>().SetIsNoDamage(true);
+        for (var frame = 0; frame < 600 && !done(); frame++)
+        {
+            var to = target - spike.Transform.Position;
+            to.Y = 0f;
+            var sector = ((int)MathF.Round(MathF.Atan2(to.X, to.Z) / (MathF.PI / 4f)) + 8) % 8;
+            game.Keyboard.Set(Key.Up, sector is 7 or 0 or 1);
+            game.Keyboard.Set(Key.Right, sector is 1 or 2 or 3);
+            game.Keyboard.Set(Key.Down, sector is 3 or 4 or 5);
+            game.Keyboard.Set(Key.Left, sector is 5 or 6 or 7);
+            game.World.Step();
+        }
+
+        game.ReleaseKeys();
+    }
+
+    // With spikeOnly the tank carries two spikes and no gun, so whatever it does to a structure is the blade's doing.
+    private static RealRound SpikedRound(out ModuleMeleeAttack spike, int stageNumber = 1, bool daily = false, bool spikeOnly = false)
     {
         var game = new RealRound();
-        game.MountStartModules(second: Module.ModuleType.Type4);
-        game.Start(stageNumber);
-        spike = game.Player.GameObject.GetComponentsInChildren<ModuleMeleeAttack>().Single(m => m.IsArmed);
+        if (spikeOnly)
+        {
+            MountSpikeOnly(game);
+        }
+        else
+        {
+            game.MountStartModules(second: Module.ModuleType.Type4);
+        }
+
+        if (daily)
+        {
+            var events = game.Resolve<IEventModel>();
+            events.PlayEventStage(events.GetEventDataList(EventType.Daily)[0].Id);
+            game.World.StepUntil(() => game.IsCurrent(GameStateType.Playable) && game.Stage is not null, maxFrames: 600);
+        }
+        else
+        {
+            game.Start(stageNumber);
+        }
+
+        spike = game.Player.GameObject.GetComponentsInChildren<ModuleMeleeAttack>().First(m => m.IsArmed);
         return game;
+    }
+
+    private static void MountSpikeOnly(RealRound game)
+    {
+        var save = new GameSaveData();
+        save.PlayerData.ModuleInventoryInfomationList =
+        [
+            new(Module.ModuleType.Type4, PurchasingType.Initial, ModuleInventoryStateType.Field),
+            new(Module.ModuleType.Type4, PurchasingType.Initial, ModuleInventoryStateType.Field),
+        ];
+        save.PlayerData.ModulePlacementDataList =
+        [
+            new ModulePlacementData(new Vector3(1, 0, 0), 0f, Module.ModuleType.Type4),
+            new ModulePlacementData(new Vector3(2, 0, 0), 0f, Module.ModuleType.Type4),
+        ];
+        game.Resolve<ModuleInventory>().OnLoad(save);
+        game.Resolve<PlayerModuleEditor>().OnLoad(save);
+        var change = game.Resolve<IGameStateChange>();
+        change.GameStateChange(GameStateType.StageMap);
+        game.World.Step();
+        change.GameStateChange(GameStateType.Customize);
+        game.World.StepSeconds(1);
     }
 
     // A wall of a stronghold in the unit being played (the other units' walls are off until their turn).

@@ -16,7 +16,8 @@ namespace Norvane.Bolterra.Tests.Wiring;
 public sealed class StateListenerTests
 {
     /// <summary>A listener row: the states walked from the home screens, what is read, and its value before and after the last one.</summary>
-    internal sealed record Row(string Listener, GameStateType[] Path, Func<RealRound, string> Probe, string Before, string After, Action<RealRound>? Arrange = null, int Settle = 0);
+    /// <remarks><c>Setup</c> runs on the customize screen before the path is walked.</remarks>
+    internal sealed record Row(string Listener, GameStateType[] Path, Func<RealRound, string> Probe, string Before, string After, Action<RealRound>? Arrange = null, int Settle = 0, Action<RealRound>? Setup = null);
 
     private static readonly GameStateType[] stageMap = [GameStateType.StageMap];
     private static readonly GameStateType[] leaveStageMap = [GameStateType.StageMap, GameStateType.Customize];
@@ -52,12 +53,14 @@ public sealed class StateListenerTests
         new Row("Customize enter: the vehicle changer swaps back to the customize hit boxes", backFromRound, HitBoxes, "battle", "customize"),
         new Row("Customize enter: the module editor rebuilds the tank from its records", backToCustomize, Modules, "1", "2", LoadTwoPlacements, Settle: 2),
         new Row("Customize enter: the transform holder scales the tank back", backToCustomize, Scale, "1.5", "1"),
+        new Row("Customize enter: the barrier generator turns its colliders off", backFromRound, BarrierColliders, "on", "off", Setup: MountAdModule),
         new Row("Playable enter: the input area opens", playable, InputArea, "False", "True"),
         new Row("Playable exit: the input area closes", leavePlayable, InputArea, "True", "False"),
         new Row("Playable enter: the mover drives the tank", playable, Drives, "still", "moves"),
         new Row("Playable enter: the production camera frames the battle", playable, Production, "Customize", "Playable"),
         new Row("Playable enter: the vehicle changer swaps to the battle hit boxes", playable, HitBoxes, "customize", "battle"),
         new Row("Playable enter: the transform holder scales the tank for battle", playableFromMap, Scale, "1.5", "1"),
+        new Row("Playable enter: the barrier generator turns its colliders on", playable, BarrierColliders, "off", "on", Setup: MountAdModule),
         new Row("Playable enter: the bonus radar hides its button", playable, RadarButton, "True", "False", ShowRadarButton),
         new Row("Playable enter: the event model hides the event list", playable, EventList, "True", "False"),
         new Row("Playable exit: the event model shows the event list", leavePlayable, EventList, "False", "True"),
@@ -91,6 +94,7 @@ public sealed class StateListenerTests
     {
         var row = Array.Find(table, r => r.Listener == listener)!;
         using var game = new RealRound(untilCustomize: row.Path[0] != GameStateType.StartUp);
+        row.Setup?.Invoke(game);
         for (var i = 0; i < row.Path.Length - 1; i++)
         {
             Walk(game, row.Path[i]);
@@ -268,6 +272,19 @@ public sealed class StateListenerTests
             (false, true) => "customize",
             _ => $"battle {battle}, customize {customize}",
         };
+    }
+
+    // A tank with a video-reward module carries the barrier ring.
+    private static void MountAdModule(RealRound game)
+    {
+        game.MountStartModules(second: Module.ModuleType.Type7);
+        Assert.NotNull(game.Player.GameObject.GetComponent<VehicleBarrierMount>()!.Generator);
+    }
+
+    private static string BarrierColliders(RealRound game)
+    {
+        var colliders = game.Player.GameObject.GetComponent<VehicleBarrierMount>()!.Generator!.VehicleBarriers[0].BarriersColliders;
+        return colliders.All(c => c.Enabled) ? "on" : colliders.All(c => !c.Enabled) ? "off" : "mixed";
     }
 
     private static string Scale(RealRound game) => Text(game.Resolve<PlayerTransform>().PlayerRoot.LocalScale.X);

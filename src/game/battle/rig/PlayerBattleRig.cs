@@ -5,7 +5,9 @@ namespace Norvane.Bolterra;
 
 /// <summary>
 /// The battle components of the player's tank: driving (input is the battle screen's), pads,
-/// knock-back, warp, size per state, damage and destruction, and its battle hit boxes.
+/// knock-back, warp, damage and destruction, its battle hit boxes and the bullet barrier the ad
+/// modules bring. The tank's size per state is
+/// the player transform holder's.
 /// </summary>
 public sealed class PlayerBattleRig
 {
@@ -16,7 +18,6 @@ public sealed class PlayerBattleRig
         PlayerAccelerater playerAccelerater,
         PlayerMover playerMover,
         PlayerWarp playerWarp,
-        PlayerScaleRule playerScaleRule,
         VehicleDestroyAnimater vehicleDestroyAnimater,
         PlayerHp playerHp)
     {
@@ -26,7 +27,6 @@ public sealed class PlayerBattleRig
         PlayerAccelerater = playerAccelerater;
         PlayerMover = playerMover;
         PlayerWarp = playerWarp;
-        PlayerScaleRule = playerScaleRule;
         VehicleDestroyAnimater = vehicleDestroyAnimater;
         PlayerHp = playerHp;
     }
@@ -42,8 +42,6 @@ public sealed class PlayerBattleRig
     public PlayerMover PlayerMover { get; }
 
     public PlayerWarp PlayerWarp { get; }
-
-    public PlayerScaleRule PlayerScaleRule { get; }
 
     public VehicleDestroyAnimater VehicleDestroyAnimater { get; }
 
@@ -93,10 +91,6 @@ public sealed class PlayerBattleRig
         var warp = playerRoot.GetComponent<PlayerWarp>() ?? playerRoot.AddComponent(s => new PlayerWarp(BattleServices.Get<TweenEngine>(s, who)));
         warp.Agent = agent;
         warp.Model = model.Transform;
-        var scale = playerRoot.AddComponent(s => new PlayerScaleRule(
-            BattleServices.Get<IGameState>(s, who),
-            BattleServices.Get<IEventCondition>(s, who),
-            BattleServices.Get<IEventContentLimitParameterData>(s, who)));
         var destroy = playerRoot.AddComponent(s => new VehicleDestroyAnimater(
             BattleServices.Get<IVehicleModelMasterData>(s, who),
             BattleServices.Get<IModuleMaterialPresetData>(s, who),
@@ -119,6 +113,11 @@ public sealed class PlayerBattleRig
             Model = model,
             DropParent = dropParent,
         });
-        return new PlayerBattleRig(hitEvent, agent, accelerater, playerAccelerater, mover, warp, scale, destroy, hp);
+        // The ad-family modules bring the bullet barrier with them.
+        playerRoot.AddComponent(s => new VehicleBarrierMount(BattleServices.Get<IGameState>(s, who), BattleServices.Get<TweenEngine>(s, who))
+        {
+            VehicleModuleSetter = vehicleModuleSetter,
+        });
+        return new PlayerBattleRig(hitEvent, agent, accelerater, playerAccelerater, mover, warp, destroy, hp);
     }
 }
