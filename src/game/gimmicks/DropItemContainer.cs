@@ -17,6 +17,7 @@ public sealed class DropItemContainer : Component, IApplyDamage, ITriggerHandler
     private readonly IDropItemData dropItemData;
     private readonly IEffectRepository effectRepository;
     private ContainerItemList? containerItemList;
+    private bool isBroken;
 
     public DropItemContainer(IInstantiator container, IDropItemData dropItemData, IEffectRepository effectRepository)
     {
@@ -43,16 +44,18 @@ public sealed class DropItemContainer : Component, IApplyDamage, ITriggerHandler
 
     public void ApplyDamage(Vehicle.ManagerType managerType, int damageValue)
     {
-        if (managerType != Vehicle.ManagerType.Player || !GameObject.ActiveSelf)
+        if (managerType != Vehicle.ManagerType.Player || !GameObject.ActiveSelf || isBroken)
         {
             return;
         }
 
-        GameObject.SetActive(false);
+        isBroken = true;
         effectRepository.PlayEffect(EffectType.WoodBreak, Transform.Position, Transform.Rotation, 1f);
 
-        // The crate itself is switched off, so the delayed drop runs on the world's scheduler.
-        World.Routines.Start(DropNextFrame());
+        // The crate goes next frame, not now: the shot that broke it may be told of the contact first,
+        // and the crate must still be there to stop it. The routine runs on the world's scheduler because
+        // the crate switches itself off.
+        World.Routines.Start(BreakNextFrame());
     }
 
     public void DropItem(Module.ModuleType dropItemType)
@@ -89,6 +92,8 @@ public sealed class DropItemContainer : Component, IApplyDamage, ITriggerHandler
     {
     }
 
+    protected override void OnEnable() => isBroken = false;
+
     protected override void Awake()
     {
         if (containerItemList is null && ContainerItemListName is { } name)
@@ -110,11 +115,12 @@ public sealed class DropItemContainer : Component, IApplyDamage, ITriggerHandler
         }
     }
 
-    private IEnumerator DropNextFrame()
+    private IEnumerator BreakNextFrame()
     {
         yield return null;
         if (!IsDestroyed && !GameObject.IsDestroyed)
         {
+            GameObject.SetActive(false);
             DropItem(containerItemList?.GetDropItemType(World.Random) ?? Module.ModuleType.None);
         }
     }

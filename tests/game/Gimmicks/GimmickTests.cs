@@ -26,6 +26,8 @@ public sealed class GimmickTests
         var playerBullet = arena.Fire(Bullet.BulletType.Normal, Vehicle.ManagerType.Player, new Vector3(0f, ShotHeight, -6f), Vector3.UnitZ);
         arena.World.StepUntil(() => !playerBullet.GameObject.ActiveSelf, 120);
 
+        // The broken crate stays for the rest of the frame so it stops the shot whichever side hears of the contact first.
+        arena.World.Step();
         Assert.False(crate.GameObject.ActiveSelf);
         Assert.True(playerBullet.Transform.Position.Z < 0f);
         Assert.Contains(arena.Effects.Effects, e => e.EffectType == EffectType.BulletimpactLost);

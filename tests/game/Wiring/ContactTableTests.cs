@@ -190,6 +190,13 @@ public sealed class ContactTableTests : IDisposable
     {
         var collected = new List<Module>();
         PlayerHub.OnApplyCollectModule.Subscribe(collected.Add).AddTo(subscriptions);
+
+        // Only the player's row is looked at here: an enemy passing by would pick the module up first.
+        foreach (var enemy in game.StandingEnemies())
+        {
+            enemy.GameObject.SetActive(false);
+        }
+
         var crate = Gimmick(StageGimmickKind.Crate, AwayFromEveryone()).GetComponent<DropItemContainer>()!;
         game.World.Step();
         crate.DropItem(Module.ModuleType.Type2);
