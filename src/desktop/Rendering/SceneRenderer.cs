@@ -159,7 +159,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            if (!camera.FrustumContains(renderer.WorldBounds) && camera.Curvature == 0f)
+            if (!camera.Sees(renderer.WorldBounds))
             {
                 continue;
             }
