@@ -1,7 +1,32 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using RMesh = Raylib_cs.Mesh;
 
 namespace Norvane.Engine.Desktop;
+
+/// <summary>One mesh shape: its local triangles for batches and its GPU copy for drawing on its own.</summary>
+internal sealed class MeshShape
+{
+    private MeshShape(Vector3[] positions, Vector3[] normals)
+    {
+        Positions = positions;
+        Normals = normals;
+    }
+
+    /// <summary>Local corners, three per triangle.</summary>
+    public Vector3[] Positions { get; }
+
+    public Vector3[] Normals { get; }
+
+    public RMesh Gpu { get; set; }
+
+    /// <summary>The shape's triangles, not yet uploaded.</summary>
+    public static MeshShape Of(Mesh mesh)
+    {
+        var (positions, normals) = MeshGeometry.Build(mesh);
+        return new MeshShape(MemoryMarshal.Cast<float, Vector3>(positions).ToArray(), MemoryMarshal.Cast<float, Vector3>(normals).ToArray());
+    }
+}
 
 /// <summary>
 /// Uploads each mesh shape once and keeps the GPU copy for as long as the window lives. Primitives
@@ -10,54 +35,44 @@ namespace Norvane.Engine.Desktop;
 /// </summary>
 internal sealed unsafe class GpuMeshes : IDisposable
 {
-    private readonly Dictionary<Mesh, RMesh> byMesh = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<(MeshKind Kind, Vector3 Size, int Segments), RMesh> byShape = new();
-    private readonly List<RMesh> uploaded = new();
+    private readonly Dictionary<Mesh, MeshShape> byMesh = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(MeshKind Kind, Vector3 Size, int Segments), MeshShape> byShape = new();
+    private readonly List<MeshShape> uploaded = new();
 
     /// <summary>GPU meshes uploaded so far.</summary>
     public int Count => uploaded.Count;
 
     // Runs every frame per drawn mesh; uploads only on a shape's first use.
-    public RMesh Get(Mesh mesh)
+    public MeshShape Get(Mesh mesh)
     {
-        if (byMesh.TryGetValue(mesh, out var gpu))
+        if (byMesh.TryGetValue(mesh, out var shape))
         {
-            return gpu;
+            return shape;
         }
 
         if (mesh.Kind == MeshKind.Custom)
         {
-            gpu = Upload(mesh);
+            shape = Upload(mesh);
         }
         else
         {
-            var shape = (mesh.Kind, mesh.Size, mesh.Segments);
-            if (!byShape.TryGetValue(shape, out gpu))
+            var key = (mesh.Kind, mesh.Size, mesh.Segments);
+            if (!byShape.TryGetValue(key, out shape))
             {
-                gpu = Upload(mesh);
-                byShape[shape] = gpu;
+                shape = Upload(mesh);
+                byShape[key] = shape;
             }
         }
 
-        byMesh[mesh] = gpu;
-        return gpu;
-    }
-
-    /// <summary>Lets go of a custom mesh that will not be drawn again (a rebuilt batch).</summary>
-    public void Release(Mesh mesh)
-    {
-        if (mesh.Kind == MeshKind.Custom && byMesh.Remove(mesh, out var gpu))
-        {
-            uploaded.Remove(gpu);
-            Raylib_cs.Raylib.UnloadMesh(gpu);
-        }
+        byMesh[mesh] = shape;
+        return shape;
     }
 
     public void Dispose()
     {
-        foreach (var gpu in uploaded)
+        foreach (var shape in uploaded)
         {
-            Raylib_cs.Raylib.UnloadMesh(gpu);
+            Raylib_cs.Raylib.UnloadMesh(shape.Gpu);
         }
 
         uploaded.Clear();
@@ -65,17 +80,18 @@ internal sealed unsafe class GpuMeshes : IDisposable
         byShape.Clear();
     }
 
-    private RMesh Upload(Mesh mesh)
+    private MeshShape Upload(Mesh mesh)
     {
-        var (positions, normals) = MeshGeometry.Build(mesh);
-        var vertexCount = positions.Length / 3;
+        var shape = MeshShape.Of(mesh);
+        var vertexCount = shape.Positions.Length;
         var gpu = new RMesh(vertexCount, vertexCount / 3);
         gpu.AllocVertices();
         gpu.AllocNormals();
-        positions.CopyTo(gpu.VerticesAs<float>());
-        normals.CopyTo(gpu.NormalsAs<float>());
+        shape.Positions.CopyTo(gpu.VerticesAs<Vector3>());
+        shape.Normals.CopyTo(gpu.NormalsAs<Vector3>());
         Raylib_cs.Raylib.UploadMesh(ref gpu, false);
-        uploaded.Add(gpu);
-        return gpu;
+        shape.Gpu = gpu;
+        uploaded.Add(shape);
+        return shape;
     }
 }
