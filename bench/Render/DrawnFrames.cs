@@ -59,7 +59,7 @@ internal sealed class DrawnFrames : IDisposable
         for (var i = 0; i < warmup; i++)
         {
             input(frame++);
-            Frame(out _, out _, out _);
+            Frame(out _, out _, out _, out _);
         }
 
         GC.Collect();
@@ -69,6 +69,7 @@ internal sealed class DrawnFrames : IDisposable
         var total = new double[samples];
         var step = new double[samples];
         var draw = new double[samples];
+        var canvas = new double[samples];
         var present = new double[samples];
         var calls = 0L;
         var allocated = 0L;
@@ -76,9 +77,9 @@ internal sealed class DrawnFrames : IDisposable
         {
             input(frame++);
             var before = GC.GetAllocatedBytesForCurrentThread();
-            Frame(out step[i], out draw[i], out present[i]);
+            Frame(out step[i], out draw[i], out canvas[i], out present[i]);
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            total[i] = step[i] + draw[i] + present[i];
+            total[i] = step[i] + draw[i] + canvas[i] + present[i];
             calls += scene.DrawCalls;
         }
 
@@ -87,7 +88,7 @@ internal sealed class DrawnFrames : IDisposable
         var median = total[samples / 2];
         var p95 = total[(int)(samples * 0.95)];
         Console.WriteLine($"{title}: median {median:0.000} ms, p95 {p95:0.000} ms; medians of its shares: step {Median(step):0.000} ms, " +
-                          $"scene and UI submitted {Median(draw):0.000} ms, presented {Median(present):0.000} ms; " +
+                          $"scene submitted {Median(draw):0.000} ms, UI submitted {Median(canvas):0.000} ms, presented {Median(present):0.000} ms; " +
                           $"{calls / (double)samples:0} draw calls and {bytes:0.##} bytes allocated per frame");
         var pass = median <= GoalMs;
         Console.WriteLine($"{title}: goal 60 frames per second (median at most {GoalMs:0.0} ms) {(pass ? "PASS" : "FAIL")}");
@@ -115,15 +116,16 @@ internal sealed class DrawnFrames : IDisposable
         return ms;
     }
 
-    private void Frame(out double step, out double draw, out double present)
+    private void Frame(out double step, out double draw, out double canvas, out double present)
     {
         var mark = Stopwatch.GetTimestamp();
         host.Step();
         step = Since(ref mark);
         Raylib.BeginDrawing();
         scene.Draw();
-        ui.Draw();
         draw = Since(ref mark);
+        ui.Draw();
+        canvas = Since(ref mark);
         Raylib.EndDrawing();
         present = Since(ref mark);
     }
