@@ -28,8 +28,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly RMaterial material;
     private readonly OverlayRenderer overlay;
     private readonly List<MeshBatch> batches = new();
-    private readonly List<(MeshRenderer Renderer, Material Material, Matrix4x4 World, float Order)> solid = new();
-    private readonly Comparison<(MeshRenderer Renderer, Material Material, Matrix4x4 World, float Order)> nearestFirst = static (a, b) => a.Order.CompareTo(b.Order);
     private int batchesUsed;
     private RenderSystem? system;
 
@@ -162,7 +160,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shader.SetCamera(position, camera.Curvature, camera.FogColor, camera.FogStart, fogEnd);
 
         transparent.Clear();
-        solid.Clear();
         var opaque = NextBatch();
         var unlitAlpha = shader.IsFallback ? MeshBatch.Lit : MeshBatch.Unlit;
         var view = new BatchView(position, camera.Transform.Forward, camera.Orthographic, camera.Curvature);
@@ -174,9 +171,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            var world = renderer.WorldMatrix;
-            var bounds = renderer.WorldBounds;
-            if (!camera.Sees(bounds))
+            if (!camera.Sees(renderer.WorldBounds))
             {
                 continue;
             }
@@ -193,18 +188,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            // Near and small things first, wide grounds last, so the rasteriser's depth test throws
-            // away the hidden parts of what comes later before shading them.
-            solid.Add((renderer, m, world, Vector3.Distance(bounds.Center, position) + bounds.Extents.Length()));
-        }
-
-        solid.Sort(nearestFirst);
-        for (var i = 0; i < solid.Count; i++)
-        {
-            var (renderer, m, world, _) = solid[i];
+            // In the scene's own order: coplanar faces (a plate on a hull, a pad on the ground) were
+            // laid out to show whichever is drawn last.
             var color = RaylibColor.From(m.Color);
             color.A = m.Unlit ? unlitAlpha : MeshBatch.Lit;
-            opaque.Add(meshes.Get(renderer.Mesh!), world, color, in view);
+            opaque.Add(meshes.Get(mesh), renderer.WorldMatrix, color, in view);
         }
 
         if (opaque.Count > 0)
