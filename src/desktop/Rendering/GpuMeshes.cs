@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using RMesh = Raylib_cs.Mesh;
 
@@ -11,7 +12,15 @@ internal sealed class MeshShape
     {
         Positions = positions;
         Normals = normals;
+        Flat = true;
+        for (var i = 0; i + 2 < normals.Length && Flat; i += 3)
+        {
+            Flat = normals[i] == normals[i + 1] && normals[i] == normals[i + 2];
+        }
     }
+
+    /// <summary>True when the three corners of every triangle share one normal (every primitive: the low-poly look).</summary>
+    public bool Flat { get; }
 
     /// <summary>Local corners, three per triangle.</summary>
     public Vector3[] Positions { get; }
@@ -31,11 +40,12 @@ internal sealed class MeshShape
 /// <summary>
 /// Uploads each mesh shape once and keeps the GPU copy for as long as the window lives. Primitives
 /// with the same kind, size and segments share one upload (templates make a new mesh object per part,
-/// so a board of trees would otherwise upload every trunk the first time it comes into view).
+/// so a board of trees would otherwise upload every trunk the first time it comes into view); they are
+/// found by shape, so new mesh objects cost nothing. Custom meshes are found by object.
 /// </summary>
 internal sealed unsafe class GpuMeshes : IDisposable
 {
-    private readonly Dictionary<Mesh, MeshShape> byMesh = new(ReferenceEqualityComparer.Instance);
+    private readonly ConditionalWeakTable<Mesh, MeshShape> custom = new();
     private readonly Dictionary<(MeshKind Kind, Vector3 Size, int Segments), MeshShape> byShape = new();
     private readonly List<MeshShape> uploaded = new();
 
@@ -45,26 +55,25 @@ internal sealed unsafe class GpuMeshes : IDisposable
     // Runs every frame per drawn mesh; uploads only on a shape's first use.
     public MeshShape Get(Mesh mesh)
     {
-        if (byMesh.TryGetValue(mesh, out var shape))
+        MeshShape? shape;
+        if (mesh.Kind == MeshKind.Custom)
         {
+            if (!custom.TryGetValue(mesh, out shape))
+            {
+                shape = Upload(mesh);
+                custom.AddOrUpdate(mesh, shape);
+            }
+
             return shape;
         }
 
-        if (mesh.Kind == MeshKind.Custom)
+        var key = (mesh.Kind, mesh.Size, mesh.Segments);
+        if (!byShape.TryGetValue(key, out shape))
         {
             shape = Upload(mesh);
-        }
-        else
-        {
-            var key = (mesh.Kind, mesh.Size, mesh.Segments);
-            if (!byShape.TryGetValue(key, out shape))
-            {
-                shape = Upload(mesh);
-                byShape[key] = shape;
-            }
+            byShape[key] = shape;
         }
 
-        byMesh[mesh] = shape;
         return shape;
     }
 
@@ -76,7 +85,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
         }
 
         uploaded.Clear();
-        byMesh.Clear();
+        custom.Clear();
         byShape.Clear();
     }
 

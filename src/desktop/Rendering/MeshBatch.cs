@@ -63,6 +63,7 @@ internal sealed unsafe class MeshBatch : IDisposable
         var q = normals;
         var c = colors;
         var at = count;
+        var flat = shape.Flat;
         for (var i = 0; i < n; i += 3)
         {
             var a = Vector3.Transform(local[i], world);
@@ -76,9 +77,20 @@ internal sealed unsafe class MeshBatch : IDisposable
             p[at] = a;
             p[at + 1] = b;
             p[at + 2] = d;
-            q[at] = Direction(localNormals[i], normalMatrix);
-            q[at + 1] = Direction(localNormals[i + second], normalMatrix);
-            q[at + 2] = Direction(localNormals[i + third], normalMatrix);
+            if (flat)
+            {
+                var face = Direction(localNormals[i], normalMatrix);
+                q[at] = face;
+                q[at + 1] = face;
+                q[at + 2] = face;
+            }
+            else
+            {
+                q[at] = Direction(localNormals[i], normalMatrix);
+                q[at + 1] = Direction(localNormals[i + second], normalMatrix);
+                q[at + 2] = Direction(localNormals[i + third], normalMatrix);
+            }
+
             c[at] = color;
             c[at + 1] = color;
             c[at + 2] = color;
