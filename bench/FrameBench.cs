@@ -22,7 +22,6 @@ internal static class FrameBench
 
     public static bool Run(string[] args)
     {
-        _ = args;
         if (!DrawnFrames.OpenWindow("frame"))
         {
             return true;
@@ -73,6 +72,7 @@ internal static class FrameBench
                 },
                 Warmup,
                 Samples);
+            drawn.ScreenshotIfAsked(args);
             var renderers = RenderSystem.Find(world)!.Renderers.Count;
             Console.WriteLine($"frame: {standingAtStart} enemies and strongholds standing at the start, {driver.Standing} at the end, " +
                               $"{inFlight / (double)Math.Max(1, frames):0} bullets in flight and {renderers} renderers enabled; " +

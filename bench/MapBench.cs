@@ -19,7 +19,6 @@ internal static class MapBench
 
     public static bool Run(string[] args)
     {
-        _ = args;
         if (!DrawnFrames.OpenWindow("map"))
         {
             return true;
@@ -46,7 +45,7 @@ internal static class MapBench
             var panels = container.Resolve<ICurrentStageMap>().CurrentStageMap?.Panels.Count ?? 0;
 
             using var frames = DrawnFrames.For(host);
-            return frames.Measure(
+            var pass = frames.Measure(
                 $"map ({panels} panels, dragged and released, bent, 540x960)",
                 frame =>
                 {
@@ -58,6 +57,8 @@ internal static class MapBench
                 },
                 Warmup,
                 Samples);
+            frames.ScreenshotIfAsked(args);
+            return pass;
         }
         finally
         {

@@ -95,6 +95,27 @@ internal sealed class DrawnFrames : IDisposable
         return pass;
     }
 
+    /// <summary>
+    /// The picture of one more frame written to the path after <c>--screenshot</c> in the benchmark's
+    /// arguments, if there is one, so what was measured can be looked at.
+    /// </summary>
+    public void ScreenshotIfAsked(string[] args)
+    {
+        var at = Array.IndexOf(args, "--screenshot");
+        if (at < 0 || at + 1 >= args.Length)
+        {
+            return;
+        }
+
+        host.Step();
+        Raylib.BeginDrawing();
+        scene.Draw();
+        ui.Draw();
+        Screenshot.Save(args[at + 1]);
+        Raylib.EndDrawing();
+        Console.WriteLine($"screenshot of the last frame: {args[at + 1]}");
+    }
+
     public void Dispose()
     {
         ui.Dispose();
