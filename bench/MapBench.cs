@@ -3,7 +3,6 @@ using Norvane.Bolterra;
 using Norvane.Engine;
 using Norvane.Engine.Desktop;
 using Norvane.Engine.UI;
-using Raylib_cs;
 
 namespace Norvane.Bench;
 
@@ -17,20 +16,14 @@ internal static class MapBench
 {
     private const int Warmup = 120;
     private const int Samples = 600;
-    private const double GoalMs = 1000.0 / 60.0;
 
     public static bool Run(string[] args)
     {
-        _ = args;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!DrawnFrames.OpenWindow("map"))
         {
-            Console.WriteLine("map: needs a display; run it as `xvfb-run -a dotnet run -c Release --project bench -- map`");
             return true;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(540, 960, "Bolterra map benchmark");
-        Raylib.SetTargetFPS(0);
         var data = Directory.CreateTempSubdirectory("bolterra-map-bench-").FullName;
         try
         {
@@ -51,35 +44,25 @@ internal static class MapBench
             host.Step(30);
             var panels = container.Resolve<ICurrentStageMap>().CurrentStageMap?.Panels.Count ?? 0;
 
-            using var fonts = new FontAtlas(Path.Combine(world.Assets.ContentRoot, "fonts"));
-            using var scene = new SceneRenderer(world, world.Assets.ContentRoot, fonts);
-            using var ui = new UiRenderer(world, world.Assets.ContentRoot, fonts, scene);
-            var frame = 0;
-            var result = BenchReport.Measure(
-                () =>
+            using var frames = DrawnFrames.For(host);
+            var pass = frames.Measure(
+                $"map ({panels} panels, dragged and released, bent, 540x960)",
+                frame =>
                 {
                     // A drag of 40 frames across the board, then a release that re-anchors it.
-                    var t = frame++ % 48;
-                    var pressed = t < 40;
+                    var t = frame % 48;
                     var x = 270f + (MathF.Sin(frame * 0.05f) * 200f * (t / 40f));
                     var y = 480f + (MathF.Cos(frame * 0.03f) * 300f * (t / 40f));
-                    world.Pointer.Set(new Vector2(x, y), pressed);
-                    host.Step();
-                    Raylib.BeginDrawing();
-                    scene.Draw();
-                    ui.Draw();
-                    Raylib.EndDrawing();
+                    world.Pointer.Set(new Vector2(x, y), t < 40);
                 },
                 Warmup,
                 Samples);
-            Console.WriteLine($"map ({panels} panels, dragged and released, bent, 540x960): median {result.MedianMs:0.000} ms, p95 {result.P95Ms:0.000} ms, {result.BytesPerCall:0.##} bytes per frame");
-            var pass = result.MedianMs <= GoalMs;
-            Console.WriteLine($"map: goal 60 frames per second (median at most {GoalMs:0.0} ms) {(pass ? "PASS" : "FAIL")}");
+            frames.ScreenshotIfAsked(args);
             return pass;
         }
         finally
         {
-            Raylib.CloseWindow();
+            DrawnFrames.CloseWindow();
             Directory.Delete(data, recursive: true);
         }
     }

@@ -54,6 +54,12 @@ if (which is "map" or "all")
     ok &= MapBench.Run(rest);
 }
 
+if (which is "frame" or "all")
+{
+    known = true;
+    ok &= FrameBench.Run(rest);
+}
+
 if (which is "battle" or "all")
 {
     known = true;
@@ -62,7 +68,7 @@ if (which is "battle" or "all")
 
 if (!known)
 {
-    Console.Error.WriteLine($"unknown benchmark '{which}'; known: loop, physics, presentation, building, save, render, stage, map, battle, all");
+    Console.Error.WriteLine($"unknown benchmark '{which}'; known: loop, physics, presentation, building, save, render, stage, map, frame, battle, all");
     return 2;
 }
 

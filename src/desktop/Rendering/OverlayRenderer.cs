@@ -59,8 +59,10 @@ internal sealed unsafe class OverlayRenderer(World world, FontAtlas fonts, Scene
                     continue;
                 }
 
+                // Segments chosen by the radius (edges within half a pixel of the round): small
+                // sparks need a handful, not the fixed 36 that would make them most of the frame's triangles.
                 var radius = MathF.Max(1f, p.Size * 0.5f * pixelsPerUnitAtOne / point.Z);
-                Raylib.DrawCircleV(new Vector2(point.X, point.Y), radius, RaylibColor.From(p.Color * tint));
+                Raylib.DrawCircleSector(new Vector2(point.X, point.Y), radius, 0f, 360f, 0, RaylibColor.From(p.Color * tint));
             }
         }
     }

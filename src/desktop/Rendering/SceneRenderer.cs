@@ -6,8 +6,8 @@ namespace Norvane.Engine.Desktop;
 
 /// <summary>
 /// Draws the world's render data with Raylib: every enabled camera in depth order (render-texture
-/// cameras into their textures), opaque meshes first, then transparent ones back to front, lit and
-/// fogged by the lit shader with the camera's world bend.
+/// cameras into their textures), opaque meshes first (gathered into one batch per camera), then
+/// transparent ones back to front, lit and fogged by the lit shader with the camera's world bend.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -27,6 +27,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Comparison<(MeshRenderer Renderer, float Distance)> farthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private readonly RMaterial material;
     private readonly OverlayRenderer overlay;
+    private readonly List<MeshBatch> batches = new();
+    private int batchesUsed;
     private RenderSystem? system;
 
     public SceneRenderer(World world, string contentRoot, FontAtlas fonts)
@@ -47,6 +49,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Draw()
     {
         DrawCalls = 0;
+        batchesUsed = 0;
         system ??= RenderSystem.Find(world);
         if (system is null || system.Cameras.Count == 0)
         {
@@ -106,6 +109,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         targets.Clear();
+        foreach (var batch in batches)
+        {
+            batch.Dispose();
+        }
+
+        batches.Clear();
         meshes.Dispose();
         shader.Dispose();
     }
@@ -151,6 +160,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shader.SetCamera(position, camera.Curvature, camera.FogColor, camera.FogStart, fogEnd);
 
         transparent.Clear();
+        var opaque = NextBatch();
+        var unlitAlpha = shader.IsFallback ? MeshBatch.Lit : MeshBatch.Unlit;
+        var view = new BatchView(position, camera.Transform.Forward, camera.Orthographic, camera.Curvature);
         var renderers = system!.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -159,7 +171,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            if (!camera.FrustumContains(renderer.WorldBounds) && camera.Curvature == 0f)
+            if (!camera.Sees(renderer.WorldBounds))
             {
                 continue;
             }
@@ -176,7 +188,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
 
-            DrawMesh(mesh, m, renderer.WorldMatrix);
+            // In the scene's own order: coplanar faces (a plate on a hull, a pad on the ground) were
+            // laid out to show whichever is drawn last.
+            var color = RaylibColor.From(m.Color);
+            color.A = m.Unlit ? unlitAlpha : MeshBatch.Lit;
+            opaque.Add(meshes.Get(mesh), renderer.WorldMatrix, color, in view);
+        }
+
+        if (opaque.Count > 0)
+        {
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+            shader.SetUnlit(false);
+            opaque.Draw(material);
+            DrawCalls++;
         }
 
         if (transparent.Count > 0)
@@ -203,6 +227,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
     }
 
+    // A batch of its own for each camera drawn this frame, so no buffer is rewritten while a draw may still read it.
+    private MeshBatch NextBatch()
+    {
+        if (batchesUsed == batches.Count)
+        {
+            batches.Add(new MeshBatch());
+        }
+
+        var batch = batches[batchesUsed++];
+        batch.Clear();
+        return batch;
+    }
+
     private void DrawMesh(Mesh mesh, Material source, Matrix4x4 world)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColor.From(source.Transparent ? source.Color : source.Color with { W = 1f });
@@ -215,7 +252,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetCullFace(1 - CullFace);
         }
 
-        Raylib.DrawMesh(meshes.Get(mesh), material, Matrix4x4.Transpose(world));
+        Raylib.DrawMesh(meshes.Get(mesh).Gpu, material, Matrix4x4.Transpose(world));
         if (mirrored)
         {
             Rlgl.SetCullFace(CullFace);

@@ -146,7 +146,36 @@ public sealed class Camera : Component
     /// <summary>Where the host draws <paramref name="worldPoint"/> under this camera's world bend.</summary>
     public Vector3 BendPoint(Vector3 worldPoint) => WorldBend.Apply(worldPoint, Transform.Position, Curvature);
 
-    /// <summary>True when any part of the box lies inside this camera's view (as of this frame).</summary>
+    /// <summary>
+    /// True when any part of the box, where this camera draws it (under its world bend), lies inside its
+    /// view (as of this frame). Runs every frame per renderer.
+    /// </summary>
+    public bool Sees(RenderBounds worldBounds) => FrustumContains(Curvature == 0f ? worldBounds : BendBounds(worldBounds));
+
+    /// <summary>
+    /// A box that holds <paramref name="worldBounds"/> as this camera's world bend draws it: the bend only
+    /// moves points up or down, by at most what the box's nearest and farthest horizontal points give.
+    /// </summary>
+    public RenderBounds BendBounds(RenderBounds worldBounds)
+    {
+        if (Curvature == 0f)
+        {
+            return worldBounds;
+        }
+
+        var eye = Transform.Position;
+        var min = worldBounds.Min;
+        var max = worldBounds.Max;
+        var (nearX, farX) = DistanceRange(min.X - eye.X, max.X - eye.X);
+        var (nearZ, farZ) = DistanceRange(min.Z - eye.Z, max.Z - eye.Z);
+        var nearDrop = Curvature * ((nearX * nearX) + (nearZ * nearZ));
+        var farDrop = Curvature * ((farX * farX) + (farZ * farZ));
+        var low = min.Y - MathF.Max(nearDrop, farDrop);
+        var high = max.Y - MathF.Min(nearDrop, farDrop);
+        return RenderBounds.FromMinMax(new Vector3(min.X, low, min.Z), new Vector3(max.X, high, max.Z));
+    }
+
+    /// <summary>True when any part of the box lies inside this camera's unbent view (as of this frame).</summary>
     public bool FrustumContains(RenderBounds bounds)
     {
         for (var i = 0; i < frustum.Length; i++)
@@ -188,6 +217,13 @@ public sealed class Camera : Component
     {
         var length = MathF.Sqrt((a * a) + (b * b) + (c * c));
         return length > 0f ? new Plane(a / length, b / length, c / length, d / length) : new Plane(0f, 0f, 0f, 1f);
+    }
+
+    // Nearest and farthest distance from 0 of a span lo..hi along one axis.
+    private static (float Near, float Far) DistanceRange(float lo, float hi)
+    {
+        var near = lo > 0f ? lo : hi < 0f ? -hi : 0f;
+        return (near, MathF.Max(MathF.Abs(lo), MathF.Abs(hi)));
     }
 
     // Half the view's width and height at a depth: grows with depth in perspective, fixed when orthographic.

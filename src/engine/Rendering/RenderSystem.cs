@@ -126,13 +126,13 @@ public sealed class RenderSystem : IFrameSystem
         RefreshVisibility();
     }
 
-    /// <summary>True when an enabled camera whose culling mask holds <paramref name="layer"/> sees the box.</summary>
+    /// <summary>True when an enabled camera whose culling mask holds <paramref name="layer"/> sees the box (where its bend draws it).</summary>
     public bool IsSeenByAnyCamera(RenderBounds worldBounds, int layer)
     {
         for (var i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
-            if ((camera.CullingMask & (1 << layer)) != 0 && camera.FrustumContains(worldBounds))
+            if ((camera.CullingMask & (1 << layer)) != 0 && camera.Sees(worldBounds))
             {
                 return true;
             }

@@ -175,6 +175,62 @@ public sealed class RendererVisibilityTests : IDisposable
     }
 
     [Fact]
+    public void A_bent_camera_sees_where_the_bend_draws_a_renderer_not_where_it_stands()
+    {
+        camera.Transform.Position = new Vector3(0f, 5f, 0f);
+        camera.FarClipPlane = 500f;
+
+        // 80 units ahead a curvature of 0.01 lowers a point by 64, past the 46 of half view there.
+        cube.Transform.Position = new Vector3(0f, 5f, 80f);
+        world.Step();
+        Assert.True(cube.IsVisible);
+        camera.Curvature = 0.01f;
+        world.Step();
+        Assert.False(cube.IsVisible);
+
+        cube.Transform.Position = new Vector3(0f, 69f, 80f);
+        world.Step();
+        Assert.True(cube.IsVisible);
+        camera.Curvature = 0f;
+        world.Step();
+        Assert.False(cube.IsVisible);
+    }
+
+    public static TheoryData<float, float, float, float> BentBoxes => new()
+    {
+        // Centre x, z, half size, curvature: boxes beside, across and around the camera.
+        { 30f, 40f, 2f, 0.004f },
+        { -3f, 25f, 8f, 0.01f },
+        { 0f, 0f, 5f, 0.004f },
+        { 12f, -60f, 20f, -0.003f },
+    };
+
+    [Theory]
+    [MemberData(nameof(BentBoxes))]
+    public void The_bent_box_holds_every_bent_point_of_the_box(float x, float z, float half, float curvature)
+    {
+        camera.Transform.Position = new Vector3(1f, 6f, -2f);
+        camera.Curvature = curvature;
+        var box = new RenderBounds(new Vector3(x, 1f, z), new Vector3(half, 1f, half));
+        var bent = camera.BendBounds(box);
+        for (var i = 0; i <= 8; i++)
+        {
+            for (var j = 0; j <= 8; j++)
+            {
+                for (var k = 0; k <= 2; k++)
+                {
+                    var point = box.Min + (box.Size * new Vector3(i / 8f, k / 2f, j / 8f));
+                    var drawn = camera.BendPoint(point);
+                    Assert.True(drawn.Y >= bent.Min.Y - 1e-3f && drawn.Y <= bent.Max.Y + 1e-3f, $"{point} is drawn at {drawn.Y}, outside {bent.Min.Y}..{bent.Max.Y}");
+                }
+            }
+        }
+
+        Assert.Equal(box.Min.X, bent.Min.X, 4);
+        Assert.Equal(box.Max.Z, bent.Max.Z, 4);
+    }
+
+    [Fact]
     public void Components_need_the_render_system_installed()
     {
         using var bare = new TestWorld { FailOnErrors = false };
