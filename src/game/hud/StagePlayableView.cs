@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using System.Numerics;
 using Norvane.Engine;
 using Norvane.Engine.UI;
 using R3;
@@ -65,6 +66,28 @@ public sealed class StagePlayableView : Component, IStagePlayableView
             icon.SetAlive(true);
             icon.GameObject.SetActive(true);
         }
+
+        FitIconRow();
+    }
+
+    /// <summary>The row's scale that keeps this many icons inside its width (1 when they fit).</summary>
+    public static float IconRowScale(int count, float iconWidth, float spacing, float rowWidth)
+    {
+        var width = (count * iconWidth) + (Math.Max(count - 1, 0) * spacing);
+        return width > rowWidth && width > 0f ? rowWidth / width : 1f;
+    }
+
+    // A busy unit has more enemies than fit in a row at full size: the row shrinks instead of running off the screen.
+    private void FitIconRow()
+    {
+        if (EnemyIconParent?.GetComponent<RectTransform>() is not { } row || row.GameObject.GetComponent<RowLayoutGroup>() is not { } layout || activeIcons.Count == 0)
+        {
+            return;
+        }
+
+        var iconWidth = activeIcons[0].GameObject.GetComponent<RectTransform>()?.SizeDelta.X ?? 0f;
+        var scale = IconRowScale(activeIcons.Count, iconWidth, layout.Spacing, row.SizeDelta.X);
+        row.Scale = new Vector2(scale, scale);
     }
 
     public void SetAliveEnemyIcon(int aliveEnemyCount)

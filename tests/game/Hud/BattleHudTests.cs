@@ -86,6 +86,14 @@ public sealed class BattleHudTests : IDisposable
         Assert.Equal(shown, view.StageNumberPanel!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(5, 1f)]
+    [InlineData(9, 1f)]
+    [InlineData(12, 1000f / ((12 * 96f) + (11 * 14f)))]
+    [InlineData(0, 1f)]
+    public void A_row_of_icons_wider_than_the_screen_row_shrinks_to_fit(int count, float expected) =>
+        Assert.Equal(expected, StagePlayableView.IconRowScale(count, 96f, 14f, 1000f), 4);
+
     private static EnemyIcon BuildIcon(GameObject parent)
     {
         var go = parent.CreateChild("EnemyIcon");
