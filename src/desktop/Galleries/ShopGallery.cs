@@ -5,7 +5,7 @@ using Norvane.Engine.UI;
 namespace Norvane.Engine.Desktop;
 
 /// <summary>
-/// The real game with the customize panel opened by a script: "shop-parts" (a part bought, the parts tab),
+/// The real game with the customize panel opened by a script for a player who cleared three stages: "shop-parts" (a part bought, the parts tab),
 /// "shop-tank" (the tank tab with the hull preview and its cell markers), "shop-skin" (another colour chosen).
 /// </summary>
 internal sealed class ShopGallery : IFrameSystem
@@ -53,6 +53,23 @@ internal sealed class ShopGallery : IFrameSystem
         }
 
         for (var i = 0; i < 30; i++)
+        {
+            yield return null;
+        }
+
+        // A returning player past the first guides, so no guide hand lies over the panel.
+        container.Resolve<IStageProgressSetter>().SetProgress(3);
+        var state = container.Resolve<IGameStateChange>();
+        world.FindService<Navigator>()!.Send(UIGameEvent.GoToStageMap);
+        state.GameStateChange(GameStateType.StageMap);
+        for (var i = 0; i < 20; i++)
+        {
+            yield return null;
+        }
+
+        world.FindService<Navigator>()!.Send(UIGameEvent.GoToPortalTopMenu);
+        state.GameStateChange(GameStateType.Customize);
+        for (var i = 0; i < 20; i++)
         {
             yield return null;
         }
