@@ -34,14 +34,16 @@ public static class TutorialShopWiring
             SetSelectModuleGroupType = parts.SetSelectModuleGroupType,
         });
 
-        // The home menu's reset button would take back what a guide just had the player build; the other
+        // The home menu's reset button would take back what a guide just had the player build. While the
+        // first tank is built the shop stays shut too: its panel would open over the drag guide. The other
         // buttons stay as their unlocks leave them.
         var reset = home.ModuleResetButton.GameObject;
+        var shop = home.CustomizeButton.GameObject;
         tutorials.TutorialViews.Add(home.GameObject.Attach(new TutorialView
         {
-            TutorialActiveObjects = [reset],
-            TutorialCustomStartCustom = [reset],
-            TutorialCustomSuccessModulePlace = [reset],
+            TutorialActiveObjects = [reset, shop],
+            TutorialCustomStartCustom = [reset, shop],
+            TutorialCustomSuccessModulePlace = [reset, shop],
             TutorialCustomizeStartCustomize = [reset],
             TutorialCustomizeCloseCustomizeView = [reset],
             TutorialCustomizeSuccessModulePlace = [reset],

@@ -129,6 +129,10 @@ public sealed class CustomizeScreensTests : IDisposable
         Assert.Equal(container.Resolve<IStageProgress>().Progress >= unlock.StageMapUnlockStageProgress, home.MapButton.GameObject.ActiveSelf);
         Assert.False(home.CustomizeBadge.ActiveSelf);
 
+        // Past the guides (the shop button stays hidden while the first tank is built).
+        container.Resolve<IStageProgressSetter>().SetProgress(2);
+        world.Step(2);
+
         Tap(home.CustomizeButton);
 
         Assert.Contains(UIGameEvent.GoToCustomize, navigations);

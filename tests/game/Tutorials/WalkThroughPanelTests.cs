@@ -58,8 +58,8 @@ public sealed class WalkThroughPanelTests
     public static TheoryData<int, int, bool, bool> HomeMenuButtons() => new()
     {
         // progress, placements → shop shown, reset shown
-        { 0, 1, true, false },
-        { 0, 2, true, false },
+        { 0, 1, false, false },
+        { 0, 2, false, false },
         { 1, 2, true, false },
         { 2, 2, true, true },
     };
