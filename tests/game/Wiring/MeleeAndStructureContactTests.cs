@@ -159,27 +159,8 @@ public sealed class MeleeAndStructureContactTests
         return game;
     }
 
-    private static void MountSpikeOnly(RealRound game)
-    {
-        var save = new GameSaveData();
-        save.PlayerData.ModuleInventoryInfomationList =
-        [
-            new(Module.ModuleType.Type4, PurchasingType.Initial, ModuleInventoryStateType.Field),
-            new(Module.ModuleType.Type4, PurchasingType.Initial, ModuleInventoryStateType.Field),
-        ];
-        save.PlayerData.ModulePlacementDataList =
-        [
-            new ModulePlacementData(new Vector3(1, 0, 0), 0f, Module.ModuleType.Type4),
-            new ModulePlacementData(new Vector3(2, 0, 0), 0f, Module.ModuleType.Type4),
-        ];
-        game.Resolve<ModuleInventory>().OnLoad(save);
-        game.Resolve<PlayerModuleEditor>().OnLoad(save);
-        var change = game.Resolve<IGameStateChange>();
-        change.GameStateChange(GameStateType.StageMap);
-        game.World.Step();
-        change.GameStateChange(GameStateType.Customize);
-        game.World.StepSeconds(1);
-    }
+    private static void MountSpikeOnly(RealRound game) =>
+        game.MountModules([(Module.ModuleType.Type4, new Vector3(1, 0, 0), 0f), (Module.ModuleType.Type4, new Vector3(2, 0, 0), 0f)]);
 
     // A wall of a stronghold in the unit being played (the other units' walls are off until their turn).
     private static EnemyStrongholdCollider Wall(RealRound game)
