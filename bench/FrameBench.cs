@@ -1,7 +1,6 @@
 using System.Numerics;
 using Norvane.Bolterra;
 using Norvane.Engine;
-using Norvane.Engine.Desktop;
 
 namespace Norvane.Bench;
 
@@ -30,16 +29,8 @@ internal static class FrameBench
         var data = Directory.CreateTempSubdirectory("bolterra-frame-bench-").FullName;
         try
         {
-            using var host = new HeadlessHost(new WorldOptions { Seed = 7, ContentRoot = Path.Combine(AppContext.BaseDirectory, "data"), Preferences = new MemoryPreferenceStore() });
+            using var host = DrawnFrames.BootToHome(7, data, out var container);
             var world = host.World;
-            GameSession.InstallPlatform(world);
-            GameBoot.Start(world, new GameBootSettings { HouseAds = false, AnalyticsFilePath = Path.Combine(data, "analytics.jsonl") });
-            while (world.Scenes.GetScene("Main")?.Container?.Resolve<IGameState>().IsCurrent(GameStateType.Customize) != true)
-            {
-                host.Step();
-            }
-
-            var container = world.Scenes.GetScene("Main")!.Container!;
             var state = container.Resolve<IGameState>();
             MountWeapons(container, host);
             container.Resolve<IStageProgressSetter>().SetProgress(Stage);

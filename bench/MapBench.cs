@@ -1,7 +1,5 @@
 using System.Numerics;
 using Norvane.Bolterra;
-using Norvane.Engine;
-using Norvane.Engine.Desktop;
 using Norvane.Engine.UI;
 
 namespace Norvane.Bench;
@@ -27,16 +25,8 @@ internal static class MapBench
         var data = Directory.CreateTempSubdirectory("bolterra-map-bench-").FullName;
         try
         {
-            using var host = new HeadlessHost(new WorldOptions { Seed = 5, ContentRoot = Path.Combine(AppContext.BaseDirectory, "data"), Preferences = new MemoryPreferenceStore() });
+            using var host = DrawnFrames.BootToHome(5, data, out var container);
             var world = host.World;
-            GameSession.InstallPlatform(world);
-            GameBoot.Start(world, new GameBootSettings { HouseAds = false, AnalyticsFilePath = Path.Combine(data, "analytics.jsonl") });
-            while (world.Scenes.GetScene("Main")?.Container?.Resolve<IGameState>().IsCurrent(GameStateType.Customize) != true)
-            {
-                host.Step();
-            }
-
-            var container = world.Scenes.GetScene("Main")!.Container!;
             container.Resolve<IStageProgressSetter>().SetProgress(30);
             container.Resolve<IStageSelectModelSetter>().SetLatestStageNumber();
             world.FindService<Navigator>()!.Send(UIGameEvent.GoToStageMap);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Norvane.Bolterra;
 using Norvane.Engine;
 using Norvane.Engine.Desktop;
 using Raylib_cs;
@@ -45,6 +46,25 @@ internal sealed class DrawnFrames : IDisposable
     }
 
     public static void CloseWindow() => Raylib.CloseWindow();
+
+    /// <summary>
+    /// The real game started on the window's platform with the shipped content, stepped until its home
+    /// screen (the customize state) is current.
+    /// </summary>
+    public static HeadlessHost BootToHome(int seed, string dataFolder, out Container container)
+    {
+        var host = new HeadlessHost(new WorldOptions { Seed = seed, ContentRoot = Path.Combine(AppContext.BaseDirectory, "data"), Preferences = new MemoryPreferenceStore() });
+        var world = host.World;
+        GameSession.InstallPlatform(world);
+        GameBoot.Start(world, new GameBootSettings { HouseAds = false, AnalyticsFilePath = Path.Combine(dataFolder, "analytics.jsonl") });
+        while (world.Scenes.GetScene("Main")?.Container?.Resolve<IGameState>().IsCurrent(GameStateType.Customize) != true)
+        {
+            host.Step();
+        }
+
+        container = world.Scenes.GetScene("Main")!.Container!;
+        return host;
+    }
 
     /// <summary>Drawers for the host's world; the window must be open.</summary>
     public static DrawnFrames For(HeadlessHost host) => new(host);
