@@ -12,6 +12,7 @@ public abstract class Collider : Component
 {
     private Vector3 center;
     private bool isTrigger;
+    private int collisionGroup;
 
     /// <summary>The smallest size handed to the physics engine, which rejects zero sizes.</summary>
     internal const float MinimumExtent = 1e-4f;
@@ -29,6 +30,30 @@ public abstract class Collider : Component
 
             isTrigger = value;
             Physics?.OnTriggerFlagChanged(this);
+        }
+    }
+
+    /// <summary>
+    /// Solid colliders that share a group other than zero pass through one another (zero, the default,
+    /// collides with everything). Triggers still report overlaps whatever the group.
+    /// </summary>
+    public int CollisionGroup
+    {
+        get => collisionGroup;
+        set
+        {
+            if (collisionGroup == value)
+            {
+                return;
+            }
+
+            collisionGroup = value;
+
+            // Pairs are judged again by their groups: the engine forgets what it cached for the body.
+            if (ListIndex >= 0)
+            {
+                Body?.ClearContactCache();
+            }
         }
     }
 

@@ -25,6 +25,8 @@ public sealed class PhysicsWorld : IDisposable
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly IDisposable quitSubscription;
     private readonly DynamicTree.RayCastFilterPre amongFilter;
+    private readonly List<ContactProbe> probes = new();
+    private readonly List<JBody> probeBodies = new();
     private HashSet<Collider>? rayAccepted;
     private int rayLayerMask;
     private bool rayHitsTriggers;
@@ -179,6 +181,26 @@ public sealed class PhysicsWorld : IDisposable
                 body.WrittenPosition = position;
                 body.WrittenRotation = rotation;
             }
+        }
+    }
+
+    /// <summary>
+    /// Makes room, ahead of play, for <paramref name="count"/> more bodies resting at once on each static
+    /// solid collider within <paramref name="area"/>: during the next step that many probe boxes filling
+    /// the area touch those colliders (and nothing else), so the engine grows what it keeps per touched
+    /// body then rather than when wreckage lands mid-fight. Requests of one step add up.
+    /// </summary>
+    public void ReserveContacts(PhysicsBounds area, int count)
+    {
+        if (disposed || count <= 0)
+        {
+            return;
+        }
+
+        var size = Vector3.Max(area.Size, new Vector3(Collider.MinimumExtent));
+        for (var i = 0; i < count; i++)
+        {
+            probes.Add(new ContactProbe(area.Center, size));
         }
     }
 
@@ -378,12 +400,15 @@ public sealed class PhysicsWorld : IDisposable
             PrepareBody(bodies[i], dt);
         }
 
+        AddProbes();
+
         // Jitter2's own time and allocation are counted apart, so our share can be told from theirs.
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var ticksBefore = System.Diagnostics.Stopwatch.GetTimestamp();
         jitter.Step(dt, false);
         EngineStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - ticksBefore;
         EngineAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        RemoveProbes();
         for (var i = 0; i < bodies.Count; i++)
         {
             FinishBody(bodies[i]);
@@ -400,6 +425,33 @@ public sealed class PhysicsWorld : IDisposable
 
         tracker.Detect(triggers, colliders);
         tracker.Dispatch();
+    }
+
+    /// <summary>Runs every step: nothing to do unless contacts were reserved since the last one.</summary>
+    private void AddProbes()
+    {
+        for (var i = 0; i < probes.Count; i++)
+        {
+            var probe = probes[i];
+            var jbody = jitter.CreateRigidBody();
+            jbody.Position = PhysicsMath.ToJ(probe.Center);
+            jbody.AffectedByGravity = false;
+            jbody.AddShape(new ProbeShape(PhysicsMath.ToJ(probe.Size)));
+            probeBodies.Add(jbody);
+        }
+
+        probes.Clear();
+    }
+
+    /// <summary>Runs every step: the probes of the step leave with their contacts, which go back to the engine's pools.</summary>
+    private void RemoveProbes()
+    {
+        for (var i = 0; i < probeBodies.Count; i++)
+        {
+            jitter.Remove(probeBodies[i]);
+        }
+
+        probeBodies.Clear();
     }
 
     private static void RemoveAt<T>(List<T> list, int index, Action<T, int> setIndex)
@@ -867,19 +919,43 @@ public sealed class PhysicsWorld : IDisposable
     private bool AcceptsAmong(IDynamicTreeProxy proxy) =>
         proxy is IColliderShape shape && rayAccepted is not null && rayAccepted.Contains(shape.Owner);
 
-    /// <summary>Keeps triggers out of the engine's contact generation; solid pairs go on to its default narrow phase.</summary>
+    /// <summary>
+    /// Keeps triggers, and solid colliders of one non-zero group, out of the engine's contact generation;
+    /// other solid pairs go on to its default narrow phase.
+    /// </summary>
     private sealed class SolidPairFilter : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
+            if (proxyA is ProbeShape)
+            {
+                return proxyB is IColliderShape other && TouchesProbe(other);
+            }
+
+            if (proxyB is ProbeShape)
+            {
+                return proxyA is IColliderShape other && TouchesProbe(other);
+            }
+
             if (proxyA is IColliderShape a && proxyB is IColliderShape b)
             {
-                return !a.Owner.IsTrigger && !b.Owner.IsTrigger;
+                var first = a.Owner;
+                var second = b.Owner;
+                return !first.IsTrigger && !second.IsTrigger && (first.CollisionGroup == 0 || first.CollisionGroup != second.CollisionGroup);
             }
 
             return true;
         }
     }
+
+    /// <summary>A probe box pairs only with solid shapes of static bodies.</summary>
+    private static bool TouchesProbe(IColliderShape shape) =>
+        !shape.Owner.IsTrigger && shape.Owner.Body is { MotionType: MotionType.Static };
+
+    private readonly record struct ContactProbe(Vector3 Center, Vector3 Size);
+
+    /// <summary>The box of a contact reservation; known to the pair filter by its type.</summary>
+    private sealed class ProbeShape(JVector size) : BoxShape(size);
 
     private sealed class StepSystem(PhysicsWorld physics) : IFrameSystem
     {

@@ -249,8 +249,25 @@ internal sealed class TriggerTracker
         }
 
         pairs.Add(key, new Pair(trigger, other, stamp));
+        if (ended.Capacity < pairs.Count)
+        {
+            KeepRoomForEveryPair();
+        }
+
         var distance = System.Numerics.Vector3.DistanceSquared(PhysicsMath.ToN(bounds.Center), PhysicsMath.ToN(otherBox.Center));
         enters.Add(new TriggerEvent(trigger, other, distance));
+    }
+
+    /// <summary>
+    /// Every pair could end in one step (every bullet put away at once): the step's lists grow with
+    /// the pair table, while pairs are being made, rather than in the step where they all end.
+    /// </summary>
+    private void KeepRoomForEveryPair()
+    {
+        var room = pairs.EnsureCapacity(0);
+        ended.EnsureCapacity(room);
+        exits.EnsureCapacity(room);
+        enters.EnsureCapacity(room);
     }
 
     private struct Pair(Collider trigger, Collider other, int stamp)

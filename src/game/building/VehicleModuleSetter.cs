@@ -11,7 +11,10 @@ public sealed class VehicleModuleSetter : Component
 {
     public const float DefaultAdjustDistance = 5f;
 
-    private readonly PlaceTarget pickupTarget = new();
+    /// <summary>How many cells the kept pickup target has room for, so the first pickup in battle grows no list.</summary>
+    private const int PickupCellsAhead = 8;
+
+    private readonly PlaceTarget pickupTarget = new(new List<Placement>(PickupCellsAhead), 0f);
 
     /// <summary>Set by the template: the tank whose side mounted modules take.</summary>
     public Vehicle? Vehicle { get; init; }

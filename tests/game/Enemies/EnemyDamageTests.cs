@@ -277,6 +277,26 @@ public sealed class EnemyDamageTests
     }
 
     [Fact]
+    public void A_wrecks_pieces_touch_one_another_only_while_rehearsing_and_pass_through_one_another_after()
+    {
+        using var enemies = new EnemyWorld();
+        enemies.CreateStage();
+        var enemy = enemies.NormalEnemy(null);
+        var animater = enemy.GetComponent<VehicleDestroyAnimater>()!;
+        animater.Prepare(VehicleModelType.Type02);
+        var pieces = animater.PreparedWreck!.GetComponentsInChildren<Collider>(includeInactive: true);
+        Assert.NotEmpty(pieces);
+        Assert.All(pieces, c => Assert.Equal(0, c.CollisionGroup));
+
+        enemies.Test.StepSeconds(0.1);
+        Assert.All(pieces, c => Assert.Equal(VehicleExplosion.PieceCollisionGroup, c.CollisionGroup));
+
+        animater.PlayDestroyAnimation(VehicleModelType.Type02);
+        enemies.Test.StepSeconds(0.1);
+        Assert.All(animater.CurrentVehicleExplosion!.GameObject.GetComponentsInChildren<Collider>(), c => Assert.Equal(VehicleExplosion.PieceCollisionGroup, c.CollisionGroup));
+    }
+
+    [Fact]
     public void A_break_during_the_rehearsal_throws_that_wreck_apart_where_the_enemy_stands_and_it_stays()
     {
         using var enemies = new EnemyWorld();

@@ -20,6 +20,9 @@ public sealed class VehicleDestroyAnimater : Component
     private Vector3 preparedLocalScale = Vector3.One;
     private bool rehearsing;
 
+    /// <summary>How far from the vehicle its wreck's pieces may come to rest, in metres.</summary>
+    private const float LandingReach = 16f;
+
     public VehicleDestroyAnimater(IVehicleModelMasterData vehicleModelMasterData, IModuleMaterialPresetData moduleMaterialPresetData, IInstantiator instantiator)
     {
         ArgumentNullException.ThrowIfNull(vehicleModelMasterData);
@@ -77,6 +80,7 @@ public sealed class VehicleDestroyAnimater : Component
         t.Position = RehearsalPoint;
         var explosion = wreck.GetComponent<VehicleExplosion>()!;
         explosion.Rehearse();
+        ReserveLandingContacts(explosion.Bodies.Count);
         preparedWreck = wreck;
         preparedType = vehicleModelType;
         rehearsing = true;
@@ -182,6 +186,22 @@ public sealed class VehicleDestroyAnimater : Component
         }
 
         return wreck;
+    }
+
+    /// <summary>
+    /// The pieces will come to rest on the field and the walls around this vehicle: the physics makes
+    /// room for that many more contacts on them now (vehicles made in one step add up).
+    /// </summary>
+    private void ReserveLandingContacts(int pieces)
+    {
+        if (World.FindService<PhysicsWorld>() is not { } physics)
+        {
+            return;
+        }
+
+        var reach = new Vector3(LandingReach, LandingReach * 0.5f, LandingReach);
+        var position = Transform.Position;
+        physics.ReserveContacts(new PhysicsBounds(position - reach, position + reach), pieces);
     }
 
     private System.Collections.IEnumerator EndRehearsal(GameObject wreck, VehicleExplosion explosion)

@@ -6,7 +6,14 @@ namespace Norvane.Bolterra;
 /// <summary>A wreck: the hull cut into pieces that an explosion push throws apart; they stay until the wreck is removed.</summary>
 public sealed class VehicleExplosion : Component
 {
+    /// <summary>
+    /// The collision group of every wreck piece: pieces pass through one another and only land on the
+    /// field and its walls, so scattered wrecks never knot into large piles the physics has to regroup.
+    /// </summary>
+    public const int PieceCollisionGroup = 0x5EC7;
+
     private readonly List<Rigidbody> bodies = [];
+    private readonly List<Collider> pieceColliders = [];
     private readonly List<(Transform Piece, Vector3 Position, Quaternion Rotation)> poses = [];
 
     /// <summary>Set by the template: the push's centre; the wreck's own transform when absent.</summary>
@@ -30,6 +37,7 @@ public sealed class VehicleExplosion : Component
     {
         bodies.Clear();
         poses.Clear();
+        pieceColliders.Clear();
         var root = ModelRoot;
         if (root is null || root.ChildCount == 0)
         {
@@ -48,6 +56,12 @@ public sealed class VehicleExplosion : Component
                 }
             }
 
+            foreach (var collider in go.GetComponents<Collider>())
+            {
+                collider.CollisionGroup = PieceCollisionGroup;
+                pieceColliders.Add(collider);
+            }
+
             var body = go.GetComponent<Rigidbody>() ?? go.AddComponent<Rigidbody>();
             body.BodyType = BodyType.Kinematic;
             bodies.Add(body);
@@ -63,6 +77,7 @@ public sealed class VehicleExplosion : Component
     /// </summary>
     public void Rehearse()
     {
+        SetPieceGroup(0);
         for (var i = 0; i < bodies.Count; i++)
         {
             bodies[i].BodyType = BodyType.Dynamic;
@@ -82,6 +97,8 @@ public sealed class VehicleExplosion : Component
             body.BodyType = BodyType.Kinematic;
             body.UseGravity = true;
         }
+
+        SetPieceGroup(PieceCollisionGroup);
 
         for (var i = 0; i < poses.Count; i++)
         {
@@ -107,6 +124,14 @@ public sealed class VehicleExplosion : Component
             body.BodyType = BodyType.Dynamic;
             body.UseGravity = true;
             body.AddExplosionForce(ExplosionForce, center, ExplosionRadius, UpwardModifier, ForceMode);
+        }
+    }
+
+    private void SetPieceGroup(int group)
+    {
+        for (var i = 0; i < pieceColliders.Count; i++)
+        {
+            pieceColliders[i].CollisionGroup = group;
         }
     }
 }
