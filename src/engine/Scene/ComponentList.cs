@@ -8,7 +8,9 @@ internal sealed class ComponentList
 {
     private readonly Func<Component, int> getSlot;
     private readonly Action<Component, int> setSlot;
-    private Component?[] items = new Component?[64];
+    // Room for a busy scene's updating components, so a first use of something pooled in the middle of
+    // play does not grow the list.
+    private Component?[] items = new Component?[1024];
     private bool hasHoles;
 
     public ComponentList(Func<Component, int> getSlot, Action<Component, int> setSlot)
