@@ -19,6 +19,7 @@ internal sealed class DrawnFrames : IDisposable
     private readonly FontAtlas fonts;
     private readonly SceneRenderer scene;
     private readonly UiRenderer ui;
+    private long stepAllocated;
 
     private DrawnFrames(HeadlessHost host)
     {
@@ -93,6 +94,7 @@ internal sealed class DrawnFrames : IDisposable
         var present = new double[samples];
         var calls = 0L;
         var allocated = 0L;
+        stepAllocated = 0L;
         for (var i = 0; i < samples; i++)
         {
             input(frame++);
@@ -104,12 +106,13 @@ internal sealed class DrawnFrames : IDisposable
         }
 
         var bytes = allocated / (double)samples;
+        var stepBytes = stepAllocated / (double)samples;
         Array.Sort(total);
         var median = total[samples / 2];
         var p95 = total[(int)(samples * 0.95)];
         Console.WriteLine($"{title}: median {median:0.000} ms, p95 {p95:0.000} ms; medians of its shares: step {Median(step):0.000} ms, " +
                           $"scene submitted {Median(draw):0.000} ms, UI submitted {Median(canvas):0.000} ms, presented {Median(present):0.000} ms; " +
-                          $"{calls / (double)samples:0} draw calls and {bytes:0.##} bytes allocated per frame");
+                          $"{calls / (double)samples:0} draw calls and {bytes:0.##} bytes allocated per frame ({stepBytes:0.##} of them in the game's step)");
         var pass = median <= GoalMs;
         Console.WriteLine($"{title}: goal 60 frames per second (median at most {GoalMs:0.0} ms) {(pass ? "PASS" : "FAIL")}");
         return pass;
@@ -159,9 +162,11 @@ internal sealed class DrawnFrames : IDisposable
 
     private void Frame(out double step, out double draw, out double canvas, out double present)
     {
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
         var mark = Stopwatch.GetTimestamp();
         host.Step();
         step = Since(ref mark);
+        stepAllocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
         Raylib.BeginDrawing();
         scene.Draw();
         draw = Since(ref mark);
