@@ -24,16 +24,32 @@ internal static class HomeGallery
     {
         yield return Wait.Until(() => world.Scenes.GetScene("Main")?.Container?.Resolve<IGameState>().IsCurrent(GameStateType.Customize) == true);
         var container = world.Scenes.GetScene("Main")!.Container!;
-        container.Resolve<IStageProgressSetter>().SetProgress(12);
         container.Resolve<ICoinInventorySetter>().AddCoinCount(1250);
+        yield return ReturnHomeAt(world, container, 12);
+    }
 
-        // Through the map and back, so the home menu opens again with the new progress.
+    /// <summary>
+    /// Sets the stage progress, then goes through the map and back, so the home menu opens again as a
+    /// player with that progress sees it (guides and unlocks follow the progress on the next showing).
+    /// </summary>
+    public static IEnumerator ReturnHomeAt(World world, Container container, int progress)
+    {
+        container.Resolve<IStageProgressSetter>().SetProgress(progress);
         var navigator = world.FindService<Navigator>()!;
         var state = container.Resolve<IGameStateChange>();
         navigator.Send(UIGameEvent.GoToStageMap);
         state.GameStateChange(GameStateType.StageMap);
-        yield return Wait.RealSeconds(0.5f);
+        // Frames rather than waits, so a plain frame-by-frame script can run it as well as the routines.
+        for (var i = 0; i < 30; i++)
+        {
+            yield return null;
+        }
+
         navigator.Send(UIGameEvent.GoToPortalTopMenu);
         state.GameStateChange(GameStateType.Customize);
+        for (var i = 0; i < 20; i++)
+        {
+            yield return null;
+        }
     }
 }

@@ -58,20 +58,10 @@ internal sealed class ShopGallery : IFrameSystem
         }
 
         // A returning player past the first guides, so no guide hand lies over the panel.
-        container.Resolve<IStageProgressSetter>().SetProgress(3);
-        var state = container.Resolve<IGameStateChange>();
-        world.FindService<Navigator>()!.Send(UIGameEvent.GoToStageMap);
-        state.GameStateChange(GameStateType.StageMap);
-        for (var i = 0; i < 20; i++)
+        var home = HomeGallery.ReturnHomeAt(world, container, 3);
+        while (home.MoveNext())
         {
-            yield return null;
-        }
-
-        world.FindService<Navigator>()!.Send(UIGameEvent.GoToPortalTopMenu);
-        state.GameStateChange(GameStateType.Customize);
-        for (var i = 0; i < 20; i++)
-        {
-            yield return null;
+            yield return home.Current;
         }
 
         container.Resolve<ICoinInventorySetter>().AddCoinCount(750);
