@@ -56,7 +56,7 @@ internal sealed class DrawnFrames : IDisposable
     {
         var host = new HeadlessHost(new WorldOptions { Seed = seed, ContentRoot = Path.Combine(AppContext.BaseDirectory, "data"), Preferences = new MemoryPreferenceStore() });
         var world = host.World;
-        GameSession.InstallPlatform(world);
+        Platform.Install(world);
         GameBoot.Start(world, new GameBootSettings { HouseAds = false, AnalyticsFilePath = Path.Combine(dataFolder, "analytics.jsonl") });
         while (world.Scenes.GetScene("Main")?.Container?.Resolve<IGameState>().IsCurrent(GameStateType.Customize) != true)
         {

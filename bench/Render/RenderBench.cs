@@ -48,7 +48,7 @@ internal static unsafe class RenderBench
     {
         using var host = new HeadlessHost(new WorldOptions { Seed = 3, ContentRoot = Path.Combine(AppContext.BaseDirectory, "data") });
         var world = host.World;
-        GameSession.InstallPlatform(world);
+        Platform.Install(world);
         BuildScene(world);
         var fonts = new FontAtlas(Path.Combine(world.Assets.ContentRoot, "fonts"));
         var scene = new SceneRenderer(world, world.Assets.ContentRoot, fonts);

@@ -1,8 +1,11 @@
+using Norvane.Bolterra.Scenarios;
+
 namespace Norvane.Engine.Desktop;
 
 /// <summary>
 /// One run of the game on a world: preferences in the data folder, content registered, the quit path
-/// that lets the game save. Shared by the window and the headless runner.
+/// that lets the game save. Shared by the window and the headless runner; the game itself starts the
+/// way <see cref="GameLaunch"/> starts it for the galleries and the playthrough tests.
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
@@ -11,8 +14,7 @@ internal sealed class GameSession : IDisposable
     public GameSession(DesktopOptions options, bool startGame = true)
     {
         DataFolderPath = options.DataDir ?? DataFolder.Resolve();
-        Directory.CreateDirectory(DataFolderPath);
-        preferences = new FilePreferenceStore(Path.Combine(DataFolderPath, FilePreferenceStore.FileName));
+        preferences = GameLaunch.Preferences(DataFolderPath);
         World = new World(new WorldOptions
         {
             Seed = options.Seed ?? Environment.TickCount,
@@ -20,34 +22,29 @@ internal sealed class GameSession : IDisposable
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         });
-        ContentFiles = World.Assets.RegisterContentFolder();
-        InstallPlatform(World);
         if (startGame)
         {
-            Bolterra.GameBoot.Start(World, new Bolterra.GameBootSettings { AnalyticsFilePath = Path.Combine(DataFolderPath, "analytics.jsonl"), HouseAds = !options.NoAds });
+            ContentFiles = GameLaunch.Boot(World, DataFolderPath, houseAds: !options.NoAds);
+        }
+        else
+        {
+            ContentFiles = World.Assets.RegisterContentFolder();
+            Platform.Install(World);
         }
     }
 
     public World World { get; }
 
-    /// <summary>The platform's per-world systems that the game and the host draw on.</summary>
-    public static void InstallPlatform(World world) => Platform.Install(world);
-
     public string DataFolderPath { get; }
 
     public int ContentFiles { get; }
 
-    /// <summary>
-    /// The application is closing: it first goes to the background (the game saves there, as on a
-    /// phone), then quits, then the preference store is flushed.
-    /// </summary>
+    /// <summary>The application is closing: the game's quit path, which saves.</summary>
     public void Quit()
     {
-        World.Application.NotifyPause(true);
-        World.Application.NotifyQuit();
         try
         {
-            preferences.Save();
+            GameLaunch.Quit(World, preferences);
         }
         catch (IOException e)
         {

@@ -1,4 +1,4 @@
-using System.Numerics;
+using Norvane.Bolterra.Scenarios;
 using Norvane.Engine;
 using Xunit;
 using Xunit.Abstractions;
@@ -14,12 +14,6 @@ namespace Norvane.Bolterra.Tests.Playthrough;
 [Collection("World")]
 public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
 {
-    /// <summary>Two minutes of play at 60 frames a second; the early stages take well under half of it.</summary>
-    private const int MaxRoundFrames = 60 * 120;
-
-    /// <summary>How near the driver closes in on an enemy before it only turns to face it.</summary>
-    private const float StopDistance = 5f;
-
     private readonly string data = Directory.CreateTempSubdirectory("bolterra-play-data-").FullName;
     private readonly string content = ShippedContent.CopyTo(Directory.CreateTempSubdirectory("bolterra-play-content-").FullName);
     private readonly SettableClock clock = new(new DateTime(2024, 3, 5, 12, 0, 0, DateTimeKind.Local));
@@ -29,7 +23,7 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
     {
         Snapshot played;
         int eventId;
-        using (var game = new PlayedGame(data, content, clock))
+        using (var game = TestGame.Launch(data, content, clock))
         {
             FirstLaunch(game);
             FirstTank(game);
@@ -57,7 +51,7 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
             game.Quit();
         }
 
-        using var again = new PlayedGame(data, content, clock);
+        using var again = TestGame.Launch(data, content, clock);
         again.Finger.Step = "relaunch";
         again.StepUntil(() => again.IsCurrent(GameStateType.Customize), "in the customize state");
         again.Finger.WaitFor("START");
@@ -85,57 +79,7 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
     private static void FirstTank(PlayedGame game)
     {
         game.Finger.Step = "first tank";
-        MountLooseModule(game);
-    }
-
-    // The player drags a loose module to the cell the guide's ghost shows, or else to the free deck cells
-    // one after another until it stays on.
-    private static void MountLooseModule(PlayedGame game) =>
-        Assert.True(TryMountLooseModule(game), $"[{game.Finger.Step}] the module stays on no free cell");
-
-    private static bool TryMountLooseModule(PlayedGame game)
-    {
-        var editor = game.Resolve<PlayerModuleEditor>();
-        var count = editor.ModulePlacementData.Count;
-        var cells = new List<Vector3>();
-        if (editor.GetTutorialModuleGhostPlaceTarget() is { Targets: [var ghost, ..] })
-        {
-            cells.Add(ghost.Positon);
-        }
-
-        foreach (var cell in editor.GameObject.GetComponent<VehiclePlacementChanger>()!.CurrentPlacementObserver!.GetLowestPlacements())
-        {
-            if (!cell.IsPlaced && cell.Unlocked && cell.IsAllowedPlace)
-            {
-                cells.Add(cell.Positon);
-            }
-        }
-
-        foreach (var cell in cells)
-        {
-            DragLooseModule(game, cell);
-            game.World.StepSeconds(1);
-            if (editor.ModulePlacementData.Count == count + 1)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static void DragLooseModule(PlayedGame game, Vector3 cell)
-    {
-        var repository = game.Resolve<ModuleEditRepository>();
-        ModuleEdit? Loose() => repository.ModuleEdits.FirstOrDefault(e => e.IsActiveAndEnabled && !e.IsStoreModule && !e.Module.IsPlace);
-        game.StepUntil(() => Loose() is not null, "showing a loose module on the floor", 5);
-
-        // Loose modules drop onto the floor and settle before a player reaches for one.
-        game.World.StepSeconds(2.5);
-        var edit = Loose()!;
-        var from = game.Finger.PixelOf(edit.Transform.TransformPoint(edit.Module.HitBox!.Center));
-        var to = game.Finger.PixelOf(cell with { Y = repository.ModuleEditSurfacePosition.Y });
-        game.Finger.Drag(from, to, frames: 12, holdSeconds: 0.2);
+        Moves.MountLooseModule(game);
     }
 
     // After the first clear the guides lead through the shop: open it, upgrade the hull to the level the
@@ -178,7 +122,7 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         game.StepUntil(() => game.Finger.FindControl("START") is not null, "home", 5);
         for (var i = 0; i < TutorialCondition.TutorialPartsBuyMaxCount; i++)
         {
-            MountLooseModule(game);
+            Moves.MountLooseModule(game);
         }
     }
 
@@ -196,13 +140,13 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         StageMapPanel Panel(int n) => map.Panels.First(p => p.PanelNumber == n);
 
         game.Finger.Step = "map: scroll to the first stage";
-        Assert.False(OnScreen(game, Panel(1)), $"[{game.Finger.Step}] the first stage is already in view");
-        ScrollTo(game, map, Panel(1));
+        Assert.False(Moves.OnScreen(game, Panel(1)), $"[{game.Finger.Step}] the first stage is already in view");
+        Moves.ScrollTo(game, map, Panel(1));
 
         foreach (var number in (ReadOnlySpan<int>)[2, 3])
         {
             game.Finger.Step = $"map: tap panel {number}";
-            ScrollTo(game, map, Panel(number));
+            Moves.ScrollTo(game, map, Panel(number));
             game.World.StepSeconds(Finger.ReactionSeconds);
             var tap = (BoxCollider)Panel(number).TapCollider!;
             var spot = game.Finger.VisibleSpot(tap, tap.GameObject.GetComponent<TapGesture>()!.LayerMask);
@@ -215,34 +159,6 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         game.Finger.Step = "map: back";
         game.Finger.Tap("BackButton");
         game.StepUntil(() => game.IsCurrent(GameStateType.Customize), "home", 5);
-    }
-
-    // Drags the board from the middle of the screen, a third of the screen at most per drag, until the panel
-    // lies well inside the screen and takes taps.
-    private static void ScrollTo(PlayedGame game, StageMap map, StageMapPanel panel)
-    {
-        var screen = game.World.World.Screen;
-        var middle = new Vector2(screen.Width, screen.Height) / 2f;
-        for (var drags = 0; !OnScreen(game, panel); drags++)
-        {
-            Assert.True(drags < 8, $"[{game.Finger.Step}] panel {panel.PanelNumber} is still off screen at {game.Finger.PixelOf(panel.TapCollider!.Transform.Position)}");
-            var move = middle - game.Finger.PixelOf(panel.TapCollider!.Transform.Position);
-            if (move.Length() > screen.Height / 3f)
-            {
-                move = Vector2.Normalize(move) * (screen.Height / 3f);
-            }
-
-            game.Finger.Drag(middle - (move / 2f), middle + (move / 2f), frames: 20);
-            game.StepUntil(() => map.StageMapScroller is { IsScrollAnimation: false }, "settling the board", 5);
-            game.World.StepSeconds(0.5);
-        }
-    }
-
-    private static bool OnScreen(PlayedGame game, StageMapPanel panel)
-    {
-        var screen = game.World.World.Screen;
-        var p = game.Finger.PixelOf(panel.TapCollider!.Transform.Position);
-        return panel.TapCollider.IsActiveAndEnabled && p.X > screen.Width * 0.15f && p.X < screen.Width * 0.85f && p.Y > screen.Height * 0.2f && p.Y < screen.Height * 0.8f;
     }
 
     // Out of the tutorials, with the stages' and the missions' coins: a hull level for more cells when the hull
@@ -294,7 +210,7 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
             game.Finger.Step = $"shop: mount part {bought + 1}";
             game.Finger.Tap("BackButton");
             game.StepUntil(() => game.Finger.FindControl("START") is not null, "home", 5);
-            if (!TryMountLooseModule(game))
+            if (!Moves.TryMountLooseModule(game))
             {
                 // A bigger part finds no room on this hull; it stays on the floor.
                 output.WriteLine($"shop: part {bought + 1} finds no room, coins left {game.Resolve<ICoinInventory>().CoinCount.CurrentValue}");
@@ -344,7 +260,7 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         var node = game.Finger.WaitFor("Play").GameObject.GetComponentInParent<EventNodeBase>()!;
         var plays = game.Resolve<IEventModel>().GetClearCountProperty(node.Id)!;
         var before = plays.CurrentValue;
-        PlayRound(game, "event battle", start: "Play", continues: 12, maxFrames: 4 * MaxRoundFrames);
+        PlayRound(game, "event battle", start: "Play", continues: 12, maxFrames: 4 * Moves.MaxRoundFrames);
         Assert.True(game.Resolve<IEventCondition>().IsPlayableEvent, "[event battle] the stage played was no event stage");
         TapThroughAdsOnSuccess(game, "event result", watchVideo: false);
         TapThroughSuccess(game, "event result");
@@ -352,96 +268,31 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         return node.Id;
     }
 
-    // The failure screen's Continue plays a video (the house ad) and goes on with the same stage. An
-    // interstitial card may come up over the screen first; the player closes it when it lets them.
-    private static void ContinueAfterVideo(PlayedGame game, string step)
-    {
-        game.Finger.Step = step + ": continue after a video";
-        var continued = false;
-        for (var frames = 0; !game.IsCurrent(GameStateType.Playable); frames++)
-        {
-            Assert.True(frames < 60 * 30, $"[{game.Finger.Step}] not playing on within 30 s; the screen offers: {game.Finger.Offered()}");
-            if (game.Finger.FindControl("Close") is { } close && IsInterstitial(close))
-            {
-                game.Finger.Tap(Finger.Middle(close));
-            }
-            else if (!continued && game.Finger.FindControl("ContinueButton") is not null)
-            {
-                game.Finger.Tap("ContinueButton");
-                continued = true;
-            }
-            else
-            {
-                game.World.Step();
-            }
-        }
-
-        Assert.True(continued, $"[{game.Finger.Step}] the stage went on without the Continue button");
-        game.Finger.Step = step;
-    }
-
-    private static bool IsInterstitial(Engine.UI.Selectable control) =>
-        control.GameObject.GetComponentInParent<Engine.UI.Canvas>()?.GameObject.Name.StartsWith("House Ad Interstitial", StringComparison.Ordinal) == true;
-
-    // Taps the start control, then steers by the joystick until the stage is cleared; a lost round goes on
-    // after a video as often as the story allows.
-    private void PlayRound(PlayedGame game, string step, string start = "START", int continues = 0, int maxFrames = MaxRoundFrames)
-    {
-        game.Finger.Step = step;
-        game.Finger.Tap(start);
-        game.StepUntil(() => game.IsCurrent(GameStateType.Playable) && game.Resolve<ICurrentStage>().CurrentStage is not null, "playing the stage");
-        var driver = new JoystickDriver(game);
-        var frames = 0;
-        while (!game.IsCurrent(GameStateType.ResultSuccess) && frames < maxFrames)
-        {
-            if (game.IsCurrent(GameStateType.ResultFailed))
-            {
-                Assert.True(continues-- > 0, $"[{step}] the tank was destroyed after {frames} frames");
-                driver.Release();
-                ContinueAfterVideo(game, step);
-            }
-
-            driver.Step(StopDistance);
-            frames++;
-        }
-
-        driver.Release();
-        Assert.True(game.IsCurrent(GameStateType.ResultSuccess), $"[{step}] the stage was not cleared in {frames} frames");
-        output.WriteLine($"{step}: cleared after {frames} frames");
-    }
-
     // From the fourth stage on a cleared stage opens with an interstitial card, closable after a short wait;
     // the coin screen then offers a video that multiplies the payout.
     private static void TapThroughAdsOnSuccess(PlayedGame game, string step, bool watchVideo = true)
     {
-        game.Finger.Step = step + ": interstitial";
-        game.Finger.Tap("Close", maxSeconds: 5);
-        game.StepUntil(() => game.Finger.FindControl("Close") is null && game.Finger.FindControl("NextButton") is not null, "back on the coin screen", 5);
+        Moves.CloseInterstitial(game, step);
         if (!watchVideo)
         {
             return;
         }
 
-        game.Finger.Step = step + ": video";
         var payout = game.Resolve<IStageSuccessGetCoinModel>();
         var before = payout.GetCoin;
-        game.Finger.Tap("RewardAdButton");
-        game.Finger.WaitFor("Close");
-        game.StepUntil(() => game.Finger.FindControl("Close") is null, "closing the house ad when its countdown ends", 10);
+        Moves.WatchPayoutVideo(game, step);
         Assert.True(payout.GetCoin == before * payout.ResultReward, $"[{game.Finger.Step}] the payout went from {before} to {payout.GetCoin}, not x{payout.ResultReward}");
     }
 
-    private static void TapThroughSuccess(PlayedGame game, string step)
+    // Taps the start control, then steers by the joystick until the stage is cleared.
+    private void PlayRound(PlayedGame game, string step, string start = "START", int continues = 0, int maxFrames = Moves.MaxRoundFrames)
     {
-        game.Finger.Step = step;
-        // The coin screen's Next, then the unlock screen's (its first tap may only finish the fill).
-        for (var taps = 0; !game.IsCurrent(GameStateType.Customize); taps++)
-        {
-            Assert.True(taps < 4, $"[{step}] the result screens did not close after {taps} taps of Next");
-            game.Finger.Tap("NextButton");
-            game.StepUntil(() => game.IsCurrent(GameStateType.Customize) || game.Finger.FindControl("NextButton") is not null, "showing Next or home", 10);
-        }
+        var frames = Moves.PlayRound(game, step, start, continues, maxFrames);
+        output.WriteLine($"{step}: cleared after {frames} frames");
     }
+
+    private static void TapThroughSuccess(PlayedGame game, string step) => Moves.TapThroughSuccess(game, step);
+
 
     /// <summary>
     /// What a relaunch must bring back: the purse, the tank (hull level, owned parts, the cells its mounted

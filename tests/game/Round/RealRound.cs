@@ -94,35 +94,7 @@ internal sealed class RealRound : IDisposable
     }
 
     /// <summary>The enemies and strongholds still standing in the unit being played.</summary>
-    public List<Transform> StandingEnemies() => StandingEnemies(Stage);
-
-    /// <summary>The enemies and strongholds still standing in the unit being played of <paramref name="stage"/>.</summary>
-    public static List<Transform> StandingEnemies(Stage? stage)
-    {
-        var found = new List<Transform>();
-        if (stage is null)
-        {
-            return found;
-        }
-
-        foreach (var hp in stage.GameObject.GetComponentsInChildren<IEnemyHp>())
-        {
-            if (!hp.IsBroken && hp is Component component && component.GameObject.ActiveInHierarchy)
-            {
-                found.Add(component.Transform);
-            }
-        }
-
-        foreach (var stronghold in stage.GameObject.GetComponentsInChildren<EnemyStronghold>())
-        {
-            if (!stronghold.IsBroken)
-            {
-                found.Add(stronghold.Transform);
-            }
-        }
-
-        return found;
-    }
+    public List<Transform> StandingEnemies() => Scenarios.Battlefield.StandingEnemies(Stage);
 
     /// <summary>
     /// One frame of the scripted driver: holds the arrow keys that point (in eight directions) at the

@@ -2,16 +2,16 @@ using System.Numerics;
 using System.Text;
 using Norvane.Engine;
 using Norvane.Engine.UI;
-using Norvane.TestSupport;
 
-namespace Norvane.Bolterra.Tests.Playthrough;
+
+namespace Norvane.Bolterra.Scenarios;
 
 /// <summary>
 /// A player's finger on the screen: finds what to touch from what the screen shows (a control by its
 /// object name or its label, a world object through the main camera) and presses, drags and lifts there
 /// through the platform's pointer only.
 /// </summary>
-internal sealed class Finger(TestWorld world)
+public sealed class Finger(FrameDriver world)
 {
     private UISystem UI => world.World.FindService<UISystem>()!;
 
@@ -102,20 +102,20 @@ internal sealed class Finger(TestWorld world)
     public Selectable WaitFor(string nameOrLabel, double maxSeconds = 5)
     {
         Selectable? found = null;
-        var frames = (int)(maxSeconds * world.Host.FramesPerSecond);
+        var frames = (int)(maxSeconds * world.FramesPerSecond);
         for (var i = 0; i <= frames && (found = FindControl(nameOrLabel)) is null; i++)
         {
             world.Step();
         }
 
-        return found ?? throw new Xunit.Sdk.XunitException($"[{Step}] no tappable '{nameOrLabel}' within {maxSeconds} s; the screen offers: {Offered()}");
+        return found ?? throw new ScenarioException($"[{Step}] no tappable '{nameOrLabel}' within {maxSeconds} s; the screen offers: {Offered()}");
     }
 
     /// <summary>Taps where the tutorial's pointing hand points; fails when no hand shows or nothing tappable is there.</summary>
     public void TapGuide(double maxSeconds = 5)
     {
         Vector2? point = null;
-        var frames = (int)(maxSeconds * world.Host.FramesPerSecond);
+        var frames = (int)(maxSeconds * world.FramesPerSecond);
         for (var i = 0; i <= frames && (point = GuidePoint()) is null; i++)
         {
             world.Step();
@@ -123,11 +123,11 @@ internal sealed class Finger(TestWorld world)
 
         if (point is null)
         {
-            throw new Xunit.Sdk.XunitException($"[{Step}] no guide hand points at a control within {maxSeconds} s; the screen offers: {Offered()}");
+            throw new ScenarioException($"[{Step}] no guide hand points at a control within {maxSeconds} s; the screen offers: {Offered()}");
         }
 
         world.StepSeconds(ReactionSeconds);
-        Tap(GuidePoint() ?? throw new Xunit.Sdk.XunitException($"[{Step}] the guide hand went away"));
+        Tap(GuidePoint() ?? throw new ScenarioException($"[{Step}] the guide hand went away"));
     }
 
     /// <summary>Press and lift on the next frame.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 using Norvane.Engine;
 using Norvane.Engine.UI;
 
-namespace Norvane.Bolterra.Tests.Playthrough;
+namespace Norvane.Bolterra.Scenarios;
 
 /// <summary>
 /// The scripted player of a round: a thumb on the battle screen's floating joystick, which steers by the
@@ -11,7 +11,7 @@ namespace Norvane.Bolterra.Tests.Playthrough;
 /// unit's open portal or else the nearest standing enemy; close to the enemy it rests and only nudges now
 /// and then so the guns stay turned to it, and held up by a wall it swerves for a moment.
 /// </summary>
-internal sealed class JoystickDriver(PlayedGame game)
+public sealed class JoystickDriver(PlayedGame game)
 {
     /// <summary>How far the thumb pushes from where it went down, as a share of the screen width.</summary>
     private const float Reach = 0.12f;
@@ -99,7 +99,7 @@ internal sealed class JoystickDriver(PlayedGame game)
     }
 
     /// <summary>The enemies and strongholds still standing in the unit being played (fixed turrets do not hold a unit up).</summary>
-    public List<Transform> StandingEnemies() => Round.RealRound.StandingEnemies(game.Resolve<ICurrentStage>().CurrentStage);
+    public List<Transform> StandingEnemies() => Battlefield.StandingEnemies(game.Resolve<ICurrentStage>().CurrentStage);
 
     private bool IsInCurrentUnit(Transform transform)
     {
@@ -152,6 +152,6 @@ internal sealed class JoystickDriver(PlayedGame game)
             }
         }
 
-        throw new Xunit.Sdk.XunitException($"[{game.Finger.Step}] the battle screen has no open ground for the joystick");
+        throw new ScenarioException($"[{game.Finger.Step}] the battle screen has no open ground for the joystick");
     }
 }

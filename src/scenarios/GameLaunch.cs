@@ -1,0 +1,46 @@
+using Norvane.Engine;
+
+namespace Norvane.Bolterra.Scenarios;
+
+/// <summary>
+/// How the desktop host starts the game on a world: the shipped content registered, the platform
+/// systems, and the game's boot with analytics in the data folder and house ads as configured. The
+/// host, its galleries and the playthrough tests all start it here, so there is one composition.
+/// </summary>
+public static class GameLaunch
+{
+    /// <summary>The preference store of a data folder, as the host keeps it.</summary>
+    public static FilePreferenceStore Preferences(string dataFolder)
+    {
+        Directory.CreateDirectory(dataFolder);
+        return new FilePreferenceStore(Path.Combine(dataFolder, FilePreferenceStore.FileName));
+    }
+
+    /// <summary>Registers the content and the platform and starts the game; returns the number of content files.</summary>
+    public static int Boot(World world, string dataFolder, bool houseAds, IClock? clock = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var files = world.Assets.RegisterContentFolder();
+        Platform.Install(world);
+        GameBoot.Start(world, new GameBootSettings
+        {
+            Clock = clock ?? new SystemClock(),
+            AnalyticsFilePath = Path.Combine(dataFolder, "analytics.jsonl"),
+            HouseAds = houseAds,
+        });
+        return files;
+    }
+
+    /// <summary>
+    /// The application is closing: it first goes to the background (the game saves there, as on a
+    /// phone), then quits, then the preference store is written.
+    /// </summary>
+    public static void Quit(World world, FilePreferenceStore preferences)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(preferences);
+        world.Application.NotifyPause(true);
+        world.Application.NotifyQuit();
+        preferences.Save();
+    }
+}
