@@ -5,30 +5,22 @@ namespace Norvane.Engine.Desktop;
 /// <summary>Runs the game without a window at 60 frames per second of game time, as fast as it can.</summary>
 internal static class HeadlessRunner
 {
-    public static int Run(DesktopOptions options)
+    public static int Run(DesktopOptions options, QuitSignals signals)
     {
+        Console.WriteLine("Bolterra (headless): starting");
         using var session = new GameSession(options);
-        var stop = false;
-        ConsoleCancelEventHandler cancel = (_, e) =>
-        {
-            e.Cancel = true;
-            stop = true;
-        };
-        Console.CancelKeyPress += cancel;
         var watch = Stopwatch.StartNew();
         var frames = 0;
-        try
+        while (!signals.Requested && (options.Frames is null || frames < options.Frames))
         {
-            while (!stop && (options.Frames is null || frames < options.Frames))
-            {
-                // Frame lengths alternate by a tick so that 60 frames are exactly one second.
-                session.World.Tick((((frames + 1L) * TimeSpan.TicksPerSecond) / 60) - ((frames * TimeSpan.TicksPerSecond) / 60));
-                frames++;
-            }
+            // Frame lengths alternate by a tick so that 60 frames are exactly one second.
+            session.World.Tick((((frames + 1L) * TimeSpan.TicksPerSecond) / 60) - ((frames * TimeSpan.TicksPerSecond) / 60));
+            frames++;
         }
-        finally
+
+        if (signals.Received is { } signal)
         {
-            Console.CancelKeyPress -= cancel;
+            Console.WriteLine($"Bolterra: {signal} received; quitting");
         }
 
         session.Quit();

@@ -19,7 +19,9 @@ internal static class Program
             return 0;
         }
 
+        // Hooked first, so a signal that comes while the game boots still takes the quit path.
+        using var signals = new QuitSignals();
         using var sink = Log.AddSink(new ConsoleLogSink());
-        return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);
+        return options.Headless ? HeadlessRunner.Run(options, signals) : WindowRunner.Run(options, signals);
     }
 }

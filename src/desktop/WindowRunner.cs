@@ -12,7 +12,7 @@ internal static class WindowRunner
     public const int MinimumWidth = 360;
     public const int MinimumHeight = 640;
 
-    public static int Run(DesktopOptions options)
+    public static int Run(DesktopOptions options, QuitSignals signals)
     {
         using var session = new GameSession(options, startGame: !options.Gallery);
         var world = session.World;
@@ -46,7 +46,7 @@ internal static class WindowRunner
 
         try
         {
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !signals.Requested)
             {
                 if (options.Frames is { } limit && frames >= limit)
                 {
@@ -82,6 +82,11 @@ internal static class WindowRunner
                 }
 
                 Raylib.EndDrawing();
+            }
+
+            if (signals.Received is { } signal)
+            {
+                Console.WriteLine($"Bolterra: {signal} received; quitting");
             }
 
             session.Quit();
