@@ -3,7 +3,6 @@ using System.Text;
 using Norvane.Engine;
 using Norvane.Engine.UI;
 
-
 namespace Norvane.Bolterra.Scenarios;
 
 /// <summary>
@@ -95,7 +94,18 @@ public sealed class Finger(FrameDriver world)
     {
         WaitFor(nameOrLabel, maxSeconds);
         world.StepSeconds(ReactionSeconds);
+        AssertLatinTexts();
         Tap(Middle(WaitFor(nameOrLabel, maxSeconds)));
+    }
+
+    /// <summary>Whatever the screen shows before a touch is in Latin letters; fails naming the step and the texts that are not.</summary>
+    public void AssertLatinTexts()
+    {
+        var odd = ScreenTexts.NotLatin(world.World);
+        if (odd.Count > 0)
+        {
+            throw new ScenarioException($"[{Step}] texts outside the Latin letters:\n{string.Join('\n', odd)}");
+        }
     }
 
     /// <summary>Waits until the control can be hit; fails naming the step and what the screen offers instead.</summary>
@@ -127,6 +137,7 @@ public sealed class Finger(FrameDriver world)
         }
 
         world.StepSeconds(ReactionSeconds);
+        AssertLatinTexts();
         Tap(GuidePoint() ?? throw new ScenarioException($"[{Step}] the guide hand went away"));
     }
 

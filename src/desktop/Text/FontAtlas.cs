@@ -15,7 +15,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     private const int Padding = 4;
 
     // Characters every screen may need before any text asks: ASCII, Latin-1 and common punctuation.
-    private const string Seed = "…—–×÷•·“”‘’€★☆♪→←↑↓点击继续";
+    private const string Seed = "…—–×÷•·“”‘’€★☆♪→←↑↓";
 
     private readonly HashSet<int> codepoints = new();
     private readonly byte[]? latinRegular;

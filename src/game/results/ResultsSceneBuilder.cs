@@ -62,6 +62,7 @@ public static class ResultsSceneBuilder
             GetCoinValueText = success.CoinText,
             RewardAdButton = success.RewardAd,
             RewarAdText = success.RewardAdText,
+            RewardAdHint = success.RewardAdHint,
             NextText = success.NextText,
             FadeEndAlpha = 0.15f,
             FadeDuration = 0.6f,
@@ -94,7 +95,7 @@ public static class ResultsSceneBuilder
         graph.Add(new NavigationEdge(UIGameEvent.GoToAdCoin, [AdCoinViewName], []));
     }
 
-    private static (GameObject GameObject, View View, Button Next, Text CoinText, Button RewardAd, Text RewardAdText, Text NextText) SuccessScreen(UISystem ui, GameObject parent)
+    private static (GameObject GameObject, View View, Button Next, Text CoinText, Button RewardAd, Text RewardAdText, Text NextText, GameObject RewardAdHint) SuccessScreen(UISystem ui, GameObject parent)
     {
         var (go, view) = Screen(ui, parent, StageSuccessGetCoinViewName, shade);
 
@@ -107,19 +108,21 @@ public static class ResultsSceneBuilder
         Coin(panel.GameObject, "CoinIcon", new Vector2(0.5f, 0f), 150, new Vector2(-250, 190));
         var coinText = Label(panel.GameObject, "GetCoinValueText", "+0", 140, true, new Vector2(0.5f, 0f), new Vector2(520, 180), new Vector2(90, 175), ink);
         coinText.Alignment = UIAlignment.MiddleLeft;
-        Panel(panel.GameObject, "Divider", new Vector2(0.5f, 0f), new Vector2(780, 6), new Vector2(0, 400), cardShade, 3);
-        Label(panel.GameObject, "Hint", "Watch a video to multiply them", 44, false, new Vector2(0.5f, 0f), new Vector2(820, 80), new Vector2(0, 430), softInk);
+        // The offer's words go with the video button: no button, or the video already used, no offer.
+        var offer = UISystem.CreateElement(panel.GameObject, "RewardAdHint").Stretch();
+        Panel(offer.GameObject, "Divider", new Vector2(0.5f, 0f), new Vector2(780, 6), new Vector2(0, 400), cardShade, 3);
+        Label(offer.GameObject, "Hint", "Watch a video to multiply them", 44, false, new Vector2(0.5f, 0f), new Vector2(820, 80), new Vector2(0, 430), softInk);
 
         var (rewardAd, rewardAdText) = TextButton(go, "RewardAdButton", new Vector2(0.5f, 0f), new Vector2(640, 180), new Vector2(0, 1140), orange, "x3", 96);
         rewardAdText.RectTransform.AnchoredPosition = new Vector2(80, 0);
         rewardAdText.RectTransform.SizeDelta = new Vector2(400, 180);
-        Label(rewardAd.Transform.Find("Face")!.GameObject, "PlayIcon", "▶", 72, true, new Vector2(0f, 0.5f), new Vector2(120, 120), new Vector2(170, 0), white);
+        ScreenStyle.Arrow(rewardAd.Transform.Find("Face")!.GameObject, "PlayIcon", new Vector2(0f, 0.5f), new Vector2(64, 64), new Vector2(200, 0), white);
 
         var nextText = Label(go, "NextText", StageSuccessGetCoinView.NextTextContent, 72, true, new Vector2(0.5f, 1f), new Vector2(900, 120), new Vector2(0, -330), white);
         nextText.Outline = true;
         nextText.OutlineColor = outline;
         nextText.OutlineWidth = 5;
-        return (go, view, next, coinText, rewardAd, rewardAdText, nextText);
+        return (go, view, next, coinText, rewardAd, rewardAdText, nextText, offer.GameObject);
     }
 
     private static StageSuccessUnLockView UnLockScreen(UISystem ui, GameObject parent)
@@ -177,7 +180,8 @@ public static class ResultsSceneBuilder
         var (go, view) = Screen(ui, parent, StageResultFailedViewName, failShade);
         Title(go, "FailedTitle", "TANK DOWN!", 260, new Vector4(1f, 0.42f, 0.38f, 1f));
 
-        var (continueButton, _) = TextButton(go, "ContinueButton", new Vector2(0.5f, 0f), new Vector2(760, 200), new Vector2(0, 440), green, "▶ Continue", 84);
+        var (continueButton, continueLabel) = TextButton(go, "ContinueButton", new Vector2(0.5f, 0f), new Vector2(760, 200), new Vector2(0, 440), green, "Continue", 84);
+        ScreenStyle.LeadingArrow(continueLabel);
         Label(go, "ContinueHint", "Watch a video to go on from here", 44, false, new Vector2(0.5f, 0f), new Vector2(900, 70), new Vector2(0, 655), white);
 
         // Below the cap: the module offer; at the cap: a note; during events: no offers.
@@ -187,7 +191,8 @@ public static class ResultsSceneBuilder
         var failedPicture = ModulePicture(picture.GameObject, 300f);
         var moduleName = Label(rewardPanel.GameObject, "ModuleNameText", string.Empty, 44, true, new Vector2(0.5f, 0f), new Vector2(820, 70), new Vector2(0, 450), softInk);
         var (free, _) = TextButton(rewardPanel.GameObject, "GetFreeModuleButton", new Vector2(0.5f, 0f), new Vector2(640, 150), new Vector2(0, 530), orange, "Get it free!", 64);
-        var (adModule, _) = TextButton(rewardPanel.GameObject, "GetAdRewardModuleButton", new Vector2(0.5f, 0f), new Vector2(640, 150), new Vector2(0, 530), orange, "▶ Get this part", 64);
+        var (adModule, adModuleLabel) = TextButton(rewardPanel.GameObject, "GetAdRewardModuleButton", new Vector2(0.5f, 0f), new Vector2(640, 150), new Vector2(0, 530), orange, "Get this part", 64);
+        ScreenStyle.LeadingArrow(adModuleLabel);
         var (rewardNext, _) = TextButton(rewardPanel.GameObject, "FaildRewardNextGameButton", new Vector2(0.5f, 0f), new Vector2(420, 100), new Vector2(0, 700), grey, "Next game", 52);
 
         var rewardPanelMax = Panel(go, "RewardPanelMax", new Vector2(0.5f, 0f), new Vector2(900, 520), new Vector2(0, 770), card, 48);
@@ -223,7 +228,8 @@ public static class ResultsSceneBuilder
         Label(panel.GameObject, "Title", "Short on coins?", 76, true, new Vector2(0.5f, 0f), new Vector2(800, 120), new Vector2(0, 60), ink);
         Coin(panel.GameObject, "CoinIcon", new Vector2(0.5f, 0f), 220, new Vector2(0, 220));
         var rewardText = Label(panel.GameObject, "RewarAdText", "+ 0", 120, true, new Vector2(0.5f, 0f), new Vector2(800, 160), new Vector2(0, 470), goldDark);
-        var (rewardAd, _) = TextButton(panel.GameObject, "RewardAdButton", new Vector2(0.5f, 0f), new Vector2(660, 170), new Vector2(0, 650), orange, "▶ Watch a video", 64);
+        var (rewardAd, rewardAdLabel) = TextButton(panel.GameObject, "RewardAdButton", new Vector2(0.5f, 0f), new Vector2(660, 170), new Vector2(0, 650), orange, "Watch a video", 64);
+        ScreenStyle.LeadingArrow(rewardAdLabel);
         var (noThanks, _) = TextButton(panel.GameObject, "NoThanksButton", new Vector2(0.5f, 0f), new Vector2(420, 100), new Vector2(0, 840), clear, "No thanks", 52);
         noThanks.GameObject.GetComponentInChildren<Text>()!.Color = softInk;
         noThanks.NavigationEvent = UIGameEvent.GoToCustomize;

@@ -9,11 +9,11 @@ namespace Norvane.Bolterra;
 
 /// <summary>
 /// The success coin screen: the payout, the rewarded-video button with its multiplier, and the next
-/// button that wakes up after a short wait with a blinking "点击继续".
+/// button that wakes up after a short wait with a blinking "Tap to continue".
 /// </summary>
 public sealed class StageSuccessGetCoinView : Component
 {
-    public const string NextTextContent = "点击继续";
+    public const string NextTextContent = "Tap to continue";
 
     private readonly TweenEngine tweens;
     private readonly Func<Vector4> nextTextColor;
@@ -43,6 +43,9 @@ public sealed class StageSuccessGetCoinView : Component
 
     public required Text NextText { get; init; }
 
+    /// <summary>The words that offer the video; they show only while the video button does.</summary>
+    public GameObject? RewardAdHint { get; init; }
+
     public float FadeEndAlpha { get; init; } = 1f;
 
     public float FadeDuration { get; init; } = 1f;
@@ -63,6 +66,7 @@ public sealed class StageSuccessGetCoinView : Component
         SetGetCoinValue(getCoin);
         RewardAdButton.GameObject.SetActive(isAdStageProgress);
         RewardAdButton.Interactable = isAdStageProgress;
+        RewardAdHint?.SetActive(isAdStageProgress);
         RewarAdText.Content = string.Format(CultureInfo.InvariantCulture, "x{0}", resultReward);
         NextButton.Interactable = false;
         fadeTween.Kill();
@@ -77,7 +81,11 @@ public sealed class StageSuccessGetCoinView : Component
 
     public void SetGetCoinValue(int getCoin) => GetCoinValueText.Content = string.Format(CultureInfo.InvariantCulture, "+{0}", getCoin);
 
-    public void HideRewardAdButton() => RewardAdButton.GameObject.SetActive(false);
+    public void HideRewardAdButton()
+    {
+        RewardAdButton.GameObject.SetActive(false);
+        RewardAdHint?.SetActive(false);
+    }
 
     public void SetButtonsInteractable(bool interactable)
     {

@@ -80,4 +80,39 @@ public static class ScreenStyle
         Label(innerRect.GameObject, "Label", label, BodySize, Outline, bold: true);
         return rect.GameObject.Attach(new Button { TargetGraphic = border });
     }
+
+    /// <summary>
+    /// A triangle pointing right (play) or left (back), drawn as upright strips that shorten towards its tip,
+    /// since the font's arrow signs are not letters every screen font has.
+    /// </summary>
+    public static RectTransform Arrow(GameObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Vector4 colour, bool pointsRight = true)
+    {
+        const int Strips = 10;
+        var rect = UISystem.CreateElement(parent, name).Place(anchor, size, position);
+        var width = size.X / Strips;
+        for (var i = 0; i < Strips; i++)
+        {
+            var fromBase = pointsRight ? i : Strips - 1 - i;
+            var height = size.Y * (1f - ((fromBase + 0.5f) / Strips));
+            var strip = UISystem.CreateElement(rect.GameObject, "Strip" + i).Place(new Vector2(0f, 0.5f), new Vector2(width + 1f, height), new Vector2((i * width) + (width / 2f), 0f));
+            strip.Pivot = new Vector2(0.5f, 0.5f);
+            strip.GameObject.Attach(new Image { Color = colour, RaycastTarget = false });
+        }
+
+        return rect;
+    }
+
+    /// <summary>Puts an arrow before a centred label and moves the label aside, so the two stay centred together.</summary>
+    public static RectTransform LeadingArrow(Text label, bool pointsRight = true)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        var arrow = label.FontSize * 0.62f;
+        var gap = label.FontSize * 0.3f;
+        var textWidth = label.Content.Length * label.FontSize * (label.Bold ? 0.6f : 0.55f);
+        var rect = label.RectTransform;
+        rect.AnchoredPosition += new Vector2((arrow + gap) / 2f, 0f);
+        var parent = rect.Transform.Parent!.GameObject;
+        var x = rect.AnchoredPosition.X - (textWidth / 2f) - gap - (arrow / 2f);
+        return Arrow(parent, "Arrow", new Vector2(0.5f, 0.5f), new Vector2(arrow, arrow), new Vector2(x, rect.AnchoredPosition.Y), label.Color, pointsRight);
+    }
 }

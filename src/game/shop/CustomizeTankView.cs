@@ -77,12 +77,16 @@ public sealed class CustomizeTankView : Component
         }
     }
 
+    /// <summary>What the upgrade button reads once the hull is at its top level.</summary>
+    public const string UpgradeMaxText = "MAX";
+
     /// <summary>The panel of the viewed hull.</summary>
     public void SetPanel(CustomizeTankNodeData node, bool isActiveSelectButton, int upgradePrice)
     {
         SelectButton.GameObject.SetActive(isActiveSelectButton);
         UpgradeButton.GameObject.SetActive(node.IsSelect);
-        UpgradePriceText.Content = upgradePrice.ToString(CultureInfo.InvariantCulture);
+        // At the top level there is nothing to pay for: the greyed button says so instead of showing the clamp value.
+        UpgradePriceText.Content = node.IsTankLevelMax ? UpgradeMaxText : upgradePrice.ToString(CultureInfo.InvariantCulture);
         UpgradeCover.SetActive(!node.IsTankUpgrade);
         BuyButton.GameObject.SetActive(node.IsLock);
         BuyPriceText.Content = node.Price.ToString(CultureInfo.InvariantCulture);

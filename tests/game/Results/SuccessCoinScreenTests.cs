@@ -63,6 +63,7 @@ public sealed class SuccessCoinScreenTests : IDisposable
         Game.Tap(view.RewardAdButton);
         Assert.Equal("+810", view.GetCoinValueText.Content);
         Assert.False(view.RewardAdButton.GameObject.ActiveSelf);
+        Assert.False(view.RewardAdHint!.ActiveInHierarchy);
 
         // A second reward for the same placement, asked for by nobody, changes nothing.
         Game.Resolve<IMovieRewardAd>().ShowReward(AdvertisementPlacement.Game_Coin_D);
@@ -84,15 +85,16 @@ public sealed class SuccessCoinScreenTests : IDisposable
     [InlineData(2, false)]
     [InlineData(0, false)]
     [InlineData(3, true)]
-    public void The_video_button_is_offered_only_once_more_than_two_stages_are_cleared(int progress, bool offered)
+    public void The_video_button_and_its_offer_are_shown_only_once_more_than_two_stages_are_cleared(int progress, bool offered)
     {
         Game.Round.Progress = progress;
         Game.Round.SelectStageNumber = progress;
         Game.Win();
 
-        var button = Game.Screens.StageSuccessGetCoinView.RewardAdButton;
-        Assert.Equal(offered, button.GameObject.ActiveSelf);
-        Assert.Equal(offered, button.Interactable);
+        var view = Game.Screens.StageSuccessGetCoinView;
+        Assert.Equal(offered, view.RewardAdButton.GameObject.ActiveSelf);
+        Assert.Equal(offered, view.RewardAdButton.Interactable);
+        Assert.Equal(offered, view.RewardAdHint!.ActiveInHierarchy);
     }
 
     [Fact]
@@ -109,7 +111,7 @@ public sealed class SuccessCoinScreenTests : IDisposable
         Game.World.StepSeconds(1.0);
         Assert.True(view.NextButton.Interactable);
         Assert.True(view.NextText.GameObject.ActiveSelf);
-        Assert.Equal("点击继续", view.NextText.Content);
+        Assert.Equal("Tap to continue", view.NextText.Content);
         var alphas = new List<float>();
         for (var i = 0; i < 120; i++)
         {

@@ -78,6 +78,29 @@ public sealed class CustomizeScreensTests : IDisposable
     }
 
     [Fact]
+    public void A_hull_at_its_top_level_reads_max_on_its_greyed_upgrade_button_instead_of_a_price()
+    {
+        var tank = container.Resolve<CustomizeTankView>();
+        var hulls = container.Resolve<IVehicleInventory>();
+        var model = container.Resolve<ICustomizeTankModel>();
+        for (var i = 0; i < 50 && !model.GetCustomizeTankNodeData(0).IsTankLevelMax; i++)
+        {
+            hulls.LevelUpVehicle(VehicleModelType.Type01);
+        }
+
+        container.Resolve<Navigator>().Send(UIGameEvent.GoToCustomize);
+        container.Resolve<CustomizeView>().SelectCustomizeTab(CustomizeTabType.Tank);
+        world.StepUntil(() => tank.IsBuilt);
+        world.Step(30);
+        Tap(tank.Nodes[0].Button);
+
+        Assert.True(tank.UpgradeButton.GameObject.ActiveInHierarchy);
+        Assert.True(tank.UpgradeCover.ActiveSelf);
+        Assert.Equal(CustomizeTankView.UpgradeMaxText, tank.UpgradePriceText.Content);
+        Assert.True(tank.LevelMaxMarker.ActiveSelf);
+    }
+
+    [Fact]
     public void Buying_a_part_puts_it_on_the_floor_and_a_part_in_the_parts_list_shows_only_take_out_and_its_stock()
     {
         var parts = container.Resolve<CustomizePartsView>();
