@@ -16,10 +16,16 @@ internal static class Gallery
     /// under the UI gallery), "modules" (every module kind) and "hull1" to "hull6" (one hull with its grid
     /// and a few modules, each in the player colour of another preset).
     /// </summary>
-    public static readonly string[] Names = ["world", "render", "ui", "ads", "results", "modules", "hull1", "hull2", "hull3", "hull4", "hull5", "hull6", "stage", "enemies", "missions", "events", BattleGallery.Name, BattleGallery.WreckName, HomeGallery.Name, GimmicksGallery.Name, .. ScreensGallery.Names, .. MapGallery.Names, .. CustomizeGallery.Names, .. ShopGallery.Names, .. RoundGallery.Names, .. TutorialGallery.Names, .. BarrierGallery.Names];
+    public static readonly string[] Names = ["world", "render", "ui", "ads", "results", "modules", "hull1", "hull2", "hull3", "hull4", "hull5", "hull6", "stage", "enemies", "missions", "events", BattleGallery.Name, BattleGallery.WreckName, HomeGallery.Name, GimmicksGallery.Name, .. ScreensGallery.Names, .. MapGallery.Names, .. CustomizeGallery.Names, .. ShopGallery.Names, .. RoundGallery.Names, .. TutorialGallery.Names, .. BarrierGallery.Names, .. LookGallery.Names];
 
     public static void Register(World world, string name, bool bend)
     {
+        if (LookGallery.Handles(name))
+        {
+            LookGallery.Start(world, name, houseAds: true);
+            return;
+        }
+
         if (TutorialGallery.Handles(name))
         {
             TutorialGallery.Start(world, name);

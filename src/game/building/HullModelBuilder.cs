@@ -11,6 +11,9 @@ public static class HullModelBuilder
 {
     private const float DeckThickness = 0.3f;
 
+    /// <summary>The name of a wreck part that takes the owner's colour; the other parts keep their own.</summary>
+    public const string CustomColorPieceName = "Customcolor Piece";
+
     /// <summary>Builds the intact hull under <paramref name="parent"/>; returns the renderers that take the tank's colour.</summary>
     public static List<MeshRenderer> Build(GameObject parent, HullShape shape, Material custom, Material dark, Material light)
     {
@@ -37,11 +40,12 @@ public static class HullModelBuilder
 
     /// <summary>
     /// Builds the wreck: the same parts grouped into loose pieces, each its own object, tipped a little
-    /// as if the hull had burst. Every renderer is named for the custom colour, which the wreck takes whole.
-    /// Each part carries a convex collider of its mesh and a kinematic body, so the wreck stands still
-    /// until its explosion turns the bodies dynamic and pushes them apart.
+    /// as if the hull had burst. The parts keep the look they had on the tank (dark tracks, light wheels),
+    /// and only the painted ones, named "Customcolor", take the owner's colour, so the pieces on the field
+    /// read as the tank they came from. Each part carries a convex collider of its mesh and a kinematic body,
+    /// so the wreck stands still until its explosion turns the bodies dynamic and pushes them apart.
     /// </summary>
-    public static List<MeshRenderer> BuildWreck(GameObject parent, HullShape shape, Material burnt)
+    public static List<MeshRenderer> BuildWreck(GameObject parent, HullShape shape, Material burnt, Material dark, Material light)
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(shape);
@@ -62,7 +66,13 @@ public static class HullModelBuilder
             }
 
             var local = piece.Position - group.Transform.LocalPosition;
-            var renderer = ModuleModelBuilder.Part(group, "Customcolor Piece", piece.Mesh, burnt, local, piece.Rotation);
+            var (name, material) = piece.Role switch
+            {
+                PieceRole.Custom => (CustomColorPieceName, burnt),
+                PieceRole.Light => ("Defaultcolor Piece", light),
+                _ => ("Defaultcolor Piece", dark),
+            };
+            var renderer = ModuleModelBuilder.Part(group, name, piece.Mesh, material, local, piece.Rotation);
             renderer.GameObject.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;
             renderer.GameObject.AddComponent<ConvexCollider>().Points = ConvexPoints(piece.Mesh);
             renderers.Add(renderer);

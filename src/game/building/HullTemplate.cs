@@ -21,6 +21,8 @@ public sealed class HullTemplate : Template
     public const float BattleHitBoxCenterY = 0.45f;
 
     private readonly HullShape shape;
+    private static readonly Material wreckDark = new("Wreck Dark", new Vector4(0.16f, 0.16f, 0.18f, 1f));
+    private static readonly Material wreckLight = new("Wreck Light", new Vector4(0.55f, 0.56f, 0.6f, 1f));
     private readonly Material custom;
 
     public HullTemplate(HullTemplateKind kind, HullShape shape, Material custom)
@@ -54,7 +56,7 @@ public sealed class HullTemplate : Template
                 break;
             case HullTemplateKind.Destroy:
                 var pieces = root.CreateChild(WreckModelName).CreateChild(WreckPiecesName);
-                HullModelBuilder.BuildWreck(pieces, shape, new Material("Wreck", new Vector4(0.25f, 0.23f, 0.22f, 1f)));
+                HullModelBuilder.BuildWreck(pieces, shape, new Material("Wreck", new Vector4(0.25f, 0.23f, 0.22f, 1f)), wreckDark, wreckLight);
                 break;
             case HullTemplateKind.BattleHitBox:
                 // Shots fly 0.4 to 0.6 above the deck, so the box reaches up over the first module row.

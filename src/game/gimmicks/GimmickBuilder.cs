@@ -120,9 +120,7 @@ public static class GimmickBuilder
 
     private static GimmickCoin Coin(GameObject go)
     {
-        var model = Visual(go, "Model", Mesh.Cylinder(0.5f, 0.15f, 20, "Coin"), coinMaterial, new Vector3(0f, 0.6f, 0f));
-        model.Transform.LocalRotation = MathUtil.FromEulerDegrees(90f, 0f, 0f);
-        model.AddComponent(_ => new GimmickSpinner { Axis = Vector3.UnitZ, DegreesPerSecond = 120f });
+        CoinModel.Build(go, coinMaterial);
         go.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;
         var trigger = go.AddComponent<SphereCollider>();
         trigger.Radius = 0.8f;

@@ -3,16 +3,21 @@ using Norvane.Engine.UI;
 
 namespace Norvane.Bolterra;
 
-/// <summary>One enemy or stronghold of the running unit on the battle screen: standing or crossed out.</summary>
+/// <summary>One enemy or stronghold of the running unit on the battle screen: standing, or fallen and crossed out.</summary>
 public sealed class EnemyIcon : Component
 {
-    public Image? AliveIcon { get; set; }
+    private GameObject? alivePicture;
+    private GameObject? deadPicture;
 
-    public Text? AliveGlyph { get; set; }
+    public Image? AliveIcon { get; set; }
 
     public Image? DeadIcon { get; set; }
 
-    public Text? DeadGlyph { get; set; }
+    /// <summary>How the standing face is drawn now; its <see cref="EnemyIconLook.Picture"/> is the kind the tile shows.</summary>
+    public EnemyIconLook? AliveLook { get; private set; }
+
+    /// <summary>How the fallen face is drawn now.</summary>
+    public EnemyIconLook? DeadLook { get; private set; }
 
     public bool IsAlive => AliveIcon?.GameObject.ActiveSelf ?? false;
 
@@ -22,23 +27,31 @@ public sealed class EnemyIcon : Component
         DeadIcon?.GameObject.SetActive(!isAlive);
     }
 
+    /// <summary>Sets both faces; a face whose look did not change keeps its picture, so a new unit rebuilds nothing it need not.</summary>
     public void SetLooks(EnemyIconLook alive, EnemyIconLook dead)
     {
-        Apply(AliveIcon, AliveGlyph, alive);
-        Apply(DeadIcon, DeadGlyph, dead);
+        if (AliveLook != alive)
+        {
+            alivePicture = Apply(AliveIcon, alivePicture, alive);
+            AliveLook = alive;
+        }
+
+        if (DeadLook != dead)
+        {
+            deadPicture = Apply(DeadIcon, deadPicture, dead);
+            DeadLook = dead;
+        }
     }
 
-    private static void Apply(Image? image, Text? glyph, EnemyIconLook look)
+    private static GameObject? Apply(Image? image, GameObject? picture, EnemyIconLook look)
     {
-        if (image is not null)
+        if (image is null)
         {
-            image.Color = look.Color;
+            return picture;
         }
 
-        if (glyph is not null)
-        {
-            glyph.Content = look.Glyph;
-            glyph.Color = look.GlyphColor;
-        }
+        image.Color = look.Color;
+        picture?.Destroy();
+        return EnemyIconPictures.Draw(image.GameObject, look);
     }
 }

@@ -6,8 +6,8 @@ namespace Norvane.Bolterra;
 
 /// <summary>
 /// Lays out the battle screen on the 1080x1920 canvas: the stage number in a pill at the top, below it a
-/// row of rounded tiles (one per enemy or stronghold of the unit, a tank or a tower glyph, greyed and
-/// crossed out once broken), and the round pause button in the top-right corner.
+/// row of rounded tiles (one per enemy or stronghold of the unit, each with a drawn picture of a tank or a
+/// tower, greyed and crossed out in red once broken), and the round pause button in the top-right corner.
 /// </summary>
 public static class StagePlayableScreenBuilder
 {
@@ -16,17 +16,24 @@ public static class StagePlayableScreenBuilder
     public const string PauseButtonName = "PauseButton";
     public const float IconSize = 96f;
 
+    /// <summary>Tiles made with the screen: room for the busiest unit of the shipped stages, so no round adds any.</summary>
+    public const int PreparedIconCount = 16;
+
     private static readonly Vector4 tankRed = new(0.86f, 0.27f, 0.22f, 1f);
     private static readonly Vector4 towerPurple = new(0.55f, 0.32f, 0.78f, 1f);
     private static readonly Vector4 fallenGrey = new(0.36f, 0.37f, 0.4f, 0.85f);
-    private static readonly Vector4 fallenInk = new(0.72f, 0.73f, 0.76f, 1f);
+    private static readonly Vector4 fallenInk = new(0.62f, 0.63f, 0.66f, 1f);
 
     /// <summary>The tile looks per battle type: tanks for extermination units, towers for domination units.</summary>
     public static IReadOnlyList<StagePlayableView.IconData> IconData { get; } =
     [
-        new(StageBattleType.Extermination, new EnemyIconLook(tankRed, "T", ScreenStyle.White), new EnemyIconLook(fallenGrey, "x", fallenInk)),
-        new(StageBattleType.Domination, new EnemyIconLook(towerPurple, "#", ScreenStyle.White), new EnemyIconLook(fallenGrey, "x", fallenInk)),
+        Looks(StageBattleType.Extermination, EnemyIconKind.Tank, tankRed),
+        Looks(StageBattleType.Domination, EnemyIconKind.Stronghold, towerPurple),
     ];
+
+    /// <summary>A kind's standing tile and its fallen one: the same picture greyed, under a red cross.</summary>
+    public static StagePlayableView.IconData Looks(StageBattleType battleType, EnemyIconKind kind, Vector4 tile) =>
+        new(battleType, new EnemyIconLook(tile, kind, ScreenStyle.White), new EnemyIconLook(fallenGrey, kind, fallenInk, Crossed: true));
 
     /// <summary>Builds the screen under the safe area; the pause popup sits on the popup canvas above it.</summary>
     public static StagePlayableView Build(ScreensScene screens)
@@ -50,7 +57,7 @@ public static class StagePlayableScreenBuilder
         row.GameObject.Attach(new RowLayoutGroup { Spacing = 14f, ChildAlignment = UIAlignment.MiddleCenter });
 
         var pause = PauseButton(go);
-        return go.Attach(new StagePlayableView
+        var playable = go.Attach(new StagePlayableView
         {
             View = view,
             PauseButton = pause,
@@ -60,6 +67,8 @@ public static class StagePlayableScreenBuilder
             StageNumberText = number,
             StageNumberPanel = pill.GameObject,
         });
+        playable.PrepareEnemyIcons(PreparedIconCount);
+        return playable;
     }
 
     /// <summary>One tile with its standing and its fallen face.</summary>
@@ -67,19 +76,17 @@ public static class StagePlayableScreenBuilder
     {
         ArgumentNullException.ThrowIfNull(parent);
         var tile = UISystem.CreateElement(parent, "EnemyIcon").Place(new Vector2(0.5f, 0.5f), new Vector2(IconSize, IconSize));
-        var (alive, aliveGlyph) = Face(tile.GameObject, "Alive");
-        var (dead, deadGlyph) = Face(tile.GameObject, "Dead");
-        var icon = tile.GameObject.Attach(new EnemyIcon { AliveIcon = alive, AliveGlyph = aliveGlyph, DeadIcon = dead, DeadGlyph = deadGlyph });
+        var alive = Face(tile.GameObject, "Alive");
+        var dead = Face(tile.GameObject, "Dead");
+        var icon = tile.GameObject.Attach(new EnemyIcon { AliveIcon = alive, DeadIcon = dead });
         icon.SetLooks(IconData[0].AliveIcon, IconData[0].DeadIcon);
         return icon;
     }
 
-    private static (Image Image, Text Glyph) Face(GameObject tile, string name)
+    private static Image Face(GameObject tile, string name)
     {
         var face = UISystem.CreateElement(tile, name).Stretch();
-        var image = face.GameObject.Attach(new Image { CornerRadius = 22f, RaycastTarget = false });
-        var glyph = ScreenStyle.Label(face.GameObject, "Glyph", string.Empty, 60f, ScreenStyle.White, bold: true);
-        return (image, glyph);
+        return face.GameObject.Attach(new Image { CornerRadius = 22f, RaycastTarget = false });
     }
 
     private static Button PauseButton(GameObject parent)

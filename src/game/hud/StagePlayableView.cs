@@ -46,6 +46,17 @@ public sealed class StagePlayableView : Component, IStagePlayableView
 
     public Observable<Unit> OnClickPauseButton => onClickPauseButton;
 
+    /// <summary>Makes hidden icons up to <paramref name="count"/> ahead of the rounds, so showing a unit builds nothing.</summary>
+    public void PrepareEnemyIcons(int count)
+    {
+        while (enemyIconsPool.Count < count && EnemyIcon is not null && EnemyIconParent is not null)
+        {
+            var icon = EnemyIcon(EnemyIconParent);
+            icon.GameObject.SetActive(false);
+            enemyIconsPool.Add(icon);
+        }
+    }
+
     public void CreateEnemyIcon(int count)
     {
         activeIcons.Clear();

@@ -101,7 +101,9 @@ public sealed class BuildingTemplateTests
 
         var wreck = instantiator.Instantiate(row.DestroyTemplate);
         Assert.True(FindAll(wreck, "Piece").Count >= 6, "the wreck comes apart in pieces");
-        Assert.All(wreck.GetComponentsInChildren<MeshRenderer>(), r => Assert.Contains("Customcolor", r.GameObject.Name, StringComparison.Ordinal));
+        var wreckParts = wreck.GetComponentsInChildren<MeshRenderer>();
+        Assert.Contains(wreckParts, r => r.GameObject.Name == HullModelBuilder.CustomColorPieceName);
+        Assert.Contains(wreckParts, r => r.GameObject.Name != HullModelBuilder.CustomColorPieceName);
 
         foreach (var key in new[] { row.BattleHitBoxTemplate, row.CustomizeHitBoxTemplate })
         {

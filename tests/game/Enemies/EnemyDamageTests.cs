@@ -318,6 +318,29 @@ public sealed class EnemyDamageTests
     }
 
     [Fact]
+    public void A_wreck_is_painted_in_the_enemy_colour_where_the_tank_was_and_keeps_its_dark_tracks_and_light_wheels()
+    {
+        using var enemies = new EnemyWorld();
+        enemies.CreateStage();
+        var enemy = enemies.NormalEnemy(null);
+        var animater = enemy.GetComponent<VehicleDestroyAnimater>()!;
+        animater.PlayDestroyAnimation(VehicleModelType.Type02);
+        enemies.Test.Step();
+
+        var wreck = animater.CurrentVehicleExplosion!.GameObject;
+        var parts = wreck.GetComponentsInChildren<MeshRenderer>();
+        var painted = parts.Where(r => r.GameObject.Name == HullModelBuilder.CustomColorPieceName).ToList();
+        var kept = parts.Except(painted).ToList();
+        Assert.NotEmpty(painted);
+        Assert.NotEmpty(kept);
+        var enemyColour = painted[0].SharedMaterial!.Color;
+        Assert.All(painted, r => Assert.Equal(enemyColour, r.SharedMaterial!.Color));
+        Assert.All(kept, r => Assert.NotEqual(enemyColour, r.SharedMaterial!.Color));
+        Assert.Contains(kept, r => r.SharedMaterial!.Color.X < 0.3f);
+        Assert.Contains(kept, r => r.SharedMaterial!.Color.X > 0.45f);
+    }
+
+    [Fact]
     public void A_wreck_made_ahead_goes_away_with_its_enemy()
     {
         using var enemies = new EnemyWorld();

@@ -8,10 +8,10 @@ namespace Norvane.Bolterra.Tests.Hud;
 
 public sealed class BattleHudTests : IDisposable
 {
-    private static readonly EnemyIconLook tankAlive = new(new Vector4(1f, 0f, 0f, 1f), "T", Vector4.One);
-    private static readonly EnemyIconLook tankDead = new(new Vector4(0.3f, 0.3f, 0.3f, 1f), "x", Vector4.One);
-    private static readonly EnemyIconLook fortAlive = new(new Vector4(0f, 0f, 1f, 1f), "F", Vector4.One);
-    private static readonly EnemyIconLook fortDead = new(new Vector4(0.2f, 0.2f, 0.2f, 1f), "x", Vector4.One);
+    private static readonly EnemyIconLook tankAlive = new(new Vector4(1f, 0f, 0f, 1f), EnemyIconKind.Tank, Vector4.One);
+    private static readonly EnemyIconLook tankDead = new(new Vector4(0.3f, 0.3f, 0.3f, 1f), EnemyIconKind.Tank, Vector4.One, Crossed: true);
+    private static readonly EnemyIconLook fortAlive = new(new Vector4(0f, 0f, 1f, 1f), EnemyIconKind.Stronghold, Vector4.One);
+    private static readonly EnemyIconLook fortDead = new(new Vector4(0.2f, 0.2f, 0.2f, 1f), EnemyIconKind.Stronghold, Vector4.One, Crossed: true);
 
     private readonly TestWorld world = new();
     private readonly StageBattleModel model = new();
@@ -68,6 +68,7 @@ public sealed class BattleHudTests : IDisposable
         Assert.Equal(firstIcons.Take(3), view.ActiveIcons);
         Assert.All(view.ActiveIcons, i => Assert.True(i.IsAlive && i.GameObject.ActiveSelf));
         Assert.All(view.ActiveIcons, i => Assert.Equal(fortAlive.Color, i.AliveIcon!.Color));
+        Assert.All(view.ActiveIcons, i => Assert.Equal(EnemyIconKind.Stronghold, i.AliveLook!.Value.Picture));
         Assert.False(firstIcons[3].GameObject.ActiveSelf);
         Assert.False(firstIcons[4].GameObject.ActiveSelf);
     }
@@ -102,9 +103,7 @@ public sealed class BattleHudTests : IDisposable
         return go.Attach(new EnemyIcon
         {
             AliveIcon = alive.Attach(new Image()),
-            AliveGlyph = alive.Attach(new Text()),
             DeadIcon = dead.Attach(new Image()),
-            DeadGlyph = dead.Attach(new Text()),
         });
     }
 

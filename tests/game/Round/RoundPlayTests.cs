@@ -146,7 +146,7 @@ public sealed class RoundPlayTests(ITestOutputHelper output)
         Assert.Equal("Stage 1", view.StageNumberText!.Content);
         Assert.Equal(2, view.ActiveIcons.Count);
         Assert.All(view.ActiveIcons, icon => Assert.True(icon.IsAlive));
-        Assert.All(view.ActiveIcons, icon => Assert.Equal("T", icon.AliveGlyph!.Content));
+        Assert.All(view.ActiveIcons, icon => Assert.Equal(EnemyIconKind.Tank, icon.AliveLook!.Value.Picture));
 
         var first = round.StandingEnemies()[0].GameObject.GetComponent<EnemyHp>()!;
         first.ForcedDestroy();

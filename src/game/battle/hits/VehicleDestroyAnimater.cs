@@ -164,6 +164,9 @@ public sealed class VehicleDestroyAnimater : Component
     {
         var model = wreck.Transform.FindDeep(HullTemplate.WreckModelName);
         var renderers = model is null ? [] : model.GameObject.GetComponentsInChildren<MeshRenderer>(true);
+
+        // Only the painted parts take the owner's colour; tracks and wheels stay as they were on the tank.
+        renderers.RemoveAll(static r => !r.GameObject.Name.StartsWith("Customcolor", StringComparison.Ordinal));
         wreck.AddComponent(_ => new VehicleDestroyModelMaterialChanger { CustomColorMeshRenderers = renderers });
         var explosion = wreck.AddComponent(_ => new VehicleExplosion { ModelRoot = model });
         explosion.SetUp();

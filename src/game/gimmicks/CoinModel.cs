@@ -1,0 +1,53 @@
+using System.Numerics;
+using Norvane.Engine;
+
+namespace Norvane.Bolterra;
+
+/// <summary>
+/// The look of a coin on the field: a thick gold disc standing on its edge above the ground with a lighter
+/// raised face on both sides, turning about the vertical, so from the battle camera it flashes its round
+/// face every half turn instead of lying as a thin sliver.
+/// </summary>
+public static class CoinModel
+{
+    public const float Radius = 0.62f;
+    public const float Thickness = 0.2f;
+
+    /// <summary>Height of the coin's middle above its object's origin.</summary>
+    public const float Height = 0.7f;
+
+    public static Vector4 Gold => new(1f, 0.78f, 0.18f, 1f);
+
+    public static Vector4 FaceGold => new(1f, 0.9f, 0.45f, 1f);
+
+    private static Material Face { get; } = new("Coin Face", FaceGold);
+
+    /// <summary>Adds the coin's model under <paramref name="root"/>, in <paramref name="material"/>, turning.</summary>
+    public static GameObject Build(GameObject root, Material material)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(material);
+        var model = root.CreateChild("Model");
+        model.Transform.LocalPosition = new Vector3(0f, Height, 0f);
+        model.AddComponent(_ => new GimmickSpinner { Axis = Vector3.UnitY, DegreesPerSecond = 150f });
+        var disc = Part(model, "Disc", Mesh.Cylinder(Radius, Thickness, 24, "Coin"), material, 0f);
+        for (var side = -1; side <= 1; side += 2)
+        {
+            Part(model, "Face", Mesh.Cylinder(Radius * 0.68f, 0.04f, 20, "Coin Face"), Face, side * ((Thickness / 2f) + 0.01f));
+        }
+
+        return disc;
+    }
+
+    // On its edge: the cylinder's axis turned from the vertical to the model's forward.
+    private static GameObject Part(GameObject model, string name, Mesh mesh, Material material, float z)
+    {
+        var part = model.CreateChild(name);
+        part.Transform.LocalPosition = new Vector3(0f, 0f, z);
+        part.Transform.LocalRotation = MathUtil.FromEulerDegrees(90f, 0f, 0f);
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+        return part;
+    }
+}
