@@ -19,6 +19,7 @@ public sealed class BuildingContent
         VehiclePlacementLayouts = vehiclePlacementLayouts;
         VehicleLevelUpMasterData = vehicleLevelUpMasterData;
         ModuleMaterialPresetData = moduleMaterialPresetData;
+        PresetMaterials = new PresetMaterials(moduleMaterialPresetData);
     }
 
     public ModuleMasterData ModuleMasterData { get; }
@@ -34,4 +35,7 @@ public sealed class BuildingContent
     public VehicleLevelUpMasterData VehicleLevelUpMasterData { get; }
 
     public ModuleMaterialPresetData ModuleMaterialPresetData { get; }
+
+    /// <summary>The one set of preset materials every coloured thing of the game shares, so a preset change reaches all of them.</summary>
+    public PresetMaterials PresetMaterials { get; }
 }

@@ -26,7 +26,7 @@ public static class BuildingTemplates
         ArgumentNullException.ThrowIfNull(content);
         TweenEngine.Install(world);
         RenderSystem.Install(world);
-        var materials = new PresetMaterials(content.ModuleMaterialPresetData);
+        var materials = content.PresetMaterials;
         RegisterPlacementTemplates(world.Assets, content);
         RegisterModuleTemplates(world.Assets, content, materials);
         RegisterHullTemplates(world.Assets, content, materials);

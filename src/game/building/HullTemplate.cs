@@ -49,7 +49,15 @@ public sealed class HullTemplate : Template
             case HullTemplateKind.Preview:
                 var centred = root.CreateChild("Model");
                 centred.Transform.LocalPosition = -shape.Center;
-                Model(root, centred);
+                var model = Model(root, centred);
+
+                // Hull pictures follow the player's preset once the game's counter is there.
+                if (root.Scene.Services.GetService(typeof(PresetMaterials)) is PresetMaterials presets
+                    && root.Scene.Services.GetService(typeof(IMaterialPresetCounter)) is IMaterialPresetCounter counter)
+                {
+                    root.Attach(new VehicleShopPreviewMaterialChanger(presets, counter) { CustomColorMeshRenderers = model.CustomColorMeshRenderers });
+                }
+
                 break;
             case HullTemplateKind.Grid:
                 Grid(root);
@@ -80,12 +88,12 @@ public sealed class HullTemplate : Template
         box.AddComponent<BoxCollider>().IsTrigger = true;
     }
 
-    private void Model(GameObject root, GameObject parent)
+    private VehicleModel Model(GameObject root, GameObject parent)
     {
         var dark = new Material("Hull Dark", new Vector4(0.2f, 0.21f, 0.24f, 1f));
         var light = new Material("Hull Light", new Vector4(0.72f, 0.74f, 0.78f, 1f));
         var renderers = HullModelBuilder.Build(parent, shape, custom, dark, light);
-        root.Attach(new VehicleModel { CustomColorMeshRenderers = renderers });
+        return root.Attach(new VehicleModel { CustomColorMeshRenderers = renderers });
     }
 
     private void Grid(GameObject root)

@@ -80,6 +80,16 @@ public sealed class ModuleTemplate : Template
                 ?? new Module(Tweens(services)) { Type = kind, MapData = mapData, AttackType = attack, DropEffect = dropEffect });
         }
 
+        // Battle and floor modules follow their side and the player's preset wherever the game's counter
+        // is there: mounted on an enemy or a turret they turn to the enemy colours, knocked loose neutral,
+        // picked up the player's.
+        if (TemplateType is ModuleTemplateType.Normal or ModuleTemplateType.Edit
+            && root.Scene.Services.GetService(typeof(PresetMaterials)) is PresetMaterials presets
+            && root.Scene.Services.GetService(typeof(IMaterialPresetCounter)) is IMaterialPresetCounter counter)
+        {
+            root.Attach(new ModuleMaterialChanger(presets, counter));
+        }
+
         if (TemplateType == ModuleTemplateType.ShopPreview)
         {
             // Shop pictures follow the player's colour when the game's preset counter is there.

@@ -40,7 +40,13 @@ public sealed class MaterialPresetCounter : IMaterialPresetCounter, IMaterialPre
     public void OnLoad(GameSaveData gameSaveData)
     {
         ArgumentNullException.ThrowIfNull(gameSaveData);
-        SetPresetCount(gameSaveData.PlayerData.SkinPresetCount);
+        var saved = gameSaveData.PlayerData.SkinPresetCount;
+        SetPresetCount(saved);
+        if (presetCount.Value != saved)
+        {
+            // A record from a build with more presets, or an edited one: the tank wears the nearest preset there is.
+            Norvane.Engine.Log.Warning($"<Save Preset> The saved colour preset {saved} is out of range; preset {presetCount.Value} is used.");
+        }
     }
 
     public void Dispose() => presetCount.Dispose();

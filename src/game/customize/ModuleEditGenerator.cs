@@ -176,7 +176,7 @@ public sealed class ModuleEditGenerator : Component, IModuleSpawner
         go.AddComponent<PressGesture>().LayerMask = EditLayerMask;
         go.AddComponent<ReleaseGesture>().LayerMask = EditLayerMask;
         var edit = go.AddComponent<ModuleEdit>();
-        if (Materials is not null)
+        if (Materials is not null && go.GetComponent<ModuleMaterialChanger>() is null)
         {
             go.AddComponent<ModuleMaterialChanger>(Materials);
         }

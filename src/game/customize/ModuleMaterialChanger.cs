@@ -44,6 +44,24 @@ public sealed class ModuleMaterialChanger : Component
         presetMaterials.Apply(groups, materialPresetCounter.PresetCount.CurrentValue, side, moduleType, attackType);
     }
 
+    /// <summary>
+    /// Colours a module that just changed side at once: through its changer (which follows the player's
+    /// preset) when it has one, otherwise with the first preset of <paramref name="fallback"/>.
+    /// </summary>
+    public static void ColourNow(GameObject go, Module module, PresetMaterials? fallback)
+    {
+        ArgumentNullException.ThrowIfNull(go);
+        ArgumentNullException.ThrowIfNull(module);
+        if (go.GetComponent<ModuleMaterialChanger>() is { } changer)
+        {
+            changer.Apply();
+        }
+        else
+        {
+            fallback?.Apply(ModuleRendererGroups.Collect(go), 0, module.ManagerType.CurrentValue, module.Type, module.AttackType);
+        }
+    }
+
     protected override void Awake()
     {
         module = GameObject.GetComponent<Module>();

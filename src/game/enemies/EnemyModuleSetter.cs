@@ -25,7 +25,7 @@ public sealed class EnemyModuleSetter : Component
 
     public VehicleModuleSetter? VehicleModuleSetter { get; init; }
 
-    /// <summary>When set, mounted modules take the enemy colours of the first preset.</summary>
+    /// <summary>When set and the modules have no colour changer of their own, mounted modules take the enemy colours of the first preset.</summary>
     public PresetMaterials? Materials { get; init; }
 
     public EnemyModulePlacementData? EnemyModulePlacementData => enemyModulePlacementData;
@@ -82,6 +82,6 @@ public sealed class EnemyModuleSetter : Component
             return;
         }
 
-        Materials?.Apply(ModuleRendererGroups.Collect(go), 0, Vehicle.ManagerType.Enemy, module.Type, module.AttackType);
+        ModuleMaterialChanger.ColourNow(go, module, Materials);
     }
 }

@@ -15,7 +15,6 @@ public sealed class EnemyTemplate : Template
     public const string CoinCreatePointName = "CoinCreatePoint";
 
     private readonly PresetMaterials materials;
-    private readonly Material hullMaterial;
     private readonly Template? coinTemplate;
 
     private EnemyTemplate(string name, EnemyType enemyType, PresetMaterials materials, Template? coinTemplate)
@@ -24,13 +23,12 @@ public sealed class EnemyTemplate : Template
         ArgumentNullException.ThrowIfNull(materials);
         EnemyType = enemyType;
         this.materials = materials;
-        hullMaterial = materials.GetMaterial(0, Vehicle.ManagerType.Enemy);
         this.coinTemplate = coinTemplate;
     }
 
     public EnemyType EnemyType { get; }
 
-    /// <summary>A normal enemy in the enemy colours of the first preset.</summary>
+    /// <summary>A normal enemy in the enemy colours of the player's preset when it is made.</summary>
     public static EnemyTemplate Normal(PresetMaterials materials) => new("EnemyNormal", EnemyType.EnemyNormal, materials, null);
 
     public static EnemyTemplate Coin(PresetMaterials materials, Template coinTemplate)
@@ -63,6 +61,7 @@ public sealed class EnemyTemplate : Template
         {
             Vehicle = vehicle,
             PreparedModelType = EnemyHp.WreckModelType,
+            PresetCounter = PresetCounter(services),
         });
         var graph = root.AddComponent<BehaviourGraph>();
         var stateManager = root.Attach(new FSMStateManager { StateMachine = graph });
@@ -98,6 +97,13 @@ public sealed class EnemyTemplate : Template
         }
     }
 
+    private static IMaterialPresetCounter? PresetCounter(IServiceProvider services) =>
+        services.GetService(typeof(IMaterialPresetCounter)) as IMaterialPresetCounter;
+
+    // The preset is read when the enemy is made: the choice cannot change during a round.
+    private Material HullMaterial(IServiceProvider services) =>
+        materials.GetMaterial(PresetCounter(services)?.PresetCount.CurrentValue ?? 0, Vehicle.ManagerType.Enemy);
+
     /// <summary>The hull, its hit box and its modules stand on a body at the player's deck height.</summary>
     private static GameObject Body(GameObject root)
     {
@@ -116,7 +122,7 @@ public sealed class EnemyTemplate : Template
         {
             VehiclePlacementChanger = changer,
             NavigationAgent = agent,
-            HullMaterial = hullMaterial,
+            HullMaterial = HullMaterial(services),
             HitEvent = hitEvent,
             Body = body.Transform,
         });
@@ -143,7 +149,7 @@ public sealed class EnemyTemplate : Template
         var modelSetter = root.AddComponent(services => new EnemyCoinModelSetter(Need<IVehicleModelMasterData>(services), Need<IInstantiator>(services))
         {
             NavigationAgent = agent,
-            HullMaterial = hullMaterial,
+            HullMaterial = HullMaterial(services),
             HitEvent = hitEvent,
             Body = body.Transform,
         });

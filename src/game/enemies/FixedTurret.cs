@@ -119,7 +119,7 @@ public sealed class FixedTurret : Component, IApplyDamage, ITriggerHandler
         }
 
         module.ToPlaceFiedTurret();
-        Materials?.Apply(ModuleRendererGroups.Collect(go), 0, Vehicle.ManagerType.Enemy, module.Type, module.AttackType);
+        ModuleMaterialChanger.ColourNow(go, module, Materials);
         var position = Vector3.UnitY * (height + 1);
         position.Y -= 0.5f;
         go.Transform.LocalPosition = position;

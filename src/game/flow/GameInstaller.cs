@@ -25,6 +25,7 @@ public sealed class GameInstaller : Installer
         Container.BindInstance(building.ModuleShapeMasterData);
         Container.BindInstance(building.VehiclePlacementLayouts);
         Container.BindInstance(building.ModuleMaterialPresetData);
+        Container.BindInstance(building.PresetMaterials);
         Container.BindInstance(battle.SoundData);
         Container.BindInstance(data.CustomizePartsBuyMasterData);
         Container.BindInstance(data.ModuleInventoryData);
@@ -42,7 +43,7 @@ public sealed class GameInstaller : Installer
         Container.BindInstance(data.VehicleInventoryData);
         Container.BindInstance(data.MissionEvent.EventContentLimitParameterData);
         Container.BindInstance(ResultsContentLoader.LoadRandomBonusMasterData(World.Assets, World.Random));
-        Container.BindInstance(EnemyTemplates.Register(World.Assets, new PresetMaterials(building.ModuleMaterialPresetData)));
+        Container.BindInstance(EnemyTemplates.Register(World.Assets, building.PresetMaterials));
         Container.BindInstance(data.Enemies);
         Container.BindInstance(data.UIUnlockMasterData);
         Container.BindInstance(data.MissionEvent.MissionMasterData);

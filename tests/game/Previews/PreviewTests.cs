@@ -1,4 +1,5 @@
 using Norvane.Bolterra.Tests.Building;
+using Norvane.Bolterra.Tests.Round;
 using Norvane.Engine;
 using Norvane.TestSupport;
 using R3;
@@ -31,46 +32,6 @@ public sealed class PreviewTests
         node.UpdatePreviewTexture();
         world.Step(5);
         Assert.Equal(2, picture.RenderCount);
-    }
-
-    [Fact]
-    public void The_viewer_builds_a_rig_per_module_kind_and_hull_and_renders_all_again_on_a_colour_change()
-    {
-        using var world = new TestWorld();
-        var content = BuildingContentTests.Load(world);
-        var materials = BuildingTemplates.Register(world.World, content);
-        world.World.RegisterService(materials);
-        PreviewPictures.Register(world.World.Assets, content.ModuleMasterData, content.VehicleModelMasterData);
-        var counter = new Counter();
-        var container = Container.Build(world.World, world.World.Scenes.Active, [], b =>
-        {
-            b.BindInstance(content.ModuleTemplateMasterData);
-            b.BindInstance(content.ModuleMasterData);
-            b.BindInstance(content.VehicleModelMasterData);
-            b.BindInstance(counter);
-            b.BindComponent<PreviewRenderTextureViewer>(world.Create("Previews"));
-        });
-        container.InitializeAll();
-        var viewer = container.Resolve<PreviewRenderTextureViewer>();
-
-        world.StepUntil(() => viewer.IsBuilt, 200);
-        world.Step(2);
-
-        var kinds = content.ModuleTemplateMasterData.ModuleDataArray.Count;
-        var hulls = content.VehicleModelMasterData.VehicleModelData.Count;
-        Assert.Equal(kinds + hulls, viewer.PreviewNodes.Count);
-        var pictures = viewer.PreviewNodes.Select(n => n.Texture!).ToList();
-        Assert.All(pictures, p => Assert.Equal(1, p.RenderCount));
-        Assert.Same(pictures[0], PreviewPictures.Get(world.World.Assets, content.ModuleMasterData.GetModuleName(content.ModuleTemplateMasterData.ModuleDataArray[0].ModuleType)));
-        Assert.Same(pictures[kinds], PreviewPictures.Get(world.World.Assets, content.VehicleModelMasterData.VehicleModelData[0].RenderTexturePath));
-
-        // The shop pictures wear the chosen colour and render once more.
-        counter.Set(2);
-        world.Step(3);
-        Assert.All(pictures, p => Assert.Equal(2, p.RenderCount));
-        var custom = viewer.PreviewNodes[0].ModelCreateParent!.GameObject.GetComponentInChildren<ModulePreview>()!.MeshRenderers!.Custom[0];
-        Assert.Same(materials.GetMaterial(2, Vehicle.ManagerType.Player), custom.SharedMaterial);
-        container.Dispose();
     }
 
     [Fact]
@@ -112,5 +73,47 @@ public sealed class PreviewTests
         public void Set(int preset) => presetCount.Value = preset;
 
         public void Dispose() => presetCount.Dispose();
+    }
+}
+
+/// <summary>The shop pictures of the game as the desktop host boots it.</summary>
+[Collection("World")]
+public sealed class BootedPreviewTests
+{
+    [Fact]
+    public void The_viewer_of_the_booted_game_builds_a_rig_per_module_kind_and_hull_and_recolours_and_renders_all_again_on_a_colour_change()
+    {
+        using var round = new RealRound();
+        var viewer = round.Resolve<PreviewRenderTextureViewer>();
+        var modules = round.Resolve<ModuleMasterData>();
+        var templates = round.Resolve<ModuleTemplateMasterData>();
+        var hullRows = round.Resolve<VehicleModelMasterData>();
+        var presets = round.Resolve<ModuleMaterialPresetData>();
+        var assets = round.World.World.Assets;
+        round.World.StepUntil(() => viewer.IsBuilt, 600);
+        round.World.Step(2);
+
+        var kinds = templates.ModuleDataArray.Count;
+        var hulls = hullRows.VehicleModelData.Count;
+        Assert.Equal(kinds + hulls, viewer.PreviewNodes.Count);
+        var pictures = viewer.PreviewNodes.Select(n => n.Texture!).ToList();
+        var before = pictures.Select(p => p.RenderCount).ToList();
+        Assert.All(before, count => Assert.True(count >= 1));
+        Assert.Same(pictures[0], PreviewPictures.Get(assets, modules.GetModuleName(templates.ModuleDataArray[0].ModuleType)));
+        Assert.Same(pictures[kinds], PreviewPictures.Get(assets, hullRows.VehicleModelData[0].RenderTexturePath));
+
+        // The player picks a colour: every picture's model wears it and renders once more.
+        round.Resolve<IMaterialPresetCountSetter>().SetPresetCount(2);
+        round.World.Step(3);
+        Assert.Equal(before.Select(c => c + 1), pictures.Select(p => p.RenderCount));
+        var player = presets.GetMaterial(2, Vehicle.ManagerType.Player);
+        for (var i = 0; i < viewer.PreviewNodes.Count; i++)
+        {
+            var model = viewer.PreviewNodes[i].ModelCreateParent!.GameObject;
+            var custom = i < kinds
+                ? model.GetComponentInChildren<ModulePreview>()!.MeshRenderers!.Custom[0]
+                : model.GetComponentInChildren<VehicleModel>()!.CustomColorMeshRenderers[0];
+            Assert.Equal(player, custom.SharedMaterial!.Color);
+        }
     }
 }

@@ -41,8 +41,13 @@ public sealed class VehicleDestroyAnimater : Component
     /// <summary>Set by the template: the hull whose wreck is made ahead on the first frame; none when absent.</summary>
     public VehicleModelType? PreparedModelType { get; init; }
 
-    /// <summary>The colour preset the owner's tanks wear now.</summary>
+    /// <summary>The colour preset the owner's tanks wear now, when no counter is given.</summary>
     public int PresetIndex { get; set; }
+
+    /// <summary>Set by the template: the player's preset counter, which enemy wrecks follow; when absent <see cref="PresetIndex"/> is used.</summary>
+    public IMaterialPresetCounter? PresetCounter { get; init; }
+
+    private int CurrentPreset => PresetCounter?.PresetCount.CurrentValue ?? PresetIndex;
 
     public VehicleExplosion? CurrentVehicleExplosion { get; private set; }
 
@@ -85,13 +90,13 @@ public sealed class VehicleDestroyAnimater : Component
         preparedType = vehicleModelType;
         rehearsing = true;
         StartRoutine(EndRehearsal(wreck, explosion));
-        preparedMaterial = new Material("Wreck " + Side, moduleMaterialPresetData.GetMaterial(PresetIndex, Side));
+        preparedMaterial = new Material("Wreck " + Side, moduleMaterialPresetData.GetMaterial(CurrentPreset, Side));
     }
 
     public void PlayDestroyAnimation(VehicleModelType vehicleModelType)
     {
         ResetDestroyAnimation();
-        var colour = moduleMaterialPresetData.GetMaterial(PresetIndex, Side);
+        var colour = moduleMaterialPresetData.GetMaterial(CurrentPreset, Side);
         GameObject? wreck;
         Material material;
         if (IsPrepared(vehicleModelType))

@@ -46,7 +46,7 @@ public sealed class BattleContent
         ParticleSimulation.Install(world);
         AudioSystem.Install(world);
         PhysicsWorld.Attach(world);
-        var materials = new PresetMaterials(building.ModuleMaterialPresetData);
+        var materials = building.PresetMaterials;
         var assets = world.Assets;
         return new BattleContent(
             BattleContentLoader.ParseVehicleAccelerationData(BattleContentLoader.VehicleAccelerationDataKey, BattleContentLoader.Text(assets, BattleContentLoader.VehicleAccelerationDataKey)),

@@ -17,6 +17,9 @@ public abstract class Bullet : Component, IApplyVehicleBulletHit, IApplySameBull
     private readonly IBulletRepository bulletRepository;
     private IDisposable? visibility;
     private Vector3 launchPoint;
+    private PresetMaterials? presets;
+    private IMaterialPresetCounter? presetCounter;
+    private ModuleGroupType presetFamily;
 
     protected Bullet(IGameState gameState, IBulletRepository bulletRepository, IEffectRepository effectRepository, IAudioPlayer audioPlayer)
     {
@@ -94,12 +97,22 @@ public abstract class Bullet : Component, IApplyVehicleBulletHit, IApplySameBull
         MoveSpeed = bulletSpeed;
         if (BulletMeshRenderer is not null)
         {
-            var material = managerType == Vehicle.ManagerType.Enemy ? EnemyMaterial : PlayerMaterial;
+            var material = presets is not null && presetCounter is not null
+                ? presets.GetBulletMaterial(presetCounter.PresetCount.CurrentValue, managerType == Vehicle.ManagerType.Enemy ? Vehicle.ManagerType.Enemy : Vehicle.ManagerType.Player, presetFamily)
+                : managerType == Vehicle.ManagerType.Enemy ? EnemyMaterial : PlayerMaterial;
             if (material is not null)
             {
                 BulletMeshRenderer.SharedMaterial = material;
             }
         }
+    }
+
+    /// <summary>From now on each launch colours the bullet for its owner in the player's current preset.</summary>
+    public void UsePresetColours(PresetMaterials presetMaterials, IMaterialPresetCounter counter, ModuleGroupType family)
+    {
+        presets = presetMaterials ?? throw new ArgumentNullException(nameof(presetMaterials));
+        presetCounter = counter ?? throw new ArgumentNullException(nameof(counter));
+        presetFamily = family;
     }
 
     public virtual void ApplyOtherObjectBulletHit(Vehicle.ManagerType managerType, EffectType hitEffectType)

@@ -16,6 +16,8 @@ public sealed class BulletTemplate : Template
     private readonly Bullet.BulletType bulletType;
     private readonly Material playerMaterial;
     private readonly Material enemyMaterial;
+    private PresetMaterials? presets;
+    private ModuleGroupType family;
 
     public BulletTemplate(Bullet.BulletType bulletType, Material playerMaterial, Material enemyMaterial)
         : base("Bullet " + bulletType)
@@ -27,7 +29,10 @@ public sealed class BulletTemplate : Template
         this.enemyMaterial = enemyMaterial;
     }
 
-    /// <summary>The template of a kind in the first colour preset's bullet colours for each side.</summary>
+    /// <summary>
+    /// The template of a kind, made in the first colour preset's bullet colours for each side; in the
+    /// game its bullets take the player's current preset when they are launched.
+    /// </summary>
     public static BulletTemplate Create(Bullet.BulletType bulletType, PresetMaterials materials)
     {
         ArgumentNullException.ThrowIfNull(materials);
@@ -39,7 +44,11 @@ public sealed class BulletTemplate : Template
             Bullet.BulletType.Nuclear => ModuleGroupType.Ad,
             _ => ModuleGroupType.Normal,
         };
-        return new BulletTemplate(bulletType, materials.GetBulletMaterial(0, Vehicle.ManagerType.Player, family), materials.GetBulletMaterial(0, Vehicle.ManagerType.Enemy, family));
+        return new BulletTemplate(bulletType, materials.GetBulletMaterial(0, Vehicle.ManagerType.Player, family), materials.GetBulletMaterial(0, Vehicle.ManagerType.Enemy, family))
+        {
+            presets = materials,
+            family = family,
+        };
     }
 
     protected override void Build(GameObject root, IInstantiator instantiator)
@@ -151,6 +160,11 @@ public sealed class BulletTemplate : Template
                     ExplosionRadius = 2.5f,
                 });
                 break;
+        }
+
+        if (presets is not null && root.Scene.Services.GetService(typeof(IMaterialPresetCounter)) is IMaterialPresetCounter counter)
+        {
+            root.GetComponent<Bullet>()!.UsePresetColours(presets, counter, family);
         }
     }
 
