@@ -79,7 +79,11 @@ public sealed class EnemyTemplate : Template
         });
 
         // Speed pads change how fast the graph drives.
-        var accelerater = root.AddComponent<VehicleAccelerater>();
+        var accelerater = root.Attach(new VehicleAccelerater
+        {
+            AccelerationEffect = PadEffects.Acceleration(root),
+            DecelerationEffect = PadEffects.Deceleration(root),
+        });
         root.AddComponent(services => new EnemySpeedSetter(Need<IVehicleAccelerationData>(services))
         {
             Enemy = root.GetComponent<Enemy>(),

@@ -24,7 +24,8 @@ public static class PlayerBattleSetup
         var tank = customize.Player;
         var moduleSetter = tank.VehicleModuleSetter
             ?? throw new InvalidOperationException("the player's tank is not assembled yet");
-        var rig = PlayerBattleRig.Attach(tank.Root, moduleSetter, tank.ModelParent.GameObject, battleHitBoxes: null);
+        // The warp takes the whole body (hull, mounted modules, grid), so the guns shrink and spin with the hull.
+        var rig = PlayerBattleRig.Attach(tank.Root, moduleSetter, tank.ModelParent.GameObject, battleHitBoxes: null, warpBody: tank.ModelParent.Parent);
         if (tank.VehicleHitBoxChanger is { } hitBoxes)
         {
             hitBoxes.VehicleHitEvent = rig.HitEvent;

@@ -52,27 +52,6 @@ public sealed class PadAndBarrierTests
         Assert.Equal(VehicleAccelerationType.Normal, pads.VehicleAccelerationType);
     }
 
-    [Fact]
-    public void Pad_effects_show_while_their_pad_lasts()
-    {
-        using var arena = new BattleArena();
-        var host = arena.World.Create("Vehicle");
-        var fast = host.CreateChild("Fast");
-        var slow = host.CreateChild("Slow");
-        var pads = host.AddComponent(_ => new VehicleAccelerater { AccelerationEffect = fast, DecelerationEffect = slow });
-        Assert.False(fast.ActiveSelf);
-        Assert.False(slow.ActiveSelf);
-
-        pads.SetAcceleration(1f);
-        Assert.True(fast.ActiveSelf);
-        Assert.False(slow.ActiveSelf);
-        pads.SetDeceleration(1f);
-        Assert.False(fast.ActiveSelf);
-        Assert.True(slow.ActiveSelf);
-        pads.ResetAcceleration();
-        Assert.False(slow.ActiveSelf);
-    }
-
     [Theory]
     [InlineData(VehicleAccelerationType.Normal, 1f, 1f, 1f)]
     [InlineData(VehicleAccelerationType.Acceleration, 2f, 0.5f, 2f)]

@@ -51,9 +51,10 @@ public sealed class PlayerBattleRig
     /// Adds the battle components to <paramref name="playerRoot"/>, which carries the tank's
     /// <see cref="Vehicle"/> (and its hit hub, added here when missing). <paramref name="model"/> is the
     /// visible hull that shrinks on a warp and hides when broken; <paramref name="battleHitBoxes"/>
-    /// is the battle hit-box set, given the player's side and hub.
+    /// is the battle hit-box set, given the player's side and hub. <paramref name="warpBody"/> is what
+    /// shrinks and spins on a warp: the hull with its mounted modules (the model alone when absent).
     /// </summary>
-    public static PlayerBattleRig Attach(GameObject playerRoot, VehicleModuleSetter vehicleModuleSetter, GameObject model, VehicleHitBoxObserver? battleHitBoxes, Transform? dropParent = null)
+    public static PlayerBattleRig Attach(GameObject playerRoot, VehicleModuleSetter vehicleModuleSetter, GameObject model, VehicleHitBoxObserver? battleHitBoxes, Transform? dropParent = null, Transform? warpBody = null)
     {
         ArgumentNullException.ThrowIfNull(playerRoot);
         ArgumentNullException.ThrowIfNull(vehicleModuleSetter);
@@ -68,7 +69,11 @@ public sealed class PlayerBattleRig
         var agent = playerRoot.GetComponent<NavigationAgent>() ?? playerRoot.AddComponent<NavigationAgent>();
         agent.UpdateRotation = false;
         agent.ObstacleAvoidanceType = ObstacleAvoidanceType.NoObstacleAvoidance;
-        var accelerater = playerRoot.AddComponent<VehicleAccelerater>();
+        var accelerater = playerRoot.Attach(new VehicleAccelerater
+        {
+            AccelerationEffect = PadEffects.Acceleration(playerRoot),
+            DecelerationEffect = PadEffects.Deceleration(playerRoot),
+        });
         var playerAccelerater = playerRoot.AddComponent(s => new PlayerAccelerater(BattleServices.Get<IVehicleAccelerationData>(s, who))
         {
             HitEvent = hitEvent,
@@ -90,7 +95,7 @@ public sealed class PlayerBattleRig
         // The stage's sequencer reaches the warp through the container, which may have made it already.
         var warp = playerRoot.GetComponent<PlayerWarp>() ?? playerRoot.AddComponent(s => new PlayerWarp(BattleServices.Get<TweenEngine>(s, who)));
         warp.Agent = agent;
-        warp.Model = model.Transform;
+        warp.Model = warpBody ?? model.Transform;
         var destroy = playerRoot.AddComponent(s => new VehicleDestroyAnimater(
             BattleServices.Get<IVehicleModelMasterData>(s, who),
             BattleServices.Get<IModuleMaterialPresetData>(s, who),
