@@ -9,7 +9,7 @@ namespace Norvane.Bolterra;
 /// A stage that cannot be built does not start the round: the error is logged and reported on
 /// <see cref="OnStartFailed"/>, and the game stays on the home screens with the top menu shown.
 /// </summary>
-public sealed class BattleStarter : IBattleStarter, IBattleStartEvent, IInitializable, IDisposable
+public sealed class BattleStarter : IBattleStarter, IBattleStartEvent, IBattleStartFailedEvent, IInitializable, IDisposable
 {
     public const string AdStageName = "Stag_Ad_test";
 

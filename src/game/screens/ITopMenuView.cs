@@ -9,4 +9,7 @@ public interface ITopMenuView
     Observable<Unit> OnClickStartButton { get; }
 
     void SetStageNumber(int stageNumber);
+
+    /// <summary>Tells the player a round could not start; the notice goes after a few seconds or the next press of Start.</summary>
+    void ShowStartFailed(string message);
 }

@@ -88,6 +88,11 @@ public static class ScreensSceneBuilder
         // On a dark strip, so it reads over the floor and the parts lying on it.
         var hint = ScreenStyle.Panel(go, "Hint", new Vector2(0.5f, 1f), new Vector2(760f, 80f), new Vector2(0f, -480f), new Vector4(0.08f, 0.08f, 0.1f, 0.55f), 40f);
         ScreenStyle.Label(hint.GameObject, "Text", "Drive out and clear the stage!", ScreenStyle.SmallSize + 4f, ScreenStyle.White, bold: true);
+
+        // Shown over the hint when a round could not start.
+        var notice = ScreenStyle.Panel(go, TopMenuView.StartFailedNoticeName, new Vector2(0.5f, 1f), new Vector2(900f, 120f), new Vector2(0f, -480f), new Vector4(0.62f, 0.12f, 0.1f, 0.94f), 40f);
+        ScreenStyle.Label(notice.GameObject, TopMenuView.StartFailedTextName, string.Empty, ScreenStyle.SmallSize + 4f, ScreenStyle.White, bold: true);
+        notice.GameObject.SetActive(false);
         return go;
     }
 
