@@ -10,7 +10,8 @@ namespace Norvane;
 /// The desktop stand-in for the ad network: our own full-screen cards. A rewarded video counts down
 /// (real time, so it runs at any time scale) and then rewards and closes; closing it early gives no
 /// reward. An interstitial can be closed after a short wait. The banner is a strip at the bottom.
-/// Nothing leaves the machine.
+/// Nothing leaves the machine. Given the ad SDK's start-up side, nothing is ever ready until that SDK is
+/// initialized: an unstarted SDK (no settings, no key) shows no ad and gives no reward.
 /// </summary>
 public sealed class HouseAdProvider : IAdVideoProvider, IDisposable
 {
@@ -22,6 +23,7 @@ public sealed class HouseAdProvider : IAdVideoProvider, IDisposable
     private static readonly Vector4 accent = new(1f, 0.56f, 0.1f, 1f);
 
     private readonly World world;
+    private readonly LocalAdMediationSdk? mediationSdk;
     private readonly UISystem ui;
     private readonly Subject<Unit> interstitialOpened = new();
     private readonly Subject<Unit> interstitialClosed = new();
@@ -35,12 +37,18 @@ public sealed class HouseAdProvider : IAdVideoProvider, IDisposable
     private GameObject? banner;
     private bool interstitialLoaded;
 
-    public HouseAdProvider(World world)
+    /// <param name="world">The world whose screen the cards cover.</param>
+    /// <param name="mediationSdk">The ad SDK whose start-up decides whether ads can show; without one they always can.</param>
+    public HouseAdProvider(World world, LocalAdMediationSdk? mediationSdk = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         this.world = world;
+        this.mediationSdk = mediationSdk;
         ui = UISystem.Install(world);
     }
+
+    /// <summary>False while the ad SDK it was given is not initialized.</summary>
+    public bool IsStarted => mediationSdk?.IsInitialized ?? true;
 
     /// <summary>Seconds a rewarded card counts down before it rewards.</summary>
     public float RewardSeconds { get; init; } = 5f;
@@ -68,7 +76,7 @@ public sealed class HouseAdProvider : IAdVideoProvider, IDisposable
 
     public void LoadInterstitial() => interstitialLoaded = true;
 
-    public bool IsInterstitialReady() => interstitialLoaded && !IsShowing;
+    public bool IsInterstitialReady() => IsStarted && interstitialLoaded && !IsShowing;
 
     public void ShowInterstitial(string placement)
     {
@@ -85,11 +93,17 @@ public sealed class HouseAdProvider : IAdVideoProvider, IDisposable
         world.Routines.Start(Interstitial(root, text, button), root);
     }
 
-    public bool IsRewardedVideoAvailable() => !IsShowing;
+    public bool IsRewardedVideoAvailable() => IsStarted && !IsShowing;
 
     public void ShowRewardedVideo(string placement)
     {
         ArgumentNullException.ThrowIfNull(placement);
+        if (!IsStarted)
+        {
+            rewardedShowFailed.OnNext("the ad SDK is not initialized");
+            return;
+        }
+
         if (IsShowing)
         {
             rewardedShowFailed.OnNext("another ad is showing");
@@ -105,6 +119,11 @@ public sealed class HouseAdProvider : IAdVideoProvider, IDisposable
     /// <summary>Like a network banner, a loaded banner shows at once.</summary>
     public void LoadBanner()
     {
+        if (!IsStarted)
+        {
+            return;
+        }
+
         banner ??= BannerStrip();
         banner.SetActive(true);
         bannerLoaded.OnNext(Unit.Default);

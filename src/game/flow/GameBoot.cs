@@ -21,7 +21,7 @@ public static class GameBoot
         world.RegisterService(adMediationSdk);
         if (settings.HouseAds && world.FindService<IAdVideoProvider>() is null)
         {
-            world.RegisterService<IAdVideoProvider>(new HouseAdProvider(world));
+            world.RegisterService<IAdVideoProvider>(new HouseAdProvider(world, adMediationSdk));
         }
 
         world.Scenes.Register(StartSceneLoader.UnloadScene, scene => StartSceneBuilder.Build(scene, settings, adMediationSdk));

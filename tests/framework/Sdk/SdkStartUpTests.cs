@@ -48,9 +48,13 @@ public sealed class SdkStartUpTests : IDisposable
     }
 
     [Fact]
-    public void The_consent_question_is_settled_at_once_with_tracking_off()
+    public void The_consent_window_takes_one_frame_and_the_wait_for_an_answer_ends_at_once_with_tracking_off()
     {
-        Assert.True(AppTrackingTransparencyUtility.IsDetermined());
+        var window = world.World.Routines.Start(AppTrackingTransparencyUtility.ShowATTWindow());
+        Assert.Equal(1, world.StepUntil(() => window.IsDone));
+
+        var answer = world.World.Routines.Start(AppTrackingTransparencyUtility.WaitForATTUserAuthorization());
+        Assert.Equal(0, world.StepUntil(() => answer.IsDone));
         Assert.False(AppTrackingTransparencyUtility.IsTrackingEnable());
     }
 
