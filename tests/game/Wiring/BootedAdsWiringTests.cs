@@ -34,12 +34,14 @@ public sealed class BootedAdsWiringTests : IDisposable
             File.WriteAllText(file, settings);
         }
 
-        using var game = new PlayedGame(data, content, new SettableClock(new DateTime(2024, 3, 5, 12, 0, 0, DateTimeKind.Local)));
+        var warnings = new List<string>();
+        using var sink = Log.AddSink(new Warnings(warnings));
+        using var game = TestGame.Launch(data, content, new SettableClock(new DateTime(2024, 3, 5, 12, 0, 0, DateTimeKind.Local)));
         game.StepUntil(() => game.IsCurrent(GameStateType.Customize), "in the customize state");
         var started = warning is null;
         if (!started)
         {
-            Assert.Contains(game.World.Messages(LogLevel.Warning), m => m.Contains(warning!, StringComparison.Ordinal));
+            Assert.Contains(warnings, m => m.Contains(warning!, StringComparison.Ordinal));
         }
 
         var house = (HouseAdProvider)game.World.World.FindService<IAdVideoProvider>()!;
@@ -63,6 +65,20 @@ public sealed class BootedAdsWiringTests : IDisposable
             interstitial.ShowInterstitial(AdvertisementPlacement.Game_Clear);
             game.World.Step();
             Assert.False(house.IsShowing, "an interstitial opened with the ad SDK unstarted");
+        }
+    }
+
+    private sealed class Warnings(List<string> lines) : ILogSink
+    {
+        public void Write(LogLevel level, string message)
+        {
+            if (level == LogLevel.Warning)
+            {
+                lock (lines)
+                {
+                    lines.Add(message);
+                }
+            }
         }
     }
 }

@@ -6,17 +6,27 @@ namespace Norvane.Bolterra;
 /// <summary>
 /// What a vehicle shows while a pad's effect lasts: warm streaks blown back behind it on a speed pad,
 /// slow cold puffs sinking around it on a slow pad. Both start hidden; the vehicle's pad state shows one.
+/// A world without particles (a bare fixture) gets none.
 /// </summary>
 public static class PadEffects
 {
     public const string AccelerationName = "AccelerationEffect";
     public const string DecelerationName = "DecelerationEffect";
 
-    public static GameObject Acceleration(GameObject vehicle)
+    // Own seeds: an effect drawing from the world's random source would shift every later draw of the round.
+    private const int AccelerationSeed = 0x5EED01;
+    private const int DecelerationSeed = 0x5EED02;
+
+    public static GameObject? Acceleration(GameObject vehicle)
     {
-        var effect = Create(vehicle, AccelerationName, new Vector3(0f, 0.6f, -1.2f));
+        if (Create(vehicle, AccelerationName, new Vector3(0f, 0.6f, -1.2f)) is not { } effect)
+        {
+            return null;
+        }
+
         effect.Transform.LocalRotation = MathUtil.FromEulerDegrees(0f, 180f, 0f);
         var streaks = effect.AddComponent<ParticleSystem>();
+        streaks.Seed = AccelerationSeed;
         streaks.EmissionRate = 30f;
         streaks.StartLifetime = new ParticleRange(0.2f, 0.35f);
         streaks.StartSpeed = new ParticleRange(4f, 7f);
@@ -32,10 +42,15 @@ public static class PadEffects
         return effect;
     }
 
-    public static GameObject Deceleration(GameObject vehicle)
+    public static GameObject? Deceleration(GameObject vehicle)
     {
-        var effect = Create(vehicle, DecelerationName, new Vector3(0f, 1.2f, 0f));
+        if (Create(vehicle, DecelerationName, new Vector3(0f, 1.2f, 0f)) is not { } effect)
+        {
+            return null;
+        }
+
         var puffs = effect.AddComponent<ParticleSystem>();
+        puffs.Seed = DecelerationSeed;
         puffs.EmissionRate = 14f;
         puffs.StartLifetime = new ParticleRange(0.6f, 0.9f);
         puffs.StartSpeed = new ParticleRange(0.2f, 0.5f);
@@ -50,9 +65,14 @@ public static class PadEffects
         return effect;
     }
 
-    private static GameObject Create(GameObject vehicle, string name, Vector3 localPosition)
+    private static GameObject? Create(GameObject vehicle, string name, Vector3 localPosition)
     {
         ArgumentNullException.ThrowIfNull(vehicle);
+        if (ParticleSimulation.Find(vehicle.World) is null)
+        {
+            return null;
+        }
+
         var effect = vehicle.CreateChild(name);
         effect.Transform.LocalPosition = localPosition;
         effect.SetActive(false);
