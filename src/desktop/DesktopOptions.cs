@@ -22,6 +22,9 @@ internal sealed class DesktopOptions
                                   (the README lists every one)
           --bend                  with --gallery: bend the world as the stage map does
           --no-ads                no house ads: rewarded videos reward at once, no banner
+          --startup-time          print how long the start took, up to the first drawn frame of the home
+                                  floor, then quit (start-up benchmarks)
+          --version               print the game's version
           --help                  print this text
         """;
 
@@ -50,6 +53,10 @@ internal sealed class DesktopOptions
     public bool Bend { get; private set; }
 
     public bool NoAds { get; private set; }
+
+    public bool StartupTime { get; private set; }
+
+    public bool Version { get; private set; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -80,6 +87,12 @@ internal sealed class DesktopOptions
                     break;
                 case "--help" or "-h":
                     options.Help = true;
+                    break;
+                case "--version":
+                    options.Version = true;
+                    break;
+                case "--startup-time":
+                    options.StartupTime = true;
                     break;
                 case "--frames":
                     if (!TryPositive(args, ref i, out var frames, out error))

@@ -16,6 +16,11 @@ internal static class HeadlessRunner
             // Frame lengths alternate by a tick so that 60 frames are exactly one second.
             session.World.Tick((((frames + 1L) * TimeSpan.TicksPerSecond) / 60) - ((frames * TimeSpan.TicksPerSecond) / 60));
             frames++;
+            if (options.StartupTime && StartupClock.AtHome(session.World))
+            {
+                StartupClock.Report(frames);
+                break;
+            }
         }
 
         if (signals.Received is { } signal)

@@ -19,6 +19,12 @@ internal static class Program
             return 0;
         }
 
+        if (options.Version)
+        {
+            Console.WriteLine($"bolterra {Bolterra.GameVersion.Text}");
+            return 0;
+        }
+
         // Hooked first, so a signal that comes while the game boots still takes the quit path.
         using var signals = new QuitSignals();
         using var sink = Log.AddSink(new ConsoleLogSink());

@@ -27,6 +27,7 @@ internal static class WindowRunner
         }
 
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        WindowIcon.Set();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(world.Screen.TargetFrameRate);
         var fonts = new FontAtlas(Path.Combine(world.Assets.ContentRoot, "fonts"));
@@ -70,6 +71,7 @@ internal static class WindowRunner
                 var delta = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
                 world.Tick((long)(delta * TimeSpan.TicksPerSecond));
                 frames++;
+                var startupDone = options.StartupTime && StartupClock.AtHome(world);
                 audio.Update();
 
                 Raylib.BeginDrawing();
@@ -82,6 +84,11 @@ internal static class WindowRunner
                 }
 
                 Raylib.EndDrawing();
+                if (startupDone)
+                {
+                    StartupClock.Report(frames);
+                    break;
+                }
             }
 
             if (signals.Received is { } signal)

@@ -24,4 +24,29 @@ public sealed class HeadlessRunTests
 
         Assert.Contains("Bolterra (headless): 30 frames, 0.50 s of game time, 25 physics steps", output.ToString(), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_startup_time_option_reports_the_first_home_frame_and_stops_there()
+    {
+        var data = Directory.CreateTempSubdirectory("bolterra-headless-").FullName;
+        var previous = Console.Out;
+        using var output = new StringWriter();
+        Console.SetOut(output);
+        try
+        {
+            Assert.Equal(0, Program.Main(["--headless", "--startup-time", "--data-dir", data]));
+        }
+        finally
+        {
+            Console.SetOut(previous);
+            Directory.Delete(data, recursive: true);
+        }
+
+        var text = output.ToString();
+        var report = System.Text.RegularExpressions.Regex.Match(text, @"start-up: first home frame is frame (\d+), \d+ ms after the process started");
+        Assert.True(report.Success, text);
+        var frame = int.Parse(report.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(frame, 2, 30);
+        Assert.Contains($"Bolterra (headless): {frame} frames", text, StringComparison.Ordinal);
+    }
 }

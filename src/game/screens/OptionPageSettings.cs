@@ -1,9 +1,15 @@
 namespace Norvane.Bolterra;
 
-/// <summary>The addresses of the web pages the option screen opens; the host may replace them.</summary>
+/// <summary>
+/// What the option screen's terms and privacy buttons open: the game's own documents shipped beside it, by
+/// default; the host may point them elsewhere.
+/// </summary>
 public sealed class OptionPageSettings
 {
-    public string TermsOfServiceURL { get; init; } = "https://bolterra.example/terms";
+    public const string TermsDocument = "terms.html";
+    public const string PrivacyDocument = "privacy.html";
 
-    public string PrivacyPolicyURL { get; init; } = "https://bolterra.example/privacy";
+    public string TermsOfServiceURL { get; init; } = DesktopUrlOpener.DocumentAddress(TermsDocument);
+
+    public string PrivacyPolicyURL { get; init; } = DesktopUrlOpener.DocumentAddress(PrivacyDocument);
 }

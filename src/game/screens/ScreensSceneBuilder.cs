@@ -151,6 +151,8 @@ public static class ScreensSceneBuilder
         var terms = ScreenStyle.SecondaryButton(p, "TermsOfServiceButton", "Terms of Service", new Vector2(0.5f, 0f), new Vector2(800f, 140f), new Vector2(0f, 450f), ScreenStyle.White);
         var privacy = ScreenStyle.SecondaryButton(p, "PrivacyPolicyButton", "Privacy Policy", new Vector2(0.5f, 0f), new Vector2(800f, 140f), new Vector2(0f, 620f), ScreenStyle.White);
         var close = ScreenStyle.PrimaryButton(p, "CloseButton", "Close", new Vector2(0.5f, 1f), new Vector2(800f, 160f), new Vector2(0f, -60f), ScreenStyle.Green, ScreenStyle.GreenEdge);
+        var version = UISystem.CreateElement(p, "VersionLabel").Place(new Vector2(0.5f, 1f), new Vector2(800f, 60f), new Vector2(0f, -240f));
+        version.GameObject.Attach(new Text { Content = "Version " + GameVersion.Text, FontSize = ScreenStyle.SmallSize, Color = ScreenStyle.GreyEdge, Wrap = false });
 
         return go.Attach(new OptionView
         {

@@ -92,6 +92,69 @@ public sealed class UrlOpeningTests
         Assert.Equal(["https://example.org/privacy", "https://example.org/privacy"], opener.Opened);
     }
 
+    [Fact]
+    public void Only_existing_documents_inside_the_documents_folder_are_local_documents()
+    {
+        var root = Directory.CreateTempSubdirectory("bolterra-documents-").FullName;
+        try
+        {
+            var documents = Path.Combine(root, "Spiel für alle", "documents");
+            Directory.CreateDirectory(documents);
+            var privacy = Path.Combine(documents, "privacy.html");
+            File.WriteAllText(privacy, "<p>privacy</p>");
+            File.WriteAllText(Path.Combine(documents, "run.sh"), "echo no");
+            File.WriteAllText(Path.Combine(root, "outside.html"), "<p>outside</p>");
+            Directory.CreateDirectory(documents + "-other");
+            File.WriteAllText(Path.Combine(documents + "-other", "terms.html"), "<p>look-alike folder</p>");
+
+            Assert.Equal(privacy, DesktopUrlOpener.ToLocalDocument(new Uri(privacy).AbsoluteUri, documents));
+            Assert.Null(DesktopUrlOpener.ToLocalDocument(new Uri(Path.Combine(documents, "missing.html")).AbsoluteUri, documents));
+            Assert.Null(DesktopUrlOpener.ToLocalDocument(new Uri(Path.Combine(documents, "run.sh")).AbsoluteUri, documents));
+            Assert.Null(DesktopUrlOpener.ToLocalDocument(new Uri(Path.Combine(root, "outside.html")).AbsoluteUri, documents));
+            Assert.Null(DesktopUrlOpener.ToLocalDocument("file://" + documents + "/../../outside.html", documents));
+            Assert.Null(DesktopUrlOpener.ToLocalDocument(new Uri(Path.Combine(documents + "-other", "terms.html")).AbsoluteUri, documents));
+            Assert.Null(DesktopUrlOpener.ToLocalDocument("https://example.org/privacy.html", documents));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_document_of_the_game_is_opened_by_its_path_as_the_only_argument_and_any_other_file_is_refused()
+    {
+        using var world = new TestWorld();
+        var root = Directory.CreateTempSubdirectory("bolterra-documents-").FullName;
+        try
+        {
+            var documents = Path.Combine(root, "a $(x) 'b'; c", "documents");
+            Directory.CreateDirectory(documents);
+            var terms = Path.Combine(documents, "terms.html");
+            File.WriteAllText(terms, "<p>terms</p>");
+            var started = new List<ProcessStartInfo>();
+            var opener = new DesktopUrlOpener(
+                info =>
+                {
+                    started.Add(info);
+                    return true;
+                },
+                documents);
+
+            Assert.True(opener.Open(new Uri(terms).AbsoluteUri));
+            Assert.False(opener.Open("file:///etc/passwd"));
+
+            var info = Assert.Single(started);
+            Assert.False(info.UseShellExecute);
+            Assert.Equal([terms], info.ArgumentList);
+            Assert.Single(world.Messages(LogLevel.Warning), m => m.Contains("file:///etc/passwd", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     private sealed class RecordingOpener : IUrlOpener
     {
         public List<string> Opened { get; } = [];
