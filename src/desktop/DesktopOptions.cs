@@ -46,6 +46,9 @@ internal sealed class DesktopOptions
 
     public bool Help { get; private set; }
 
+    /// <summary>--width or --height was given: it wins over the size the window had last time.</summary>
+    public bool SizeGiven { get; private set; }
+
     public bool Gallery => GalleryName is not null;
 
     public string? GalleryName { get; private set; }
@@ -117,6 +120,7 @@ internal sealed class DesktopOptions
                     }
 
                     options.Width = width;
+                    options.SizeGiven = true;
                     break;
                 case "--height":
                     if (!TryPositive(args, ref i, out var height, out error))
@@ -125,6 +129,7 @@ internal sealed class DesktopOptions
                     }
 
                     options.Height = height;
+                    options.SizeGiven = true;
                     break;
                 case "--seed":
                     if (i + 1 >= args.Count || !int.TryParse(args[i + 1], out var seed))

@@ -5,22 +5,24 @@ namespace Norvane.Engine.Desktop;
 
 /// <summary>
 /// Feeds the platform from the window's devices: the left mouse button is the finger, the wheel
-/// scrolls, keys go to the keyboard input, and a gamepad's left stick or pad presses the arrow keys
-/// (the same path as steering with the keyboard).
+/// scrolls, keys go to the keyboard input, and the first gamepad's buttons and sticks to the gamepad
+/// input, plugged in or pulled out at any time.
 /// </summary>
 internal sealed class DeviceInput
 {
-    private const float StickThreshold = 0.4f;
-
     private readonly (Key Key, KeyboardKey Device)[] keys;
     private readonly World world;
     private readonly KeyboardInput? keyboard;
+    private readonly GamepadInput? gamepad;
+    private bool padConnected;
+    private string padName = "";
     private bool focusedOnce;
 
     public DeviceInput(World world)
     {
         this.world = world;
         keyboard = KeyboardInput.Find(world);
+        gamepad = GamepadInput.Find(world);
         var list = new List<(Key, KeyboardKey)>();
         foreach (var key in Enum.GetValues<Key>())
         {
@@ -84,8 +86,9 @@ internal sealed class DeviceInput
                 keyboard.Set(keys[i].Key, Raylib.IsKeyDown(keys[i].Device));
             }
 
-            FeedGamepad(keyboard);
         }
+
+        FeedGamepad();
 
         // Minimised, or unfocused after having had focus once, is the application in the background.
         var focused = Raylib.IsWindowFocused();
@@ -94,29 +97,58 @@ internal sealed class DeviceInput
         world.Application.NotifyPause(background);
     }
 
-    private static void FeedGamepad(KeyboardInput keyboard)
+    private static readonly (PadButton Button, GamepadButton Device)[] padButtons =
+    [
+        (PadButton.South, GamepadButton.RightFaceDown),
+        (PadButton.East, GamepadButton.RightFaceRight),
+        (PadButton.West, GamepadButton.RightFaceLeft),
+        (PadButton.North, GamepadButton.RightFaceUp),
+        (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.Select, GamepadButton.MiddleLeft),
+        (PadButton.Up, GamepadButton.LeftFaceUp),
+        (PadButton.Down, GamepadButton.LeftFaceDown),
+        (PadButton.Left, GamepadButton.LeftFaceLeft),
+        (PadButton.Right, GamepadButton.LeftFaceRight),
+        (PadButton.LeftShoulder, GamepadButton.LeftTrigger1),
+        (PadButton.RightShoulder, GamepadButton.RightTrigger1),
+    ];
+
+    /// <summary>The last connection change, for the on-screen notice: text and when it happened.</summary>
+    public (string Text, double At)? Notice { get; private set; }
+
+    // A pad plugged in or pulled out mid-game is picked up or let go on the next frame.
+    private void FeedGamepad()
     {
-        if (!Raylib.IsGamepadAvailable(0))
+        if (gamepad is null)
         {
             return;
         }
 
-        var x = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
-        var y = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
-        Press(keyboard, Key.Left, x < -StickThreshold || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft));
-        Press(keyboard, Key.Right, x > StickThreshold || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight));
-        Press(keyboard, Key.Up, y < -StickThreshold || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp));
-        Press(keyboard, Key.Down, y > StickThreshold || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown));
-        Press(keyboard, Key.Escape, Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight));
-        Press(keyboard, Key.Enter, Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
-    }
-
-    // A pad only adds presses: a key held on the keyboard stays down.
-    private static void Press(KeyboardInput keyboard, Key key, bool down)
-    {
-        if (down)
+        var available = Raylib.IsGamepadAvailable(0);
+        if (available != padConnected)
         {
-            keyboard.Set(key, true);
+            padConnected = available;
+            var name = available ? Raylib.GetGamepadName_(0) : padName;
+            padName = available ? name : "";
+            var text = available ? $"Gamepad connected: {name}" : "Gamepad disconnected";
+            Log.Info(text);
+            Notice = (text, Raylib.GetTime());
         }
+
+        gamepad.SetConnected(available, padName);
+        if (!available)
+        {
+            return;
+        }
+
+        for (var i = 0; i < padButtons.Length; i++)
+        {
+            gamepad.Set(padButtons[i].Button, Raylib.IsGamepadButtonDown(0, padButtons[i].Device));
+        }
+
+        // Devices report y down; the platform's sticks point y up.
+        var left = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        var right = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
+        gamepad.SetSticks(left, right);
     }
 }

@@ -35,6 +35,9 @@ internal sealed class GameSession : IDisposable
 
     public World World { get; }
 
+    /// <summary>The preference file of the data folder (the window keeps its placement there too).</summary>
+    public IPreferenceStore Preferences => preferences;
+
     public string DataFolderPath { get; }
 
     public int ContentFiles { get; }

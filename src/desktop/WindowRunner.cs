@@ -12,14 +12,42 @@ internal static class WindowRunner
     public const int MinimumWidth = 360;
     public const int MinimumHeight = 640;
 
+    /// <summary>How long a gamepad notice stays on screen.</summary>
+    public const float NoticeSeconds = 2.5f;
+
+    // The frame-rate cap, or the display's rate with vertical sync when the screen asks for it.
+    private static (int Fps, bool VSync) Pace(Screen screen, (int Fps, bool VSync) applied)
+    {
+        var wanted = (Fps: screen.VSync ? 0 : Math.Max(0, screen.TargetFrameRate), screen.VSync);
+        if (wanted == applied)
+        {
+            return applied;
+        }
+
+        if (wanted.VSync)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else if (applied.VSync)
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+
+        Raylib.SetTargetFPS(wanted.Fps);
+        return wanted;
+    }
+
     public static int Run(DesktopOptions options, QuitSignals signals)
     {
         using var session = new GameSession(options, startGame: !options.Gallery);
         var world = session.World;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        var stored = options.Gallery ? null : WindowPlacement.Read(session.Preferences);
+        var openWidth = Math.Max(MinimumWidth, options.SizeGiven || stored is null ? options.Width : stored.Value.Width);
+        var openHeight = Math.Max(MinimumHeight, options.SizeGiven || stored is null ? options.Height : stored.Value.Height);
+        Raylib.InitWindow(openWidth, openHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("the window could not be opened; run with --headless where no display is available");
@@ -29,7 +57,9 @@ internal static class WindowRunner
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         WindowIcon.Set();
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(world.Screen.TargetFrameRate);
+        var window = new WindowState(session.Preferences, options, stored);
+        window.Restore(world.Screen);
+        var pacing = (Fps: -1, VSync: false);
         var fonts = new FontAtlas(Path.Combine(world.Assets.ContentRoot, "fonts"));
         fonts.RequireContent(world.Assets.ContentRoot);
         var renderer = new SceneRenderer(world, world.Assets.ContentRoot, fonts);
@@ -43,7 +73,6 @@ internal static class WindowRunner
         }
 
         var frames = 0;
-        var targetFps = world.Screen.TargetFrameRate;
 
         try
         {
@@ -56,16 +85,13 @@ internal static class WindowRunner
 
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 {
-                    Raylib.ToggleBorderlessWindowed();
+                    world.Screen.FullScreen = !world.Screen.FullScreen;
                 }
 
+                window.Follow(world.Screen);
                 devices.Feed();
                 debugPanel.Update();
-                if (world.Screen.TargetFrameRate != targetFps)
-                {
-                    targetFps = world.Screen.TargetFrameRate;
-                    Raylib.SetTargetFPS(targetFps);
-                }
+                pacing = Pace(world.Screen, pacing);
 
                 // The first frame has no previous one to measure from.
                 var delta = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
@@ -78,6 +104,10 @@ internal static class WindowRunner
                 renderer.Draw();
                 ui.Draw();
                 debugPanel.Draw();
+                if (devices.Notice is { } notice)
+                {
+                    ui.DrawNotice(notice.Text, (float)(Raylib.GetTime() - notice.At), NoticeSeconds);
+                }
                 if (options.ScreenshotPath is { } path && frames == options.ScreenshotFrame)
                 {
                     Screenshot.Save(path);
@@ -96,6 +126,7 @@ internal static class WindowRunner
                 Console.WriteLine($"Bolterra: {signal} received; quitting");
             }
 
+            window.Remember();
             session.Quit();
         }
         finally

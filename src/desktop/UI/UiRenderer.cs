@@ -89,7 +89,45 @@ internal sealed unsafe class UiRenderer : IDisposable
             }
         }
 
+        DrawFocusRing(system.Focus.Ring);
         ForgetDestroyedTexts();
+    }
+
+    /// <summary>A short notice at the bottom of the window (a gamepad plugged in or pulled out), fading out over its last half second.</summary>
+    public void DrawNotice(string text, float age, float seconds)
+    {
+        if (age < 0f || age > seconds)
+        {
+            return;
+        }
+
+        fonts.Require(text);
+        var alpha = Math.Clamp((seconds - age) * 2f, 0f, 1f);
+        var height = Raylib.GetScreenHeight();
+        var width = Raylib.GetScreenWidth();
+        var size = MathF.Max(16f, height / 40f);
+        var font = fonts.Get(true);
+        var measured = Raylib.MeasureTextEx(font, text, size, 1f);
+        var box = new Rectangle((width - measured.X) / 2f - size, height - (size * 4.2f), measured.X + (size * 2f), size * 2f);
+        Raylib.DrawRectangleRounded(box, 0.5f, 8, new Color(20, 20, 26, (int)(220 * alpha)));
+        Raylib.DrawTextEx(font, text, new Vector2(box.X + size, box.Y + (size * 0.5f)), size, 1f, new Color(255, 255, 255, (int)(255 * alpha)));
+    }
+
+    // The keyboard and gamepad focus: an orange ring with a thin white inner edge, breathing slowly.
+    private static void DrawFocusRing(PixelRect? ring)
+    {
+        if (ring is not { } r)
+        {
+            return;
+        }
+
+        var thick = MathF.Max(3f, Raylib.GetScreenHeight() / 220f);
+        var pulse = 0.75f + (0.25f * MathF.Sin((float)Raylib.GetTime() * 5f));
+        var outer = new Rectangle(r.X - (thick * 1.5f), r.Y - (thick * 1.5f), r.Width + (thick * 3f), r.Height + (thick * 3f));
+        var roundness = Math.Clamp(28f / MathF.Max(1f, MathF.Min(outer.Width, outer.Height)), 0.1f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 10, thick, new Color(255, 148, 30, (int)(255 * pulse)));
+        var inner = new Rectangle(outer.X + thick, outer.Y + thick, outer.Width - (thick * 2f), outer.Height - (thick * 2f));
+        Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 10, MathF.Max(1f, thick / 3f), new Color(255, 255, 255, (int)(220 * pulse)));
     }
 
     public void Dispose()

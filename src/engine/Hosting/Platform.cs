@@ -11,6 +11,7 @@ public static class Platform
         var gestures = GestureSystem.Install(world);
         AudioSystem.Install(world);
         KeyboardInput.Install(world);
+        GamepadInput.Install(world);
         UI.UISystem.Install(world);
         var physics = PhysicsWorld.Attach(world);
         NavigationWorld.Attach(world);

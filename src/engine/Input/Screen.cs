@@ -17,6 +17,12 @@ public sealed class Screen
     /// <summary>Target frame rate the host paces itself to.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>Vertical sync: the host paces itself to the display instead of <see cref="TargetFrameRate"/>.</summary>
+    public bool VSync { get; set; }
+
+    /// <summary>Borderless full screen, as asked for by the game or switched by the host (F11); the host keeps it current.</summary>
+    public bool FullScreen { get; set; }
+
     /// <summary>Grows on every resize so layouts know to refresh.</summary>
     public int Version { get; private set; }
 

@@ -96,6 +96,13 @@ public sealed class Canvas : Component
     {
         var screenSize = new Vector2(screen.Width, screen.Height);
         ScaleFactor = ComputeScaleFactor(screenSize, ReferenceResolution, MatchWidthOrHeight);
+        if (ui.Scale != 1f && ReferenceResolution.X > 0 && ReferenceResolution.Y > 0)
+        {
+            // Bigger only while the whole reference layout still fits; smaller always fits.
+            var fits = MathF.Min(screenSize.X / ReferenceResolution.X, screenSize.Y / ReferenceResolution.Y);
+            ScaleFactor = MathF.Min(ScaleFactor * ui.Scale, MathF.Max(ScaleFactor, fits));
+        }
+
         Size = screenSize / ScaleFactor;
         var safe = screen.SafeArea;
         SafeArea = new PixelRect(safe.Position.X / ScaleFactor, safe.Position.Y / ScaleFactor, safe.Size.X / ScaleFactor, safe.Size.Y / ScaleFactor);

@@ -90,6 +90,29 @@ public sealed class ScrollView : Component
         valueChanged.OnNext(NormalizedPosition);
     }
 
+    /// <summary>Scrolls just far enough that <paramref name="screenRect"/> (screen pixels, inside the content) is in the viewport.</summary>
+    public void Reveal(PixelRect screenRect)
+    {
+        var view = RectTransform.ScreenRect;
+        var ppu = MathF.Max(1e-6f, PixelsPerUnit);
+        var move = Vector2.Zero;
+        if (Vertical)
+        {
+            move.Y = screenRect.Bottom > view.Bottom ? screenRect.Bottom - view.Bottom : screenRect.Y < view.Y ? screenRect.Y - view.Y : 0f;
+        }
+
+        if (Horizontal)
+        {
+            move.X = screenRect.Right > view.Right ? screenRect.Right - view.Right : screenRect.X < view.X ? screenRect.X - view.X : 0f;
+        }
+
+        if (move != Vector2.Zero)
+        {
+            Velocity = Vector2.Zero;
+            SetOffset(scroll + (move / ppu));
+        }
+    }
+
     /// <summary>Moves by a pointer movement in canvas units (dragging up scrolls down). Runs every frame while dragged.</summary>
     internal void DragBy(Vector2 canvasDelta, float unscaledDelta)
     {

@@ -53,6 +53,15 @@ public abstract class Selectable : Component
 
     public bool IsSelected { get; private set; }
 
+    /// <summary>Esc or a pad's back button presses this control while it is on the screen on top (close, back, resume).</summary>
+    public bool IsBackAction { get; set; }
+
+    /// <summary>Keys and pads may move the focus here.</summary>
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>Where the focus lands when a screen comes up: the highest first, then reading order.</summary>
+    public int FocusPriority { get; set; }
+
     internal bool EffectiveInteractable { get; set; } = true;
 
     internal void PointerDown(Vector2 position)
@@ -101,6 +110,9 @@ public abstract class Selectable : Component
     internal void PointerEnter() => pointerEnter.OnNext(Unit.Default);
 
     internal void PointerExit() => pointerExit.OnNext(Unit.Default);
+
+    /// <summary>Left (-1) or right (+1) on the focused control: true when it changed its own value, so the focus stays.</summary>
+    protected internal virtual bool StepValue(int direction) => false;
 
     protected virtual void PressStarted(Vector2 position)
     {

@@ -22,6 +22,9 @@ public sealed class Slider : Selectable
 
     public bool WholeNumbers { get; set; }
 
+    /// <summary>How far one left or right key moves the value; a tenth of the range when not set.</summary>
+    public float KeyStep { get; set; }
+
     public RectTransform? FillRect
     {
         get => fillRect;
@@ -96,6 +99,18 @@ public sealed class Slider : Selectable
         {
             NormalizedValue = (position.X - r.X) / r.Width;
         }
+    }
+
+    protected internal override bool StepValue(int direction)
+    {
+        var step = KeyStep > 0f ? KeyStep : MathF.Abs(MaxValue - MinValue) / 10f;
+        if (WholeNumbers)
+        {
+            step = MathF.Max(1f, MathF.Round(step));
+        }
+
+        Value = value + (step * Math.Sign(direction) * (MaxValue >= MinValue ? 1f : -1f));
+        return true;
     }
 
     private float Clamp(float v)

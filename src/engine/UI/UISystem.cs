@@ -22,11 +22,27 @@ public sealed class UISystem : IFrameSystem, IPointerOverlay
         Tweens = tweens;
         Navigator = new Navigator();
         input = new InputPhase(this);
+        Focus = new FocusNavigator(world, this);
     }
 
     public TweenEngine Tweens { get; }
 
     public Navigator Navigator { get; }
+
+    /// <summary>Keyboard and gamepad play of the controls on screen.</summary>
+    public FocusNavigator Focus { get; }
+
+    /// <summary>
+    /// Size of the UI against its fitted size, 0.75 to 1.5. Larger sizes only go as far as the whole
+    /// reference layout still fits the screen, so nothing is pushed off it.
+    /// </summary>
+    public float Scale
+    {
+        get => scale;
+        set => scale = float.IsFinite(value) ? Math.Clamp(value, 0.75f, 1.5f) : 1f;
+    }
+
+    private float scale = 1f;
 
     /// <summary>Screen pixels a press must travel before a scroll view takes it over from the control under it.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -53,6 +69,7 @@ public sealed class UISystem : IFrameSystem, IPointerOverlay
         world.RegisterService(ui);
         world.RegisterService(ui.Navigator);
         world.AddSystem(FramePhase.Input, ui.input);
+        world.AddSystem(FramePhase.Input, ui.Focus);
         world.AddSystem(FramePhase.PreRender, ui);
 
         // A press on a button must not also start a drag or a tap on the 3D object drawn under it.

@@ -209,7 +209,7 @@ public sealed class HouseAdProvider : IAdVideoProvider, IDisposable
         var countdown = Label(panel.GameObject, "Countdown", body, 56, bold: true, new Vector2(0, 700), new Vector2(820, 120), ink);
         var closeRect = UISystem.CreateElement(panel.GameObject, "Close").Place(new Vector2(0.5f, 0f), new Vector2(420, 150), new Vector2(0, 880));
         closeRect.GameObject.Attach(new Image { Color = accent, CornerRadius = 24 });
-        var button = closeRect.GameObject.Attach(new Button());
+        var button = closeRect.GameObject.Attach(new Button { IsBackAction = true, FocusPriority = 2 });
         Label(closeRect.GameObject, "Text", "Close", 56, bold: true, Vector2.Zero, new Vector2(420, 150), Vector4.One);
         return (root, countdown, button);
     }

@@ -41,6 +41,18 @@ public sealed class BackgroundMusic : Component
         return scene.CreateObject(ObjectName).AddComponent(_ => new BackgroundMusic(assets) { ClipKey = clipKey, Volume = volume });
     }
 
+    /// <summary>The player's music volume, 0 to 1, on top of <see cref="Volume"/>.</summary>
+    public void SetVolumeScale(float scale)
+    {
+        volumeScale = float.IsFinite(scale) ? Math.Clamp(scale, 0f, 1f) : 1f;
+        if (Source is not null)
+        {
+            Source.Volume = Volume * volumeScale;
+        }
+    }
+
+    private float volumeScale = 1f;
+
     public void SetMusicPlay(bool isPlay)
     {
         isMusicPlay = isPlay;
@@ -54,7 +66,7 @@ public sealed class BackgroundMusic : Component
     {
         Source = GameObject.AddComponent<AudioSource>();
         Source.Loop = true;
-        Source.Volume = Volume;
+        Source.Volume = Volume * volumeScale;
         Source.Mute = !isMusicPlay;
         handle = assets.LoadAsync<byte[]>(ClipKey);
         handle.Completed += OnLoaded;

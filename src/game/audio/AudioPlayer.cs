@@ -37,6 +37,15 @@ public sealed class AudioPlayer : Component, IAudioPlayer, IAudioPlayerOption
     /// <summary>The game's music, switched with the effects; set when the main scene is put together.</summary>
     public Norvane.BackgroundMusic? Music { get; set; }
 
+    public void SetVolumes(float music, float effects)
+    {
+        Music?.SetVolumeScale(music);
+        if (SeAudioSouce is not null)
+        {
+            SeAudioSouce.Volume = float.IsFinite(effects) ? Math.Clamp(effects, 0f, 1f) : 1f;
+        }
+    }
+
     public void SetAudioPlay(bool isAudioPlay)
     {
         IsAudioPlay = isAudioPlay;

@@ -138,5 +138,10 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<AnalyticsEventTracker>();
         Container.BindInterfacesAndSelfTo<TestPlayTracker>();
         Container.BindInterfacesAndSelfTo<PlayableQuitTracker>();
+        Container.BindInterfacesAndSelfTo<GameSettings>();
+        Container.BindInterfacesAndSelfTo<KeyBindingCapture>();
+        Container.BindInterfacesAndSelfTo<OptionSettingsPresenter>();
+        Container.BindInterfacesAndSelfTo<FloorKeyEditor>();
+        Container.BindInterfacesAndSelfTo<KeyControlPresenter>();
     }
 }

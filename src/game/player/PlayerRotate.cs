@@ -62,6 +62,23 @@ public sealed class PlayerRotate : Component, IPlayerRotateGesture, IDebugPlayer
 
     public void SetIsRotate(bool isRotate) => this.isRotate = isRotate;
 
+    /// <summary>Turns the tank and the turntable by an angle, as a sideways drag would (keys and the right stick).</summary>
+    public void TurnBy(float degrees)
+    {
+        if (!isRotate || tutorialCondition.IsTutorial || !gameState.IsCurrent(GameStateType.Customize) || !float.IsFinite(degrees) || degrees == 0f)
+        {
+            return;
+        }
+
+        var turn = Quaternion.CreateFromAxisAngle(rotateAxis, degrees * (MathF.PI / 180f));
+        var tank = playerTransform.Transform;
+        tank.LocalRotation = tank.LocalRotation * turn;
+        if (TurntableTransform is not null)
+        {
+            TurntableTransform.LocalRotation = TurntableTransform.LocalRotation * turn;
+        }
+    }
+
     protected override void Awake()
     {
         flickGesture = GameObject.GetComponent<FlickGesture>();

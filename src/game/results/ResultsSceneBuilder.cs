@@ -101,6 +101,7 @@ public static class ResultsSceneBuilder
 
         // Tapping anywhere but the video button goes on, so the next button is the whole screen behind the rest.
         var next = FullScreenButton(go, "NextButton");
+        next.FocusPriority = 1;
         Title(go, "ClearTitle", "STAGE CLEAR!", 300, gold);
 
         var panel = Panel(go, "CoinPanel", new Vector2(0.5f, 0f), new Vector2(900, 560), new Vector2(0, 520), card, 48);
@@ -129,6 +130,7 @@ public static class ResultsSceneBuilder
     {
         var (go, view) = Screen(ui, parent, StageSuccessUnLockViewName, shade);
         var next = FullScreenButton(go, "NextButton");
+        next.FocusPriority = 1;
         var clearText = Title(go, "ClearText", "STAGE CLEAR!", 300, gold);
         var newParts = Title(go, "UnLockNewPartsText", "NEW PART!", 300, orange);
 
@@ -182,6 +184,7 @@ public static class ResultsSceneBuilder
 
         var (continueButton, continueLabel) = TextButton(go, "ContinueButton", new Vector2(0.5f, 0f), new Vector2(760, 200), new Vector2(0, 440), green, "Continue", 84);
         ScreenStyle.LeadingArrow(continueLabel);
+        continueButton.FocusPriority = 1;
         Label(go, "ContinueHint", "Watch a video to go on from here", 44, false, new Vector2(0.5f, 0f), new Vector2(900, 70), new Vector2(0, 655), white);
 
         // Below the cap: the module offer; at the cap: a note; during events: no offers.
@@ -231,6 +234,7 @@ public static class ResultsSceneBuilder
         var (rewardAd, rewardAdLabel) = TextButton(panel.GameObject, "RewardAdButton", new Vector2(0.5f, 0f), new Vector2(660, 170), new Vector2(0, 650), orange, "Watch a video", 64);
         ScreenStyle.LeadingArrow(rewardAdLabel);
         var (noThanks, _) = TextButton(panel.GameObject, "NoThanksButton", new Vector2(0.5f, 0f), new Vector2(420, 100), new Vector2(0, 840), clear, "No thanks", 52);
+        noThanks.IsBackAction = true;
         noThanks.GameObject.GetComponentInChildren<Text>()!.Color = softInk;
         noThanks.NavigationEvent = UIGameEvent.GoToCustomize;
         var adCoin = go.Attach(new AdCoinView { View = view, RewardAdButton = rewardAd, NoThanksButton = noThanks, RewarAdText = rewardText });

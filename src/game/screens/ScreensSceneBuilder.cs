@@ -24,6 +24,9 @@ public static class ScreensSceneBuilder
 
     public const string PopupCanvasObjectName = "PopupCanvas";
 
+    /// <summary>The option panel holds the sound switch, the desktop settings, the keys and the page buttons, and fits a 1920-unit-high canvas.</summary>
+    public const float OptionPanelHeight = 1800f;
+
     public static ScreensScene Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -84,6 +87,7 @@ public static class ScreensSceneBuilder
 
         var start = ScreenStyle.PrimaryButton(go, TopMenuView.StartButtonName, "START", new Vector2(0.5f, 1f), new Vector2(660f, 210f), new Vector2(0f, -250f), ScreenStyle.Orange, ScreenStyle.OrangeEdge);
         start.GameObject.GetComponentInChildren<Text>()!.FontSize = 84f;
+        start.FocusPriority = 1;
         start.GameObject.Attach(new DebugUIVisivle { UiID = UIVisibleID.TopMenuButtonStart });
         // On a dark strip, so it reads over the floor and the parts lying on it.
         var hint = ScreenStyle.Panel(go, "Hint", new Vector2(0.5f, 1f), new Vector2(760f, 80f), new Vector2(0f, -480f), new Vector4(0.08f, 0.08f, 0.1f, 0.55f), 40f);
@@ -127,31 +131,34 @@ public static class ScreensSceneBuilder
         view.ShowAnimation = new ViewAnimation(ViewAnimationKind.Zoom, 0.25f, Engine.Tweening.Ease.OutCubic);
         var go = view.GameObject;
         ScreenStyle.Backdrop(go, "Backdrop", ScreenStyle.Dim);
-        var panel = ScreenStyle.Panel(go, "Panel", new Vector2(0.5f, 0.5f), new Vector2(920f, 1080f), Vector2.Zero, ScreenStyle.PanelLight);
+        var panel = ScreenStyle.Panel(go, "Panel", new Vector2(0.5f, 0.5f), new Vector2(920f, OptionPanelHeight), Vector2.Zero, ScreenStyle.PanelLight);
         panel.RaycastTarget = true;
         var p = panel.GameObject;
 
-        var title = UISystem.CreateElement(p, "Title").Place(new Vector2(0.5f, 0f), new Vector2(800f, 110f), new Vector2(0f, 60f));
+        var title = UISystem.CreateElement(p, "Title").Place(new Vector2(0.5f, 0f), new Vector2(800f, 110f), new Vector2(0f, 36f));
         title.GameObject.Attach(new Text { Content = "Options", FontSize = ScreenStyle.TitleSize, Bold = true, Color = ScreenStyle.Ink, Wrap = false });
 
-        var row = ScreenStyle.Panel(p, "SoundRow", new Vector2(0.5f, 0f), new Vector2(800f, 170f), new Vector2(0f, 220f), new Vector4(0.92f, 0.94f, 0.97f, 1f));
-        var soundLabel = UISystem.CreateElement(row.GameObject, "SoundLabel").Place(new Vector2(0f, 0.5f), new Vector2(360f, 100f), new Vector2(50f, 0f));
+        var row = ScreenStyle.Panel(p, "SoundRow", new Vector2(0.5f, 0f), new Vector2(820f, 130f), new Vector2(0f, 160f), new Vector4(0.92f, 0.94f, 0.97f, 1f));
+        var soundLabel = UISystem.CreateElement(row.GameObject, "SoundLabel").Place(new Vector2(0f, 0.5f), new Vector2(360f, 100f), new Vector2(40f, 0f));
         soundLabel.GameObject.Attach(new Text { Content = "Sound", FontSize = ScreenStyle.ButtonSize, Bold = true, Color = ScreenStyle.Ink, Alignment = UIAlignment.MiddleLeft, Wrap = false });
 
-        var toggleRect = UISystem.CreateElement(row.GameObject, "SoundToggle").Place(new Vector2(1f, 0.5f), new Vector2(280f, 120f), new Vector2(-40f, 0f));
-        var track = toggleRect.GameObject.Attach(new Image { Color = ScreenStyle.GreyEdge, CornerRadius = 60f });
-        var on = ScreenStyle.Panel(toggleRect.GameObject, "On", new Vector2(0.5f, 0.5f), new Vector2(268f, 108f), Vector2.Zero, ScreenStyle.Green, 54f);
+        var toggleRect = UISystem.CreateElement(row.GameObject, "SoundToggle").Place(new Vector2(1f, 0.5f), new Vector2(240f, 100f), new Vector2(-30f, 0f));
+        var track = toggleRect.GameObject.Attach(new Image { Color = ScreenStyle.GreyEdge, CornerRadius = 50f });
+        var on = ScreenStyle.Panel(toggleRect.GameObject, "On", new Vector2(0.5f, 0.5f), new Vector2(228f, 88f), Vector2.Zero, ScreenStyle.Green, 44f);
         ScreenStyle.Label(on.GameObject, "Label", "ON", ScreenStyle.BodySize, ScreenStyle.White, bold: true);
-        var off = ScreenStyle.Panel(toggleRect.GameObject, "Off", new Vector2(0.5f, 0.5f), new Vector2(268f, 108f), Vector2.Zero, ScreenStyle.Grey, 54f);
+        var off = ScreenStyle.Panel(toggleRect.GameObject, "Off", new Vector2(0.5f, 0.5f), new Vector2(228f, 88f), Vector2.Zero, ScreenStyle.Grey, 44f);
         ScreenStyle.Label(off.GameObject, "Label", "OFF", ScreenStyle.BodySize, ScreenStyle.White, bold: true);
         var toggle = toggleRect.GameObject.Attach(new Toggle { TargetGraphic = track });
         toggle.SetIsOnWithoutNotify(true);
         var optionToggle = toggleRect.GameObject.Attach(new OptionToggle { Toggle = toggle, OnToggleObject = on.GameObject, OffToggleObject = off.GameObject });
 
-        var terms = ScreenStyle.SecondaryButton(p, "TermsOfServiceButton", "Terms of Service", new Vector2(0.5f, 0f), new Vector2(800f, 140f), new Vector2(0f, 450f), ScreenStyle.White);
-        var privacy = ScreenStyle.SecondaryButton(p, "PrivacyPolicyButton", "Privacy Policy", new Vector2(0.5f, 0f), new Vector2(800f, 140f), new Vector2(0f, 620f), ScreenStyle.White);
-        var close = ScreenStyle.PrimaryButton(p, "CloseButton", "Close", new Vector2(0.5f, 1f), new Vector2(800f, 160f), new Vector2(0f, -60f), ScreenStyle.Green, ScreenStyle.GreenEdge);
-        var version = UISystem.CreateElement(p, "VersionLabel").Place(new Vector2(0.5f, 1f), new Vector2(800f, 60f), new Vector2(0f, -240f));
+        OptionSettingsView.Build(p, view, 306f, out var settingsHeight);
+        var pagesY = 306f + settingsHeight + 10f;
+        var terms = ScreenStyle.SecondaryButton(p, "TermsOfServiceButton", "Terms of Service", new Vector2(0.5f, 0f), new Vector2(400f, 110f), new Vector2(-210f, pagesY), ScreenStyle.White);
+        var privacy = ScreenStyle.SecondaryButton(p, "PrivacyPolicyButton", "Privacy Policy", new Vector2(0.5f, 0f), new Vector2(400f, 110f), new Vector2(210f, pagesY), ScreenStyle.White);
+        var close = ScreenStyle.PrimaryButton(p, "CloseButton", "Close", new Vector2(0.5f, 1f), new Vector2(820f, 140f), new Vector2(0f, -36f), ScreenStyle.Green, ScreenStyle.GreenEdge);
+        close.IsBackAction = true;
+        var version = UISystem.CreateElement(p, "VersionLabel").Place(new Vector2(0.5f, 1f), new Vector2(800f, 60f), new Vector2(0f, -192f));
         version.GameObject.Attach(new Text { Content = "Version " + GameVersion.Text, FontSize = ScreenStyle.SmallSize, Color = ScreenStyle.GreyEdge, Wrap = false });
 
         return go.Attach(new OptionView
@@ -180,6 +187,8 @@ public static class ScreensSceneBuilder
         note.GameObject.Attach(new Text { Content = "Quitting ends the round without a result.", FontSize = ScreenStyle.SmallSize + 4f, Color = ScreenStyle.Ink, Wrap = true });
 
         var resume = ScreenStyle.PrimaryButton(p, "ResumeButton", "Resume", new Vector2(0.5f, 0f), new Vector2(700f, 180f), new Vector2(0f, 320f), ScreenStyle.Green, ScreenStyle.GreenEdge);
+        resume.IsBackAction = true;
+        resume.FocusPriority = 1;
         var quit = ScreenStyle.SecondaryButton(p, "QuitButton", "Quit", new Vector2(0.5f, 0f), new Vector2(700f, 150f), new Vector2(0f, 560f), ScreenStyle.White);
         return go.Attach(new StagePlayablePauseView { View = view, ResumeButton = resume, QuitButton = quit });
     }

@@ -25,6 +25,10 @@ public sealed class StagePlayablePauseView : Component, IStagePlayablePauseView
 
     public Observable<Unit> OnClickQuitButton => QuitButton.OnClick;
 
+    public bool IsShown => View.State is ViewState.Showing or ViewState.Visible;
+
+    public void Close() => View.Hide();
+
     // Resuming is only closing the view: its hide start is what unpauses.
     protected override void Awake() => resume = ResumeButton.OnClick.Subscribe(View, static (_, view) => view.Hide());
 

@@ -203,6 +203,7 @@ public static class ShopSceneBuilder
         var go = view.GameObject;
         var back = ScreenStyle.SecondaryButton(go, "BackButton", "BACK", new Vector2(0f, 0f), new Vector2(250f, 110f), new Vector2(36f, 60f), ScreenStyle.White);
         ScreenStyle.LeadingArrow(back.Transform.Find("Inside")!.Find("Label")!.GameObject.GetComponent<Text>()!, pointsRight: false);
+        back.IsBackAction = true;
 
         // Reaches a little below the screen, so only its top corners are rounded.
         var panel = ScreenStyle.Panel(go, "Panel", new Vector2(0.5f, 1f), new Vector2(1080f, PanelHeight + 60f), new Vector2(0f, 60f), ScreenStyle.PanelLight, 40f);

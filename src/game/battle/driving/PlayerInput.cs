@@ -8,8 +8,8 @@ namespace Norvane.Bolterra;
 /// <summary>
 /// The floating joystick of the battle screen: a drag on the gesture area steers by the direction from
 /// where the finger first moved to where it is. The gesture area is live only while a stage is played.
-/// Arrow keys and WASD (and a gamepad, which the host maps onto the arrows) steer through the same
-/// vector while no finger drags.
+/// The steering keys (arrows unless rebound, and W A S D) and a gamepad's left stick or d-pad steer
+/// through the same vector while no finger drags.
 /// </summary>
 [SuppressMessage("Design", "CA1001", Justification = "A component releases what it owns in OnDestroy.")]
 public sealed class PlayerInput : Component, IPlayerInput
@@ -21,6 +21,8 @@ public sealed class PlayerInput : Component, IPlayerInput
     private readonly Subject<Unit> onSwipeFinished = new();
     private IDisposable? subscriptions;
     private KeyboardInput? keyboard;
+    private GamepadInput? pad;
+    private GameSettings? settings;
     private Vector2 swipePivot;
     private ScreenRectArea? gestureArea;
     private TransformGesture? transformGesture;
@@ -68,6 +70,7 @@ public sealed class PlayerInput : Component, IPlayerInput
     protected override void Awake()
     {
         keyboard = KeyboardInput.Find(World);
+        pad = GamepadInput.Find(World);
         transformGesture = TransformGesture ?? GameObject.GetComponent<TransformGesture>();
         var press = PressGesture ?? GameObject.GetComponent<PressGesture>();
         var release = ReleaseGesture ?? GameObject.GetComponent<ReleaseGesture>();
@@ -138,18 +141,40 @@ public sealed class PlayerInput : Component, IPlayerInput
         }
     }
 
-    // Runs every step.
+    // Runs every step: the bound steering keys (W A S D too, unless bound to something else), else the
+    // pad's left stick or d-pad.
     private Vector2 KeyVector()
     {
-        if (keyboard is null)
+        settings ??= World.FindService<GameSettings>();
+        var x = 0f;
+        var y = 0f;
+        if (keyboard is not null)
         {
-            return Vector2.Zero;
+            x = (Down(ControlAction.SteerRight, Key.D) ? 1f : 0f) - (Down(ControlAction.SteerLeft, Key.A) ? 1f : 0f);
+            y = (Down(ControlAction.SteerUp, Key.W) ? 1f : 0f) - (Down(ControlAction.SteerDown, Key.S) ? 1f : 0f);
         }
 
-        var x = (Down(Key.Right, Key.D) ? 1f : 0f) - (Down(Key.Left, Key.A) ? 1f : 0f);
-        var y = (Down(Key.Up, Key.W) ? 1f : 0f) - (Down(Key.Down, Key.S) ? 1f : 0f);
+        if (x == 0f && y == 0f && pad is { IsConnected: true })
+        {
+            var stick = pad.LeftStick;
+            x = stick.X + (pad.IsDown(PadButton.Right) ? 1f : 0f) - (pad.IsDown(PadButton.Left) ? 1f : 0f);
+            y = stick.Y + (pad.IsDown(PadButton.Up) ? 1f : 0f) - (pad.IsDown(PadButton.Down) ? 1f : 0f);
+        }
+
         return new Vector2(x, y);
     }
 
-    private bool Down(Key a, Key b) => keyboard!.IsDown(a) || keyboard.IsDown(b);
+    private bool Down(ControlAction action, Key alternate)
+    {
+        var bound = settings?.KeyFor(action) ?? DefaultKey(action);
+        return keyboard!.IsDown(bound) || (settings?.ActionOf(alternate) is null && keyboard.IsDown(alternate));
+    }
+
+    private static Key DefaultKey(ControlAction action) => action switch
+    {
+        ControlAction.SteerUp => Key.Up,
+        ControlAction.SteerDown => Key.Down,
+        ControlAction.SteerLeft => Key.Left,
+        _ => Key.Right,
+    };
 }
