@@ -35,8 +35,6 @@ public sealed class JoystickDriver(PlayedGame game)
     /// <summary>Drives one frame.</summary>
     public void Step(float stopDistance)
     {
-        var player = game.Resolve<IPlayerTransform>().Transform.Position;
-        var target = Nearest(player, ref stopDistance);
         var screen = game.World.World.Screen;
         if (!down)
         {
@@ -49,6 +47,24 @@ public sealed class JoystickDriver(PlayedGame game)
             down = true;
         }
 
+        var finger = pivot;
+        if (Aim(stopDistance) is { } way)
+        {
+            finger += way * Reach * screen.Width;
+        }
+
+        game.World.World.Pointer.Set(finger, true);
+        game.World.Step();
+    }
+
+    /// <summary>
+    /// This frame's way to push on screen (a unit vector, y down), or null to rest: towards the open portal
+    /// or the nearest enemy, sideways for a moment when held up. Keys and a stick steer by it too.
+    /// </summary>
+    public Vector2? Aim(float stopDistance)
+    {
+        var player = game.Resolve<IPlayerTransform>().Transform.Position;
+        var target = Nearest(player, ref stopDistance);
         var to = (target ?? player) - player;
         to.Y = 0f;
         var chasing = to.Length() > stopDistance;
@@ -66,7 +82,6 @@ public sealed class JoystickDriver(PlayedGame game)
             lastCheck = player;
         }
 
-        var finger = pivot;
         if (push && target is { } t)
         {
             var onScreen = game.Finger.PixelOf(t) - game.Finger.PixelOf(player);
@@ -79,12 +94,11 @@ public sealed class JoystickDriver(PlayedGame game)
                     way = new Vector2(-way.Y, way.X) * detourSide;
                 }
 
-                finger += way * Reach * screen.Width;
+                return way;
             }
         }
 
-        game.World.World.Pointer.Set(finger, true);
-        game.World.Step();
+        return null;
     }
 
     /// <summary>Lifts the thumb.</summary>

@@ -8,6 +8,7 @@ namespace Norvane.Bolterra;
 /// <summary>
 /// The stage map's root: numbers and opens the panels, stands the tank on the selected one, scrolls to
 /// a tapped open panel and selects it, keeps the ground endless, and plays the opening of a newly opened stage.
+/// Up and down (keys, d-pad, stick) go to the next or the previous open stage as a tap on its panel does.
 /// </summary>
 [SuppressMessage("Design", "CA1001", Justification = "A component releases what it owns in OnDestroy.")]
 public sealed class StageMap : Component
@@ -110,6 +111,30 @@ public sealed class StageMap : Component
 
         started = true;
         OpenDirection();
+    }
+
+    /// <summary>Runs every frame: the next or previous stage by keys or pad.</summary>
+    protected override void Update()
+    {
+        if (!started || !gameState.IsCurrent(GameStateType.StageMap))
+        {
+            return;
+        }
+
+        var keys = KeyboardInput.Find(World);
+        var pad = GamepadInput.Find(World);
+        var up = (keys?.WentDown(Key.Up) ?? false) || (keys?.WentDown(Key.W) ?? false) || (pad?.WentDown(PadButton.Up) ?? false);
+        var down = (keys?.WentDown(Key.Down) ?? false) || (keys?.WentDown(Key.S) ?? false) || (pad?.WentDown(PadButton.Down) ?? false);
+        if (up == down)
+        {
+            return;
+        }
+
+        var next = FindPanel(stageSelectModel.SelectStageNumber + (up ? 1 : -1));
+        if (next is { IsUnlocked: true })
+        {
+            OnTapPanel(next, next.Transform.Position);
+        }
     }
 
     /// <summary>Runs every step: keeps the ground under the view.</summary>
