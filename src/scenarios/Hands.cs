@@ -132,6 +132,12 @@ public abstract class Hands
                 way = MathF.Abs(d.Y) < 1f ? horizontal : MathF.Abs(d.X) < 1f ? vertical : way == vertical ? horizontal : vertical;
             }
 
+            // Left and right change a slider's value; a player leaves one up or down.
+            if (current is Slider && MathF.Abs(d.Y) >= 1f)
+            {
+                way = vertical;
+            }
+
             Press(way);
             blocked = Focus.Current == current ? way : null;
         }

@@ -300,10 +300,11 @@ public sealed class FocusNavigator : IFrameSystem
         return rowA < rowB || (rowA == rowB && pa.X < pb.X);
     }
 
-    // The nearest control that way: distance along the way plus twice the distance across it.
+    // The nearest control that way, measured between the edges: the gap along the way plus twice the gap
+    // across it (none where the two overlap), so a control beside the way's line beats one further on it.
     private Selectable? Nearest(Selectable from, Vector2 direction)
     {
-        var origin = from.RectTransform.ScreenRect.Center;
+        var a = from.RectTransform.ScreenRect;
         Selectable? best = null;
         var bestScore = float.MaxValue;
         for (var i = 0; i < candidates.Count; i++)
@@ -314,15 +315,26 @@ public sealed class FocusNavigator : IFrameSystem
                 continue;
             }
 
-            var d = c.RectTransform.ScreenRect.Center - origin;
-            var along = Vector2.Dot(d, direction);
-            if (along <= 1f)
+            var b = c.RectTransform.ScreenRect;
+            var d = b.Center - a.Center;
+            if (Vector2.Dot(d, direction) <= 1f)
             {
                 continue;
             }
 
-            var across = MathF.Abs((d.X * direction.Y) - (d.Y * direction.X));
-            var score = along + (2f * across);
+            float along, across;
+            if (direction.X != 0f)
+            {
+                along = direction.X > 0f ? b.X - a.Right : a.X - b.Right;
+                across = MathF.Max(0f, MathF.Max(b.Y - a.Bottom, a.Y - b.Bottom));
+            }
+            else
+            {
+                along = direction.Y > 0f ? b.Y - a.Bottom : a.Y - b.Bottom;
+                across = MathF.Max(0f, MathF.Max(b.X - a.Right, a.X - b.Right));
+            }
+
+            var score = MathF.Max(0f, along) + (2f * across) + (0.01f * d.Length());
             if (score < bestScore)
             {
                 bestScore = score;

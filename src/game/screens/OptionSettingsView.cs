@@ -107,7 +107,7 @@ public sealed class OptionSettingsView : Component
         var value = valueRect.GameObject.Attach(new Text { Content = "", FontSize = ScreenStyle.SmallSize + 4f, Bold = true, Color = ScreenStyle.Ink, Alignment = UIAlignment.MiddleRight, Wrap = false });
 
         // The track catches the finger over its whole height, the fill and the knob only show the value.
-        var track = UISystem.CreateElement(row.GameObject, "Slider").Place(new Vector2(0.5f, 0.5f), new Vector2(300f, 80f), new Vector2(60f, 0f));
+        var track = UISystem.CreateElement(row.GameObject, name.Replace("Row", "Slider", StringComparison.Ordinal)).Place(new Vector2(0.5f, 0.5f), new Vector2(300f, 80f), new Vector2(60f, 0f));
         var hit = track.GameObject.Attach(new Image { Color = new Vector4(1f, 1f, 1f, 0f) });
         var bar = ScreenStyle.Panel(track.GameObject, "Track", new Vector2(0.5f, 0.5f), new Vector2(300f, 18f), Vector2.Zero, ScreenStyle.GreyEdge, 9f);
         var fill = UISystem.CreateElement(bar.GameObject, "Fill");
@@ -138,7 +138,7 @@ public sealed class OptionSettingsView : Component
     private static Toggle ToggleRow(GameObject panel, string name, string caption, ref float y)
     {
         var row = Row(panel, name, caption, ref y);
-        var toggleRect = UISystem.CreateElement(row.GameObject, "Toggle").Place(new Vector2(1f, 0.5f), new Vector2(240f, 96f), new Vector2(-30f, 0f));
+        var toggleRect = UISystem.CreateElement(row.GameObject, name.Replace("Row", "Toggle", StringComparison.Ordinal)).Place(new Vector2(1f, 0.5f), new Vector2(240f, 96f), new Vector2(-30f, 0f));
         var track = toggleRect.GameObject.Attach(new Image { Color = ScreenStyle.Grey, CornerRadius = 48f });
         var on = ScreenStyle.Panel(toggleRect.GameObject, "On", new Vector2(0.5f, 0.5f), new Vector2(228f, 84f), Vector2.Zero, ScreenStyle.Green, 42f);
         ScreenStyle.Label(on.GameObject, "Label", "ON", ScreenStyle.SmallSize + 4f, ScreenStyle.White, bold: true);
