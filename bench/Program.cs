@@ -2,6 +2,12 @@ using Norvane.Bench;
 
 // Benchmarks of the platform's hot paths; each prints its figures and whether they meet the goal.
 var which = args.Length > 0 ? args[0] : "all";
+if (which == "fuzz")
+{
+    // Not part of "all": a fuzz run is given its reader and its time.
+    return Norvane.Bench.Fuzz.FuzzCommand.Run(args[1..]);
+}
+
 var rest = args.Length > 1 ? args[1..] : [];
 var ok = true;
 var known = false;
@@ -68,7 +74,7 @@ if (which is "battle" or "all")
 
 if (!known)
 {
-    Console.Error.WriteLine($"unknown benchmark '{which}'; known: loop, physics, presentation, building, save, render, stage, map, frame, battle, all");
+    Console.Error.WriteLine($"unknown benchmark '{which}'; known: loop, physics, presentation, building, save, render, stage, map, frame, battle, all; or {Norvane.Bench.Fuzz.FuzzCommand.Usage}");
     return 2;
 }
 

@@ -194,7 +194,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
             return true;
         }
-        catch (Exception e) when (e is JsonException or IOException or FormatException or InvalidOperationException or UnauthorizedAccessException)
+        // A hand-edited file can repeat a key, which the JSON tree rejects with ArgumentException.
+        catch (Exception e) when (e is JsonException or IOException or FormatException or InvalidOperationException or UnauthorizedAccessException or ArgumentException)
         {
             return false;
         }

@@ -6,19 +6,14 @@ public sealed class RiffChunk : IWaveFileChunk
     public RiffChunk(byte[] payload)
     {
         ArgumentNullException.ThrowIfNull(payload);
-        using var stream = new MemoryStream(payload, writable: false);
-        using var reader = new BinaryReader(stream);
+        using var reader = new BinaryReader(new MemoryStream(payload, writable: false));
+        Parse(reader, payload.Length, depth: 1);
+    }
 
-        // The form type (normally "WAVE") is read past and not checked.
-        reader.ReadBytes(4);
-        while (stream.Position < stream.Length)
-        {
-            var chunk = WaveFileChunkReader.Read(reader);
-            if (chunk is not null)
-            {
-                Chunks.Add(chunk);
-            }
-        }
+    /// <summary>Parses the data from the reader's position to <paramref name="end"/>, <paramref name="depth"/> RIFF chunks deep.</summary>
+    internal RiffChunk(BinaryReader reader, long end, int depth)
+    {
+        Parse(reader, end, depth);
     }
 
     public string Id => "RIFF";
@@ -36,6 +31,23 @@ public sealed class RiffChunk : IWaveFileChunk
             }
 
             return size;
+        }
+    }
+
+    private void Parse(BinaryReader reader, long end, int depth)
+    {
+        var stream = reader.BaseStream;
+
+        // The form type (normally "WAVE") is read past and not checked.
+        WaveFileChunkReader.Need(stream, end, 4, "the RIFF form type");
+        stream.Position += 4;
+        while (stream.Position < end)
+        {
+            var chunk = WaveFileChunkReader.Read(reader, end, depth);
+            if (chunk is not null)
+            {
+                Chunks.Add(chunk);
+            }
         }
     }
 }

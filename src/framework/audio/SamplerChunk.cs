@@ -3,6 +3,9 @@ namespace Norvane;
 /// <summary>The sampler chunk ("smpl") where a wave file records its loop points.</summary>
 public sealed class SamplerChunk : IWaveFileChunk
 {
+    /// <summary>Bytes before the loop records: seven header values, the loop count and the sampler data length.</summary>
+    public const int HeaderSize = 36;
+
     public SamplerChunk()
     {
     }
@@ -11,25 +14,13 @@ public sealed class SamplerChunk : IWaveFileChunk
     {
         ArgumentNullException.ThrowIfNull(payload);
         using var reader = new BinaryReader(new MemoryStream(payload, writable: false));
-        Manufacturer = reader.ReadInt32();
-        Product = reader.ReadInt32();
-        SamplePeriod = reader.ReadInt32();
-        MIDIUnityNote = reader.ReadInt32();
-        MIDIPitchFraction = reader.ReadInt32();
-        SMPTEFormat = reader.ReadInt32();
-        SMPTEOffset = reader.ReadInt32();
-        var loopCount = reader.ReadInt32();
-        SamplerData = reader.ReadInt32();
-        for (var i = 0; i < loopCount; i++)
-        {
-            SampleLoops.Add(new SampleLoop(
-                reader.ReadInt32(),
-                reader.ReadInt32(),
-                reader.ReadInt32(),
-                reader.ReadInt32(),
-                reader.ReadInt32(),
-                reader.ReadInt32()));
-        }
+        (Manufacturer, Product, SamplePeriod, MIDIUnityNote, MIDIPitchFraction, SMPTEFormat, SMPTEOffset, SamplerData) = Parse(reader, payload.Length, SampleLoops);
+    }
+
+    /// <summary>Parses the data from the reader's position to <paramref name="end"/>.</summary>
+    internal SamplerChunk(BinaryReader reader, long end)
+    {
+        (Manufacturer, Product, SamplePeriod, MIDIUnityNote, MIDIPitchFraction, SMPTEFormat, SMPTEOffset, SamplerData) = Parse(reader, end, SampleLoops);
     }
 
     public string Id => "smpl";
@@ -55,6 +46,40 @@ public sealed class SamplerChunk : IWaveFileChunk
     public List<SampleLoop> SampleLoops { get; } = new();
 
     public int SampleLoopCount => SampleLoops.Count;
+
+    private static (int, int, int, int, int, int, int, int) Parse(BinaryReader reader, long end, List<SampleLoop> loops)
+    {
+        WaveFileChunkReader.Need(reader.BaseStream, end, HeaderSize, "the sampler chunk");
+        var manufacturer = reader.ReadInt32();
+        var product = reader.ReadInt32();
+        var samplePeriod = reader.ReadInt32();
+        var unityNote = reader.ReadInt32();
+        var pitchFraction = reader.ReadInt32();
+        var smpteFormat = reader.ReadInt32();
+        var smpteOffset = reader.ReadInt32();
+        var loopCount = reader.ReadInt32();
+        var samplerData = reader.ReadInt32();
+        if (loopCount < 0)
+        {
+            throw new InvalidDataException($"the sampler chunk declares a negative loop count {loopCount}");
+        }
+
+        // The count is checked against the bytes that hold the records before any room is made for them.
+        WaveFileChunkReader.Need(reader.BaseStream, end, (long)loopCount * SampleLoop.Size, $"the sampler chunk's {loopCount} loops");
+        loops.Capacity = loopCount;
+        for (var i = 0; i < loopCount; i++)
+        {
+            loops.Add(new SampleLoop(
+                reader.ReadInt32(),
+                reader.ReadInt32(),
+                reader.ReadInt32(),
+                reader.ReadInt32(),
+                reader.ReadInt32(),
+                reader.ReadInt32()));
+        }
+
+        return (manufacturer, product, samplePeriod, unityNote, pitchFraction, smpteFormat, smpteOffset, samplerData);
+    }
 
     /// <summary>One loop record: 0 forward, 1 alternating, 2 backward; a play count of 0 loops endlessly.</summary>
     public readonly record struct SampleLoop(int LoopIdentifier, int LoopType, int LoopStart, int LoopEnd, int LoopFraction, int LoopPlayCount)

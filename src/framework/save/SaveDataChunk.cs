@@ -97,7 +97,14 @@ public static class SaveDataChunk
                 return header;
             }
 
-            stream.Seek((long)header.HashLength + header.ChankLength, SeekOrigin.Current);
+            // A skip past the end means the chunk is not there (or the file is cut short).
+            var skip = (long)header.HashLength + header.ChankLength;
+            if (skip > stream.Length - stream.Position)
+            {
+                throw new EndOfStreamException($"chunk '{chankName}' not found: chunk '{header.Name}' runs {skip} bytes past a stream with {stream.Length - stream.Position} left");
+            }
+
+            stream.Seek(skip, SeekOrigin.Current);
         }
     }
 
