@@ -9,13 +9,16 @@ internal static class HeadlessRunner
     {
         Console.WriteLine("Bolterra (headless): starting");
         using var session = new GameSession(options);
+        using var startup = new StartupCheck(session.World);
         var watch = Stopwatch.StartNew();
         var frames = 0;
-        while (!signals.Requested && (options.Frames is null || frames < options.Frames))
+        // A start that failed shows only its error screen: nothing is left to run.
+        while (!signals.Requested && !startup.SceneFailed && (options.Frames is null || frames < options.Frames))
         {
             // Frame lengths alternate by a tick so that 60 frames are exactly one second.
             session.World.Tick((((frames + 1L) * TimeSpan.TicksPerSecond) / 60) - ((frames * TimeSpan.TicksPerSecond) / 60));
             frames++;
+            startup.Frame();
             if (options.StartupTime && StartupClock.AtHome(session.World))
             {
                 StartupClock.Report(frames);
@@ -34,6 +37,7 @@ internal static class HeadlessRunner
         Console.WriteLine($"Bolterra (headless): {frames} frames, {time.Time:0.00} s of game time, {time.FixedStepCount} physics steps, " +
                           $"{session.ContentFiles} content files, {watch.Elapsed.TotalMilliseconds:0.0} ms of real time");
         Console.WriteLine($"data folder: {session.DataFolderPath}");
-        return 0;
+        startup.Report(Console.Error);
+        return startup.ExitCode(0);
     }
 }

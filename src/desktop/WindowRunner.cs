@@ -41,6 +41,7 @@ internal static class WindowRunner
     {
         using var session = new GameSession(options, startGame: !options.Gallery);
         var world = session.World;
+        using var startup = new StartupCheck(world);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
@@ -76,7 +77,8 @@ internal static class WindowRunner
 
         try
         {
-            while (!Raylib.WindowShouldClose() && !signals.Requested)
+            // A failed start leaves its error screen up until the player presses Quit or closes the window.
+            while (!Raylib.WindowShouldClose() && !signals.Requested && !startup.QuitRequested)
             {
                 if (options.Frames is { } limit && frames >= limit)
                 {
@@ -97,6 +99,7 @@ internal static class WindowRunner
                 var delta = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
                 world.Tick((long)(delta * TimeSpan.TicksPerSecond));
                 frames++;
+                startup.Frame();
                 var startupDone = options.StartupTime && StartupClock.AtHome(world);
                 audio.Update();
 
@@ -139,6 +142,7 @@ internal static class WindowRunner
             Raylib.CloseWindow();
         }
 
-        return 0;
+        startup.Report(Console.Error);
+        return startup.ExitCode(0);
     }
 }

@@ -87,6 +87,9 @@ public sealed class AssetCatalogue
 
     public bool Contains(string key) => entries.ContainsKey(key);
 
+    /// <summary>The file a key was registered from, or null for a key that is not a file.</summary>
+    public string? PathOf(string key) => entries.TryGetValue(key, out var entry) ? entry.Path : null;
+
     public IEnumerable<string> Keys => entries.Keys;
 
     /// <summary>How many loads of the key are live (loaded and not released).</summary>

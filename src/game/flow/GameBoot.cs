@@ -1,4 +1,5 @@
 using Norvane.Engine;
+using R3;
 
 namespace Norvane.Bolterra;
 
@@ -24,11 +25,26 @@ public static class GameBoot
             world.RegisterService<IAdVideoProvider>(new HouseAdProvider(world, adMediationSdk));
         }
 
+        var startup = new GameStartup(world);
+        world.RegisterService(startup);
         world.Scenes.Register(StartSceneLoader.UnloadScene, scene => StartSceneBuilder.Build(scene, settings, adMediationSdk));
-        world.Scenes.Register(StartSceneLoader.StartScene, scene => MainSceneBuilder.Build(scene, settings));
+        world.Scenes.Register(StartSceneLoader.StartScene, scene =>
+        {
+            var container = MainSceneBuilder.Build(scene, settings);
+            container.Resolve<IGameState>().OnStart(GameStateType.StartUp).Take(1).Subscribe(startup, static (_, s) => s.Finish());
+        });
 
         var operation = world.Scenes.LoadAsync(StartSceneLoader.UnloadScene, LoadSceneMode.Additive);
-        operation.Completed += static _ => ApplicationInitialize.AfterSceneLoad();
+        operation.Completed += op =>
+        {
+            if (op.Error is not null)
+            {
+                startup.Fail(op.Error);
+                return;
+            }
+
+            ApplicationInitialize.AfterSceneLoad();
+        };
         return operation;
     }
 }

@@ -39,7 +39,7 @@ public static class StartSceneBuilder
         ArgumentNullException.ThrowIfNull(sdkInitializer);
         var world = loaderObject.World;
         var ui = UISystem.Install(world);
-        var sceneLoader = loaderObject.Attach(new StartSceneLoader(world.Preferences, world.Scenes, ui.Tweens) { SdkInitializer = sdkInitializer });
+        var sceneLoader = loaderObject.Attach(new StartSceneLoader(world.Preferences, world.Scenes, ui.Tweens) { SdkInitializer = sdkInitializer, Startup = GameStartup.Of(world) });
         LoadingScreenBuilder.Build(loaderObject.Scene, ui, sceneLoader, LoadingTextMasterData.Load(world.Assets));
         return sceneLoader;
     }

@@ -42,6 +42,9 @@ public sealed class StartSceneLoader : Component
 
     public required ISDKInitializer SdkInitializer { get; init; }
 
+    /// <summary>Told when the main scene cannot be built, so the error screen takes the game's place.</summary>
+    public GameStartup? Startup { get; init; }
+
     /// <summary>Where the gauge animation stops, and the load progress at which the main scene may activate.</summary>
     public float LoadAnimationEndValue { get; init; } = 0.9f;
 
@@ -111,7 +114,8 @@ public sealed class StartSceneLoader : Component
         Log.Info(string.Format(CultureInfo.InvariantCulture, "<Time> MainGame Load : {0:0.000} sec,", stopwatch.Elapsed.TotalSeconds));
         if (operation.Error is not null)
         {
-            // The failure was logged by the scene load; the start scene stays up rather than leaving nothing.
+            // The failure was logged by the scene load; the start scene stays up under the error screen.
+            Startup?.Fail(operation.Error);
             yield break;
         }
 
