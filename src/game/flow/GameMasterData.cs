@@ -47,7 +47,7 @@ public sealed class GameMasterData
             assets.RegisterContentFolder();
         }
 
-        return new GameMasterData(
+        var data = new GameMasterData(
             BuildingContentLoader.Load(assets),
             EconomyContentLoader.LoadModuleInventoryData(assets),
             EconomyContentLoader.LoadVehicleInventoryData(assets),
@@ -60,5 +60,9 @@ public sealed class GameMasterData
             MissionEvent = MissionEventContent.Load(assets),
             DropItemData = DropItemData.Load(assets),
         };
+
+        // Each file is read on its own above; this checks the names the files use for one another.
+        StageContentValidator.Validate(assets, data.Stages, data.Enemies, data.DropItemData, data.MissionEvent.EventMasterData);
+        return data;
     }
 }

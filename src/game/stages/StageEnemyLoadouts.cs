@@ -14,6 +14,48 @@ public static class StageEnemyLoadouts
         new("EnemyCoin_Gold", ["CoinRunner"], []),
     ];
 
+    /// <summary>The enemy template names a stage file may use.</summary>
+    public static IEnumerable<string> Names
+    {
+        get
+        {
+            foreach (var loadout in loadouts)
+            {
+                yield return loadout.Name;
+            }
+        }
+    }
+
+    /// <summary>True when <paramref name="templateName"/> names an enemy template.</summary>
+    public static bool IsKnown(string? templateName) => Array.Exists(loadouts, l => string.Equals(l.Name, templateName, StringComparison.Ordinal));
+
+    /// <summary>
+    /// Checks that every enemy template's kinds and layouts are in the enemy files, naming the file, the
+    /// template and the missing name.
+    /// </summary>
+    public static void Validate(EnemyContent content)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        foreach (var loadout in loadouts)
+        {
+            foreach (var kind in loadout.Kinds)
+            {
+                if (content.GetEnemyMasterData(kind) is null)
+                {
+                    throw new EnemyContentException($"content '{EnemyContentLoader.EnemyMasterDataKey}': the enemy template '{loadout.Name}' drives with the kind '{kind}', which the file does not have");
+                }
+            }
+
+            foreach (var layout in loadout.Layouts)
+            {
+                if (content.GetEnemyModulePlacementData(layout) is null)
+                {
+                    throw new EnemyContentException($"content '{EnemyContentLoader.EnemyModulePlacementDataKey}': the enemy template '{loadout.Name}' wears the layout '{layout}', which the file does not have");
+                }
+            }
+        }
+    }
+
     /// <summary>
     /// The kind and layout of the <paramref name="index"/>th enemy named <paramref name="templateName"/>.
     /// An unknown name gets the first shipped kind and layout, with a warning, so the unit still has its enemy.
