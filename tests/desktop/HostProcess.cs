@@ -87,6 +87,31 @@ internal sealed class HostProcess : IDisposable
         return (exit, host.Output);
     }
 
+    /// <summary>Runs the host at <paramref name="host"/> (a copy of the built game) to its end.</summary>
+    public static (int Exit, string Output) RunAt(string host, params string[] args)
+    {
+        using var process = Start(args, host: host);
+        var exit = process.WaitForExit(TimeSpan.FromMinutes(2));
+        return (exit, process.Output);
+    }
+
+    /// <summary>A copy of the built game in <paramref name="to"/>, whose content files a test may break; returns its executable.</summary>
+    public static string CopyHost(string to)
+    {
+        foreach (var dir in Directory.EnumerateDirectories(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
+        {
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(AppContext.BaseDirectory, dir)));
+        }
+
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(AppContext.BaseDirectory, file)));
+        }
+
+        return Path.Combine(to, "bolterra.dll");
+    }
+
     /// <summary>Waits until a line containing <paramref name="text"/> was printed; false when the process ended or time ran out first.</summary>
     public bool WaitForLine(string text, TimeSpan timeout)
     {

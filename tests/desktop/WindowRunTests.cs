@@ -64,7 +64,9 @@ public sealed class WindowRunTests : IDisposable
 
         var (exit, output) = RunHostAt(Path.Combine(copy, "bolterra.dll"), "--gallery", "world", "--frames", "5", "--screenshot", shot, "--screenshot-frame", "3", "--data-dir", Path.Combine(folder, "data"));
 
-        Assert.True(exit == 0, output);
+        // The window draws on, but a start that logged errors is not a clean run: the exit says so.
+        Assert.True(exit == 1, output);
+        Assert.Contains("error(s) were logged during start-up", output, StringComparison.Ordinal);
         Assert.Contains("lit.fs' is missing; drawing with the default unlit shader", output, StringComparison.Ordinal);
         Assert.Contains("DejaVuSans.ttf' is missing; text falls back to the built-in font", output, StringComparison.Ordinal);
         var image = PngImage.Read(shot);

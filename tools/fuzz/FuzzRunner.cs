@@ -87,11 +87,12 @@ public static class FuzzRunner
         report.TotalInputBytes += input.Length;
         long produced = 0;
         Exception? error = null;
+        var text = target.Decode?.Invoke(input);
         watch.Restart();
         var before = GC.GetAllocatedBytesForCurrentThread();
         try
         {
-            produced = target.Read(input);
+            produced = text is not null ? target.ReadText!(text) : target.Read!(input);
         }
 #pragma warning disable CA1031 // Every exception is sorted into documented or finding.
         catch (Exception e)

@@ -12,7 +12,16 @@ public sealed class FuzzTarget
     public required IReadOnlyList<byte[]> Seeds { get; init; }
 
     /// <summary>Reads one input; returns the bytes of output it legitimately produced (added to the allocation bound).</summary>
-    public required Func<byte[], long> Read { get; init; }
+    public Func<byte[], long>? Read { get; init; }
+
+    /// <summary>
+    /// For a reader of text: the input as the reader receives it. It is decoded before the allocation is
+    /// measured, because turning bytes into text is the caller's work, not the reader's.
+    /// </summary>
+    public Func<byte[], string>? Decode { get; init; }
+
+    /// <summary>Reads one decoded text input; returns the bytes of output it legitimately produced.</summary>
+    public Func<string, long>? ReadText { get; init; }
 
     /// <summary>The exception types the reader's contract allows; anything else is a finding.</summary>
     public required IReadOnlyList<Type> Documented { get; init; }

@@ -50,7 +50,7 @@ public static class FuzzTargets
         {
             // Each input asks for one of the seeds' chunk names, or for one no seed has.
             using var reader = new BinaryReader(new MemoryStream(input, writable: false));
-            return SaveDataChunk.Read(reader, ChunkNames[input.Length % ChunkNames.Length]).Data.Length;
+            return SaveDataChunk.Read(reader, chunkNames[input.Length % chunkNames.Length]).Data.Length;
         },
         Documented = [typeof(EndOfStreamException), typeof(InvalidDataException), typeof(SavedataHashNotMatchException), typeof(CryptographicException)],
         AllocationBase = 128 * 1024,
@@ -66,9 +66,10 @@ public static class FuzzTargets
         Name = "cipher",
         Seeds = CipherSeeds(),
         IsText = true,
-        Read = static input =>
+        // The stored text may hold any character: each byte of the input stands for one.
+        Decode = static input => Encoding.Latin1.GetString(input),
+        ReadText = static text =>
         {
-            var text = Encoding.UTF8.GetString(input);
             _ = Crypto.Decrypt(text);
             var iv = text.Length >= 16 ? text[..16] : text;
             var base64 = text.Length >= 16 ? text[16..] : string.Empty;
@@ -122,9 +123,11 @@ public static class FuzzTargets
         Name = "stage",
         Seeds = StageSeeds(),
         IsText = true,
-        Read = static input =>
+        // Content files are UTF-8; the catalogue decodes them before the parser sees the text.
+        Decode = static input => Encoding.UTF8.GetString(input),
+        ReadText = static text =>
         {
-            _ = StageTemplateParser.Parse("fuzz", Encoding.UTF8.GetString(input));
+            _ = StageTemplateParser.Parse("fuzz", text);
             return 0;
         },
         Documented = [typeof(StageContentException)],
@@ -132,7 +135,7 @@ public static class FuzzTargets
         AllocationFactor = 64,
     };
 
-    private static readonly string[] ChunkNames = ["PLAN", "SUMS", "ZIPD", "SECR", "MISS"];
+    private static readonly string[] chunkNames = ["PLAN", "SUMS", "ZIPD", "SECR", "MISS"];
 
     private static List<byte[]> WaveSeeds()
     {

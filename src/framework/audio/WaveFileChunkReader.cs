@@ -123,7 +123,7 @@ public static class WaveFileChunkReader
         copy.Write(header);
         var length = System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(header.AsSpan(4));
 
-        var buffer = new byte[Math.Clamp(length, 0, 64 * 1024)];
+        var buffer = new byte[Math.Clamp(length, 0, 4096)];
         var left = Math.Max(0, length);
         while (left > 0)
         {

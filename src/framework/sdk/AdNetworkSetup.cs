@@ -38,7 +38,16 @@ public sealed class AdNetworkSetup : IDisposable
         handle.Release();
         if (settings is null)
         {
-            Log.Warning($"{LogTag} mediation settings '{AdMediationSettings.AssetKey}' not found; the ad SDK is not started: {handle.Error}");
+            // A file that is there but cannot be read is broken content, not a build without ads.
+            if (assets.Contains(AdMediationSettings.AssetKey))
+            {
+                Log.Error($"content '{AdMediationSettings.AssetKey}' cannot be read; the ad SDK is not started: {handle.Error}");
+            }
+            else
+            {
+                Log.Warning($"{LogTag} mediation settings '{AdMediationSettings.AssetKey}' not found; the ad SDK is not started: {handle.Error}");
+            }
+
             return;
         }
 

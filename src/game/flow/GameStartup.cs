@@ -80,7 +80,8 @@ public sealed partial record StartupFailure(string? File, string Problem)
             var key = match.Groups["template"].Success
                 ? StageContentLoader.TemplateFolder + match.Groups["template"].Value
                 : match.Groups["key"].Value;
-            var path = assets.PathOf(key);
+            // A template's own parse errors name it by its stage name.
+            var path = assets.PathOf(key) ?? assets.PathOf(StageContentLoader.TemplateFolder + key);
             var file = path is null ? key : Path.GetRelativePath(assets.ContentRoot, path).Replace('\\', '/');
             return new StartupFailure(file, e.Message);
         }

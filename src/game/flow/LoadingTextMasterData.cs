@@ -12,7 +12,7 @@ public sealed class LoadingTextMasterData
     [JsonPropertyName("lodingTexts")]
     public string[] LodingTexts { get; init; } = [];
 
-    /// <summary>Loads the texts; a missing or broken asset logs a warning and gives an asset without texts.</summary>
+    /// <summary>Loads the texts; a missing asset logs a warning, a broken one an error, and either gives an asset without texts.</summary>
     public static LoadingTextMasterData Load(AssetCatalogue assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
@@ -21,7 +21,16 @@ public sealed class LoadingTextMasterData
         handle.Release();
         if (data is null)
         {
-            Log.Warning($"loading texts '{AssetKey}' could not be loaded; the loading text stays empty: {handle.Error}");
+            // The start can do without its tips, but a file that is there and cannot be read is broken content.
+            if (assets.Contains(AssetKey))
+            {
+                Log.Error($"content '{AssetKey}' cannot be read; the loading text stays empty: {handle.Error}");
+            }
+            else
+            {
+                Log.Warning($"loading texts '{AssetKey}' could not be loaded; the loading text stays empty: {handle.Error}");
+            }
+
             return new LoadingTextMasterData();
         }
 

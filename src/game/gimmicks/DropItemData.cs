@@ -63,7 +63,7 @@ public sealed class DropItemData : IDropItemData
         foreach (var row in file.DropItemData ?? [])
         {
             index++;
-            var at = $"{key}: drop row {index}";
+            var at = $"content '{key}': drop row {index}";
             if (row is null || string.IsNullOrWhiteSpace(row.DropItemTemplate))
             {
                 throw new GimmickContentException($"{at} has no dropItemTemplate");
@@ -90,7 +90,7 @@ public sealed class DropItemData : IDropItemData
             {
                 if (!ContentParsing.TryEnum<Module.ModuleType>(text, out var kind))
                 {
-                    throw new GimmickContentException($"{key}: container item list '{name}' {ContentParsing.UnknownName<Module.ModuleType>("item", text)}");
+                    throw new GimmickContentException($"content '{key}': container item list '{name}' {ContentParsing.UnknownName<Module.ModuleType>("item", text)}");
                 }
 
                 kinds.Add(kind);
@@ -99,7 +99,14 @@ public sealed class DropItemData : IDropItemData
             lists.Add(new ContainerItemList(name, kinds));
         }
 
-        return new DropItemData(rows, lists);
+        try
+        {
+            return new DropItemData(rows, lists);
+        }
+        catch (GimmickContentException e)
+        {
+            throw new GimmickContentException($"content '{key}': {e.Message}", e);
+        }
     }
 
     public DropItemTemplateData? GetDropItemTemplate(Module.ModuleType dropItemType)

@@ -8,6 +8,9 @@ namespace Norvane.Bolterra;
 /// <summary>Reads a stage template document and checks it, naming the stage, the unit and the field that is wrong.</summary>
 public static class StageTemplateParser
 {
+    /// <summary>How much of a stage name the error messages quote.</summary>
+    public const int MaxNameInMessages = 64;
+
     /// <summary>The enemy kinds a spawn point may name.</summary>
     public static readonly IReadOnlyList<string> EnemyTypes = ["EnemyNormal", "EnemyCoin"];
 
@@ -28,7 +31,8 @@ public static class StageTemplateParser
             throw new StageContentException($"stage template '{key}': 'stageName' is missing");
         }
 
-        var where = $"stage template '{name}'";
+        // Every entry's message starts with this; a hostile name as long as the file would be copied into each.
+        var where = $"stage template '{(name.Length <= MaxNameInMessages ? name : string.Concat(name.AsSpan(0, MaxNameInMessages), "..."))}'";
         if (file.TransitionTime is < 0f or > 60f || float.IsNaN(file.TransitionTime))
         {
             throw new StageContentException($"{where}: 'transitionTime' {Number(file.TransitionTime)} is outside 0..60 seconds");
@@ -92,7 +96,7 @@ public static class StageTemplateParser
         }
 
         var size = new Vector2(ground[0], ground[1]);
-        var start = unit.StartPoint ?? throw new StageContentException($"{at} has no start point");
+        var start = unit.StartPoint ?? throw new StageContentException($"{at} has no 'startPoint'");
         var startPosition = Vector(at, "startPoint.position", start.Position);
         Inside(at, "start point", startPosition, size);
 

@@ -175,13 +175,20 @@ public class ChunkContainerTests
         Assert.Throws<InvalidDataException>(() => ChunkFiles.Read(file, "MISS"));
     }
 
-    [Fact]
-    public void A_huge_stored_length_fails_as_truncated_without_allocating_it()
+    [Theory]
+    [InlineData(20)]
+    [InlineData(24)]
+    public void A_huge_stored_length_fails_as_truncated_without_allocating_it(int offset)
     {
         var file = ChunkFiles.Build(w => SaveDataChunk.Write(w, "HUGE", 1, sample, SaveDataChunk.Option.None, SaveDataChunk.HashType.None));
-        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(24), int.MaxValue);
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(offset), int.MaxValue);
 
-        Assert.Throws<EndOfStreamException>(() => ChunkFiles.Read(file, "HUGE"));
+        var (error, allocated) = HostileInput.Run(() => ChunkFiles.Read(file, "HUGE"));
+
+        Assert.IsType<EndOfStreamException>(error);
+
+        // Reading the header and raising the error takes a few hundred bytes; a buffer of the stored length would be 2 GB.
+        Assert.True(allocated < 16 * 1024, $"{allocated} bytes allocated");
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public sealed class StageTemplateValidationTests
         // the template's text, the words of the error
         { "{ \"extermination\": [" + Unit + "] }", "'stageName' is missing" },
         { "{ \"stageName\": \"S\" }", "stage template 'S': has no units" },
-        { "{ \"stageName\": \"S\", \"extermination\": [ { \"origin\": [0, 0, 0], \"ground\": [10, 20] } ] }", "stage template 'S': extermination unit 1 has no start point" },
+        { "{ \"stageName\": \"S\", \"extermination\": [ { \"origin\": [0, 0, 0], \"ground\": [10, 20] } ] }", "stage template 'S': extermination unit 1 has no 'startPoint'" },
         { "{ \"stageName\": \"S\", \"domination\": [" + Unit + ", " + Unit.Replace("[0, 0, 8]", "[6, 0, 8]", StringComparison.Ordinal) + "] }", "domination unit 2: the portal (6, 8) lies outside its ground of 10 x 20" },
         { "{ \"stageName\": \"S\", \"extermination\": [" + Unit.Replace("[0, 0, -8]", "[0, 0, -11]", StringComparison.Ordinal) + "] }", "the start point (0, -11) lies outside" },
         { "{ \"stageName\": \"S\", \"extermination\": [" + Unit.Replace("[10, 20]", "[10]", StringComparison.Ordinal) + "] }", "'ground' must be two sizes" },
