@@ -39,7 +39,7 @@ public sealed class AdNetworkSetup : IDisposable
         if (settings is null)
         {
             // A file that is there but cannot be read is broken content, not a build without ads.
-            if (assets.Contains(AdMediationSettings.AssetKey))
+            if (assets.PathOf(AdMediationSettings.AssetKey) is { } file && File.Exists(file))
             {
                 Log.Error($"content '{AdMediationSettings.AssetKey}' cannot be read; the ad SDK is not started: {handle.Error}");
             }

@@ -22,7 +22,7 @@ public sealed class LoadingTextMasterData
         if (data is null)
         {
             // The start can do without its tips, but a file that is there and cannot be read is broken content.
-            if (assets.Contains(AssetKey))
+            if (assets.PathOf(AssetKey) is { } file && File.Exists(file))
             {
                 Log.Error($"content '{AssetKey}' cannot be read; the loading text stays empty: {handle.Error}");
             }

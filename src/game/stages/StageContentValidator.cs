@@ -19,11 +19,11 @@ public static class StageContentValidator
         ArgumentNullException.ThrowIfNull(events);
         StageEnemyLoadouts.Validate(enemies);
 
-        var templates = new HashSet<string>(stages.TemplateNames, StringComparer.Ordinal);
+        // A stage may be a template file or one the code registered; both are in the catalogue by name.
         var rows = stages.StageListData.MasterDataTable.Rows;
         for (var i = 0; i < rows.Count; i++)
         {
-            if (!templates.Contains(rows[i].TemplateName))
+            if (!assets.Contains(rows[i].TemplateName))
             {
                 throw new StageContentException($"content '{StageContentLoader.StageListDataKey}': row {i} (id {rows[i].Id}) names the stage template '{rows[i].TemplateName}' in 'templateName', which does not exist");
             }
@@ -31,7 +31,7 @@ public static class StageContentValidator
 
         foreach (var e in events.EventDataList)
         {
-            if (!templates.Contains(e.StageData))
+            if (!assets.Contains(e.StageData))
             {
                 throw new StageContentException($"content '{EventContentLoader.EventMasterDataKey}': event {e.Id} names the stage template '{e.StageData}' in 'stageData', which does not exist");
             }

@@ -61,7 +61,6 @@ public sealed class SdkStartUpTests : IDisposable
     [Theory]
     [InlineData(null, "not found")]
     [InlineData("""{ "appKey": "" }""", "cannot start without an application key")]
-    [InlineData("{ broken", "not found")]
     public void Ads_stay_unstarted_with_a_warning_without_settings_or_key(string? settings, string warning)
     {
         if (settings is not null)
@@ -76,6 +75,19 @@ public sealed class SdkStartUpTests : IDisposable
         Assert.False(setup.IsInitialized);
         Assert.False(adSdk.IsInitialized);
         Assert.Contains(world.Messages(LogLevel.Warning), m => m.Contains(warning, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_broken_settings_file_leaves_ads_unstarted_and_is_logged_as_broken_content()
+    {
+        WriteAdSettings("{ broken");
+        world.FailOnErrors = false;
+        var setup = new AdNetworkSetup(world.World.Assets, world.World.Application, adSdk);
+
+        setup.Initialize();
+
+        Assert.False(adSdk.IsInitialized);
+        Assert.Contains(world.Messages(LogLevel.Error), m => m.StartsWith($"content '{AdMediationSettings.AssetKey}' cannot be read", StringComparison.Ordinal));
     }
 
     [Fact]

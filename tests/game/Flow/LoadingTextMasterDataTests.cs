@@ -35,11 +35,14 @@ public sealed class LoadingTextMasterDataTests : IDisposable
         }
 
         using var world = NewWorld();
+        world.FailOnErrors = false;
 
         var data = LoadingTextMasterData.Load(world.World.Assets);
 
+        // A missing file is a warning; a file that is there and broken is broken content, an error.
         Assert.Null(data.GetRandomLoadingText());
-        Assert.Equal(content is null || content.EndsWith('[') ? 1 : 0, world.Messages(LogLevel.Warning).Count());
+        Assert.Equal(content is null ? 1 : 0, world.Messages(LogLevel.Warning).Count());
+        Assert.Equal(content?.EndsWith('[') == true ? 1 : 0, world.Messages(LogLevel.Error).Count());
     }
 
     private TestWorld NewWorld()

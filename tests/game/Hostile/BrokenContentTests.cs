@@ -1,3 +1,5 @@
+using Norvane.Bolterra.Scenarios;
+using Norvane.Bolterra.Tests.Playthrough;
 using Norvane.Engine;
 using Norvane.Engine.UI;
 using Norvane.TestSupport;
@@ -151,7 +153,7 @@ public sealed class BrokenContentTests : IDisposable
         var text = File.ReadAllText(path);
         File.WriteAllText(path, text[..(text.Length / 2)]);
         using var world = NewWorld();
-        GameBoot.Start(world.World, Settings());
+        Launch(world);
         var startup = GameStartup.Of(world.World)!;
 
         world.StepUntil(() => startup.Failure is not null || startup.IsFinished, maxFrames: 600);
@@ -166,13 +168,14 @@ public sealed class BrokenContentTests : IDisposable
     {
         File.WriteAllText(Path.Combine(folder, "stages/StageListData.json"), "{ \"masterDataTable\": [ { \"id\": 1, \"coin\": 5 } ] }");
         using var world = NewWorld();
-        GameBoot.Start(world.World, Settings());
+        Launch(world);
         var startup = GameStartup.Of(world.World)!;
         world.StepUntil(() => startup.Failure is not null, maxFrames: 600);
 
         Assert.Equal(new StartupFailure("stages/StageListData.json", "content 'stages/StageListData': row 0 has no templateName"), startup.Failure);
-        var finger = new Playthrough.Finger(world);
-        Assert.Same(finger.FindControl(ErrorScreen.QuitButtonName), world.World.FindService<UISystem>()!.ControlAt(Playthrough.Finger.Middle(finger.FindControl(ErrorScreen.QuitButtonName)!)));
+        var finger = new Finger(new TestGame.Frames(world));
+        var quit = finger.FindControl(ErrorScreen.QuitButtonName)!;
+        Assert.Same(quit, world.World.FindService<UISystem>()!.ControlAt(Finger.Middle(quit)));
         Assert.False(startup.QuitRequested);
 
         finger.Tap(ErrorScreen.QuitLabel);
@@ -181,20 +184,15 @@ public sealed class BrokenContentTests : IDisposable
         Assert.False(startup.IsFinished);
     }
 
-    /// <summary>A world with the content folder registered before the boot, as the desktop host does.</summary>
-    private TestWorld NewWorld()
-    {
-        var world = new TestWorld(new WorldOptions { Preferences = new MemoryPreferenceStore(), ContentRoot = folder }) { FailOnErrors = false };
-        world.World.Assets.RegisterContentFolder();
-        return world;
-    }
+    private TestWorld NewWorld() => new(new WorldOptions { Preferences = new MemoryPreferenceStore(), ContentRoot = folder }) { FailOnErrors = false };
 
-    private GameBootSettings Settings() => new() { AnalyticsFilePath = Path.Combine(folder, "analytics.jsonl"), HouseAds = false };
+    /// <summary>Starts the game the way the desktop host does.</summary>
+    private void Launch(TestWorld world) => GameLaunch.Boot(world.World, Path.Combine(folder, "player"), houseAds: false);
 
     private StartupFailure Boot()
     {
         using var world = NewWorld();
-        GameBoot.Start(world.World, Settings());
+        Launch(world);
         var startup = GameStartup.Of(world.World)!;
         world.StepUntil(() => startup.Failure is not null || startup.IsFinished, maxFrames: 600);
         Assert.True(startup.Failure is not null, "the start went on with a broken file");

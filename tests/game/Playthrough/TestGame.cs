@@ -29,7 +29,7 @@ internal static class TestGame
     }
 
     /// <summary>The test world's frames: every step fails the test when an error was logged.</summary>
-    private sealed class Frames(TestWorld world) : FrameDriver
+    internal sealed class Frames(TestWorld world) : FrameDriver
     {
         public override World World => world.World;
 

@@ -52,7 +52,8 @@ internal sealed class RoundHarness : IDisposable
 
     /// <summary>Boots the game; <paramref name="templates"/> are extra template files (name to JSON), <paramref name="edit"/> may change the copied content.</summary>
     /// <summary>With <paramref name="firstStage"/>, stage 1 of the list plays that template.</summary>
-    public static RoundHarness Start(IReadOnlyDictionary<string, string>? templates = null, string? firstStage = null, Action<string>? edit = null, bool failOnErrors = true, IPreferenceStore? preferences = null)
+    /// <summary><paramref name="beforeBoot"/> may add templates to the catalogue before the start checks the stage list against it.</summary>
+    public static RoundHarness Start(IReadOnlyDictionary<string, string>? templates = null, string? firstStage = null, Action<string>? edit = null, bool failOnErrors = true, IPreferenceStore? preferences = null, Action<World>? beforeBoot = null)
     {
         var folder = ShippedContent.CopyTo(Directory.CreateTempSubdirectory("bolterra-stages-").FullName);
         foreach (var (name, json) in templates ?? new Dictionary<string, string>())
@@ -67,6 +68,7 @@ internal sealed class RoundHarness : IDisposable
 
         edit?.Invoke(folder);
         var world = new TestWorld(new WorldOptions { Preferences = preferences ?? new MemoryPreferenceStore(), ContentRoot = folder }) { FailOnErrors = failOnErrors };
+        beforeBoot?.Invoke(world.World);
         GameBoot.Start(world.World, new GameBootSettings
         {
             Clock = new SettableClock(new DateTime(2024, 3, 5, 12, 0, 0, DateTimeKind.Local)),

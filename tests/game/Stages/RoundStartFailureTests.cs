@@ -9,8 +9,8 @@ public sealed class RoundStartFailureTests
 {
     public static TheoryData<string, string?, string> BrokenStages => new()
     {
-        // stage 1 of the list plays this template name, the file written for it (null: none), the words of the error
-        { "Test_Missing", null, "unknown asset key 'Test_Missing'" },
+        // stage 1 of the list plays this template name, the file it has by the round (null: removed), the words of the error
+        { "Test_Missing", null, "content 'stages/templates/Test_Missing' cannot be loaded" },
         { "Test_Broken", "{ \"stageName\": \"Test_Broken\", \"extermination\": [ {", "not a valid file" },
         { "Test_Outside", TestStages.Json("Test_Outside", 1).Replace("\"portal\": { \"position\": [0, 0, 9] }", "\"portal\": { \"position\": [0, 0, 30] }", StringComparison.Ordinal), "the portal (0, 30) lies outside its ground of 16 x 24" },
         { "Test_Renamed", TestStages.Json("Test_Other", 1), "its stageName is 'Test_Other'" },
@@ -20,13 +20,18 @@ public sealed class RoundStartFailureTests
     [MemberData(nameof(BrokenStages))]
     public void A_stage_that_cannot_be_built_does_not_start_the_round_and_returns_to_the_top_menu_with_a_message(string name, string? file, string error)
     {
-        var templates = new Dictionary<string, string>();
-        if (file is not null)
+        // The start checks every template, so the file is sound then and breaks before the round.
+        using var game = RoundHarness.Start(new Dictionary<string, string> { [name] = TestStages.Json(name, 1) }, firstStage: name, failOnErrors: false);
+        var path = game.World.World.Assets.PathOf(StageContentLoader.TemplateFolder + name)!;
+        if (file is null)
         {
-            templates[name] = file;
+            File.Delete(path);
+        }
+        else
+        {
+            File.WriteAllText(path, file);
         }
 
-        using var game = RoundHarness.Start(templates, firstStage: name, failOnErrors: false);
         var messages = new List<string>();
         using var failures = game.Starter.OnStartFailed.Subscribe(messages.Add);
         var started = 0;

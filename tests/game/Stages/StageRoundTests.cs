@@ -237,8 +237,7 @@ public sealed class StageRoundTests
     [Fact]
     public void A_stage_without_units_is_of_unknown_kind_and_never_succeeds_by_itself()
     {
-        using var game = RoundHarness.Start(firstStage: "Test_Empty");
-        game.World.World.Assets.AddTemplate("Test_Empty", Template.From("Test_Empty", static (root, _) => root.AddComponent<Stage>()));
+        using var game = RoundHarness.Start(firstStage: "Test_Empty", beforeBoot: static world => world.Assets.AddTemplate("Test_Empty", Template.From("Test_Empty", static (root, _) => root.AddComponent<Stage>())));
 
         game.StartRound();
         game.World.StepSeconds(3);
