@@ -41,9 +41,6 @@ public static class ErrorScreen
         safe.GameObject.Attach(new SetCanvasBounds());
 
         var card = ScreenStyle.Panel(safe.GameObject, "Card", new Vector2(0.5f, 0.5f), new Vector2(960, 1180), Vector2.Zero, ScreenStyle.PanelLight);
-        var stripe = ScreenStyle.Panel(card.GameObject, "Stripe", new Vector2(0.5f, 0f), new Vector2(960, 28), new Vector2(0, 0), warning, 14);
-        stripe.RaycastTarget = false;
-
         var badge = ScreenStyle.Panel(card.GameObject, "Badge", new Vector2(0.5f, 0f), new Vector2(150, 150), new Vector2(0, 80), warning, 75);
         var mark = ScreenStyle.Label(badge.GameObject, "Mark", "!", 110, ScreenStyle.White, bold: true);
         mark.Outline = false;
