@@ -4,7 +4,8 @@ namespace Norvane.Engine.Desktop;
 
 /// <summary>
 /// The game in a native window: Raylib window and devices feed the platform, the loop runs once per
-/// drawn frame, and closing the window goes through the game's quit path.
+/// drawn frame, and closing the window (or a quit signal) goes through the game's quit path. An error
+/// that escapes the loop saves what the game can, writes a crash report and says so in the window.
 /// </summary>
 internal static class WindowRunner
 {
@@ -37,46 +38,72 @@ internal static class WindowRunner
         return wanted;
     }
 
-    public static int Run(DesktopOptions options, QuitSignals signals)
+    public static int Run(DesktopOptions options, QuitSignals signals, LogTail tail)
     {
-        using var session = new GameSession(options, startGame: !options.Gallery);
+        GameSession session;
+        try
+        {
+            session = GameSession.Open(options, startGame: !options.Gallery);
+        }
+        catch (SessionRefused refused) when (refused.ExitCode == SessionRefused.InUseExit)
+        {
+            Console.WriteLine($"bolterra: {refused.Message}");
+            if (OpenWindow(options.Width, options.Height))
+            {
+                Raylib.SetTargetFPS(60);
+                var fonts = TryFonts(Path.Combine(AppContext.BaseDirectory, "data", "fonts"));
+                MessageScreen.Show(fonts, "Bolterra is already running", refused.Message[0..1].ToUpperInvariant() + refused.Message[1..] + ".", signals, options.Frames, ScreenshotAt(options, 0));
+                fonts?.Dispose();
+                Raylib.CloseWindow();
+            }
+
+            return refused.ExitCode;
+        }
+
+        using (session)
+        {
+            return RunSession(options, signals, tail, session);
+        }
+    }
+
+    private static int RunSession(DesktopOptions options, QuitSignals signals, LogTail tail, GameSession session)
+    {
         var world = session.World;
         using var startup = new StartupCheck(world);
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         var stored = options.Gallery ? null : WindowPlacement.Read(session.Preferences);
         var openWidth = Math.Max(MinimumWidth, options.SizeGiven || stored is null ? options.Width : stored.Value.Width);
         var openHeight = Math.Max(MinimumHeight, options.SizeGiven || stored is null ? options.Height : stored.Value.Height);
-        Raylib.InitWindow(openWidth, openHeight, Title);
-        if (!Raylib.IsWindowReady())
+        if (!OpenWindow(openWidth, openHeight))
         {
             Log.Error("the window could not be opened; run with --headless where no display is available");
-            return 1;
+            session.Quit();
+            return Program.StartFailedExit;
         }
 
-        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
-        WindowIcon.Set();
-        Raylib.SetExitKey(KeyboardKey.Null);
         var window = new WindowState(session.Preferences, options, stored);
         window.Restore(world.Screen);
         var pacing = (Fps: -1, VSync: false);
-        var fonts = new FontAtlas(Path.Combine(world.Assets.ContentRoot, "fonts"));
-        fonts.RequireContent(world.Assets.ContentRoot);
-        var renderer = new SceneRenderer(world, world.Assets.ContentRoot, fonts);
-        var ui = new UiRenderer(world, world.Assets.ContentRoot, fonts, renderer);
-        var devices = new DeviceInput(world);
-        var audio = new RaylibAudio(world);
-        var debugPanel = new DebugPanel(world, fonts);
-        if (options.Gallery)
-        {
-            Gallery.Register(world, options.GalleryName!, options.Bend);
-        }
 
+        FontAtlas? fonts = null;
+        SceneRenderer? renderer = null;
+        UiRenderer? ui = null;
+        RaylibAudio? audio = null;
         var frames = 0;
-
         try
         {
+            fonts = new FontAtlas(Path.Combine(world.Assets.ContentRoot, "fonts"));
+            fonts.RequireContent(world.Assets.ContentRoot);
+            renderer = new SceneRenderer(world, world.Assets.ContentRoot, fonts);
+            ui = new UiRenderer(world, world.Assets.ContentRoot, fonts, renderer);
+            var devices = new DeviceInput(world);
+            audio = new RaylibAudio(world);
+            var debugPanel = new DebugPanel(world, fonts);
+            var notices = new NoticeBanner(session.Notices, fonts);
+            if (options.Gallery)
+            {
+                Gallery.Register(world, options.GalleryName!, options.Bend);
+            }
+
             // A failed start leaves its error screen up until the player presses Quit or closes the window.
             while (!Raylib.WindowShouldClose() && !signals.Requested && !startup.QuitRequested)
             {
@@ -99,6 +126,7 @@ internal static class WindowRunner
                 var delta = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
                 world.Tick((long)(delta * TimeSpan.TicksPerSecond));
                 frames++;
+                DebugCrash.AfterFrame(frames);
                 startup.Frame();
                 var startupDone = options.StartupTime && StartupClock.AtHome(world);
                 audio.Update();
@@ -111,6 +139,8 @@ internal static class WindowRunner
                 {
                     ui.DrawNotice(notice.Text, (float)(Raylib.GetTime() - notice.At), NoticeSeconds);
                 }
+
+                notices.Draw(world.Time.RealTimeSinceStartup);
                 if (options.ScreenshotPath is { } path && frames == options.ScreenshotFrame)
                 {
                     Screenshot.Save(path);
@@ -131,18 +161,76 @@ internal static class WindowRunner
 
             window.Remember();
             session.Quit();
+            startup.Report(Console.Error);
+            return startup.ExitCode(0);
+        }
+        catch (Exception e)
+        {
+            var message = Program.CrashNotice(session, e, tail);
+            if (Raylib.IsWindowReady())
+            {
+                var shown = options.Frames is { } limit ? Math.Max(1, limit - frames) : (int?)null;
+                MessageScreen.Show(fonts, "Bolterra had to stop", message, signals, shown, ScreenshotAt(options, frames));
+            }
+
+            return Program.CrashExit;
         }
         finally
         {
             // GPU resources go before the window that owns their context.
-            audio.Dispose();
-            ui.Dispose();
-            renderer.Dispose();
-            fonts.Dispose();
+            audio?.Dispose();
+            ui?.Dispose();
+            renderer?.Dispose();
+            fonts?.Dispose();
             Raylib.CloseWindow();
         }
+    }
 
-        startup.Report(Console.Error);
-        return startup.ExitCode(0);
+    private static FontAtlas? TryFonts(string folder)
+    {
+        try
+        {
+            return new FontAtlas(folder);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"the game's fonts cannot be loaded for the message: {e.Message}");
+            return null;
+        }
+    }
+
+    private static bool OpenWindow(int width, int height)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            return false;
+        }
+
+        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        WindowIcon.Set();
+        Raylib.SetExitKey(KeyboardKey.Null);
+        return true;
+    }
+
+    /// <summary>For a message screen shown in a scripted run: the screenshot asked for, taken on its frame counted on from <paramref name="framesBefore"/>.</summary>
+    private static Action? ScreenshotAt(DesktopOptions options, int framesBefore)
+    {
+        if (options.ScreenshotPath is not { } path)
+        {
+            return null;
+        }
+
+        var frame = framesBefore;
+        return () =>
+        {
+            frame++;
+            if (frame == options.ScreenshotFrame)
+            {
+                Screenshot.Save(path);
+            }
+        };
     }
 }

@@ -9,11 +9,11 @@ namespace Norvane.Bolterra.Scenarios;
 /// </summary>
 public static class GameLaunch
 {
-    /// <summary>The preference store of a data folder, as the host keeps it.</summary>
-    public static FilePreferenceStore Preferences(string dataFolder)
+    /// <summary>The preference store of a data folder, as the host keeps it; its problems go to <paramref name="notices"/>.</summary>
+    public static FilePreferenceStore Preferences(string dataFolder, SaveNotices? notices = null)
     {
         Directory.CreateDirectory(dataFolder);
-        return new FilePreferenceStore(Path.Combine(dataFolder, FilePreferenceStore.FileName));
+        return new FilePreferenceStore(Path.Combine(dataFolder, FilePreferenceStore.FileName), notices);
     }
 
     /// <summary>Registers the content and the platform and starts the game; returns the number of content files.</summary>
@@ -33,7 +33,8 @@ public static class GameLaunch
 
     /// <summary>
     /// The application is closing: it first goes to the background (the game saves there, as on a
-    /// phone), then quits, then the preference store is written.
+    /// phone), then quits, then the preference store is written, after any checkpoint still being
+    /// written. A write that fails is reported in the store's notices, never thrown.
     /// </summary>
     public static void Quit(World world, FilePreferenceStore preferences)
     {

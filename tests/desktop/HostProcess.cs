@@ -38,7 +38,7 @@ internal sealed class HostProcess : IDisposable
         }
     }
 
-    /// <summary>Starts the host with <paramref name="args"/>; <paramref name="user"/> runs it as that unprivileged user (needs root).</summary>
+    /// <summary>Starts the host with <paramref name="args"/>; <paramref name="user"/> ("uid:gid") runs it as that unprivileged user (needs root).</summary>
     public static HostProcess Start(IReadOnlyList<string> args, IReadOnlyDictionary<string, string>? environment = null, string? user = null, string? host = null)
     {
         var info = new ProcessStartInfo(user is null ? "env" : "setpriv")
@@ -49,7 +49,8 @@ internal sealed class HostProcess : IDisposable
         };
         if (user is not null)
         {
-            foreach (var a in (string[])[$"--reuid={user}", $"--regid={user}", "--clear-groups", "env"])
+            var ids = user.Split(':');
+            foreach (var a in (string[])[$"--reuid={ids[0]}", $"--regid={ids[^1]}", "--clear-groups", "env"])
             {
                 info.ArgumentList.Add(a);
             }

@@ -1,5 +1,8 @@
+using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
+using Norvane.Bolterra;
 using Xunit;
 
 namespace Bolterra.Desktop.Tests;
@@ -21,16 +24,360 @@ public sealed partial class SaveFaultTests : IDisposable
         ["SIGTERM at 200 random moments"] = static t => t.SigtermAtRandomMoments(),
         ["SIGINT"] = static t => t.OneSignal("INT"),
         ["SIGHUP"] = static t => t.OneSignal("HUP"),
+        ["SIGTERM in the window"] = static t => t.SigtermInTheWindow(),
+        ["a crash thrown from host code"] = static t => t.CrashInHostCode(),
+        ["a crash in the window"] = static t => t.CrashInTheWindow(),
+        ["two copies on one folder, then a stale lock"] = static t => t.TwoCopies(),
+        ["a read-only folder (unprivileged user)"] = static t => t.ReadOnlyFolder(),
+        ["an immutable preference file"] = static t => t.ImmutableFile(),
+        ["a read-only mount"] = static t => t.ReadOnlyMount(),
+        ["a full disk"] = static t => t.FullDisk(),
+        ["a lone PASDE beside an earlier save"] = static t => t.LonePasde(),
+        ["a damaged main file beside a good backup file"] = static t => t.DamagedMainFile(),
+        ["a file from a newer version"] = static t => t.NewerFile(),
+        ["a leftover whole temporary file"] = static t => t.LeftoverTemporaryFile(),
+        ["impossible values"] = static t => t.ImpossibleValues(),
+        ["a data folder that is a file"] = static t => t.DataFolderIsAFile(),
+        ["a data folder that cannot be created"] = static t => t.DataFolderCannotBeCreated(),
     };
+
+    private readonly List<string> mounts = new();
+    private readonly List<string> immutable = new();
 
     private string Data => Path.Combine(folder, "data");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    // The unprivileged user and group that Debian and most Linux systems have.
+    private const string Nobody = "65534:65534";
 
-    [Theory]
+    private static bool IsRoot => Environment.UserName == "root";
+
+    public void Dispose()
+    {
+        foreach (var path in immutable)
+        {
+            Tool("chattr", "-i", path);
+        }
+
+        foreach (var mount in mounts)
+        {
+            Tool("umount", mount);
+        }
+
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [SkippableTheory]
     [MemberData(nameof(Cases))]
     [Trait("Category", "Crash")]
     public void A_fault_keeps_the_progress_says_what_happened_and_exits_as_documented(string fault) => CaseList[fault](this);
+
+    private static (int Exit, string Output) Tool(string name, params string[] args)
+    {
+        var info = new ProcessStartInfo(name) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using var process = Process.Start(info)!;
+        var output = process.StandardOutput.ReadToEnd() + process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        return (process.ExitCode, output);
+    }
+
+    private (int Exit, string Output) Headless(IReadOnlyDictionary<string, string>? environment = null, string? user = null) =>
+        HostProcess.Run(["--headless", "--frames", "120", "--data-dir", Data], environment, user);
+
+    private string[] Files(string pattern) => Directory.GetFiles(Data, pattern).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
+
+    private void SigtermInTheWindow()
+    {
+        Skip.If(DisplayServer.Display is null, DisplayServer.Unavailable);
+        StoredRecord.WriteWithCoins(Data, Coins);
+        var before = StoredRecord.Read(Data)!.LoginData.LastLoginDateTime;
+        using var host = HostProcess.Start(["--data-dir", Data]);
+
+        // The window's first frames compile shaders and build fonts; by then the main scene runs.
+        Assert.True(host.StillRunningAfter(TimeSpan.FromSeconds(4)), host.Output);
+        host.Signal("TERM");
+
+        Assert.Equal(0, host.WaitForExit(boot));
+        Assert.Contains("SIGTERM received; quitting", host.Output, StringComparison.Ordinal);
+        var record = StoredRecord.Read(Data)!;
+        Assert.Equal(Coins, record.PlayerData.CoinCount);
+        Assert.True(record.LoginData.LastLoginDateTime > before, "the quit path saved the record");
+    }
+
+    private void CrashInTheWindow()
+    {
+        Skip.If(DisplayServer.Display is null, DisplayServer.Unavailable);
+        StoredRecord.WriteWithCoins(Data, Coins);
+        var shot = Path.Combine(folder, "crash.png");
+
+        var (exit, output) = HostProcess.Run(["--frames", "90", "--screenshot", shot, "--screenshot-frame", "80", "--data-dir", Data], new Dictionary<string, string> { ["BOLTERRA_DEBUG_CRASH_FRAME"] = "60" });
+
+        Assert.True(exit == 4, output);
+        Assert.Single(Files("crash-*.txt"));
+        Assert.Equal(Coins, StoredRecord.Read(Data)!.PlayerData.CoinCount);
+
+        // The message panel, white on the sky, over where the game was drawn.
+        var image = PngImage.Read(shot);
+        var panel = image[270, 500];
+        Assert.True(panel.R > 230 && panel.G > 230 && panel.B > 230, $"the message panel is drawn, got {panel}");
+        Assert.Equal(((byte)84, (byte)178, (byte)249), image[270, 60]);
+    }
+
+    private void CrashInHostCode()
+    {
+        StoredRecord.WriteWithCoins(Data, Coins);
+        var before = StoredRecord.Read(Data)!.LoginData.LastLoginDateTime;
+
+        var (exit, output) = Headless(new Dictionary<string, string> { ["BOLTERRA_DEBUG_CRASH_FRAME"] = "90" });
+
+        Assert.Equal(4, exit);
+        Assert.Contains("the game stopped after an error (InvalidOperationException: crash provoked by BOLTERRA_DEBUG_CRASH_FRAME=90); your progress was saved", output, StringComparison.Ordinal);
+        var record = StoredRecord.Read(Data)!;
+        Assert.Equal(Coins, record.PlayerData.CoinCount);
+        Assert.True(record.LoginData.LastLoginDateTime > before, "the crash path saved the record");
+        var report = Assert.Single(Files("crash-*.txt"));
+        Assert.Matches(@"^crash-\d{8}T\d{6}Z\.txt$", report);
+        var text = File.ReadAllText(Path.Combine(Data, report));
+        Assert.Contains("version: ", text, StringComparison.Ordinal);
+        Assert.Matches(@"seed: -?\d+", text);
+        Assert.Contains("stage: 1 selected, 0 cleared", text, StringComparison.Ordinal);
+        Assert.Contains("at Norvane.Engine.Desktop.HeadlessRunner.Run", text, StringComparison.Ordinal);
+        Assert.Contains("log lines:", text, StringComparison.Ordinal);
+        Assert.Contains(report, output, StringComparison.Ordinal);
+    }
+
+    private void TwoCopies()
+    {
+        StoredRecord.WriteWithCoins(Data, Coins);
+        using (var first = HostProcess.Start(["--headless", "--data-dir", Data]))
+        {
+            Assert.True(first.WaitForLine("Bolterra (headless): starting", boot), first.Output);
+            Assert.True(first.StillRunningAfter(TimeSpan.FromMilliseconds(500)), first.Output);
+            var beforeSecond = File.ReadAllBytes(StoredRecord.PreferencesPath(Data));
+
+            var (exit, output) = Headless();
+
+            Assert.Equal(3, exit);
+            Assert.Contains($"another copy of Bolterra is already running on the data folder '{Data}'", output, StringComparison.Ordinal);
+            Assert.Equal(beforeSecond, File.ReadAllBytes(StoredRecord.PreferencesPath(Data)));
+            Assert.True(first.StillRunningAfter(TimeSpan.Zero), "the first copy plays on");
+            first.Signal("TERM");
+            Assert.Equal(0, first.WaitForExit(boot));
+        }
+
+        // The lock went with the first copy: a new one starts, and it finds the lock file empty.
+        Assert.Equal(string.Empty, File.ReadAllText(Path.Combine(Data, "bolterra.lock")));
+        Assert.Equal(0, Headless().Exit);
+
+        // A copy killed outright leaves its number in the lock; the next one takes the lock over.
+        using (var killed = HostProcess.Start(["--headless", "--data-dir", Data]))
+        {
+            Assert.True(killed.WaitForLine("Bolterra (headless): starting", boot), killed.Output);
+            Assert.True(killed.StillRunningAfter(TimeSpan.FromMilliseconds(500)), killed.Output);
+            killed.Signal("KILL");
+            killed.WaitForExit(boot);
+        }
+
+        Assert.StartsWith("process ", File.ReadAllText(Path.Combine(Data, "bolterra.lock")), StringComparison.Ordinal);
+        var (after, text) = Headless();
+        Assert.Equal(0, after);
+        Assert.Contains("took over the lock", text, StringComparison.Ordinal);
+        Assert.Equal(Coins, StoredRecord.Read(Data)!.PlayerData.CoinCount);
+    }
+
+    private void ReadOnlyFolder()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            throw new SkipException("folder permissions are set the Linux way here");
+        }
+
+        StoredRecord.WriteWithCoins(Data, Coins);
+        var home = Path.Combine(folder, "home");
+        Directory.CreateDirectory(home);
+        // Root writes anywhere: the game then runs as an unprivileged user, for whom the folder is read-only.
+        File.SetUnixFileMode(folder, (UnixFileMode)0b111_101_101);
+        File.SetUnixFileMode(Data, (UnixFileMode)0b101_101_101);
+        File.SetUnixFileMode(home, (UnixFileMode)0b111_111_111);
+        var before = File.ReadAllBytes(StoredRecord.PreferencesPath(Data));
+
+        var (exit, output) = Headless(new Dictionary<string, string> { ["HOME"] = home, ["DOTNET_CLI_HOME"] = home }, user: IsRoot ? Nobody : null);
+
+        Assert.True(exit == 0, output);
+        Assert.Contains($"notice: Progress cannot be saved in {Data}: permission denied", output, StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllBytes(StoredRecord.PreferencesPath(Data)));
+        Assert.Equal(["preferences.json"], Files("*"));
+        File.SetUnixFileMode(Data, (UnixFileMode)0b111_101_101);
+    }
+
+    private void ImmutableFile()
+    {
+        Skip.IfNot(IsRoot, "chattr +i needs root");
+        StoredRecord.WriteWithCoins(Data, Coins);
+        var path = StoredRecord.PreferencesPath(Data);
+        var (chattr, why) = Tool("chattr", "+i", path);
+        Skip.If(chattr != 0, "this file system does not take the immutable flag: " + why);
+        immutable.Add(path);
+        var before = File.ReadAllBytes(path);
+
+        var (exit, output) = Headless();
+
+        Assert.True(exit == 0, output);
+        Assert.Contains($"notice: Progress cannot be saved in {Data}: permission denied", output, StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.Empty(Files("*.tmp"));
+        Assert.Equal(Coins, StoredRecord.Read(Data)!.PlayerData.CoinCount);
+    }
+
+    private void ReadOnlyMount()
+    {
+        Skip.IfNot(IsRoot, "mounting a small file system needs root");
+        Mount("size=1m");
+        StoredRecord.WriteWithCoins(Data, Coins);
+        var before = File.ReadAllBytes(StoredRecord.PreferencesPath(Data));
+        Assert.Equal(0, Tool("mount", "-o", "remount,ro", Data).Exit);
+
+        var (exit, output) = Headless();
+
+        Assert.True(exit == 0, output);
+        Assert.Contains($"notice: Progress cannot be saved in {Data}:", output, StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllBytes(StoredRecord.PreferencesPath(Data)));
+    }
+
+    private void FullDisk()
+    {
+        Skip.IfNot(IsRoot, "mounting a small file system needs root");
+        Mount("size=256k");
+        StoredRecord.WriteWithCoins(Data, Coins);
+        var before = File.ReadAllBytes(StoredRecord.PreferencesPath(Data));
+        var filler = Path.Combine(Data, "filler");
+        Tool("dd", "if=/dev/zero", $"of={filler}", "bs=4k");
+
+        var (exit, output) = Headless();
+
+        Assert.True(exit == 0, output);
+        Assert.Contains($"notice: Progress cannot be saved in {Data}: No space left on device", output, StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllBytes(StoredRecord.PreferencesPath(Data)));
+        Assert.Empty(Files("*.tmp"));
+
+        // Room again: the next run saves as usual.
+        File.Delete(filler);
+        var (again, text) = Headless();
+        Assert.True(again == 0, text);
+        Assert.DoesNotContain("Progress cannot be saved", text, StringComparison.Ordinal);
+        Assert.NotEqual(before, File.ReadAllBytes(StoredRecord.PreferencesPath(Data)));
+        Assert.Equal(Coins, StoredRecord.Read(Data)!.PlayerData.CoinCount);
+    }
+
+    private void Mount(string options)
+    {
+        Directory.CreateDirectory(Data);
+        var (exit, why) = Tool("mount", "-t", "tmpfs", "-o", options, "tmpfs", Data);
+        Skip.If(exit != 0, "a tmpfs cannot be mounted here: " + why);
+        mounts.Add(Data);
+    }
+
+    private void LonePasde()
+    {
+        var values = StoredRecord.RecordValues(1111, SaveLoadManager.PreviousEncryptedRecordKey, SaveLoadManager.PreviousInitialVectorKey);
+        values[SaveLoadManager.EncryptedRecordKey] = (string)StoredRecord.RecordValues(Coins)[SaveLoadManager.EncryptedRecordKey]!;
+        Directory.CreateDirectory(Data);
+        File.WriteAllText(StoredRecord.PreferencesPath(Data), StoredRecord.Json(values));
+
+        var (exit, output) = Headless();
+
+        Assert.True(exit == 0, output);
+        Assert.Contains("\"PASDEP\" is missing beside \"PASDE\"", output, StringComparison.Ordinal);
+        Assert.Contains("notice: Your last save was damaged and kept aside; the game continues from the save before it.", output, StringComparison.Ordinal);
+        var aside = JsonNode.Parse(File.ReadAllText(Path.Combine(Data, Assert.Single(Files("corrupt-*.json")))))!;
+        Assert.Equal((string?)values[SaveLoadManager.EncryptedRecordKey], (string?)aside[SaveLoadManager.EncryptedRecordKey]);
+        Assert.Equal(1111, StoredRecord.Read(Data)!.PlayerData.CoinCount);
+    }
+
+    private void DamagedMainFile()
+    {
+        Directory.CreateDirectory(Data);
+        File.WriteAllText(StoredRecord.BackupPath(Data), StoredRecord.Json(StoredRecord.RecordValues(2222)));
+        var damaged = StoredRecord.Json(StoredRecord.RecordValues(Coins));
+        damaged = damaged[..(damaged.Length / 2)];
+        File.WriteAllText(StoredRecord.PreferencesPath(Data), damaged);
+
+        var (exit, output) = Headless();
+
+        Assert.True(exit == 0, output);
+        Assert.Contains("notice: preferences.json in " + Data + " was damaged and kept as preferences.json.unreadable-1; your progress was restored from the backup preferences.prev.json.", output, StringComparison.Ordinal);
+        Assert.Equal(damaged, File.ReadAllText(StoredRecord.PreferencesPath(Data) + ".unreadable-1"));
+        Assert.Equal(2222, StoredRecord.Read(Data)!.PlayerData.CoinCount);
+        Assert.Equal(2222, StoredRecord.ReadFile(StoredRecord.BackupPath(Data))!.PlayerData.CoinCount);
+    }
+
+    private void NewerFile()
+    {
+        Directory.CreateDirectory(Data);
+        var values = StoredRecord.RecordValues(Coins);
+        values["handicap"] = 0.5;
+        var newer = StoredRecord.Json(values, version: 2);
+        File.WriteAllText(StoredRecord.PreferencesPath(Data), newer);
+
+        var (exit, output) = Headless();
+
+        Assert.True(exit == 0, output);
+        Assert.Contains($"notice: The saved data in {Data} is from a newer version of Bolterra (version 2, value 'handicap' of a kind this build does not know). It is kept as it is: this game plays on a copy and saves nothing.", output, StringComparison.Ordinal);
+        Assert.Equal(newer, File.ReadAllText(StoredRecord.PreferencesPath(Data)));
+        Assert.Empty(Files("preferences.prev.json"));
+        Assert.Empty(Files("*.unreadable-*"));
+    }
+
+    private void LeftoverTemporaryFile()
+    {
+        StoredRecord.WriteWithCoins(Data, 100);
+        File.WriteAllText(StoredRecord.PreferencesPath(Data) + ".tmp", StoredRecord.Json(StoredRecord.RecordValues(200)));
+
+        var (exit, output) = Headless();
+
+        Assert.True(exit == 0, output);
+        Assert.Contains("is a whole save that was not yet in place; it is used instead", output, StringComparison.Ordinal);
+        Assert.Equal(200, StoredRecord.Read(Data)!.PlayerData.CoinCount);
+        Assert.NotNull(StoredRecord.ReadFile(StoredRecord.BackupPath(Data)));
+    }
+
+    private void ImpossibleValues()
+    {
+        StoredRecord.WriteWithCoins(Data, -5);
+
+        var (exit, output) = Headless();
+
+        Assert.True(exit == 0, output);
+        Assert.Contains("<Save> the stored coinCount -5 is impossible; it loads as 0", output, StringComparison.Ordinal);
+        Assert.Equal(0, StoredRecord.Read(Data)!.PlayerData.CoinCount);
+    }
+
+    private void DataFolderIsAFile()
+    {
+        File.WriteAllText(Data, "not a folder");
+
+        var (exit, output) = Headless();
+
+        Assert.Equal(2, exit);
+        Assert.Contains($"bolterra: the data folder '{Data}' is a file, not a folder", output, StringComparison.Ordinal);
+        Assert.Equal("not a folder", File.ReadAllText(Data));
+    }
+
+    private void DataFolderCannotBeCreated()
+    {
+        File.WriteAllText(Path.Combine(folder, "file"), string.Empty);
+        var inside = Path.Combine(folder, "file", "data");
+
+        var (exit, output) = HostProcess.Run(["--headless", "--frames", "10", "--data-dir", inside], new Dictionary<string, string>());
+
+        Assert.Equal(2, exit);
+        Assert.Contains($"bolterra: the data folder '{inside}' cannot be created", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unhandled exception", output, StringComparison.Ordinal);
+    }
 
     [GeneratedRegex(@"Bolterra \(headless\): (\d+) frames")]
     private static partial Regex Summary();
@@ -86,7 +433,7 @@ public sealed partial class SaveFaultTests : IDisposable
         var before = StoredRecord.Read(Data)!.LoginData.LastLoginDateTime;
         using var host = HostProcess.Start(["--headless", "--data-dir", Data]);
         Assert.True(host.WaitForLine("Bolterra (headless): starting", boot), host.Output);
-        Assert.True(host.StillRunningAfter(TimeSpan.FromMilliseconds(600)), host.Output);
+        Assert.True(host.StillRunningAfter(TimeSpan.FromMilliseconds(1500)), host.Output);
         host.Signal(signal);
 
         Assert.Equal(0, host.WaitForExit(boot));

@@ -56,6 +56,9 @@ public sealed class World : IDisposable
         RegisterService(Scenes);
         RegisterService(Assets);
         RegisterService(Preferences);
+
+        // Where save problems are told to the player; a store kept in memory has none to tell.
+        RegisterService(Preferences is FilePreferenceStore file ? file.Notices : new SaveNotices());
         RegisterService(Pointer);
         RegisterService(Application);
         RegisterService(Screen);

@@ -27,4 +27,26 @@ public static class DataFolder
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return Path.Combine(home, ".local", "share", "bolterra");
     }
+
+    /// <summary>
+    /// Makes sure <paramref name="folder"/> exists as a folder; null when it does, else one line saying
+    /// why it cannot be used (a file is in the way, or it cannot be created).
+    /// </summary>
+    public static string? Prepare(string folder)
+    {
+        if (File.Exists(folder))
+        {
+            return $"the data folder '{folder}' is a file, not a folder";
+        }
+
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return $"the data folder '{folder}' cannot be created: {e.Message}";
+        }
+    }
 }

@@ -6,30 +6,70 @@ namespace Norvane.Engine;
 
 /// <summary>
 /// Preferences in one JSON file: <c>{"format":"bolterra-preferences","version":1,"values":{...}}</c>,
-/// where a JSON number is an integer value and a JSON string a text value. Writes are atomic: the
-/// file is written beside the target as "*.tmp", flushed to disk and renamed over the old file, so a
-/// torn write leaves the previous file intact. An unreadable file is kept aside as "*.unreadable-N"
-/// and the store starts empty, so nothing is overwritten that could still be rescued.
+/// where a JSON number is an integer value and a JSON string a text value.
+/// <list type="bullet">
+/// <item>Writes are atomic: the file is written beside the target as "*.tmp", flushed to disk and
+/// renamed over the old file, so a torn write leaves the previous file intact.</item>
+/// <item>The generation before lives in <see cref="BackupFileName"/>, written only after the new main
+/// file is in place, so one damaged main file never costs both.</item>
+/// <item>A main file that cannot be read is kept aside as "*.unreadable-N"; every value that still
+/// parses is salvaged and the backup file fills in the rest.</item>
+/// <item>A file from a newer version (higher version, another format, unknown keys or value kinds) is
+/// never written: the store plays on an in-memory copy of what it can read.</item>
+/// <item>A write that fails (permissions, read-only or full disk, immutable file) never throws and never
+/// removes the old file: it is reported in <see cref="SaveNotices"/> and the next save tries again.</item>
+/// </list>
+/// Writes can run on a background writer (<see cref="SaveInBackground"/>): the values are serialized on
+/// the caller's thread, only the file work runs on the writer, and writes never overlap.
 /// </summary>
-public sealed class FilePreferenceStore : IPreferenceStore
+public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
 {
     public const string FileName = "preferences.json";
+    public const string BackupFileName = "preferences.prev.json";
     public const string Format = "bolterra-preferences";
     public const int Version = 1;
 
+    /// <summary>The notice key of a failed write.</summary>
+    public const string SaveFailedNotice = "preferences.save-failed";
+
+    /// <summary>The notice key of a start that could not use the main file as it was.</summary>
+    public const string LoadNotice = "preferences.load";
+
+    private static readonly JsonSerializerOptions indented = new() { WriteIndented = true };
+
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    private readonly object writeLock = new();
+    private readonly object pendingLock = new();
+    private byte[]? pending;
+    private bool writing;
+    private Thread? writer;
+    private bool disposed;
     private bool dirty;
 
-    public FilePreferenceStore(string path)
+    // The bytes of the main file as last known whole: they become the backup once a newer main file is in place.
+    private byte[]? lastWhole;
+
+    public FilePreferenceStore(string path, SaveNotices? notices = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         FilePath = Path.GetFullPath(path);
+        Notices = notices ?? new SaveNotices();
         Load();
     }
 
     public string FilePath { get; }
 
+    public string BackupPath => Path.Combine(Path.GetDirectoryName(FilePath)!, BackupFileName);
+
+    /// <summary>Where problems with the files are reported for the player to see.</summary>
+    public SaveNotices Notices { get; }
+
+    /// <summary>True when the file on disk is from a newer version: it is never written.</summary>
+    public bool KeepsNewerFile { get; private set; }
+
     private string TempPath => FilePath + ".tmp";
+
+    private string Folder => Path.GetDirectoryName(FilePath)!;
 
     /// <summary>The store in the player's data folder.</summary>
     public static FilePreferenceStore OpenDefault() => new(Path.Combine(DataFolder.Resolve(), FileName));
@@ -74,24 +114,225 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
+    /// <summary>Writes the values now, after any background write still under way.</summary>
     public void Save()
     {
-        if (!dirty && File.Exists(FilePath))
+        if (!NeedsWrite())
+        {
+            Flush();
+            return;
+        }
+
+        var bytes = Serialize();
+        dirty = false;
+        lock (pendingLock)
+        {
+            // These values are newer than anything still waiting.
+            pending = null;
+        }
+
+        lock (writeLock)
+        {
+            Write(bytes);
+        }
+    }
+
+    /// <summary>
+    /// Serializes the values now and writes them on the background writer. Requests that come while a
+    /// write is under way are coalesced: only the newest is written next.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        if (!NeedsWrite())
         {
             return;
         }
 
-        var folder = Path.GetDirectoryName(FilePath)!;
-        Directory.CreateDirectory(folder);
         var bytes = Serialize();
-        using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        dirty = false;
+        lock (pendingLock)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            pending = bytes;
+            writer ??= StartWriter();
+            Monitor.PulseAll(pendingLock);
+        }
+    }
+
+    /// <summary>Waits until every background write asked for so far is done.</summary>
+    public void Flush()
+    {
+        lock (pendingLock)
+        {
+            while (pending is not null || writing)
+            {
+                Monitor.Wait(pendingLock);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Checks at start that the folder and file can be written, so the player learns it before playing
+    /// rather than at the first save. Nothing is changed on disk.
+    /// </summary>
+    public bool ProbeWritable()
+    {
+        if (KeepsNewerFile)
+        {
+            return false;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            if (File.Exists(FilePath))
+            {
+                // Opening for writing without truncating fails on a read-only or immutable file.
+                using var existing = new FileStream(FilePath, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
+            }
+
+            var probe = Path.Combine(Folder, $".write-probe-{Environment.ProcessId}");
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportWriteFailure(e);
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        Thread? running;
+        lock (pendingLock)
+        {
+            if (disposed)
+            {
+                return;
+            }
+
+            disposed = true;
+            running = writer;
+            Monitor.PulseAll(pendingLock);
+        }
+
+        // The writer finishes what is pending before it stops.
+        running?.Join();
+    }
+
+    private bool NeedsWrite() => !KeepsNewerFile && (dirty || !File.Exists(FilePath));
+
+    private Thread StartWriter()
+    {
+        var thread = new Thread(WriteLoop) { IsBackground = true, Name = "preference writer" };
+        thread.Start();
+        return thread;
+    }
+
+    private void WriteLoop()
+    {
+        while (true)
+        {
+            byte[] bytes;
+            lock (pendingLock)
+            {
+                while (pending is null && !disposed)
+                {
+                    Monitor.Wait(pendingLock);
+                }
+
+                if (pending is null)
+                {
+                    return;
+                }
+
+                bytes = pending;
+                pending = null;
+                writing = true;
+            }
+
+            try
+            {
+                lock (writeLock)
+                {
+                    Write(bytes);
+                }
+            }
+            finally
+            {
+                lock (pendingLock)
+                {
+                    writing = false;
+                    Monitor.PulseAll(pendingLock);
+                }
+            }
+        }
+    }
+
+    /// <summary>Main file first (temporary file, flush, rename), then the backup from the main file it replaced.</summary>
+    private void Write(byte[] bytes)
+    {
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            WriteAtomically(FilePath, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(TempPath);
+            dirty = true;
+            ReportWriteFailure(e);
+            return;
+        }
+
+        var previous = lastWhole;
+        lastWhole = bytes;
+        if (Notices.Remove(SaveFailedNotice))
+        {
+            Log.Info($"preferences: saved to '{FilePath}' again");
+        }
+
+        if (previous is null)
+        {
+            return;
+        }
+
+        try
+        {
+            WriteAtomically(BackupPath, previous);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The main file is in place; the old backup stays one generation further back.
+            TryDelete(BackupPath + ".tmp");
+            Log.Warning($"preferences: the backup '{BackupPath}' could not be written: {e.Message}");
+        }
+    }
+
+    private static void WriteAtomically(string path, byte[] bytes)
+    {
+        var temp = path + ".tmp";
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);
         }
 
-        File.Move(TempPath, FilePath, overwrite: true);
-        dirty = false;
+        File.Move(temp, path, overwrite: true);
+    }
+
+    private void ReportWriteFailure(Exception e)
+    {
+        var reason = e is UnauthorizedAccessException ? "permission denied (the folder or file is read-only or locked)" : e.Message;
+        var text = $"Progress cannot be saved in {Folder}: {reason}. The game keeps playing and tries again at the next save.";
+        if (Notices.Report(SaveFailedNotice, text))
+        {
+            Log.Error($"preferences: '{FilePath}' could not be written: {e.GetType().Name}: {e.Message}");
+        }
     }
 
     private byte[] Serialize()
@@ -113,44 +354,111 @@ public sealed class FilePreferenceStore : IPreferenceStore
             ["version"] = Version,
             ["values"] = map,
         };
-        return Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        return Encoding.UTF8.GetBytes(root.ToJsonString(indented));
     }
 
     private void Load()
     {
-        if (!File.Exists(FilePath))
+        var main = Read(FilePath, out var mainBytes);
+        var temp = File.Exists(TempPath) ? Read(TempPath, out _) : null;
+        if (temp is { Kind: not FileKind.Whole })
         {
-            // A first write that tore before its rename leaves only the temporary file: use it if it is whole.
-            if (File.Exists(TempPath) && TryParse(TempPath, out var rescued))
+            Log.Warning($"preferences: the unfinished write '{TempPath}' is torn and was discarded");
+            TryDelete(TempPath);
+            temp = null;
+        }
+
+        switch (main.Kind)
+        {
+            case FileKind.Whole:
+                lastWhole = mainBytes;
+                if (temp is not null)
+                {
+                    // The write stopped after the new file was on disk but before its rename: it is the newest whole save.
+                    Log.Warning($"preferences: '{TempPath}' is a whole save that was not yet in place; it is used instead of '{FilePath}'");
+                    Fill(temp.Values);
+                    dirty = true;
+                    return;
+                }
+
+                Fill(main.Values);
+                return;
+
+            case FileKind.Newer:
+                KeepsNewerFile = true;
+                Fill(main.Values);
+                Notices.Report(LoadNotice, $"The saved data in {Folder} is from a newer version of Bolterra ({main.Reason}). It is kept as it is: this game plays on a copy and saves nothing.");
+                Log.Warning($"preferences: '{FilePath}' is from a newer version ({main.Reason}); it is never written by this one");
+                return;
+
+            case FileKind.Missing:
+                if (temp is not null)
+                {
+                    // A first write that tore before its rename leaves only the temporary file.
+                    Log.Warning($"preferences: '{FilePath}' is missing; restored from the unfinished write '{TempPath}'");
+                    Fill(temp.Values);
+                    dirty = true;
+                    return;
+                }
+
+                if (Read(BackupPath, out var backupBytes) is { Kind: FileKind.Whole } backupOnly)
+                {
+                    Fill(backupOnly.Values);
+                    lastWhole = backupBytes;
+                    dirty = true;
+                    Notices.Report(LoadNotice, $"{FileName} was missing in {Folder}; your progress was restored from the backup {BackupFileName}.");
+                    Log.Warning($"preferences: '{FilePath}' is missing; restored from the backup '{BackupPath}'");
+                }
+
+                return;
+
+            default:
+                LoadDamaged(main, mainBytes, temp);
+                return;
+        }
+    }
+
+    private void LoadDamaged(ParsedFile main, byte[]? mainBytes, ParsedFile? temp)
+    {
+        var aside = SetAside();
+        dirty = true;
+        if (temp is not null)
+        {
+            Log.Error($"preferences: '{FilePath}' cannot be read ({main.Reason}); it was kept as '{aside}' and the last whole write '{TempPath}' is used instead");
+            Fill(temp.Values);
+            TryDelete(TempPath);
+            return;
+        }
+
+        var salvaged = mainBytes is null ? new Dictionary<string, object>() : Salvage(mainBytes);
+        var backup = Read(BackupPath, out var backupBytes);
+        if (backup.Kind == FileKind.Whole)
+        {
+            // The backup is one whole generation: values saved together stay together, and what the
+            // damaged file still holds beyond it is kept too.
+            Fill(backup.Values);
+            var extra = 0;
+            foreach (var (key, value) in salvaged)
             {
-                Log.Warning($"preferences: '{FilePath}' is missing; restored from the unfinished write '{TempPath}'");
-                Fill(rescued);
-                dirty = true;
+                if (values.TryAdd(key, value))
+                {
+                    extra++;
+                }
             }
 
-            DeleteTemp();
+            lastWhole = backupBytes;
+            Notices.Report(LoadNotice, $"{FileName} in {Folder} was damaged and kept as {Path.GetFileName(aside)}; your progress was restored from the backup {BackupFileName}.");
+            Log.Error($"preferences: '{FilePath}' cannot be read ({main.Reason}); it was kept as '{aside}', the backup '{BackupPath}' is used and {extra} more value(s) were salvaged from the damaged file");
             return;
         }
 
-        if (TryParse(FilePath, out var parsed))
-        {
-            DeleteTemp();
-            Fill(parsed);
-            return;
-        }
-
-        var aside = SetAside();
-        if (File.Exists(TempPath) && TryParse(TempPath, out var rescuedWrite))
-        {
-            Log.Error($"preferences: '{FilePath}' cannot be read; it was kept as '{aside}' and the last whole write '{TempPath}' is used instead");
-            Fill(rescuedWrite);
-            dirty = true;
-            DeleteTemp();
-            return;
-        }
-
-        DeleteTemp();
-        Log.Error($"preferences: '{FilePath}' cannot be read; it was kept as '{aside}' and the preferences start empty");
+        Fill(salvaged);
+        Notices.Report(LoadNotice, salvaged.Count > 0
+            ? $"{FileName} in {Folder} was damaged and kept as {Path.GetFileName(aside)}; {salvaged.Count} value(s) could be rescued from it."
+            : $"{FileName} in {Folder} was damaged and kept as {Path.GetFileName(aside)}; the game starts afresh.");
+        Log.Error(salvaged.Count > 0
+            ? $"preferences: '{FilePath}' cannot be read ({main.Reason}); it was kept as '{aside}' and {salvaged.Count} value(s) were salvaged from it"
+            : $"preferences: '{FilePath}' cannot be read ({main.Reason}); it was kept as '{aside}' and the preferences start empty");
     }
 
     private void Fill(Dictionary<string, object> parsed)
@@ -161,44 +469,157 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
-    private static bool TryParse(string path, out Dictionary<string, object> parsed)
+    private static ParsedFile Read(string path, out byte[]? bytes)
     {
-        parsed = new Dictionary<string, object>(StringComparer.Ordinal);
+        bytes = null;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllBytes(path)) as JsonObject;
-            if (root is null || root["format"]?.GetValue<string>() != Format || root["values"] is not JsonObject map)
+            if (!File.Exists(path))
             {
-                return false;
+                return new ParsedFile(FileKind.Missing, new(), string.Empty);
             }
 
-            foreach (var (key, node) in map)
-            {
-                if (node is not JsonValue value)
-                {
-                    return false;
-                }
-
-                switch (value.GetValueKind())
-                {
-                    case JsonValueKind.String:
-                        parsed[key] = value.GetValue<string>();
-                        break;
-                    case JsonValueKind.Number:
-                        parsed[key] = value.GetValue<int>();
-                        break;
-                    default:
-                        return false;
-                }
-            }
-
-            return true;
+            bytes = File.ReadAllBytes(path);
         }
-        // A hand-edited file can repeat a key, which the JSON tree rejects with ArgumentException.
-        catch (Exception e) when (e is JsonException or IOException or FormatException or InvalidOperationException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return false;
+            return new ParsedFile(FileKind.Damaged, new(), e.Message);
         }
+
+        return Parse(bytes);
+    }
+
+    private static ParsedFile Parse(byte[] bytes)
+    {
+        try
+        {
+            return ParseTree(bytes);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or FormatException)
+        {
+            // A hand-edited file can repeat a key, which the JSON tree rejects when it is read.
+            return new ParsedFile(FileKind.Damaged, new(), $"{e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    private static ParsedFile ParseTree(byte[] bytes)
+    {
+        var parsed = new Dictionary<string, object>(StringComparer.Ordinal);
+        JsonObject? root;
+        try
+        {
+            root = JsonNode.Parse(bytes) as JsonObject;
+        }
+        catch (JsonException e)
+        {
+            return new ParsedFile(FileKind.Damaged, parsed, "not valid JSON: " + e.Message);
+        }
+
+        if (root is null)
+        {
+            return new ParsedFile(FileKind.Damaged, parsed, "not a JSON object");
+        }
+
+        if (root["format"] is not JsonValue formatNode || formatNode.GetValueKind() != JsonValueKind.String)
+        {
+            return new ParsedFile(FileKind.Damaged, parsed, "no format name");
+        }
+
+        var format = formatNode.GetValue<string>();
+        var newer = new List<string>();
+        if (format != Format)
+        {
+            newer.Add($"format '{format}'");
+        }
+
+        if (root["version"] is JsonValue versionNode && versionNode.TryGetValue<int>(out var version))
+        {
+            if (version > Version)
+            {
+                newer.Add($"version {version}");
+            }
+        }
+        else if (root.ContainsKey("version"))
+        {
+            newer.Add("a version this build cannot read");
+        }
+
+        foreach (var (key, _) in root)
+        {
+            if (key is not ("format" or "version" or "values"))
+            {
+                newer.Add($"unknown entry '{key}'");
+            }
+        }
+
+        if (root["values"] is not JsonObject map)
+        {
+            return newer.Count > 0 ? new ParsedFile(FileKind.Newer, parsed, string.Join(", ", newer)) : new ParsedFile(FileKind.Damaged, parsed, "no values");
+        }
+
+        foreach (var (key, node) in map)
+        {
+            if (node is JsonValue value && value.GetValueKind() == JsonValueKind.String)
+            {
+                parsed[key] = value.GetValue<string>();
+            }
+            else if (node is JsonValue number && number.GetValueKind() == JsonValueKind.Number && number.TryGetValue<int>(out var i))
+            {
+                parsed[key] = i;
+            }
+            else
+            {
+                newer.Add($"value '{key}' of a kind this build does not know");
+            }
+        }
+
+        return newer.Count > 0 ? new ParsedFile(FileKind.Newer, parsed, string.Join(", ", newer)) : new ParsedFile(FileKind.Whole, parsed, string.Empty);
+    }
+
+    /// <summary>Every text and integer value under "values" that parses before the damage starts.</summary>
+    private static Dictionary<string, object> Salvage(byte[] bytes)
+    {
+        var salvaged = new Dictionary<string, object>(StringComparer.Ordinal);
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
+        string? inValuesKey = null;
+        var inValues = false;
+        try
+        {
+            while (reader.Read())
+            {
+                if (reader.CurrentDepth == 1 && reader.TokenType == JsonTokenType.PropertyName)
+                {
+                    inValues = reader.ValueTextEquals("values");
+                    continue;
+                }
+
+                if (!inValues || reader.CurrentDepth != 2)
+                {
+                    continue;
+                }
+
+                if (reader.TokenType == JsonTokenType.PropertyName)
+                {
+                    inValuesKey = reader.GetString();
+                }
+                else if (inValuesKey is not null && reader.TokenType == JsonTokenType.String)
+                {
+                    salvaged[inValuesKey] = reader.GetString()!;
+                    inValuesKey = null;
+                }
+                else if (inValuesKey is not null && reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var i))
+                {
+                    salvaged[inValuesKey] = i;
+                    inValuesKey = null;
+                }
+            }
+        }
+        catch (JsonException)
+        {
+            // The damage starts here; what came before is kept.
+        }
+
+        return salvaged;
     }
 
     private string SetAside()
@@ -212,7 +633,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 {
                     File.Move(FilePath, aside);
                 }
-                catch (IOException e)
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     Log.Error($"preferences: '{FilePath}' could not be set aside: {e.Message}");
                 }
@@ -222,18 +643,28 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
     }
 
-    private void DeleteTemp()
+    private static void TryDelete(string path)
     {
         try
         {
-            if (File.Exists(TempPath))
+            if (File.Exists(path))
             {
-                File.Delete(TempPath);
+                File.Delete(path);
             }
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"preferences: leftover '{TempPath}' could not be removed: {e.Message}");
+            Log.Warning($"preferences: leftover '{path}' could not be removed: {e.Message}");
         }
     }
+
+    private enum FileKind
+    {
+        Missing,
+        Whole,
+        Newer,
+        Damaged,
+    }
+
+    private sealed record ParsedFile(FileKind Kind, Dictionary<string, object> Values, string Reason);
 }

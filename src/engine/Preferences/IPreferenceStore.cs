@@ -19,4 +19,12 @@ public interface IPreferenceStore
 
     /// <summary>Writes every change to storage.</summary>
     void Save();
+
+    /// <summary>Takes the values as they are now and writes them off the caller's path; a store without a background writer saves at once.</summary>
+    void SaveInBackground() => Save();
+
+    /// <summary>Waits until every write asked for so far is done.</summary>
+    void Flush()
+    {
+    }
 }

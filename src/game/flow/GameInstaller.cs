@@ -97,6 +97,7 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<StageMapPresenter>();
         Container.BindInterfacesAndSelfTo<CustomPresenter>();
         Container.BindInterfacesAndSelfTo<MultipleButtonChecker>();
+        Container.BindInterfacesAndSelfTo<SaveCheckpoints>();
         Container.BindInterfacesAndSelfTo<TopMenuModel>();
         Container.BindInterfacesAndSelfTo<CustomModel>();
         Container.BindInterfacesAndSelfTo<CustomizeModel>();

@@ -11,9 +11,11 @@ namespace Norvane.Bolterra;
 /// <summary>
 /// Loads the game record when it is created and hands each participant its part; saves the whole
 /// record (encrypted, into the preference store) whenever the application goes to the background
-/// and when it quits. A record that cannot be read never stops the game and is never overwritten
-/// unseen: its entries are copied to a "corrupt-..." file in the data folder, the previous save
-/// generation is tried next, then the plain record of earlier releases, then a fresh start.
+/// and when it quits, and at the game's checkpoints (<see cref="SaveCheckpoints"/>) through the
+/// store's background writer, so the file work stays off the frame. A record that cannot be read
+/// (one of its two entries missing included) never stops the game and is never overwritten unseen:
+/// its entries are copied to a "corrupt-..." file in the data folder, the previous save generation is
+/// tried next, then the plain record of earlier releases, then a fresh start.
 /// </summary>
 public sealed class SaveLoadManager : Component, IDisposable
 {
@@ -29,24 +31,52 @@ public sealed class SaveLoadManager : Component, IDisposable
     private readonly ApplicationLifecycle application;
     private readonly List<ISaveData> saveDataList;
     private readonly CompositeDisposable subscriptions = new();
+    private readonly SaveCheckpoints? checkpoints;
+    private readonly SaveNotices? notices;
+
+    // The frame at which a requested checkpoint is saved; -1 when none is due.
+    private int checkpointFrame = -1;
 
     // True when "PASDE"/"PASDEP" are known to open (loaded fine or written by us): only then do they
     // become the previous generation on the next save, so a damaged record never replaces a good backup.
     private bool storedRecordIsReadable;
 
-    public SaveLoadManager(IPreferenceStore preferences, ApplicationLifecycle application, IEnumerable<ISaveData> saveDataList)
+    public SaveLoadManager(IPreferenceStore preferences, ApplicationLifecycle application, IEnumerable<ISaveData> saveDataList, SaveCheckpoints? checkpoints = null, SaveNotices? notices = null)
     {
         ArgumentNullException.ThrowIfNull(saveDataList);
         this.preferences = preferences ?? throw new ArgumentNullException(nameof(preferences));
         this.application = application ?? throw new ArgumentNullException(nameof(application));
         this.saveDataList = new List<ISaveData>(saveDataList);
+        this.checkpoints = checkpoints;
+        this.notices = notices;
     }
+
+    /// <summary>Frames a debounced checkpoint waits for quiet (one second at 60 frames per second).</summary>
+    public const int CheckpointQuietFrames = 60;
+
+    /// <summary>The notice key of a record that was restored from the save before it.</summary>
+    public const string RestoredNotice = "record.restored";
+
+    /// <summary>The bound of every counter that can grow without end.</summary>
+    private const int MaximumCount = 99999;
 
     /// <summary>The participants, in the container's binding order.</summary>
     public IReadOnlyList<ISaveData> SaveDataList => saveDataList;
 
     /// <summary>Builds a fresh record, lets every participant write its part, and stores it. A participant that fails aborts the save, so the stored record stays whole.</summary>
-    public void Save()
+    public void Save() => Save(background: false);
+
+    /// <summary>
+    /// A checkpoint: the record is built and encrypted now, on the frame, and the file is written by
+    /// the store's background writer; checkpoints never overlap and the newest one wins.
+    /// </summary>
+    public void SaveCheckpoint()
+    {
+        checkpointFrame = -1;
+        Save(background: true);
+    }
+
+    private void Save(bool background)
     {
         var saveData = new SaveData();
         try
@@ -61,11 +91,19 @@ public sealed class SaveLoadManager : Component, IDisposable
 
         try
         {
-            SaveToLocal(saveData);
+            StoreRecord(saveData);
+            if (background)
+            {
+                preferences.SaveInBackground();
+            }
+            else
+            {
+                preferences.Save();
+            }
         }
         catch (Exception e)
         {
-            // A value the serializer refuses (a NaN angle) or a full disk: the previous record stays as it was.
+            // A value the serializer refuses (a NaN angle) or a store that fails: the previous record stays as it was.
             Log.Error($"<Save> the record could not be stored ({e.GetType().Name}: {e.Message})");
         }
     }
@@ -106,6 +144,12 @@ public sealed class SaveLoadManager : Component, IDisposable
     /// <summary>Encrypts the record under a new initialisation vector, keeps the previous save as backup, and flushes the store.</summary>
     public void SaveToLocal(SaveData saveData)
     {
+        StoreRecord(saveData);
+        preferences.Save();
+    }
+
+    private void StoreRecord(SaveData saveData)
+    {
         ArgumentNullException.ThrowIfNull(saveData);
         var encrypted = saveData.ToEncryptString(out var iv);
         if (storedRecordIsReadable)
@@ -121,7 +165,6 @@ public sealed class SaveLoadManager : Component, IDisposable
 
         preferences.SetString(EncryptedRecordKey, encrypted);
         preferences.SetString(InitialVectorKey, iv);
-        preferences.Save();
         storedRecordIsReadable = true;
     }
 
@@ -130,33 +173,59 @@ public sealed class SaveLoadManager : Component, IDisposable
     {
         var encrypted = preferences.GetString(EncryptedRecordKey);
         var iv = preferences.GetString(InitialVectorKey);
-        if (encrypted.Length > 0 && iv.Length > 0)
+        string? damagedAside = null;
+        if (encrypted.Length > 0 || iv.Length > 0)
         {
-            if (TryOpenEncrypted(encrypted, iv, out var saveData, out var failure))
+            string failure;
+            if (encrypted.Length == 0 || iv.Length == 0)
+            {
+                // One entry of the pair alone is a torn or damaged record, not a missing one.
+                failure = encrypted.Length == 0 ? $"\"{EncryptedRecordKey}\" is missing beside \"{InitialVectorKey}\"" : $"\"{InitialVectorKey}\" is missing beside \"{EncryptedRecordKey}\"";
+            }
+            else if (TryOpenEncrypted(encrypted, iv, out var saveData, out failure))
             {
                 storedRecordIsReadable = true;
-                LoadGameData(saveData.GameSaveData);
+                LoadGameData(Checked(saveData.GameSaveData));
                 return;
             }
 
             var aside = KeepAside(EncryptedRecordKey, encrypted, InitialVectorKey, iv);
-            Log.Error($"<Save> the stored record cannot be read ({failure}); its entries were kept in '{aside}'");
-            if (TryLoadPrevious())
+            var damage = $"<Save> the stored record cannot be read ({failure}); its entries were kept in '{aside}'";
+            var previous = TryOpenPrevious(out var previousFailure);
+
+            // Recovered with the save before it: a warning, where a lost record is an error.
+            Log.Write(previous is null ? LogLevel.Error : LogLevel.Warning, damage);
+            if (previousFailure is not null)
             {
+                Log.Error(previousFailure);
+            }
+
+            if (previous is not null)
+            {
+                Log.Warning("<Save> the game continues from the previous save");
+                notices?.Report(RestoredNotice, "Your last save was damaged and kept aside; the game continues from the save before it.");
+                LoadGameData(Checked(previous.GameSaveData));
                 return;
             }
+
+            damagedAside = aside;
         }
 
         var plain = preferences.GetString(PlainRecordKey);
         if (plain.Length == 0)
         {
+            if (damagedAside is not null)
+            {
+                notices?.Report(RestoredNotice, $"Your saved game could not be read and no earlier save was left; it was kept in {Path.GetFileName(damagedAside)} and the game starts afresh.");
+            }
+
             ResetGameData();
             return;
         }
 
         if (TryParse(plain, out var legacy, out var legacyFailure))
         {
-            LoadGameData(legacy.GameSaveData);
+            LoadGameData(Checked(legacy.GameSaveData));
             return;
         }
 
@@ -196,6 +265,50 @@ public sealed class SaveLoadManager : Component, IDisposable
             }
         }));
         subscriptions.Add(application.Quitting.Subscribe(this, static (_, self) => self.Save()));
+        if (checkpoints is not null)
+        {
+            subscriptions.Add(checkpoints.Requested.Subscribe(this, static (quiet, self) => self.RequestCheckpoint(quiet)));
+        }
+    }
+
+    /// <summary>
+    /// Saves at the end of this frame, once the event that asked has run its course; a debounced request
+    /// waits until the floor has been quiet for <see cref="CheckpointQuietFrames"/>.
+    /// </summary>
+    public void RequestCheckpoint(bool debounce)
+    {
+        var frame = World.Time.FrameCount + (debounce ? CheckpointQuietFrames : 0);
+        checkpointFrame = checkpointFrame < 0 || debounce ? Math.Max(frame, checkpointFrame) : Math.Min(frame, checkpointFrame);
+    }
+
+    // Runs every frame: one comparison unless a checkpoint is due.
+    protected override void LateUpdate()
+    {
+        if (checkpointFrame >= 0 && World.Time.FrameCount >= checkpointFrame)
+        {
+            SaveCheckpoint();
+        }
+    }
+
+    /// <summary>Impossible values (negative coins, progress beyond the counters' bound) load clamped, with a warning.</summary>
+    private static GameSaveData Checked(GameSaveData data)
+    {
+        var player = data.PlayerData;
+        player.CoinCount = Clamped(player.CoinCount, "coinCount");
+        player.StageProgress = Clamped(player.StageProgress, "stageProgress_ver101");
+        data.LoginData.TotalLoginCount = Clamped(data.LoginData.TotalLoginCount, "totalLoginCount");
+        return data;
+    }
+
+    private static int Clamped(int value, string field)
+    {
+        var clamped = Math.Clamp(value, 0, MaximumCount);
+        if (clamped != value)
+        {
+            Log.Warning($"<Save> the stored {field} {value} is impossible; it loads as {clamped}");
+        }
+
+        return clamped;
     }
 
     /// <summary>Ends the pause and quit subscriptions (on destroy, or when the container is torn down).</summary>
@@ -248,25 +361,25 @@ public sealed class SaveLoadManager : Component, IDisposable
         }
     }
 
-    private bool TryLoadPrevious()
+    /// <summary>The previous generation when it opens; one that does not is kept aside and <paramref name="failure"/> says why.</summary>
+    private SaveData? TryOpenPrevious(out string? failure)
     {
+        failure = null;
         var previous = preferences.GetString(PreviousEncryptedRecordKey);
         var previousIv = preferences.GetString(PreviousInitialVectorKey);
         if (previous.Length == 0 || previousIv.Length == 0)
         {
-            return false;
+            return null;
         }
 
-        if (!TryOpenEncrypted(previous, previousIv, out var saveData, out var failure))
+        if (!TryOpenEncrypted(previous, previousIv, out var saveData, out var why))
         {
             var aside = KeepAside(PreviousEncryptedRecordKey, previous, PreviousInitialVectorKey, previousIv);
-            Log.Error($"<Save> the previous record cannot be read either ({failure}); its entries were kept in '{aside}'");
-            return false;
+            failure = $"<Save> the previous record cannot be read either ({why}); its entries were kept in '{aside}'";
+            return null;
         }
 
-        Log.Warning("<Save> the game continues from the previous save");
-        LoadGameData(saveData.GameSaveData);
-        return true;
+        return saveData;
     }
 
     /// <summary>Copies unreadable store entries to "corrupt-&lt;UTC time&gt;.json" next to the store's file (the data folder); returns its path.</summary>

@@ -136,8 +136,9 @@ public class SaveLoadManagerTests
     [Theory]
     [InlineData("PASDE")]
     [InlineData("PASDEP")]
-    public void The_plain_record_applies_when_either_encrypted_entry_is_empty(string emptied)
+    public void A_lone_encrypted_entry_is_kept_aside_as_damage_and_the_plain_record_applies(string emptied)
     {
+        using var folder = new TempDataFolder();
         var store = new MemoryPreferenceStore();
         store.SetString("PASD", "{\"gameSaveData\":{\"playerData\":{\"coinCount\":11}}}");
         store.SetString("PASDE", new SaveData().ToEncryptString(out var iv));
@@ -145,9 +146,67 @@ public class SaveLoadManagerTests
         store.SetString(emptied, string.Empty);
         var coins = new CoinParticipant(calls);
 
-        using var run = SaveHarness.Start(store, [coins]);
+        using var run = SaveHarness.Start(store, [coins], failOnErrors: false);
 
         Assert.Equal(11, coins.Coins);
+        Assert.Contains(run.World.Messages(LogLevel.Error), m => m.Contains($"\"{emptied}\" is missing beside", StringComparison.Ordinal));
+        Assert.Single(folder.CorruptFiles());
+    }
+
+    [Theory]
+    [InlineData("PASDE")]
+    [InlineData("PASDEP")]
+    public void A_lone_encrypted_entry_falls_back_to_the_previous_save_and_says_so(string emptied)
+    {
+        using var folder = new TempDataFolder();
+        var store = new MemoryPreferenceStore();
+        var previous = new SaveData();
+        previous.GameSaveData.PlayerData.CoinCount = 21;
+        store.SetString(SaveLoadManager.PreviousEncryptedRecordKey, previous.ToEncryptString(out var previousIv));
+        store.SetString(SaveLoadManager.PreviousInitialVectorKey, previousIv);
+        store.SetString("PASDE", new SaveData().ToEncryptString(out var iv));
+        store.SetString("PASDEP", iv);
+        store.DeleteKey(emptied);
+        var coins = new CoinParticipant(calls);
+
+        using var run = SaveHarness.Start(store, [coins], failOnErrors: false);
+
+        Assert.Equal(21, coins.Coins);
+        Assert.Equal(["Your last save was damaged and kept aside; the game continues from the save before it."], run.World.World.FindService<SaveNotices>()!.Current);
+        Assert.Single(folder.CorruptFiles());
+
+        // The earlier save stays the backup: the damaged pair never takes its place.
+        coins.Coins = 22;
+        run.Application.NotifyPause(true);
+        Assert.Equal(22, StoredRecord(store).GameSaveData.PlayerData.CoinCount);
+        var backup = SaveData.FromEncryptString(store.GetString(SaveLoadManager.PreviousEncryptedRecordKey), store.GetString(SaveLoadManager.PreviousInitialVectorKey));
+        Assert.Equal(21, backup.GameSaveData.PlayerData.CoinCount);
+    }
+
+    [Fact]
+    public void A_checkpoint_saves_at_the_end_of_its_frame_and_a_debounced_one_after_a_quiet_second()
+    {
+        var store = new MemoryPreferenceStore();
+        var coins = new CoinParticipant(calls);
+        using var run = SaveHarness.Start(store, [coins]);
+
+        run.Manager.RequestCheckpoint(debounce: false);
+        run.World.Step();
+        Assert.Equal(1, store.SaveCount);
+
+        run.Manager.RequestCheckpoint(debounce: true);
+        run.World.Step(40);
+        run.Manager.RequestCheckpoint(debounce: true);
+        run.World.Step(40);
+        Assert.Equal(1, store.SaveCount);
+        run.World.Step(SaveLoadManager.CheckpointQuietFrames - 40 + 1);
+        Assert.Equal(2, store.SaveCount);
+
+        // A checkpoint that must not wait pulls a waiting one forward; both are one save.
+        run.Manager.RequestCheckpoint(debounce: true);
+        run.Manager.RequestCheckpoint(debounce: false);
+        run.World.Step(SaveLoadManager.CheckpointQuietFrames + 1);
+        Assert.Equal(3, store.SaveCount);
     }
 
     public static TheoryData<string, string, string> DamagedRecords()
