@@ -10,6 +10,9 @@ public static class GameInitializeStopwatch
     /// <summary>Resets and starts the measurement.</summary>
     public static void Start() => stopwatch.Restart();
 
+    /// <summary>True between <see cref="Start"/> and <see cref="Finish"/>.</summary>
+    public static bool IsRunning => stopwatch.IsRunning;
+
     /// <summary>Stops the measurement and returns its seconds.</summary>
     public static float Finish()
     {

@@ -9,6 +9,10 @@ public static class MainSceneBuilder
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(settings);
+
+        // The main scene's initialization is measured from its activation: building the scene and the
+        // container, every Initialize(), up to the first game state.
+        GameInitializeStopwatch.Start();
         var installers = new List<Installer>(settings.MainInstallers.Count);
         foreach (var create in settings.MainInstallers)
         {

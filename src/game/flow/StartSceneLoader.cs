@@ -119,7 +119,6 @@ public sealed class StartSceneLoader : Component
             yield break;
         }
 
-        GameInitializeStopwatch.Start();
         scenes.UnloadAsync(UnloadScene);
     }
 }

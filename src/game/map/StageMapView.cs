@@ -5,12 +5,19 @@ using R3;
 
 namespace Norvane.Bolterra;
 
-/// <summary>The map screen's overlay: a title and the back button to the home screens.</summary>
+/// <summary>The map screen's overlay: a title and the back button to the home screens, guarded like every other button.</summary>
 [SuppressMessage("Design", "CA1001", Justification = "A component releases what it owns in OnDestroy.")]
 public sealed class StageMapView : Component, IStageMapView
 {
+    private readonly IMultipleButtonChecker multipleButtonChecker;
     private readonly Subject<Unit> onClickBackButton = new();
-    private IDisposable? subscription;
+    private readonly CompositeDisposable subscriptions = new();
+
+    public StageMapView(IMultipleButtonChecker multipleButtonChecker)
+    {
+        ArgumentNullException.ThrowIfNull(multipleButtonChecker);
+        this.multipleButtonChecker = multipleButtonChecker;
+    }
 
     public Button? BackButton { get; set; }
 
@@ -21,13 +28,15 @@ public sealed class StageMapView : Component, IStageMapView
         BackButton ??= GameObject.Transform.FindDeep(MapSceneBuilder.BackButtonName)?.GameObject.GetComponent<Button>();
         if (BackButton is not null)
         {
-            subscription = BackButton.OnClick.Subscribe(this, static (_, self) => self.onClickBackButton.OnNext(Unit.Default));
+            GuardedButtons.Guard(multipleButtonChecker, BackButton, subscriptions)
+                .Subscribe(onClickBackButton, static (_, subject) => subject.OnNext(Unit.Default))
+                .AddTo(subscriptions);
         }
     }
 
     protected override void OnDestroy()
     {
-        subscription?.Dispose();
+        subscriptions.Dispose();
         onClickBackButton.Dispose();
     }
 }
