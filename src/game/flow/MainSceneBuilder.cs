@@ -1,4 +1,5 @@
 using Norvane.Engine;
+using R3;
 
 namespace Norvane.Bolterra;
 
@@ -75,6 +76,10 @@ public static class MainSceneBuilder
         customize.Root.Attach(new CustomizeFloorVisibility { Parts = [customize.Floor, customize.Turntable, customize.TurntableTouch] })
             .Follow(container.Resolve<IGameState>());
         PlayerBattleSetup.Attach(customize);
+
+        // Every loose module the tank collects in battle counts for the pick-up missions.
+        customize.Player.Root.GetComponent<PlayerModuleCollecter>()?.OnModuleCollect
+            .Subscribe(container.Resolve<IMissionCountEventTrigger>(), static (_, missions) => missions.NotifyPickupParts());
         if (container.GetService(typeof(DebugBattleSettings)) is DebugBattleSettings debug
             && container.GetService(typeof(IDebugPlayerSettings)) is IDebugPlayerSettings debugPlayer
             && container.GetService(typeof(IDebugEnemySettings)) is IDebugEnemySettings debugEnemy)

@@ -21,4 +21,7 @@ public interface IMissionCountEvent
 
     /// <summary>The highest level among the owned hulls after an upgrade.</summary>
     Observable<int> OnUpgradeTank { get; }
+
+    /// <summary>A module lying on the field was collected by the player's tank.</summary>
+    Observable<Unit> OnPickupParts { get; }
 }

@@ -16,4 +16,7 @@ public interface IMissionCountEventTrigger
     void NotifyUnlockTankBody(int unlockTankBodyCount);
 
     void NotifyUpgradeTank(int level);
+
+    /// <summary>The player's tank collected a module lying on the field.</summary>
+    void NotifyPickupParts();
 }

@@ -12,6 +12,7 @@ public sealed class MissionCountEvent : IMissionCountEvent, IMissionCountEventTr
     private readonly Subject<int> onGetParts = new();
     private readonly Subject<int> onUnlockTankBody = new();
     private readonly Subject<int> onUpgradeTank = new();
+    private readonly Subject<Unit> onPickupParts = new();
 
     public Observable<Unit> OnCustomizeTank => onCustomizeTank;
 
@@ -27,6 +28,8 @@ public sealed class MissionCountEvent : IMissionCountEvent, IMissionCountEventTr
 
     public Observable<int> OnUpgradeTank => onUpgradeTank;
 
+    public Observable<Unit> OnPickupParts => onPickupParts;
+
     public void NotifyCustomizeTank() => onCustomizeTank.OnNext(Unit.Default);
 
     public void NotifyBroken() => onBroken.OnNext(Unit.Default);
@@ -41,6 +44,8 @@ public sealed class MissionCountEvent : IMissionCountEvent, IMissionCountEventTr
 
     public void NotifyUpgradeTank(int level) => onUpgradeTank.OnNext(level);
 
+    public void NotifyPickupParts() => onPickupParts.OnNext(Unit.Default);
+
     public void Dispose()
     {
         onCustomizeTank.Dispose();
@@ -50,5 +55,6 @@ public sealed class MissionCountEvent : IMissionCountEvent, IMissionCountEventTr
         onGetParts.Dispose();
         onUnlockTankBody.Dispose();
         onUpgradeTank.Dispose();
+        onPickupParts.Dispose();
     }
 }

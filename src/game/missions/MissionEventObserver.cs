@@ -5,7 +5,7 @@ namespace Norvane.Bolterra;
 
 /// <summary>
 /// Turns game facts into counter adds and sets: logins and the daily reset, battle starts and clears by
-/// stage kind, stage progress, coins, inventories, customizing and enemies broken; recounts what the
+/// stage kind, stage progress, coins, inventories, customizing, modules picked up and enemies broken; recounts what the
 /// inventories and the stage progress already hold when the start-up state begins.
 /// </summary>
 public sealed class MissionEventObserver : IMissionEventObserver, IInitializable, IDisposable
@@ -74,6 +74,7 @@ public sealed class MissionEventObserver : IMissionEventObserver, IInitializable
         missionCountEvent.OnGetParts.Subscribe(missionEventTrigger, static (count, t) => t.NotifySetMissionEvent(MissionCountType.GetParts, count)).AddTo(subscriptions);
         missionCountEvent.OnUnlockTankBody.Subscribe(missionEventTrigger, static (count, t) => t.NotifySetMissionEvent(MissionCountType.UnlockTankBody, count)).AddTo(subscriptions);
         missionCountEvent.OnUpgradeTank.Subscribe(missionEventTrigger, static (level, t) => t.NotifySetMissionEvent(MissionCountType.UpgradeTank, level)).AddTo(subscriptions);
+        missionCountEvent.OnPickupParts.Subscribe(missionEventTrigger, static (_, t) => t.NotifyAddMissionEvent(MissionCountType.PickupParts, 1)).AddTo(subscriptions);
     }
 
     public void DailyMissionComplate()

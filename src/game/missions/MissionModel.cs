@@ -16,6 +16,7 @@ public sealed class MissionModel : IMissionModel, IDisposable
     private readonly IUIUnlockMasterData uiUnlockMasterData;
     private readonly IMissionUITransition missionUITransition;
     private readonly MissionNodeMasterData missionNodeMasterData;
+    private readonly IMissionCoinAnimator missionCoinAnimator;
     private readonly Subject<Vector3> onClaimCoinAnimation = new();
     private readonly List<IMissionUserData> showing = new();
     private readonly List<IMissionUserData> sortSource = new();
@@ -30,7 +31,8 @@ public sealed class MissionModel : IMissionModel, IDisposable
         IStageProgress stageProgress,
         IUIUnlockMasterData uiUnlockMasterData,
         IMissionUITransition missionUITransition,
-        MissionNodeMasterData missionNodeMasterData)
+        MissionNodeMasterData missionNodeMasterData,
+        IMissionCoinAnimator missionCoinAnimator)
     {
         this.missionUserDataTable = missionUserDataTable ?? throw new ArgumentNullException(nameof(missionUserDataTable));
         this.accumulateMissionUserDataTable = accumulateMissionUserDataTable ?? throw new ArgumentNullException(nameof(accumulateMissionUserDataTable));
@@ -41,6 +43,7 @@ public sealed class MissionModel : IMissionModel, IDisposable
         this.uiUnlockMasterData = uiUnlockMasterData ?? throw new ArgumentNullException(nameof(uiUnlockMasterData));
         this.missionUITransition = missionUITransition ?? throw new ArgumentNullException(nameof(missionUITransition));
         this.missionNodeMasterData = missionNodeMasterData ?? throw new ArgumentNullException(nameof(missionNodeMasterData));
+        this.missionCoinAnimator = missionCoinAnimator ?? throw new ArgumentNullException(nameof(missionCoinAnimator));
     }
 
     public TimeSpan RemainNextDayTime => loginData.RemainNextDayTime;
@@ -93,6 +96,7 @@ public sealed class MissionModel : IMissionModel, IDisposable
         }
 
         coinInventorySetter.AddCoinCount(mission.RewardCoin);
+        missionCoinAnimator.MissionAnimationPlay(getCoinAnimationStartPosition);
         onClaimCoinAnimation.OnNext(getCoinAnimationStartPosition);
         mission.SetComplate(true);
     }
@@ -251,6 +255,7 @@ public sealed class MissionModel : IMissionModel, IDisposable
         {
             MissionUITransitionType.None => MissionNodeType.Incomplete,
             MissionUITransitionType.Map when stageProgress.Progress < uiUnlockMasterData.StageMapUnlockStageProgress => MissionNodeType.Incomplete,
+            MissionUITransitionType.Event when stageProgress.Progress < uiUnlockMasterData.EventUnlockStageProgress => MissionNodeType.Incomplete,
             _ => MissionNodeType.Go,
         };
     }

@@ -7,11 +7,13 @@ public sealed class MissionUITransition : IMissionUITransition
 {
     private readonly Navigator navigator;
     private readonly IGameStateChange gameStateChange;
+    private readonly INewUnLockModuleEventTrigger newUnLockModuleEventTrigger;
 
-    public MissionUITransition(Navigator navigator, IGameStateChange gameStateChange)
+    public MissionUITransition(Navigator navigator, IGameStateChange gameStateChange, INewUnLockModuleEventTrigger newUnLockModuleEventTrigger)
     {
         this.navigator = navigator ?? throw new ArgumentNullException(nameof(navigator));
         this.gameStateChange = gameStateChange ?? throw new ArgumentNullException(nameof(gameStateChange));
+        this.newUnLockModuleEventTrigger = newUnLockModuleEventTrigger ?? throw new ArgumentNullException(nameof(newUnLockModuleEventTrigger));
     }
 
     public void UITransition(MissionUITransitionType missionUITransitionType)
@@ -22,6 +24,8 @@ public sealed class MissionUITransition : IMissionUITransition
                 navigator.Send(UIGameEvent.GoToPortalTopMenu);
                 break;
             case MissionUITransitionType.Customize:
+                // Like the home menu's shop button: going to the shop puts the new-module mark away.
+                newUnLockModuleEventTrigger.NotifyHideNewUnLockModule();
                 gameStateChange.GameStateChange(GameStateType.Customize);
                 navigator.Send(UIGameEvent.GoToPortalCustomize);
                 break;
