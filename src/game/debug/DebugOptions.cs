@@ -19,6 +19,8 @@ public sealed class DebugOptions
     /// <summary>The effect tag kept for trying the sound output.</summary>
     public const string TestSoundTag = "Sample";
 
+    public const string TouchIndicatorLabel = "Touch indicator";
+
     private readonly List<DebugOption> options = new();
     private readonly List<string> unavailable = new();
     private Module.ModuleType chosenModule = Module.ModuleType.Type1;
@@ -50,6 +52,7 @@ public sealed class DebugOptions
         panel.AddEnemy(Find<DebugEnemySettings>(services));
         panel.AddAdStage(Find<IAdStage>(services), Find<IAdStageSetter>(services));
         panel.AddTestSound(Find<IAudioPlayer>(services));
+        panel.AddTouchIndicator(Find<IFingerIconSettings>(services), Find<IFingerIconSettingsTrigger>(services));
         panel.unavailable.Add("UI parts by UIVisibleID");
         return panel;
     }
@@ -195,6 +198,17 @@ public sealed class DebugOptions
         }
 
         options.Add(new DebugOption("Test sound", static () => TestSoundTag, null, () => audioPlayer!.SEPlayerOneShot(TestSoundTag)));
+    }
+
+    // For screen recordings: touches drawn as a finger.
+    private void AddTouchIndicator(IFingerIconSettings? settings, IFingerIconSettingsTrigger? trigger)
+    {
+        if (!Needs(TouchIndicatorLabel, settings, trigger, needsB: true))
+        {
+            return;
+        }
+
+        options.Add(new DebugOption(TouchIndicatorLabel, () => OnOff(settings!.IsIconActive.CurrentValue), _ => trigger!.SetIconActive(!settings!.IsIconActive.CurrentValue)));
     }
 
     private void AddAdStage(IAdStage? adStage, IAdStageSetter? setter)

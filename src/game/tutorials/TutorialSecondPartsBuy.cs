@@ -4,15 +4,18 @@ using R3;
 namespace Norvane.Bolterra;
 
 /// <summary>
-/// Guides a second parts purchase to a player who bought two parts and owns few modules. Its flag is not
-/// saved: an interrupted run starts again on a later showing of the home menu.
+/// Guides a second parts purchase to a player who bought two parts and has gathered few modules beyond the
+/// starting set. Its flag is not saved: an interrupted run starts again on a later showing of the home menu.
 /// </summary>
 public sealed class TutorialSecondPartsBuy : IInitializable, IDisposable
 {
     /// <summary>Exactly this many coin purchases before the guide is offered.</summary>
     public const int BoughtModuleCount = 2;
 
-    /// <summary>The guide is offered only while fewer modules than this are owned.</summary>
+    /// <summary>
+    /// The guide is offered only while fewer modules than this are owned besides the starting set: the
+    /// starting set alone is four, so counting it would leave the guide for no real player.
+    /// </summary>
     public const int OwnedModuleLimit = 5;
 
     private readonly TutorialShopScreens shopScreens;
@@ -84,7 +87,7 @@ public sealed class TutorialSecondPartsBuy : IInitializable, IDisposable
     {
         if (tutorialCondition.IsTutorial
             || moduleInventory.GetModuleCount(PurchasingType.BuyCoin) != BoughtModuleCount
-            || moduleInventory.GetModuleCount() >= OwnedModuleLimit
+            || moduleInventory.GetModuleCount() - moduleInventory.GetModuleCount(PurchasingType.Initial) >= OwnedModuleLimit
             || !shopScreens.IsAnyPartsBuy())
         {
             return;

@@ -82,19 +82,21 @@ public sealed class FreeModuleAndSecondPartsTests : IDisposable
 
     public static TheoryData<int, int, bool, bool> SecondPurchaseConditions() => new()
     {
-        // coin-bought modules, modules owned in all, a part can be bought now → the guide starts
-        { 2, 4, true, true },
-        { 1, 4, true, false },
-        { 3, 4, true, false },
-        { 2, 5, true, false },
-        { 2, 4, false, false },
+        // coin-bought modules, other gained modules (free, ad rewards) besides the four starting ones,
+        // a part can be bought now → the guide starts
+        { 2, 0, true, true },
+        { 2, 2, true, true },
+        { 1, 0, true, false },
+        { 3, 0, true, false },
+        { 2, 3, true, false },
+        { 2, 0, false, false },
     };
 
     [Theory]
     [MemberData(nameof(SecondPurchaseConditions))]
-    public void The_second_purchase_guide_starts_only_under_its_conditions(int bought, int owned, bool anyPartsBuy, bool starts)
+    public void The_second_purchase_guide_starts_only_under_its_conditions(int bought, int gained, bool anyPartsBuy, bool starts)
     {
-        Own(bought, owned);
+        Own(bought, gained);
         shop.AnyPartsBuy = anyPartsBuy;
         shop.CustomShow.OnNext(default);
 
@@ -106,7 +108,7 @@ public sealed class FreeModuleAndSecondPartsTests : IDisposable
     [Fact]
     public void The_second_purchase_guide_is_not_offered_while_another_tutorial_runs()
     {
-        Own(2, 4);
+        Own(2, 0);
         floor.Container.Resolve<IStageProgressSetter>().SetProgress(1);
         shop.CustomShow.OnNext(default);
         Assert.DoesNotContain("Second.StartSecondPartsBuy", steps.Names);
@@ -115,7 +117,7 @@ public sealed class FreeModuleAndSecondPartsTests : IDisposable
     [Fact]
     public void The_second_purchase_guide_walks_from_the_menu_through_the_purchase_to_a_placement()
     {
-        Own(2, 4);
+        Own(2, 0);
         shop.CustomShow.OnNext(default);
         Assert.Equal(1, shop.GroupResets);
 
@@ -140,13 +142,22 @@ public sealed class FreeModuleAndSecondPartsTests : IDisposable
             steps.Names);
     }
 
-    /// <summary>Replaces the owned modules: <paramref name="bought"/> bought with coins, the rest initial, all on the floor.</summary>
-    private void Own(int bought, int owned)
+    /// <summary>
+    /// Replaces the owned modules: the shipped starting set, <paramref name="bought"/> bought with coins and
+    /// <paramref name="gained"/> gained otherwise (free and ad-reward modules in turn), all on the floor.
+    /// </summary>
+    private void Own(int bought, int gained)
     {
         var modules = new List<ModuleInventoryInfomation>();
-        for (var i = 0; i < owned; i++)
+        foreach (var start in floor.Container.Resolve<ModuleInventoryData>().StartModuleTypeInventory)
         {
-            modules.Add(new ModuleInventoryInfomation(Module.ModuleType.Type1, i < bought ? PurchasingType.BuyCoin : PurchasingType.Initial, ModuleInventoryStateType.Field));
+            modules.Add(new ModuleInventoryInfomation(start, PurchasingType.Initial, ModuleInventoryStateType.Field));
+        }
+
+        for (var i = 0; i < bought + gained; i++)
+        {
+            var how = i < bought ? PurchasingType.BuyCoin : (i % 2 == 0 ? PurchasingType.Free : PurchasingType.AdReward);
+            modules.Add(new ModuleInventoryInfomation(Module.ModuleType.Type1, how, ModuleInventoryStateType.Field));
         }
 
         floor.Load(modules, []);
