@@ -80,6 +80,15 @@ public sealed class ModuleTemplate : Template
                 ?? new Module(Tweens(services)) { Type = kind, MapData = mapData, AttackType = attack, DropEffect = dropEffect });
         }
 
+        // The showcase launchers' missiles wear the ad-recording mode's missile colour.
+        if (TemplateType is ModuleTemplateType.Normal or ModuleTemplateType.Edit
+            && Module.GetModuleGroupType(kind) == ModuleGroupType.Ad
+            && root.Scene.Services.GetService(typeof(IModuleMaterialPresetData)) is IModuleMaterialPresetData presetData
+            && root.Scene.Services.GetService(typeof(IAdStage)) is IAdStage adStage)
+        {
+            root.Attach(new AdScudMissileColorChanger(presetData, adStage) { MeshRenderers = ModuleRendererGroups.Collect(model).Bullet });
+        }
+
         // Battle and floor modules follow their side and the player's preset wherever the game's counter
         // is there: mounted on an enemy or a turret they turn to the enemy colours, knocked loose neutral,
         // picked up the player's.

@@ -17,6 +17,7 @@ public sealed class ModuleMaterialChanger : Component
     private readonly CompositeDisposable subscriptions = new();
     private ModuleRendererGroups? groups;
     private Module? module;
+    private bool missileColouredElsewhere;
 
     public ModuleMaterialChanger(PresetMaterials presetMaterials, IMaterialPresetCounter materialPresetCounter)
     {
@@ -40,7 +41,8 @@ public sealed class ModuleMaterialChanger : Component
 
         var side = module?.ManagerType.CurrentValue ?? Vehicle.ManagerType.Player;
         var moduleType = module?.Type ?? Module.ModuleType.None;
-        var attackType = module?.AttackType ?? Module.ModuleAttackType.NoneAttack;
+        // A showcase launcher's missiles follow the ad-recording mode's colour instead.
+        var attackType = missileColouredElsewhere ? Module.ModuleAttackType.NoneAttack : module?.AttackType ?? Module.ModuleAttackType.NoneAttack;
         presetMaterials.Apply(groups, materialPresetCounter.PresetCount.CurrentValue, side, moduleType, attackType);
     }
 
@@ -66,6 +68,7 @@ public sealed class ModuleMaterialChanger : Component
     {
         module = GameObject.GetComponent<Module>();
         groups = ModuleRendererGroups.Collect(GameObject);
+        missileColouredElsewhere = GameObject.GetComponent<AdScudMissileColorChanger>() is not null;
     }
 
     protected override void Start()

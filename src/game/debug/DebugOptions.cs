@@ -21,6 +21,9 @@ public sealed class DebugOptions
 
     public const string TouchIndicatorLabel = "Touch indicator";
 
+    /// <summary>The showcase stage numbers its waves 1 to 3.</summary>
+    public const int AdStageMaxWaves = 3;
+
     private readonly List<DebugOption> options = new();
     private readonly List<string> unavailable = new();
     private Module.ModuleType chosenModule = Module.ModuleType.Type1;
@@ -50,7 +53,7 @@ public sealed class DebugOptions
         panel.AddModule(Find<IModuleInventory>(services), Find<IModuleMasterData>(services));
         panel.AddPlayer(Find<DebugPlayerSettings>(services));
         panel.AddEnemy(Find<DebugEnemySettings>(services));
-        panel.AddAdStage(Find<IAdStage>(services), Find<IAdStageSetter>(services));
+        panel.AddAdStage(Find<IAdStage>(services), Find<IAdStageSetter>(services), Find<IMaterialPresetCount>(services));
         panel.AddTestSound(Find<IAudioPlayer>(services));
         panel.AddTouchIndicator(Find<IFingerIconSettings>(services), Find<IFingerIconSettingsTrigger>(services));
         panel.unavailable.Add("UI parts by UIVisibleID");
@@ -211,7 +214,7 @@ public sealed class DebugOptions
         options.Add(new DebugOption(TouchIndicatorLabel, () => OnOff(settings!.IsIconActive.CurrentValue), _ => trigger!.SetIconActive(!settings!.IsIconActive.CurrentValue)));
     }
 
-    private void AddAdStage(IAdStage? adStage, IAdStageSetter? setter)
+    private void AddAdStage(IAdStage? adStage, IAdStageSetter? setter, IMaterialPresetCount? presets)
     {
         if (!Needs("Ad stage", adStage, setter, needsB: true))
         {
@@ -220,5 +223,13 @@ public sealed class DebugOptions
 
         options.Add(new DebugOption("Ad stage", () => OnOff(adStage!.IsAdStageEnable), _ => setter!.SetIsAdStageEnable(!adStage!.IsAdStageEnable)));
         options.Add(new DebugOption("Ad default module", () => OnOff(adStage!.IsAdDefaultModule), _ => setter!.SetIsAdDefaultModule(!adStage!.IsAdDefaultModule)));
+        options.Add(new DebugOption("Ad wave count", () => Count(adStage!.CustomWaveCount), d => setter!.SetCustomWaveCount(Math.Clamp(adStage!.CustomWaveCount + d, 1, AdStageMaxWaves))));
+        options.Add(new DebugOption("Ad first wave", () => Count(adStage!.FirstWaveIndex), d => setter!.SetFirstWaveIndex(Math.Clamp(adStage!.FirstWaveIndex + d, 1, AdStageMaxWaves))));
+        options.Add(new DebugOption("Ad second wave", () => Count(adStage!.SecondWaveIndex), d => setter!.SetSecondWaveIndex(Math.Clamp(adStage!.SecondWaveIndex + d, 1, AdStageMaxWaves))));
+        options.Add(new DebugOption("Ad third wave", () => Count(adStage!.ThirdWaveIndex), d => setter!.SetThirdWaveIndex(Math.Clamp(adStage!.ThirdWaveIndex + d, 1, AdStageMaxWaves))));
+        options.Add(new DebugOption("Ad missile colour", () => Count(adStage!.AdScudMissileColorPresetIndex), d => setter!.SetAdScudMissileColorPresetIndex(Math.Clamp(adStage!.AdScudMissileColorPresetIndex + d, 0, Math.Max(0, presets?.SystemMaxMaterialPresetCount ?? 0)))));
+        options.Add(new DebugOption("Ad background", () => Count(adStage!.AdStageBackgroundIndex), d => setter!.SetAdStageBackgroundIndex(Math.Clamp(adStage!.AdStageBackgroundIndex + d, 0, AdStageBackdrops.Count - 1))));
     }
+
+    private static string Count(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

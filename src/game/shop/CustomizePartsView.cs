@@ -89,8 +89,8 @@ public sealed class CustomizePartsView : Component
     /// <summary>Shows the remembered family again.</summary>
     public void ShowModuleGroup() => ShowModuleGroup(SelectModuleGroupType);
 
-    /// <summary>The remembered family becomes the first one.</summary>
-    public void SetSelectModuleGroupType() => SelectModuleGroupType = ModuleGroupType.Normal;
+    /// <summary>The remembered family becomes the given one (the first one when none is given).</summary>
+    public void SetSelectModuleGroupType(ModuleGroupType moduleGroupType = ModuleGroupType.Normal) => SelectModuleGroupType = moduleGroupType;
 
     /// <summary>Every list goes back to its start, and its scrolling and scroll bar are switched on or off.</summary>
     public void SetEnableScrollView(bool isEnable)

@@ -39,6 +39,13 @@ public sealed class StageTemplate(StageTemplateData data) : Template(data.StageN
         var extermination = Sequence(root, "Extermination", Data.Extermination, groundMaterial, groundEdgeMaterial, dominated: false);
         var domination = Sequence(root, "Domination", Data.Domination, groundMaterial, groundEdgeMaterial, dominated: true);
 
+        // The showcase stage is recorded against a backdrop the ad-recording mode chooses.
+        if (Data.StageName == BattleStarter.AdStageName && root.Scene.Services.GetService(typeof(IAdStage)) is IAdStage adStage)
+        {
+            var backgrounds = root.CreateChild(AdStageBackdrops.BackgroundName);
+            backgrounds.Attach(new AdStageBackground(adStage) { Backgrounds = AdStageBackdrops.Build(backgrounds) });
+        }
+
         root.AddComponent<FieldDorpItemRepository>();
         var stage = root.AddComponent<Stage>();
         stage.StageExtermination = extermination;

@@ -31,7 +31,8 @@ public static class TutorialShopWiring
             OnSuccessBuyMoudle = partsModel.OnSuccessBuyMoudle.Select(static _ => Unit.Default),
             IsAnyPartsBuy = partsModel.IsAnyPartsBuy,
             SetEnableScrollView = parts.SetEnableScrollView,
-            SetSelectModuleGroupType = parts.SetSelectModuleGroupType,
+            // The second-purchase guide opens the parts on a family that has a part the coins buy now.
+            SetSelectModuleGroupType = () => parts.SetSelectModuleGroupType(partsModel.GetActiveBadgeGroupList() is [var buyable, ..] ? buyable : ModuleGroupType.Normal),
         });
 
         // The home menu's reset button would take back what a guide just had the player build. While the

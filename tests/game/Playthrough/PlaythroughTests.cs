@@ -32,9 +32,10 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
             WalkThrough(game);
             PlayRound(game, "second battle");
             TapThroughSuccess(game, "second result");
-            PlayMap(game);
+            SecondPurchase(game);
             PlayRound(game, "third battle");
             TapThroughSuccess(game, "third result");
+            PlayMap(game);
             PlayRound(game, "fourth battle");
             TapThroughAdsOnSuccess(game, "fourth result");
             TapThroughSuccess(game, "fourth result");
@@ -126,12 +127,37 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         }
     }
 
+    // With two stages' coins the guide leads to a second purchase: open the shop, buy the part it points
+    // at, go back and put it on.
+    private static void SecondPurchase(PlayedGame game)
+    {
+        var guides = game.Resolve<StageTutorialView>();
+        var modules = game.Resolve<IModuleInventory>();
+        game.Finger.Step = "second purchase: open the shop";
+        game.StepUntil(() => game.Resolve<ITutorialCondition>().IsSecondWeaponBuyTutorial && guides.Current == StageTutorialView.TutorialType.CustomizeGo, "guiding to a second purchase", 5);
+        game.Finger.TapGuide();
+        game.StepUntil(() => guides.Current == StageTutorialView.TutorialType.CustomizeModuleBuy, "guiding to a part to buy", 5);
+
+        game.Finger.Step = "second purchase: buy";
+        var bought = modules.GetModuleCount(PurchasingType.BuyCoin);
+        game.Finger.TapGuide();
+        game.StepUntil(() => modules.GetModuleCount(PurchasingType.BuyCoin) == bought + 1, "owning the part", 5);
+        game.StepUntil(() => guides.Current == StageTutorialView.TutorialType.CustomizeBack, "guiding back", 5);
+
+        game.Finger.Step = "second purchase: back and mount the part";
+        game.Finger.TapGuide();
+        game.StepUntil(() => game.Finger.FindControl("START") is not null, "home", 5);
+        Moves.MountLooseModule(game);
+        game.StepUntil(() => !game.Resolve<ITutorialCondition>().IsSecondWeaponBuyTutorial, "finishing the guide", 5);
+    }
+
     // The map opens on the newest stage with the first one below the screen. The player drags the board
     // to look back at the first stage, taps the second, then taps the newest again and goes back.
     private static void PlayMap(PlayedGame game)
     {
         var selected = game.Resolve<IStageSelectModel>();
-        Assert.Equal(3, selected.SelectStageNumber);
+        var newest = selected.SelectStageNumber;
+        Assert.Equal(4, newest);
         game.Finger.Step = "map: open";
         game.Finger.Tap("MAP");
         game.StepUntil(() => game.IsCurrent(GameStateType.StageMap) && game.Resolve<StageMapSpawner>().CurrentStageMap is not null, "showing the map", 5);
@@ -143,7 +169,7 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         Assert.False(Moves.OnScreen(game, Panel(1)), $"[{game.Finger.Step}] the first stage is already in view");
         Moves.ScrollTo(game, map, Panel(1));
 
-        foreach (var number in (ReadOnlySpan<int>)[2, 3])
+        foreach (var number in (ReadOnlySpan<int>)[2, newest])
         {
             game.Finger.Step = $"map: tap panel {number}";
             Moves.ScrollTo(game, map, Panel(number));
