@@ -70,7 +70,7 @@ public sealed class DebugOptionsTests
         Assert.True(enemy.IsInstantBreak);
         Assert.Equal(1000, coins.CoinCount.CurrentValue);
         Assert.Equal("1000", Option(panel, "Coins").ValueText);
-        Assert.Equal(["Stage progress", "Add module", "Ad stage", "Test sound", "UI parts by UIVisibleID"], panel.Unavailable);
+        Assert.Equal(["Stage progress", "Add module", "Ad stage", "Test sound", DebugOptions.TouchIndicatorLabel, "UI parts by UIVisibleID"], panel.Unavailable);
     }
 
     [Fact]

@@ -183,6 +183,8 @@ internal sealed class MissionRig : IDisposable
             Container.BindInterfacesAndSelfTo<MissionUpdater>();
             Container.BindInterfacesAndSelfTo<MissionCountEvent>();
             Container.BindInterfacesAndSelfTo<MissionUITransition>();
+            Container.BindInterfacesAndSelfTo<NewUnLockModuleEvent>();
+            Container.BindInterfacesAndSelfTo<CoinFlightsDouble>();
             Container.BindInterfacesAndSelfTo<LoginChecker>();
             Container.BindInterfacesAndSelfTo<LoginData>();
             Container.BindInterfacesAndSelfTo<LoginEvent>();
@@ -235,4 +237,12 @@ internal sealed class RewardAdDouble : IMovieRewardAd, IDisposable
     public void Reward(string placement) => onRewarded.OnNext(placement);
 
     public void Dispose() => onRewarded.Dispose();
+}
+
+/// <summary>Records where each claimed mission's coins would start flying.</summary>
+internal sealed class CoinFlightsDouble : IMissionCoinAnimator
+{
+    public List<System.Numerics.Vector3> Starts { get; } = [];
+
+    public void MissionAnimationPlay(System.Numerics.Vector3 startPosition) => Starts.Add(startPosition);
 }

@@ -42,6 +42,7 @@ public sealed class KeysAndPadPlaythroughTests(ITestOutputHelper output) : IDisp
 
         PausedRound(game, hands);
         hands.ThroughSuccess("second result");
+        SecondPurchase(game, hands);
 
         Map(game, hands);
         Assert.Equal(0, pointerPresses);
@@ -92,6 +93,30 @@ public sealed class KeysAndPadPlaythroughTests(ITestOutputHelper output) : IDisp
         {
             Assert.True(hands.MountLoosePart(), $"[{game.Finger.Step}] bought part {i + 1} did not go onto the hull");
         }
+    }
+
+    // With two stages' coins the guide leads to a second purchase, which goes on the hull; the map stays
+    // shut to taps and keys until it is done.
+    private static void SecondPurchase(PlayedGame game, Hands hands)
+    {
+        var guides = game.Resolve<StageTutorialView>();
+        var modules = game.Resolve<IModuleInventory>();
+        game.Finger.Step = "second purchase: open the shop";
+        game.StepUntil(() => game.Resolve<ITutorialCondition>().IsSecondWeaponBuyTutorial && guides.Current == StageTutorialView.TutorialType.CustomizeGo, "guiding to a second purchase", 5);
+        hands.ActivateGuide();
+        game.StepUntil(() => guides.Current == StageTutorialView.TutorialType.CustomizeModuleBuy, "guiding to a part to buy", 5);
+
+        game.Finger.Step = "second purchase: buy";
+        var bought = modules.GetModuleCount(PurchasingType.BuyCoin);
+        hands.ActivateGuide();
+        game.StepUntil(() => modules.GetModuleCount(PurchasingType.BuyCoin) == bought + 1, "owning the part", 5);
+        game.StepUntil(() => guides.Current == StageTutorialView.TutorialType.CustomizeBack, "guiding back", 5);
+
+        game.Finger.Step = "second purchase: back and mount the part";
+        hands.ActivateGuide();
+        hands.WaitFor("START");
+        Assert.True(hands.MountLoosePart(), $"[{game.Finger.Step}] the part did not go onto the hull");
+        game.StepUntil(() => !game.Resolve<ITutorialCondition>().IsSecondWeaponBuyTutorial, "finishing the guide", 5);
     }
 
     // The pause key (Esc, or the pad's start) stops the round; the back key resumes it, and it is cleared.
