@@ -19,9 +19,13 @@ internal static class SaveBench
         try
         {
             var file = Measure(new FilePreferenceStore(Path.Combine(folder, FilePreferenceStore.FileName)), flush: true);
+            var checkpoint = MeasureCheckpoint(Path.Combine(folder, "checkpoint", FilePreferenceStore.FileName));
             var a = BenchReport.PrintCall("save, record kept in memory", memory, goalMicroseconds: 5000);
             var b = BenchReport.PrintCall("save, written to the preference file", file, goalMicroseconds: 5000);
-            return a && b;
+
+            // A checkpoint runs on the frame: only the record, its cipher and the store's text are made there.
+            var c = BenchReport.PrintCall("checkpoint, the frame's share (file written in the background)", checkpoint, goalMicroseconds: 3000);
+            return a && b && c;
         }
         finally
         {
@@ -44,6 +48,16 @@ internal static class SaveBench
             },
             warmup: 50,
             samples: 400);
+    }
+
+    private static (double MedianMs, double P95Ms, double BytesPerCall) MeasureCheckpoint(string path)
+    {
+        using var store = new FilePreferenceStore(path);
+        using var host = new HeadlessHost(new WorldOptions { Preferences = store });
+        var manager = host.World.CreateObject("Save").Attach(new SaveLoadManager(store, host.World.Application, [new RealisticRecord()]));
+        var result = BenchReport.Measure(manager.SaveCheckpoint, warmup: 50, samples: 400);
+        store.Flush();
+        return result;
     }
 
     private sealed class RealisticRecord : ISaveData

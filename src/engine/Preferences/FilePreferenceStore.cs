@@ -614,9 +614,9 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
                 }
             }
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
         {
-            // The damage starts here; what came before is kept.
+            // The damage starts here (broken JSON, a text that is not UTF-8); what came before is kept.
         }
 
         return salvaged;

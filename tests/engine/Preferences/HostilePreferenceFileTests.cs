@@ -6,8 +6,9 @@ namespace Norvane.Engine.Tests.Preferences;
 
 /// <summary>
 /// Damaged and hostile preference files on disk: opening the store never raises; a file it cannot read
-/// is kept aside and the store starts empty; and no file makes it allocate more than 256 KB plus 48 bytes
-/// per byte of the file.
+/// is kept aside and only the values that parse whole before the damage are salvaged; a file that only
+/// holds kinds of values this build does not know stays in place unwritten; and no file makes it
+/// allocate more than 256 KB plus 48 bytes per byte of the file.
 /// </summary>
 public sealed class HostilePreferenceFileTests : IDisposable
 {
@@ -21,28 +22,36 @@ public sealed class HostilePreferenceFileTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    public static TheoryData<string, bool> Cases => new()
+    public static TheoryData<string, bool, Outcome> Cases => new()
     {
         // A hand-edited file that repeats a key used to end the process at launch.
-        { "a value key given twice", false },
-        { "the format given twice", false },
-        { "values nested 10000 deep", false },
-        { "a number too large for an integer", false },
-        { "a number beyond any float", false },
-        { "a fraction", false },
-        { "values as a list", false },
-        { "the format as a number", false },
-        { "no format", false },
-        { "an empty file", false },
-        { "a byte order mark only", false },
-        { "bytes that are not UTF-8", false },
-        { "a NUL inside a string", true },
-        { "a 1 MB text value", true },
+        { "a value key given twice", true, Outcome.KeptAside },
+        { "the format given twice", true, Outcome.KeptAside },
+        { "values nested 10000 deep", false, Outcome.KeptAside },
+        { "a number too large for an integer", true, Outcome.KeptAsNewer },
+        { "a number beyond any float", true, Outcome.KeptAsNewer },
+        { "a fraction", true, Outcome.KeptAsNewer },
+        { "values as a list", false, Outcome.KeptAside },
+        { "the format as a number", true, Outcome.KeptAside },
+        { "no format", true, Outcome.KeptAside },
+        { "an empty file", false, Outcome.KeptAside },
+        { "a byte order mark only", false, Outcome.KeptAside },
+        { "bytes that are not UTF-8", false, Outcome.KeptAside },
+        { "a NUL inside a string", true, Outcome.Read },
+        { "a 1 MB text value", true, Outcome.Read },
     };
+
+    /// <summary>What the store does with the file: reads it, keeps it aside as damaged, or leaves it in place as a newer build's.</summary>
+    public enum Outcome
+    {
+        Read,
+        KeptAside,
+        KeptAsNewer,
+    }
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_hostile_preference_file_never_raises_and_allocates_within_the_bound(string name, bool readable)
+    public void A_hostile_preference_file_never_raises_and_allocates_within_the_bound(string name, bool pasde, Outcome outcome)
     {
         var bytes = Build(name);
 
@@ -52,8 +61,15 @@ public sealed class HostilePreferenceFileTests : IDisposable
         AssertWithinBound(bytes, allocated);
         File.WriteAllBytes(FilePath, bytes);
         var store = new FilePreferenceStore(FilePath);
-        Assert.Equal(readable, store.HasKey("PASDE"));
-        Assert.Equal(!readable, File.Exists(FilePath + ".unreadable-1"));
+        Assert.Equal(pasde, store.HasKey("PASDE"));
+        Assert.Equal(outcome == Outcome.KeptAside, File.Exists(FilePath + ".unreadable-1"));
+        Assert.Equal(outcome == Outcome.KeptAsNewer, store.KeepsNewerFile);
+        if (outcome == Outcome.KeptAsNewer)
+        {
+            store.SetInt("InitialStart", 2);
+            store.Save();
+            Assert.Equal(bytes, File.ReadAllBytes(FilePath));
+        }
     }
 
     public static TheoryData<int> TokenBoundaries()
@@ -90,8 +106,13 @@ public sealed class HostilePreferenceFileTests : IDisposable
         Assert.Null(error);
         AssertWithinBound(bytes, allocated);
         File.WriteAllBytes(FilePath, bytes);
-        Assert.False(new FilePreferenceStore(FilePath).HasKey("PASDEP"));
+        var store = new FilePreferenceStore(FilePath);
         Assert.True(File.Exists(FilePath + ".unreadable-1"));
+
+        // Only values that were whole before the cut are salvaged, never a piece of one.
+        Assert.Equal(store.HasKey("PASDEP") ? "0123456789abcdef" : string.Empty, store.GetString("PASDEP"));
+        Assert.Equal(store.HasKey("PASDE") ? "cipher+text/==" : string.Empty, store.GetString("PASDE"));
+        Assert.Equal(store.HasKey("InitialStart") ? 1 : 0, store.GetInt("InitialStart"));
     }
 
     /// <summary>Opens the store on the bytes (twice, as the measure warms up first), clearing what the first open set aside.</summary>
