@@ -65,7 +65,11 @@ public sealed class SamplerChunk : IWaveFileChunk
         }
 
         // The count is checked against the bytes that hold the records before any room is made for them.
-        WaveFileChunkReader.Need(reader.BaseStream, end, (long)loopCount * SampleLoop.Size, $"the sampler chunk's {loopCount} loops");
+        if ((long)loopCount * SampleLoop.Size > end - reader.BaseStream.Position)
+        {
+            throw new EndOfStreamException($"the sampler chunk's {loopCount} loops need {(long)loopCount * SampleLoop.Size} bytes but only {Math.Max(0, end - reader.BaseStream.Position)} remain");
+        }
+
         loops.Capacity = loopCount;
         for (var i = 0; i < loopCount; i++)
         {

@@ -65,34 +65,34 @@ public static class WaveFileChunkReader
     {
         var stream = reader.BaseStream;
         Need(stream, end, HeaderSize, "a chunk header");
-        Span<byte> idBytes = stackalloc byte[4];
-        stream.ReadExactly(idBytes);
-        var id = Encoding.ASCII.GetString(idBytes);
+        // The identifier stays bytes: a file of many small chunks must not cost a text per chunk.
+        Span<byte> id = stackalloc byte[4];
+        stream.ReadExactly(id);
         var length = reader.ReadInt32();
         if (length < 0)
         {
-            throw new InvalidDataException($"chunk '{id}' declares a negative length {length}");
+            throw new InvalidDataException($"chunk '{Encoding.ASCII.GetString(id)}' declares a negative length {length}");
         }
 
-        Need(stream, end, length, $"chunk '{id}'");
-        var payloadEnd = stream.Position + length;
-        IWaveFileChunk? chunk;
-        switch (id)
+        if (length > end - stream.Position)
         {
-            case "RIFF":
-                if (depth >= MaxNestingDepth)
-                {
-                    throw new InvalidDataException($"RIFF chunks nest deeper than {MaxNestingDepth}");
-                }
+            throw new EndOfStreamException($"chunk '{Encoding.ASCII.GetString(id)}' needs {length} bytes but only {Math.Max(0, end - stream.Position)} remain");
+        }
 
-                chunk = new RiffChunk(reader, payloadEnd, depth + 1);
-                break;
-            case "smpl":
-                chunk = new SamplerChunk(reader, payloadEnd);
-                break;
-            default:
-                chunk = null;
-                break;
+        var payloadEnd = stream.Position + length;
+        IWaveFileChunk? chunk = null;
+        if (id.SequenceEqual("RIFF"u8))
+        {
+            if (depth >= MaxNestingDepth)
+            {
+                throw new InvalidDataException($"RIFF chunks nest deeper than {MaxNestingDepth}");
+            }
+
+            chunk = new RiffChunk(reader, payloadEnd, depth + 1);
+        }
+        else if (id.SequenceEqual("smpl"u8))
+        {
+            chunk = new SamplerChunk(reader, payloadEnd);
         }
 
         stream.Position = payloadEnd;
