@@ -106,6 +106,31 @@ public sealed class ReleasePackageTests : IClassFixture<ReleasePackages>
     }
 
     [SkippableFact]
+    public void The_linux_install_step_adds_a_menu_entry_that_starts_the_game_from_a_folder_with_awkward_characters()
+    {
+        Skip.If(ReleasePackages.Unavailable is not null, ReleasePackages.Unavailable);
+        var parent = Path.Combine(packages.Root, "menu", "My $HOME `x` \"q\" 100% ü");
+        var home = Path.Combine(packages.Root, "menu-home");
+        Directory.CreateDirectory(parent);
+        Directory.CreateDirectory(home);
+        Assert.Equal(0, ReleasePackages.Run("tar", ["-C", parent, "-xzf", LinuxArchive], packages.Root).ExitCode);
+        var folder = Path.Combine(parent, ReleasePackages.PackageName("linux-x64"));
+
+        var (exitCode, output) = ReleasePackages.Run(
+            Path.Combine(folder, "install-desktop-entry.sh"), [], "/", new Dictionary<string, string> { ["PATH"] = "/usr/bin:/bin", ["HOME"] = home }, clearEnvironment: true);
+
+        Assert.True(exitCode == 0, output);
+        var data = Path.Combine(home, ".local", "share");
+        var entry = File.ReadAllLines(Path.Combine(data, "applications", "bolterra.desktop"));
+        Assert.Contains("Icon=bolterra", entry);
+        Assert.Equal([Path.Combine(folder, "bolterra")], DesktopEntryCommand(Assert.Single(entry, l => l.StartsWith("Exec=", StringComparison.Ordinal))["Exec=".Length..]));
+        Assert.All([16, 32, 48, 256], size => Assert.True(File.Exists(Path.Combine(data, "icons", "hicolor", $"{size}x{size}", "apps", "bolterra.png"))));
+
+        Assert.Equal(0, ReleasePackages.Run(Path.Combine(folder, "install-desktop-entry.sh"), ["--remove"], "/", new Dictionary<string, string> { ["HOME"] = home }).ExitCode);
+        Assert.False(File.Exists(Path.Combine(data, "applications", "bolterra.desktop")));
+    }
+
+    [SkippableFact]
     public void The_windows_executable_carries_the_games_icon()
     {
         Skip.If(ReleasePackages.Unavailable is not null, ReleasePackages.Unavailable);
@@ -131,6 +156,60 @@ public sealed class ReleasePackageTests : IClassFixture<ReleasePackages>
         }
 
         Assert.Contains(images, i => i.Width == 256);
+    }
+
+    /// <summary>
+    /// The arguments a desktop reads from an Exec value: the value's own escapes first (\\ is one
+    /// backslash), then the command line's quoting (inside double quotes a backslash escapes the next
+    /// character), and %% is a percent sign.
+    /// </summary>
+    private static List<string> DesktopEntryCommand(string value)
+    {
+        var unescaped = value.Replace(@"\\", @"\", StringComparison.Ordinal);
+        var arguments = new List<string>();
+        var current = new System.Text.StringBuilder();
+        var quoted = false;
+        for (var i = 0; i < unescaped.Length; i++)
+        {
+            var c = unescaped[i];
+            if (quoted && c == '\\' && i + 1 < unescaped.Length)
+            {
+                current.Append(unescaped[++i]);
+            }
+            else if (c == '"')
+            {
+                quoted = !quoted;
+            }
+            else if (quoted && c is '`' or '$')
+            {
+                // A shell would expand these; a desktop entry must escape them.
+                throw new FormatException($"unescaped '{c}' in the Exec value {value}");
+            }
+            else if (c == '%' && i + 1 < unescaped.Length && unescaped[i + 1] == '%')
+            {
+                current.Append('%');
+                i++;
+            }
+            else if (c == ' ' && !quoted)
+            {
+                if (current.Length > 0)
+                {
+                    arguments.Add(current.ToString());
+                    current.Clear();
+                }
+            }
+            else
+            {
+                current.Append(c);
+            }
+        }
+
+        if (current.Length > 0)
+        {
+            arguments.Add(current.ToString());
+        }
+
+        return arguments;
     }
 
     private static List<string> Listing(string folder) =>
