@@ -6,15 +6,18 @@ namespace Norvane.Engine.Desktop;
 
 /// <summary>
 /// For start-up benchmarks (`--startup-time`): how long it took from the process's start to the first
-/// frame that shows the home floor, which is the first frame after the loading screen's scene is gone.
+/// frame that shows the home floor: the loading screen's scene is gone and the game is in its customize
+/// state, whose screens are up.
 /// </summary>
 internal static class StartupClock
 {
     public const string ReportPrefix = "start-up: ";
 
-    /// <summary>True once the main scene is up and the loading screen has been unloaded.</summary>
+    /// <summary>True once the loading screen has been unloaded and the main scene's game is at home.</summary>
     public static bool AtHome(World world) =>
-        world.Scenes.GetScene(StartSceneLoader.StartScene) is not null && world.Scenes.GetScene(StartSceneLoader.UnloadScene) is null;
+        world.Scenes.GetScene(StartSceneLoader.UnloadScene) is null
+        && world.Scenes.GetScene(StartSceneLoader.StartScene)?.Container?.GetService(typeof(IGameState)) is IGameState state
+        && state.IsCurrent(GameStateType.Customize);
 
     /// <summary>Prints the time since the process started; a benchmark reads the line as it appears.</summary>
     public static void Report(int frame)

@@ -38,8 +38,27 @@ internal static class WindowRunner
         return wanted;
     }
 
+    private static (int Fps, bool VSync) Unpaced((int Fps, bool VSync) applied)
+    {
+        if (applied == (0, false))
+        {
+            return applied;
+        }
+
+        if (applied.VSync)
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+
+        Raylib.SetTargetFPS(0);
+        return (0, false);
+    }
+
     public static int Run(DesktopOptions options, QuitSignals signals, LogTail tail)
     {
+        // The fonts and the content's characters are read on a worker while the game and the window start.
+        var contentRoot = Path.Combine(AppContext.BaseDirectory, "data");
+        var fontSources = Task.Run(() => FontSources.Read(Path.Combine(contentRoot, "fonts"), contentRoot));
         GameSession session;
         try
         {
@@ -62,11 +81,11 @@ internal static class WindowRunner
 
         using (session)
         {
-            return RunSession(options, signals, tail, session);
+            return RunSession(options, signals, tail, session, fontSources, contentRoot);
         }
     }
 
-    private static int RunSession(DesktopOptions options, QuitSignals signals, LogTail tail, GameSession session)
+    private static int RunSession(DesktopOptions options, QuitSignals signals, LogTail tail, GameSession session, Task<FontSources> fontSources, string contentRoot)
     {
         var world = session.World;
         using var startup = new StartupCheck(world);
@@ -91,8 +110,13 @@ internal static class WindowRunner
         var frames = 0;
         try
         {
-            fonts = new FontAtlas(Path.Combine(world.Assets.ContentRoot, "fonts"));
-            fonts.RequireContent(world.Assets.ContentRoot);
+            var sources = fontSources.GetAwaiter().GetResult();
+            if (world.Assets.ContentRoot != contentRoot)
+            {
+                sources = FontSources.Read(Path.Combine(world.Assets.ContentRoot, "fonts"), world.Assets.ContentRoot);
+            }
+
+            fonts = new FontAtlas(sources);
             renderer = new SceneRenderer(world, world.Assets.ContentRoot, fonts);
             ui = new UiRenderer(world, world.Assets.ContentRoot, fonts, renderer);
             var devices = new DeviceInput(world);
@@ -103,6 +127,11 @@ internal static class WindowRunner
             {
                 Gallery.Register(world, options.GalleryName!, options.Bend);
             }
+
+            // The loading screen's frames are drawn as fast as they come: the start counts frames, not time,
+            // so a frame slot waited out there only delays the home floor. Pacing starts after the first
+            // home frame, at once for a gallery, and after a second in any case (a start that never gets there).
+            var loading = !options.Gallery;
 
             // A failed start leaves its error screen up until the player presses Quit or closes the window.
             while (!Raylib.WindowShouldClose() && !signals.Requested && !startup.QuitRequested)
@@ -120,7 +149,8 @@ internal static class WindowRunner
                 window.Follow(world.Screen);
                 devices.Feed();
                 debugPanel.Update();
-                pacing = Pace(world.Screen, pacing);
+                loading = loading && !StartupClock.AtHome(world) && Raylib.GetTime() < 1.0;
+                pacing = loading ? Unpaced(pacing) : Pace(world.Screen, pacing);
 
                 // The first frame has no previous one to measure from.
                 var delta = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();

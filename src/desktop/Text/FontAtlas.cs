@@ -27,10 +27,23 @@ internal sealed unsafe class FontAtlas : IDisposable
     private bool dirty = true;
 
     public FontAtlas(string folder)
+        : this(FontSources.Read(folder, contentRoot: null))
     {
-        latinRegular = ReadFont(Path.Combine(folder, "DejaVuSans.ttf"));
-        latinBold = ReadFont(Path.Combine(folder, "DejaVuSans-Bold.ttf")) ?? latinRegular;
-        cjk = ReadFont(Path.Combine(folder, "DroidSansFallbackFull.ttf"));
+    }
+
+    /// <summary>An atlas from font files and content characters already read (see <see cref="FontSources.Read"/>).</summary>
+    public FontAtlas(FontSources sources)
+    {
+        ArgumentNullException.ThrowIfNull(sources);
+        foreach (var path in sources.Missing)
+        {
+            Log.Error($"font file '{path}' is missing; text falls back to the built-in font");
+        }
+
+        latinRegular = sources.LatinRegular;
+        latinBold = sources.LatinBold ?? latinRegular;
+        cjk = sources.Cjk;
+        codepoints.UnionWith(sources.ContentCodepoints);
         for (var c = 32; c < 127; c++)
         {
             codepoints.Add(c);
@@ -65,15 +78,9 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>Gathers the characters of every text file in the content folder (tables, stage texts).</summary>
     public void RequireContent(string contentRoot)
     {
-        if (!Directory.Exists(contentRoot))
-        {
-            return;
-        }
-
-        foreach (var file in Directory.EnumerateFiles(contentRoot, "*.json", SearchOption.AllDirectories))
-        {
-            Require(File.ReadAllText(file, Encoding.UTF8));
-        }
+        var before = codepoints.Count;
+        codepoints.UnionWith(FontSources.ContentCharacters(contentRoot));
+        dirty |= codepoints.Count != before;
     }
 
     public Font Get(bool boldWeight)
@@ -89,17 +96,6 @@ internal sealed unsafe class FontAtlas : IDisposable
     public void Dispose()
     {
         Unload();
-    }
-
-    private static byte[]? ReadFont(string path)
-    {
-        if (File.Exists(path))
-        {
-            return File.ReadAllBytes(path);
-        }
-
-        Log.Error($"font file '{path}' is missing; text falls back to the built-in font");
-        return null;
     }
 
     private static bool IsCjk(int c) => c >= 0x2E80 && !(c >= 0xFF61 && c <= 0xFFDC);
@@ -196,5 +192,77 @@ internal sealed unsafe class FontAtlas : IDisposable
         }
 
         built = false;
+    }
+}
+
+/// <summary>
+/// What an atlas is built from, read without touching anything shared (so the window can have it read on
+/// a worker while the game and the window start): the font files' bytes, the characters of the content's
+/// text files, and the font files that were missing, which the atlas names in the log.
+/// </summary>
+internal sealed class FontSources
+{
+    private FontSources(byte[]? latinRegular, byte[]? latinBold, byte[]? cjk, IReadOnlyList<string> missing, IReadOnlySet<int> contentCodepoints)
+    {
+        LatinRegular = latinRegular;
+        LatinBold = latinBold;
+        Cjk = cjk;
+        Missing = missing;
+        ContentCodepoints = contentCodepoints;
+    }
+
+    public byte[]? LatinRegular { get; }
+
+    public byte[]? LatinBold { get; }
+
+    public byte[]? Cjk { get; }
+
+    public IReadOnlyList<string> Missing { get; }
+
+    public IReadOnlySet<int> ContentCodepoints { get; }
+
+    /// <summary>Reads the fonts in <paramref name="folder"/> and, when given, the characters of the content under <paramref name="contentRoot"/>.</summary>
+    public static FontSources Read(string folder, string? contentRoot)
+    {
+        var missing = new List<string>();
+        byte[]? ReadFont(string name)
+        {
+            var path = Path.Combine(folder, name);
+            if (File.Exists(path))
+            {
+                return File.ReadAllBytes(path);
+            }
+
+            missing.Add(path);
+            return null;
+        }
+
+        var regular = ReadFont("DejaVuSans.ttf");
+        var bold = ReadFont("DejaVuSans-Bold.ttf");
+        var cjk = ReadFont("DroidSansFallbackFull.ttf");
+        return new FontSources(regular, bold, cjk, missing, contentRoot is null ? new HashSet<int>() : ContentCharacters(contentRoot));
+    }
+
+    /// <summary>The characters (from space up) of every JSON file under <paramref name="contentRoot"/>.</summary>
+    public static HashSet<int> ContentCharacters(string contentRoot)
+    {
+        var found = new HashSet<int>();
+        if (!Directory.Exists(contentRoot))
+        {
+            return found;
+        }
+
+        foreach (var file in Directory.EnumerateFiles(contentRoot, "*.json", SearchOption.AllDirectories))
+        {
+            foreach (var rune in File.ReadAllText(file, Encoding.UTF8).EnumerateRunes())
+            {
+                if (rune.Value >= 32)
+                {
+                    found.Add(rune.Value);
+                }
+            }
+        }
+
+        return found;
     }
 }
