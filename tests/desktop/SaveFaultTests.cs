@@ -27,6 +27,7 @@ public sealed partial class SaveFaultTests : IDisposable
         ["SIGTERM in the window"] = static t => t.SigtermInTheWindow(),
         ["a crash thrown from host code"] = static t => t.CrashInHostCode(),
         ["a crash in the window"] = static t => t.CrashInTheWindow(),
+        ["a zero-byte font file"] = static t => t.ZeroByteFont(),
         ["two copies on one folder, then a stale lock"] = static t => t.TwoCopies(),
         ["a read-only folder (unprivileged user)"] = static t => t.ReadOnlyFolder(),
         ["an immutable preference file"] = static t => t.ImmutableFile(),
@@ -125,6 +126,33 @@ public sealed partial class SaveFaultTests : IDisposable
         var panel = image[270, 500];
         Assert.True(panel.R > 230 && panel.G > 230 && panel.B > 230, $"the message panel is drawn, got {panel}");
         Assert.Equal(((byte)84, (byte)178, (byte)249), image[270, 60]);
+    }
+
+    private void ZeroByteFont()
+    {
+        Skip.If(DisplayServer.Display is null, DisplayServer.Unavailable);
+        StoredRecord.WriteWithCoins(Data, Coins);
+        var copy = Path.Combine(folder, "host");
+        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(AppContext.BaseDirectory, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        File.WriteAllBytes(Path.Combine(copy, "data", "fonts", "DejaVuSans.ttf"), []);
+        using var host = HostProcess.Start(["--frames", "60", "--data-dir", Data], host: Path.Combine(copy, "bolterra.dll"));
+        var exit = host.WaitForExit(boot);
+
+        // Whether the text falls back or the host stops, the process never dies unhandled and the progress stays.
+        Assert.True(exit is 0 or 1 or 4, $"exit {exit}:\n{host.Output}");
+        Assert.DoesNotContain("Unhandled exception", host.Output, StringComparison.Ordinal);
+        Assert.Equal(Coins, StoredRecord.Read(Data)!.PlayerData.CoinCount);
+        if (exit == 4)
+        {
+            Assert.Contains("the game stopped after an error", host.Output, StringComparison.Ordinal);
+            Assert.Single(Files("crash-*.txt"));
+        }
     }
 
     private void CrashInHostCode()

@@ -131,7 +131,13 @@ internal static class MessageScreen
             try
             {
                 fonts.Require(text);
-                return (fonts.Get(true), fonts.Get(false));
+                var (bold, body) = (fonts.Get(true), fonts.Get(false));
+
+                // An atlas whose build failed before hands out empty fonts, which measure as nothing.
+                if (bold.Texture.Id != 0 && body.Texture.Id != 0)
+                {
+                    return (bold, body);
+                }
             }
             catch (Exception e)
             {
