@@ -15,6 +15,8 @@ internal sealed class StartupCheck : ILogSink, IDisposable
     private readonly World world;
     private readonly List<string> errors = new();
     private readonly IDisposable registration;
+    private readonly long errorsBefore = Log.ErrorCount;
+    private long errorsDuringStartup;
     private int frames;
 
     public StartupCheck(World world)
@@ -29,7 +31,7 @@ internal sealed class StartupCheck : ILogSink, IDisposable
     public bool SceneFailed => Startup?.Failure is not null;
 
     /// <summary>The scene failed or an error was logged during start-up.</summary>
-    public bool Failed => SceneFailed || errors.Count > 0;
+    public bool Failed => SceneFailed || errors.Count > 0 || Unseen > 0;
 
     public bool QuitRequested => Startup?.QuitRequested ?? false;
 
@@ -37,8 +39,19 @@ internal sealed class StartupCheck : ILogSink, IDisposable
 
     private bool IsOver => Startup is { } startup ? startup.IsFinished : frames >= GalleryStartupFrames;
 
+    // Errors logged while the log's output is off (a release build), which no sink saw.
+    private long Unseen => Log.Enabled ? 0 : Math.Max(0, (IsOver ? errorsDuringStartup : Log.ErrorCount - errorsBefore) - errors.Count);
+
     /// <summary>Counts a frame; a gallery's start-up ends after a number of them.</summary>
-    public void Frame() => frames++;
+    public void Frame()
+    {
+        if (!IsOver)
+        {
+            errorsDuringStartup = Log.ErrorCount - errorsBefore;
+        }
+
+        frames++;
+    }
 
     public void Write(LogLevel level, string message)
     {
@@ -64,6 +77,10 @@ internal sealed class StartupCheck : ILogSink, IDisposable
         if (errors.Count > 0 && !SceneFailed)
         {
             output.WriteLine($"bolterra: {errors.Count} error(s) were logged during start-up; the first: {FirstLine(errors[0])}");
+        }
+        else if (Unseen > 0 && !SceneFailed)
+        {
+            output.WriteLine($"bolterra: {Unseen} error(s) were logged during start-up while the log's output was off; run a debug build to see them");
         }
     }
 

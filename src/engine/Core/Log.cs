@@ -11,6 +11,7 @@ public static class Log
 {
     private static readonly List<ILogSink> sinks = new();
     private static ILogSink[] snapshot = [];
+    private static long errorCount;
 
     /// <summary>When false, nothing is written to any sink.</summary>
     public static bool Enabled { get; set; } = true;
@@ -59,8 +60,19 @@ public static class Log
         Write(LogLevel.Error, context is null ? exception.ToString() : context + ": " + exception);
     }
 
+    /// <summary>
+    /// Error lines written since the process started, counted even while output is off, so a host can
+    /// tell a clean run from one that logged errors in a build that shows no log.
+    /// </summary>
+    public static long ErrorCount => Interlocked.Read(ref errorCount);
+
     public static void Write(LogLevel level, string message)
     {
+        if (level >= LogLevel.Error)
+        {
+            Interlocked.Increment(ref errorCount);
+        }
+
         if (!Enabled || level < MinimumLevel)
         {
             return;
