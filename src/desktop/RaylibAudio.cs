@@ -4,11 +4,19 @@ namespace Norvane.Engine.Desktop;
 
 /// <summary>
 /// Plays the platform's audio sources through Raylib. Without an audio device everything stays
-/// silent after one log line; the sources keep their state as in a headless run.
+/// silent after one log line; the sources keep their state as in a headless run. A looping source is
+/// streamed: its samples are fed from the clip, folding back to the loop's start at its end, so the loop
+/// point plays without a gap; other sources and one-shots play as whole sounds.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IDisposable
 {
+    /// <summary>Frames in each of a stream's buffers: about a fifth of a second at 22 kHz, refilled every few frames.</summary>
+    public const int StreamFrames = 4096;
+
     private readonly World world;
+    private readonly Dictionary<AudioSource, Streamed> streamed = new(ReferenceEqualityComparer.Instance);
+    private readonly List<AudioSource> goneStreams = new();
+    private float[] streamBuffer = [];
     private readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Playing> playing = new(ReferenceEqualityComparer.Instance);
     private readonly List<(long Id, Sound Alias)> oneShots = new();
@@ -64,6 +72,22 @@ internal sealed unsafe class RaylibAudio : IDisposable
             playing.Remove(source);
         }
 
+        goneStreams.Clear();
+        foreach (var (source, stream) in streamed)
+        {
+            if (source.IsDestroyed || !source.IsActiveAndEnabled)
+            {
+                Raylib.StopAudioStream(stream.Stream);
+                Raylib.UnloadAudioStream(stream.Stream);
+                goneStreams.Add(source);
+            }
+        }
+
+        foreach (var source in goneStreams)
+        {
+            streamed.Remove(source);
+        }
+
         for (var i = oneShots.Count - 1; i >= 0; i--)
         {
             if (!Raylib.IsSoundPlaying(oneShots[i].Alias))
@@ -92,13 +116,22 @@ internal sealed unsafe class RaylibAudio : IDisposable
             Raylib.UnloadSound(sound);
         }
 
+        foreach (var stream in streamed.Values)
+        {
+            Raylib.UnloadAudioStream(stream.Stream);
+        }
+
         Raylib.CloseAudioDevice();
     }
 
     private void UpdateSource(AudioSource source)
     {
         var volume = source.EffectiveVolume;
-        if (source.Clip is { } clip)
+        if (source.Clip is { } loopClip && source.Loop)
+        {
+            UpdateStream(source, loopClip, volume);
+        }
+        else if (source.Clip is { } clip)
         {
             var known = playing.TryGetValue(source, out var state);
             if (source.IsPlaying && !source.IsPaused)
@@ -140,6 +173,60 @@ internal sealed unsafe class RaylibAudio : IDisposable
         }
     }
 
+    private void UpdateStream(AudioSource source, AudioClip clip, float volume)
+    {
+        var known = streamed.TryGetValue(source, out var state);
+        if (!source.IsPlaying || source.IsPaused)
+        {
+            if (known)
+            {
+                Raylib.StopAudioStream(state.Stream);
+                Raylib.UnloadAudioStream(state.Stream);
+                streamed.Remove(source);
+            }
+
+            return;
+        }
+
+        if (!known || state.PlayCount != source.PlayCount || !ReferenceEquals(state.Clip, clip))
+        {
+            if (known)
+            {
+                Raylib.UnloadAudioStream(state.Stream);
+            }
+
+            Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
+            var stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, (uint)clip.Channels);
+            state = new Streamed(stream, clip, new LoopingClipReader(clip, (int)(source.Time * clip.SampleRate)), source.PlayCount);
+            streamed[source] = state;
+            Feed(state);
+            Raylib.PlayAudioStream(stream);
+        }
+
+        Raylib.SetAudioStreamVolume(state.Stream, volume);
+        Raylib.SetAudioStreamPitch(state.Stream, source.Pitch);
+        Feed(state);
+    }
+
+    // Tops up every buffer the device has played out.
+    private void Feed(Streamed state)
+    {
+        var length = StreamFrames * state.Clip.Channels;
+        if (streamBuffer.Length != length)
+        {
+            streamBuffer = new float[length];
+        }
+
+        while (Raylib.IsAudioStreamProcessed(state.Stream))
+        {
+            state.Reader.Read(streamBuffer);
+            fixed (float* data = streamBuffer)
+            {
+                Raylib.UpdateAudioStream(state.Stream, data, StreamFrames);
+            }
+        }
+    }
+
     private Sound SoundFor(AudioClip clip)
     {
         if (sounds.TryGetValue(clip, out var sound))
@@ -166,4 +253,6 @@ internal sealed unsafe class RaylibAudio : IDisposable
     }
 
     private readonly record struct Playing(Sound Sound, int PlayCount);
+
+    private readonly record struct Streamed(AudioStream Stream, AudioClip Clip, LoopingClipReader Reader, int PlayCount);
 }

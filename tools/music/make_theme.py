@@ -1,23 +1,27 @@
 #!/usr/bin/env python3
-"""Synthesises the game's looping music track (our own tune) into a 16-bit mono wave file.
+"""Synthesises the game's music track (our own tune) into a 16-bit mono wave file with a loop point.
 
 Usage: python3 tools/music/make_theme.py [output.wav]
 The default output is src/data/AssetBundles/bgm/main_theme.wav. The result is the same on every run:
-noise comes from a fixed linear congruential sequence. Notes that ring past the end of the loop are
-wrapped round to its start, so the track loops without a click.
+noise comes from a fixed linear congruential sequence. The track is a one-bar count-in played once,
+then the eight-bar tune; a sampler ("smpl") chunk marks the tune as the loop, from its first sample to
+the file's last. Notes that ring past the end of the loop are wrapped round to the loop's start, so
+playing on from the loop start after the last sample has no click.
 """
 
 import math
 import os
 import struct
 import sys
-import wave
 
 RATE = 22050
 BPM = 112
 BEAT = 60.0 / BPM
 BARS = 8
-LENGTH = int(round(BARS * 4 * BEAT * RATE))
+INTRO_BARS = 1
+INTRO = int(round(INTRO_BARS * 4 * BEAT * RATE))
+LOOP = int(round(BARS * 4 * BEAT * RATE))
+LENGTH = INTRO + LOOP
 
 # A cheerful I - V - vi - IV walk in C major, two bars each chord pair.
 CHORDS = [
@@ -51,10 +55,13 @@ def freq(note):
 
 
 def add(start_seconds, samples):
-    """Adds samples at a time, wrapping the overflow to the start of the loop."""
+    """Adds samples at a time, wrapping the overflow past the end to the start of the loop."""
     start = int(round(start_seconds * RATE))
     for i, value in enumerate(samples):
-        mix[(start + i) % LENGTH] += value
+        at = start + i
+        if at >= LENGTH:
+            at = INTRO + (at - INTRO) % LOOP
+        mix[at] += value
 
 
 def envelope(i, n, attack, release):
@@ -126,10 +133,22 @@ def hat():
     return out
 
 
+def intro(kick_s, snare_s):
+    """The count-in: the home chord held under four kicks and a snare roll into the tune."""
+    for note in CHORDS[0][1]:
+        add(0, tone(note, 4 * BEAT * 0.95, "pulse", 0.04, attack=0.2, release=0.3))
+    add(0, tone(CHORDS[0][0], 4 * BEAT * 0.95, "triangle", 0.3, attack=0.05, release=0.3))
+    for beat in range(4):
+        add(beat * BEAT, kick_s)
+    for sixteenth in range(4):
+        add((3 + sixteenth / 4) * BEAT, snare_s)
+
+
 def build():
     kick_s, snare_s = kick(), snare()
+    intro(kick_s, snare_s)
     for bar, (root, chord) in enumerate(CHORDS):
-        bar_start = bar * 4 * BEAT
+        bar_start = (INTRO_BARS + bar) * 4 * BEAT
         # Bass: root on the beat, octave on the off-beat.
         for half in range(8):
             note = root if half % 2 == 0 else root + 12
@@ -162,12 +181,25 @@ def main():
     path = os.path.abspath(sys.argv[1] if len(sys.argv) > 1 else default)
     os.makedirs(os.path.dirname(path), exist_ok=True)
     frames = build()
-    with wave.open(path, "wb") as w:
-        w.setnchannels(1)
-        w.setsampwidth(2)
-        w.setframerate(RATE)
-        w.writeframes(frames)
-    print(f"{path}: {LENGTH / RATE:.2f} s, {len(frames)} bytes")
+    with open(path, "wb") as f:
+        f.write(wave_file(frames))
+    print(f"{path}: {LENGTH / RATE:.2f} s, loop from sample {INTRO} to {LENGTH - 1}, {len(frames)} bytes of samples")
+
+
+def sampler_chunk():
+    """One endless forward loop over the tune: from the sample after the count-in to the last sample."""
+    header = struct.pack("<9i", 0, 0, int(round(1e9 / RATE)), 60, 0, 0, 0, 1, 0)
+    loop = struct.pack("<6i", 0, 0, INTRO, LENGTH - 1, 0, 0)
+    body = header + loop
+    return b"smpl" + struct.pack("<I", len(body)) + body
+
+
+def wave_file(frames):
+    fmt = struct.pack("<HHIIHH", 1, 1, RATE, RATE * 2, 2, 16)
+    chunks = b"fmt " + struct.pack("<I", len(fmt)) + fmt
+    chunks += b"data" + struct.pack("<I", len(frames)) + frames + (b"\0" if len(frames) % 2 else b"")
+    chunks += sampler_chunk()
+    return b"RIFF" + struct.pack("<I", 4 + len(chunks)) + b"WAVE" + chunks
 
 
 if __name__ == "__main__":

@@ -5,7 +5,8 @@ namespace Norvane.Engine;
 /// <summary>
 /// A sound: interleaved float samples in -1..1 with a channel count and a sample rate. Made from
 /// generated samples or read from a RIFF WAVE file (PCM 8, 16, 24 or 32 bit, or 32-bit float).
-/// Immutable; the host uploads the samples once.
+/// Immutable; the host uploads the samples once. A looping source plays the clip once from its start and
+/// then repeats its loop region, which is the whole clip unless <see cref="WithLoopRegion"/> says otherwise.
 /// </summary>
 public sealed class AudioClip
 {
@@ -18,6 +19,33 @@ public sealed class AudioClip
         Channels = channels;
         SampleRate = sampleRate;
         Path = path;
+        LoopEndFrame = samples.Length / channels;
+    }
+
+    /// <summary>First frame of the loop region; a loop comes back here.</summary>
+    public int LoopStartFrame { get; private init; }
+
+    /// <summary>The frame after the loop region's last one; a loop leaves here.</summary>
+    public int LoopEndFrame { get; private init; }
+
+    /// <summary>Start of the loop region in seconds.</summary>
+    public float LoopStart => LoopStartFrame / (float)SampleRate;
+
+    /// <summary>End of the loop region in seconds.</summary>
+    public float LoopEnd => LoopEndFrame / (float)SampleRate;
+
+    /// <summary>
+    /// The same samples with a loop region from <paramref name="startFrame"/> up to (not including)
+    /// <paramref name="endFrame"/>. A region that is empty or lies outside the clip throws.
+    /// </summary>
+    public AudioClip WithLoopRegion(int startFrame, int endFrame)
+    {
+        if (startFrame < 0 || endFrame > Frames || endFrame <= startFrame)
+        {
+            throw new ArgumentOutOfRangeException(nameof(startFrame), $"audio clip '{Name}': loop region {startFrame}..{endFrame} is not inside its {Frames} frames");
+        }
+
+        return new AudioClip(Name, samples, Channels, SampleRate, Path) { LoopStartFrame = startFrame, LoopEndFrame = endFrame };
     }
 
     public string Name { get; }

@@ -117,9 +117,17 @@ public sealed class AudioSource : Component
         {
             time += step;
             var length = clip.Length;
+            var loopEnd = clip.LoopEnd;
 
             // Float frame times add up a hair short of round lengths; that hair counts as the end.
-            if (time >= length - EndTolerance)
+            if (Loop && loopEnd > clip.LoopStart && time >= loopEnd - EndTolerance)
+            {
+                // Past the loop's end playback goes on from its start, by as much as it overshot.
+                var region = loopEnd - clip.LoopStart;
+                var over = time - loopEnd;
+                time = clip.LoopStart + (over > 0f ? over % region : 0f);
+            }
+            else if (time >= length - EndTolerance)
             {
                 if (Loop && length > 0f)
                 {

@@ -4,7 +4,9 @@ namespace Norvane;
 
 /// <summary>
 /// A scene's looping music: one source playing a wave file from the content folder for as long as the
-/// scene lives. Its switch mutes it without stopping it, so switching back on resumes the tune where it is.
+/// scene lives. A file whose sampler chunk marks a forward loop plays once from its start and then repeats
+/// that loop; any other file repeats whole. Its switch mutes it without stopping it, so switching back on
+/// resumes the tune where it is.
 /// </summary>
 public sealed class BackgroundMusic : Component
 {
@@ -82,6 +84,56 @@ public sealed class BackgroundMusic : Component
         }
     }
 
+    /// <summary>The clip with the first forward loop its sampler chunk records; the clip as it is when there is none or it cannot be used.</summary>
+    public static AudioClip WithLoopPoint(AudioClip clip, byte[] wave)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        ArgumentNullException.ThrowIfNull(wave);
+        IWaveFileChunk? read;
+        try
+        {
+            using var reader = new BinaryReader(new MemoryStream(wave, writable: false));
+            read = WaveFileChunkReader.Read(reader);
+        }
+        catch (Exception e) when (e is InvalidDataException or EndOfStreamException)
+        {
+            Log.Warning($"music '{clip.Name}': its chunks cannot be read ({e.Message}); it loops whole");
+            return clip;
+        }
+
+        if (read is not RiffChunk riff)
+        {
+            return clip;
+        }
+
+        foreach (var chunk in riff.Chunks)
+        {
+            if (chunk is not SamplerChunk sampler)
+            {
+                continue;
+            }
+
+            foreach (var loop in sampler.SampleLoops)
+            {
+                // Forward loops only; the end sample is the loop's last one.
+                if (loop.LoopType != 0)
+                {
+                    continue;
+                }
+
+                if (loop.LoopStart < 0 || loop.LoopEnd < loop.LoopStart || loop.LoopEnd >= clip.Frames)
+                {
+                    Log.Warning($"music '{clip.Name}': its loop {loop.LoopStart}..{loop.LoopEnd} lies outside its {clip.Frames} samples; it loops whole");
+                    return clip;
+                }
+
+                return clip.WithLoopRegion(loop.LoopStart, loop.LoopEnd + 1);
+            }
+        }
+
+        return clip;
+    }
+
     private void OnLoaded(AssetHandle loaded)
     {
         if (IsDestroyed || Source is null)
@@ -97,7 +149,7 @@ public sealed class BackgroundMusic : Component
 
         try
         {
-            Source.Clip = AudioClip.FromWave(ClipKey, bytes);
+            Source.Clip = WithLoopPoint(AudioClip.FromWave(ClipKey, bytes), bytes);
         }
         catch (InvalidDataException e)
         {
