@@ -18,7 +18,8 @@ internal sealed class DesktopOptions
                                   battle, battle-wreck, screens-topmenu, screens-option, screens-pause,
                                   map, map-open, customize-built, customize-drag, customize-lift,
                                   shop-parts, shop-tank, shop-skin, round-fight, round-destroyed, home,
-                                  gimmicks, barrier, barrier-customize, event-giant, tutorial-<step>
+                                  gimmicks, barrier, barrier-customize, event-giant, tutorial-<step>,
+                                  colour-blind-round, colour-blind-shop-parts, colour-blind-failure, warp-mid
                                   (the README lists every one)
           --bend                  with --gallery: bend the world as the stage map does
           --no-ads                no house ads: rewarded videos reward at once, no banner

@@ -16,7 +16,7 @@ internal static class Gallery
     /// under the UI gallery), "modules" (every module kind) and "hull1" to "hull6" (one hull with its grid
     /// and a few modules, each in the player colour of another preset).
     /// </summary>
-    public static readonly string[] Names = ["world", "render", "ui", "ads", "results", "modules", "hull1", "hull2", "hull3", "hull4", "hull5", "hull6", "stage", "enemies", "missions", "events", BattleGallery.Name, BattleGallery.WreckName, HomeGallery.Name, GimmicksGallery.Name, .. ScreensGallery.Names, .. MapGallery.Names, .. CustomizeGallery.Names, .. ShopGallery.Names, .. RoundGallery.Names, .. TutorialGallery.Names, .. BarrierGallery.Names, .. LookGallery.Names];
+    public static readonly string[] Names = ["world", "render", "ui", "ads", "results", "modules", "hull1", "hull2", "hull3", "hull4", "hull5", "hull6", "stage", "enemies", "missions", "events", BattleGallery.Name, BattleGallery.WreckName, HomeGallery.Name, GimmicksGallery.Name, .. ScreensGallery.Names, .. MapGallery.Names, .. CustomizeGallery.Names, .. ShopGallery.Names, .. RoundGallery.Names, .. TutorialGallery.Names, .. BarrierGallery.Names, .. LookGallery.Names, .. ColourPresetGallery.Names];
 
     public static void Register(World world, string name, bool bend)
     {
@@ -38,7 +38,7 @@ internal static class Gallery
             return;
         }
 
-        if (ShopGallery.TryStart(world, name) || BarrierGallery.TryStart(world, name))
+        if (ShopGallery.TryStart(world, name) || BarrierGallery.TryStart(world, name) || ColourPresetGallery.TryStart(world, name))
         {
             return;
         }
