@@ -97,7 +97,6 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<StageMapPresenter>();
         Container.BindInterfacesAndSelfTo<CustomPresenter>();
         Container.BindInterfacesAndSelfTo<MultipleButtonChecker>();
-        Container.BindInterfacesAndSelfTo<SaveCheckpoints>();
         Container.BindInterfacesAndSelfTo<TopMenuModel>();
         Container.BindInterfacesAndSelfTo<CustomModel>();
         Container.BindInterfacesAndSelfTo<CustomizeModel>();
@@ -144,5 +143,6 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<OptionSettingsPresenter>();
         Container.BindInterfacesAndSelfTo<FloorKeyEditor>();
         Container.BindInterfacesAndSelfTo<KeyControlPresenter>();
+        Container.BindInterfacesAndSelfTo<SaveCheckpoints>();
     }
 }

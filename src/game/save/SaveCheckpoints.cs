@@ -6,7 +6,7 @@ namespace Norvane.Bolterra;
 /// <summary>
 /// The moments after which the record is worth saving, so a crash or a power cut costs at most the
 /// round in progress: each round's result and the return to the floor, each purchase, upgrade and
-/// claim, an option change, and (debounced) changes on the customize floor. Coins picked up in a
+/// claim, an option change (sliders debounced), and (debounced) changes on the customize floor. Coins picked up in a
 /// round are not a checkpoint: the result that follows is.
 /// </summary>
 public sealed class SaveCheckpoints : IInitializable, IDisposable
@@ -20,6 +20,7 @@ public sealed class SaveCheckpoints : IInitializable, IDisposable
     private readonly IModuleEditRepository moduleEditRepository;
     private readonly IPlayerModuleEditor playerModuleEditor;
     private readonly IOptionView optionView;
+    private readonly GameSettings settings;
 
     public SaveCheckpoints(
         IGameState gameState,
@@ -28,7 +29,8 @@ public sealed class SaveCheckpoints : IInitializable, IDisposable
         IMaterialPresetCounter materialPresetCounter,
         IModuleEditRepository moduleEditRepository,
         IPlayerModuleEditor playerModuleEditor,
-        IOptionView optionView)
+        IOptionView optionView,
+        GameSettings settings)
     {
         this.gameState = gameState;
         this.missionCountEvent = missionCountEvent;
@@ -37,6 +39,7 @@ public sealed class SaveCheckpoints : IInitializable, IDisposable
         this.moduleEditRepository = moduleEditRepository;
         this.playerModuleEditor = playerModuleEditor;
         this.optionView = optionView;
+        this.settings = settings;
     }
 
     /// <summary>A checkpoint was reached; true when it may wait for a quiet moment (a drag on the floor).</summary>
@@ -55,6 +58,14 @@ public sealed class SaveCheckpoints : IInitializable, IDisposable
         missionCountEvent.OnUnlockTankBody.Subscribe(this, static (_, self) => self.Now()).AddTo(subscriptions);
         missionCountEvent.OnUpgradeTank.Subscribe(this, static (_, self) => self.Now()).AddTo(subscriptions);
         optionView.SoundOnValueChanged.Subscribe(this, static (_, self) => self.Now()).AddTo(subscriptions);
+        settings.KeysChanged.Subscribe(this, static (_, self) => self.Now()).AddTo(subscriptions);
+        settings.FullScreen.Skip(1).Subscribe(this, static (_, self) => self.Now()).AddTo(subscriptions);
+
+        // Sliders move in steps while held: one save once they rest.
+        settings.MusicVolume.Skip(1).Subscribe(this, static (_, self) => self.Soon()).AddTo(subscriptions);
+        settings.EffectsVolume.Skip(1).Subscribe(this, static (_, self) => self.Soon()).AddTo(subscriptions);
+        settings.FrameRate.Skip(1).Subscribe(this, static (_, self) => self.Soon()).AddTo(subscriptions);
+        settings.UiScale.Skip(1).Subscribe(this, static (_, self) => self.Soon()).AddTo(subscriptions);
 
         materialPresetCounter.PresetCount.Skip(1).Subscribe(this, static (_, self) => self.Soon()).AddTo(subscriptions);
         playerModuleEditor.OnSuccessPlayerModulePlace.Subscribe(this, static (_, self) => self.Soon()).AddTo(subscriptions);

@@ -46,8 +46,16 @@ public sealed class SaveCheckpointTests : IDisposable
         game.World.StepSeconds(1.1);
         preferences.Flush();
         Assert.Equal(placed + 1, Stored().PlayerData.ModulePlacementDataList.Count);
+
+        // An option moved on a slider is saved once it rests.
+        game.Resolve<GameSettings>().MusicVolume.Value = 37;
+        game.World.StepSeconds(1.1);
+        preferences.Flush();
+        Assert.Equal(37, StoredInt(GameSettings.MusicVolumeKey));
         Assert.False(game.World.World.Application.IsPaused);
     }
+
+    private int StoredInt(string key) => (int)JsonNode.Parse(File.ReadAllText(Path.Combine(data, FilePreferenceStore.FileName)))!["values"]![key]!;
 
     private GameSaveData Stored()
     {
