@@ -34,8 +34,10 @@ public sealed class SaveLoadManager : Component, IDisposable
     private readonly SaveCheckpoints? checkpoints;
     private readonly SaveNotices? notices;
 
-    // The frame at which a requested checkpoint is saved; -1 when none is due.
+    // The frames at which requested checkpoints are saved, one that waits for nothing and one that
+    // waits for quiet; -1 when none is asked. One save serves both, as it takes the whole record.
     private int checkpointFrame = -1;
+    private int quietCheckpointFrame = -1;
 
     // True when "PASDE"/"PASDEP" are known to open (loaded fine or written by us): only then do they
     // become the previous generation on the next save, so a damaged record never replaces a good backup.
@@ -73,6 +75,7 @@ public sealed class SaveLoadManager : Component, IDisposable
     public void SaveCheckpoint()
     {
         checkpointFrame = -1;
+        quietCheckpointFrame = -1;
         Save(background: true);
     }
 
@@ -277,14 +280,21 @@ public sealed class SaveLoadManager : Component, IDisposable
     /// </summary>
     public void RequestCheckpoint(bool debounce)
     {
-        var frame = World.Time.FrameCount + (debounce ? CheckpointQuietFrames : 0);
-        checkpointFrame = checkpointFrame < 0 || debounce ? Math.Max(frame, checkpointFrame) : Math.Min(frame, checkpointFrame);
+        if (debounce)
+        {
+            quietCheckpointFrame = World.Time.FrameCount + CheckpointQuietFrames;
+        }
+        else if (checkpointFrame < 0)
+        {
+            checkpointFrame = World.Time.FrameCount;
+        }
     }
 
-    // Runs every frame: one comparison unless a checkpoint is due.
+    // Runs every frame: two comparisons unless a checkpoint is due.
     protected override void LateUpdate()
     {
-        if (checkpointFrame >= 0 && World.Time.FrameCount >= checkpointFrame)
+        var frame = World.Time.FrameCount;
+        if ((checkpointFrame >= 0 && frame >= checkpointFrame) || (quietCheckpointFrame >= 0 && frame >= quietCheckpointFrame))
         {
             SaveCheckpoint();
         }

@@ -202,9 +202,11 @@ public class SaveLoadManagerTests
         run.World.Step(SaveLoadManager.CheckpointQuietFrames - 40 + 1);
         Assert.Equal(2, store.SaveCount);
 
-        // A checkpoint that must not wait pulls a waiting one forward; both are one save.
-        run.Manager.RequestCheckpoint(debounce: true);
+        // A checkpoint that must not wait is never held back by a waiting one, and one save serves both.
         run.Manager.RequestCheckpoint(debounce: false);
+        run.Manager.RequestCheckpoint(debounce: true);
+        run.World.Step();
+        Assert.Equal(3, store.SaveCount);
         run.World.Step(SaveLoadManager.CheckpointQuietFrames + 1);
         Assert.Equal(3, store.SaveCount);
     }
