@@ -12,10 +12,11 @@ internal sealed class DesktopOptions
           --screenshot-frame N    the frame to capture (default 30)
           --data-dir DIR          keep saved data in DIR instead of the usual data folder
           --seed N                seed the random source so a run can be repeated
-          --width W --height H    initial window size (default 540x960)
+          --width W --height H    initial window size (default: the size it had last time, first 540x960)
           --gallery [NAME]        show a gallery instead of the game: world (default), render, ui, ads,
                                   results, modules, hull1 .. hull6, stage, enemies, missions, events,
                                   battle, battle-wreck, screens-topmenu, screens-option, screens-pause,
+                                  screens-focus,
                                   map, map-open, customize-built, customize-drag, customize-lift,
                                   shop-parts, shop-tank, shop-skin, round-fight, round-destroyed, home,
                                   gimmicks, barrier, barrier-customize, event-giant, tutorial-<step>,

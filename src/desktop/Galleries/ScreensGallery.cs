@@ -5,11 +5,12 @@ using Norvane.Engine.UI;
 namespace Norvane.Engine.Desktop;
 
 /// <summary>
-/// The real game with one of its screens opened: "screens-topmenu", "screens-option" and "screens-pause".
+/// The real game with one of its screens opened: "screens-topmenu", "screens-option", "screens-pause", and
+/// "screens-focus" (the option screen as keys leave it: the focus ring on the music slider).
 /// </summary>
 internal static class ScreensGallery
 {
-    public static readonly string[] Names = ["screens-topmenu", "screens-option", "screens-pause"];
+    public static readonly string[] Names = ["screens-topmenu", "screens-option", "screens-pause", "screens-focus"];
 
     public static void Build(Scene scene, string name)
     {
@@ -28,6 +29,12 @@ internal static class ScreensGallery
         {
             case "screens-option":
                 navigator.Send(UIGameEvent.GoToOption);
+                break;
+            case "screens-focus":
+                navigator.Send(UIGameEvent.GoToOption);
+                yield return Wait.RealSeconds(0.6f);
+                var settings = container.Resolve<OptionView>().GameObject.GetComponentInChildren<OptionSettingsView>()!;
+                world.FindService<UISystem>()!.Focus.Focus(settings.MusicSlider, show: true);
                 break;
             case "screens-pause":
                 container.Resolve<IGameStateChange>().GameStateChange(GameStateType.Playable);

@@ -12,8 +12,8 @@ namespace Norvane.Bolterra;
 [SuppressMessage("Design", "CA1001", Justification = "A component releases what it owns in OnDestroy.")]
 public sealed class OptionSettingsView : Component
 {
-    public const float RowHeight = 118f;
-    public const float RowGap = 14f;
+    public const float RowHeight = 100f;
+    public const float RowGap = 12f;
 
     public required View UiView { get; init; }
 
@@ -51,28 +51,28 @@ public sealed class OptionSettingsView : Component
         var (frameRate, frameRateValue) = SliderRow(panel, "FrameRateRow", "Frame rate", ref y, 0f, FrameRateCap.Choices.Count - 1, 1f);
         var (uiScale, uiScaleValue) = SliderRow(panel, "UiScaleRow", "UI scale", ref y, GameSettings.MinUiScale, GameSettings.MaxUiScale, 5f);
 
-        var keysTitle = UISystem.CreateElement(panel, "KeysTitle").Place(new Vector2(0.5f, 0f), new Vector2(800f, 70f), new Vector2(0f, y));
-        keysTitle.GameObject.Attach(new Text { Content = "Keys", FontSize = ScreenStyle.BodySize, Bold = true, Color = ScreenStyle.Ink, Alignment = UIAlignment.MiddleLeft, Wrap = false });
-        y += 80f;
+        var keysTitle = UISystem.CreateElement(panel, "KeysTitle").Place(new Vector2(0.5f, 0f), new Vector2(800f, 56f), new Vector2(0f, y));
+        keysTitle.GameObject.Attach(new Text { Content = "Keys", FontSize = ScreenStyle.SmallSize + 6f, Bold = true, Color = ScreenStyle.Ink, Alignment = UIAlignment.MiddleLeft, Wrap = false });
+        y += 62f;
         var keys = new List<(Button, Text)>();
         var actions = Enum.GetValues<ControlAction>();
         for (var i = 0; i < actions.Length; i++)
         {
             var column = i % 2;
             var x = column == 0 ? -205f : 205f;
-            var button = ScreenStyle.SecondaryButton(panel, "Key" + actions[i], "", new Vector2(0.5f, 0f), new Vector2(390f, 100f), new Vector2(x, y), ScreenStyle.White);
+            var button = ScreenStyle.SecondaryButton(panel, "Key" + actions[i], "", new Vector2(0.5f, 0f), new Vector2(390f, 88f), new Vector2(x, y), ScreenStyle.White);
             var label = button.GameObject.GetComponentInChildren<Text>()!;
             label.FontSize = ScreenStyle.SmallSize + 2f;
             keys.Add((button, label));
             if (column == 1)
             {
-                y += 112f;
+                y += 98f;
             }
         }
 
-        var reset = ScreenStyle.SecondaryButton(panel, "ResetKeysButton", "Default keys", new Vector2(0.5f, 0f), new Vector2(390f, 100f), new Vector2(205f, y), ScreenStyle.White);
+        var reset = ScreenStyle.SecondaryButton(panel, "ResetKeysButton", "Default keys", new Vector2(0.5f, 0f), new Vector2(390f, 88f), new Vector2(205f, y), ScreenStyle.White);
         reset.GameObject.GetComponentInChildren<Text>()!.FontSize = ScreenStyle.SmallSize + 2f;
-        y += 112f;
+        y += 98f;
         height = y - top;
         return panel.Attach(new OptionSettingsView
         {
@@ -94,8 +94,8 @@ public sealed class OptionSettingsView : Component
     private static RectTransform Row(GameObject panel, string name, string caption, ref float y)
     {
         var row = ScreenStyle.Panel(panel, name, new Vector2(0.5f, 0f), new Vector2(820f, RowHeight), new Vector2(0f, y), new Vector4(0.92f, 0.94f, 0.97f, 1f));
-        var label = UISystem.CreateElement(row.GameObject, "Label").Place(new Vector2(0f, 0.5f), new Vector2(300f, 90f), new Vector2(40f, 0f));
-        label.GameObject.Attach(new Text { Content = caption, FontSize = ScreenStyle.BodySize, Bold = true, Color = ScreenStyle.Ink, Alignment = UIAlignment.MiddleLeft, Wrap = false });
+        var label = UISystem.CreateElement(row.GameObject, "Label").Place(new Vector2(0f, 0.5f), new Vector2(300f, 80f), new Vector2(40f, 0f));
+        label.GameObject.Attach(new Text { Content = caption, FontSize = ScreenStyle.BodySize - 4f, Bold = true, Color = ScreenStyle.Ink, Alignment = UIAlignment.MiddleLeft, Wrap = false });
         y += RowHeight + RowGap;
         return row.RectTransform;
     }
@@ -138,9 +138,9 @@ public sealed class OptionSettingsView : Component
     private static Toggle ToggleRow(GameObject panel, string name, string caption, ref float y)
     {
         var row = Row(panel, name, caption, ref y);
-        var toggleRect = UISystem.CreateElement(row.GameObject, name.Replace("Row", "Toggle", StringComparison.Ordinal)).Place(new Vector2(1f, 0.5f), new Vector2(240f, 96f), new Vector2(-30f, 0f));
-        var track = toggleRect.GameObject.Attach(new Image { Color = ScreenStyle.Grey, CornerRadius = 48f });
-        var on = ScreenStyle.Panel(toggleRect.GameObject, "On", new Vector2(0.5f, 0.5f), new Vector2(228f, 84f), Vector2.Zero, ScreenStyle.Green, 42f);
+        var toggleRect = UISystem.CreateElement(row.GameObject, name.Replace("Row", "Toggle", StringComparison.Ordinal)).Place(new Vector2(1f, 0.5f), new Vector2(220f, 84f), new Vector2(-30f, 0f));
+        var track = toggleRect.GameObject.Attach(new Image { Color = ScreenStyle.Grey, CornerRadius = 42f });
+        var on = ScreenStyle.Panel(toggleRect.GameObject, "On", new Vector2(0.5f, 0.5f), new Vector2(208f, 72f), Vector2.Zero, ScreenStyle.Green, 36f);
         ScreenStyle.Label(on.GameObject, "Label", "ON", ScreenStyle.SmallSize + 4f, ScreenStyle.White, bold: true);
         var offRect = UISystem.CreateElement(toggleRect.GameObject, "Off").Stretch();
         ScreenStyle.Label(offRect.GameObject, "Label", "OFF", ScreenStyle.SmallSize + 4f, ScreenStyle.White, bold: true);

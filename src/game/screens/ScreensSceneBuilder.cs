@@ -25,7 +25,10 @@ public static class ScreensSceneBuilder
     public const string PopupCanvasObjectName = "PopupCanvas";
 
     /// <summary>The option panel holds the sound switch, the desktop settings, the keys and the page buttons, and fits a 1920-unit-high canvas.</summary>
-    public const float OptionPanelHeight = 1800f;
+    public const float OptionPanelHeight = 1540f;
+
+    /// <summary>The option panel sits a little low, clear of the coin counter at the top of the screen.</summary>
+    public const float OptionPanelOffset = 110f;
 
     public static ScreensScene Build(Scene scene)
     {
@@ -131,34 +134,36 @@ public static class ScreensSceneBuilder
         view.ShowAnimation = new ViewAnimation(ViewAnimationKind.Zoom, 0.25f, Engine.Tweening.Ease.OutCubic);
         var go = view.GameObject;
         ScreenStyle.Backdrop(go, "Backdrop", ScreenStyle.Dim);
-        var panel = ScreenStyle.Panel(go, "Panel", new Vector2(0.5f, 0.5f), new Vector2(920f, OptionPanelHeight), Vector2.Zero, ScreenStyle.PanelLight);
+        var panel = ScreenStyle.Panel(go, "Panel", new Vector2(0.5f, 0.5f), new Vector2(920f, OptionPanelHeight), new Vector2(0f, OptionPanelOffset), ScreenStyle.PanelLight);
         panel.RaycastTarget = true;
         var p = panel.GameObject;
 
-        var title = UISystem.CreateElement(p, "Title").Place(new Vector2(0.5f, 0f), new Vector2(800f, 110f), new Vector2(0f, 36f));
+        var title = UISystem.CreateElement(p, "Title").Place(new Vector2(0.5f, 0f), new Vector2(800f, 100f), new Vector2(0f, 20f));
         title.GameObject.Attach(new Text { Content = "Options", FontSize = ScreenStyle.TitleSize, Bold = true, Color = ScreenStyle.Ink, Wrap = false });
 
-        var row = ScreenStyle.Panel(p, "SoundRow", new Vector2(0.5f, 0f), new Vector2(820f, 130f), new Vector2(0f, 160f), new Vector4(0.92f, 0.94f, 0.97f, 1f));
+        var row = ScreenStyle.Panel(p, "SoundRow", new Vector2(0.5f, 0f), new Vector2(820f, 110f), new Vector2(0f, 126f), new Vector4(0.92f, 0.94f, 0.97f, 1f));
         var soundLabel = UISystem.CreateElement(row.GameObject, "SoundLabel").Place(new Vector2(0f, 0.5f), new Vector2(360f, 100f), new Vector2(40f, 0f));
-        soundLabel.GameObject.Attach(new Text { Content = "Sound", FontSize = ScreenStyle.ButtonSize, Bold = true, Color = ScreenStyle.Ink, Alignment = UIAlignment.MiddleLeft, Wrap = false });
+        soundLabel.GameObject.Attach(new Text { Content = "Sound", FontSize = ScreenStyle.BodySize - 4f, Bold = true, Color = ScreenStyle.Ink, Alignment = UIAlignment.MiddleLeft, Wrap = false });
 
-        var toggleRect = UISystem.CreateElement(row.GameObject, "SoundToggle").Place(new Vector2(1f, 0.5f), new Vector2(240f, 100f), new Vector2(-30f, 0f));
-        var track = toggleRect.GameObject.Attach(new Image { Color = ScreenStyle.GreyEdge, CornerRadius = 50f });
-        var on = ScreenStyle.Panel(toggleRect.GameObject, "On", new Vector2(0.5f, 0.5f), new Vector2(228f, 88f), Vector2.Zero, ScreenStyle.Green, 44f);
-        ScreenStyle.Label(on.GameObject, "Label", "ON", ScreenStyle.BodySize, ScreenStyle.White, bold: true);
-        var off = ScreenStyle.Panel(toggleRect.GameObject, "Off", new Vector2(0.5f, 0.5f), new Vector2(228f, 88f), Vector2.Zero, ScreenStyle.Grey, 44f);
-        ScreenStyle.Label(off.GameObject, "Label", "OFF", ScreenStyle.BodySize, ScreenStyle.White, bold: true);
+        var toggleRect = UISystem.CreateElement(row.GameObject, "SoundToggle").Place(new Vector2(1f, 0.5f), new Vector2(220f, 84f), new Vector2(-30f, 0f));
+        var track = toggleRect.GameObject.Attach(new Image { Color = ScreenStyle.GreyEdge, CornerRadius = 42f });
+        var on = ScreenStyle.Panel(toggleRect.GameObject, "On", new Vector2(0.5f, 0.5f), new Vector2(208f, 72f), Vector2.Zero, ScreenStyle.Green, 36f);
+        ScreenStyle.Label(on.GameObject, "Label", "ON", ScreenStyle.SmallSize + 4f, ScreenStyle.White, bold: true);
+        var off = ScreenStyle.Panel(toggleRect.GameObject, "Off", new Vector2(0.5f, 0.5f), new Vector2(208f, 72f), Vector2.Zero, ScreenStyle.Grey, 36f);
+        ScreenStyle.Label(off.GameObject, "Label", "OFF", ScreenStyle.SmallSize + 4f, ScreenStyle.White, bold: true);
         var toggle = toggleRect.GameObject.Attach(new Toggle { TargetGraphic = track });
         toggle.SetIsOnWithoutNotify(true);
         var optionToggle = toggleRect.GameObject.Attach(new OptionToggle { Toggle = toggle, OnToggleObject = on.GameObject, OffToggleObject = off.GameObject });
 
-        OptionSettingsView.Build(p, view, 306f, out var settingsHeight);
-        var pagesY = 306f + settingsHeight + 10f;
-        var terms = ScreenStyle.SecondaryButton(p, "TermsOfServiceButton", "Terms of Service", new Vector2(0.5f, 0f), new Vector2(400f, 110f), new Vector2(-210f, pagesY), ScreenStyle.White);
-        var privacy = ScreenStyle.SecondaryButton(p, "PrivacyPolicyButton", "Privacy Policy", new Vector2(0.5f, 0f), new Vector2(400f, 110f), new Vector2(210f, pagesY), ScreenStyle.White);
-        var close = ScreenStyle.PrimaryButton(p, "CloseButton", "Close", new Vector2(0.5f, 1f), new Vector2(820f, 140f), new Vector2(0f, -36f), ScreenStyle.Green, ScreenStyle.GreenEdge);
+        OptionSettingsView.Build(p, view, 248f, out var settingsHeight);
+        var pagesY = 248f + settingsHeight + 6f;
+        var terms = ScreenStyle.SecondaryButton(p, "TermsOfServiceButton", "Terms of Service", new Vector2(0.5f, 0f), new Vector2(400f, 96f), new Vector2(-205f, pagesY), ScreenStyle.White);
+        var privacy = ScreenStyle.SecondaryButton(p, "PrivacyPolicyButton", "Privacy Policy", new Vector2(0.5f, 0f), new Vector2(400f, 96f), new Vector2(205f, pagesY), ScreenStyle.White);
+        var close = ScreenStyle.PrimaryButton(p, "CloseButton", "Close", new Vector2(0.5f, 1f), new Vector2(820f, 130f), new Vector2(0f, -30f), ScreenStyle.Green, ScreenStyle.GreenEdge);
         close.IsBackAction = true;
-        var version = UISystem.CreateElement(p, "VersionLabel").Place(new Vector2(0.5f, 1f), new Vector2(800f, 60f), new Vector2(0f, -192f));
+        terms.GameObject.GetComponentInChildren<Text>()!.FontSize = ScreenStyle.SmallSize + 4f;
+        privacy.GameObject.GetComponentInChildren<Text>()!.FontSize = ScreenStyle.SmallSize + 4f;
+        var version = UISystem.CreateElement(p, "VersionLabel").Place(new Vector2(0.5f, 1f), new Vector2(800f, 56f), new Vector2(0f, -172f));
         version.GameObject.Attach(new Text { Content = "Version " + GameVersion.Text, FontSize = ScreenStyle.SmallSize, Color = ScreenStyle.GreyEdge, Wrap = false });
 
         return go.Attach(new OptionView
