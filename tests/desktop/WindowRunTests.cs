@@ -83,7 +83,7 @@ public sealed class WindowRunTests : IDisposable
         Assert.Contains("usage: bolterra", output, StringComparison.Ordinal);
     }
 
-    private static (int Exit, string Output) RunHost(params string[] args) => RunHostAt(Path.Combine(AppContext.BaseDirectory, "bolterra.dll"), args);
+    internal static (int Exit, string Output) RunHost(params string[] args) => RunHostAt(Path.Combine(AppContext.BaseDirectory, "bolterra.dll"), args);
 
     private static void CopyFolder(string from, string to)
     {
