@@ -85,12 +85,18 @@ public sealed class LoadingScreenTests : IDisposable
     [Fact]
     public void Without_loading_texts_the_tip_stays_empty_and_the_start_goes_on()
     {
+        // The shipped content less its loading texts, booted the way the game boots.
+        File.Delete(Path.Combine(folder, "flow", "LoadingTextMasterData.json"));
         using var world = NewWorld();
-        StartWith(world, new SlowSdkStart(0f));
+        world.World.Assets.RegisterContentFolder();
+        GameBoot.Start(world.World, new GameBootSettings { AnalyticsFilePath = Path.Combine(folder, "analytics.jsonl"), HouseAds = false });
+        world.StepUntil(() => world.World.Scenes.GetScene("Logo")?.FindComponent<LoadingGaugePresenter>() is not null);
+        world.Step();
 
-        world.StepUntil(() => world.World.Scenes.GetScene("Main") is not null);
-
+        Assert.Equal(string.Empty, Gauge(world).LoadingText.Content);
         Assert.Contains(world.Messages(LogLevel.Warning), m => m.Contains("loading texts", StringComparison.Ordinal));
+        world.StepUntil(() => world.World.Scenes.GetScene("Main")?.Container?.Resolve<IGameState>().IsCurrent(GameStateType.Customize) == true, 60 * 30);
+        LocalAnalyticsSdk.Shutdown();
     }
 
     private static LoadingGaugePresenter Gauge(TestWorld world) =>
