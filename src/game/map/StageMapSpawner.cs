@@ -12,7 +12,7 @@ public sealed class StageMapSpawner : Component, IStageMapSpawner, ICurrentStage
 
     private readonly IInstantiator instantiator;
     private readonly IPlayerTransform playerTransform;
-    private AssetHandle? handle;
+    private DisposableAsset<Template>? template;
 
     public StageMapSpawner(IInstantiator instantiator, IPlayerTransform playerTransform)
     {
@@ -35,14 +35,21 @@ public sealed class StageMapSpawner : Component, IStageMapSpawner, ICurrentStage
             return;
         }
 
-        handle ??= World.Assets.LoadAsync<Template>(StageMapName).WaitForCompletion();
-        if (handle.Status != AssetStatus.Succeeded || handle.ResultAs<Template>() is not { } template)
+        // Loaded once and kept for the scene's life: the map is built again on every visit.
+        if (template is null)
         {
-            Log.Error($"StageMapSpawner: the map template '{StageMapName}' cannot be loaded: {handle.Error}");
-            return;
+            try
+            {
+                template = ResourceLoader.Load<Template>(World.Assets, StageMapName);
+            }
+            catch (InvalidOperationException e)
+            {
+                Log.Error($"StageMapSpawner: the map template '{StageMapName}' cannot be loaded: {e.Message}");
+                return;
+            }
         }
 
-        var map = instantiator.Instantiate(template, Transform);
+        var map = instantiator.Instantiate(template.Value, Transform);
         CurrentStageMap = map.GetComponent<StageMap>();
         if (CurrentStageMap is not null)
         {
@@ -71,7 +78,7 @@ public sealed class StageMapSpawner : Component, IStageMapSpawner, ICurrentStage
 
     protected override void OnDestroy()
     {
-        handle?.Release();
-        handle = null;
+        template?.Dispose();
+        template = null;
     }
 }

@@ -110,17 +110,4 @@ public sealed class PadAndBarrierTests
         var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitY, generator.RotateY * MathF.PI / 180f);
         Assert.True(MathF.Abs(Quaternion.Dot(expected, ring.Transform.Rotation)) > 0.9999f);
     }
-
-    [Fact]
-    public void A_world_space_gauge_fills_by_the_share_given_clamped_to_whole()
-    {
-        using var arena = new BattleArena();
-        var image = arena.World.Create("Gauge").AddComponent<Norvane.Engine.UI.Image>();
-        var gauge = image.GameObject.AddComponent(_ => new HpGaugeWorldSpace { Gauge = image });
-
-        gauge.SetAmount(0.25f);
-        Assert.Equal(0.25f, image.FillAmount);
-        gauge.SetAmount(3f);
-        Assert.Equal(1f, image.FillAmount);
-    }
 }

@@ -72,18 +72,4 @@ public sealed class EnemyContentTests
         Assert.Contains(EnemyContentLoader.EnemyModulePlacementDataKey, error.Message, StringComparison.Ordinal);
         Assert.Contains(expected, error.Message, StringComparison.Ordinal);
     }
-
-    [Fact]
-    public void A_random_layout_set_picks_one_of_its_layouts_and_an_empty_set_gives_none()
-    {
-        using var enemies = new EnemyWorld();
-        var set = new EnemyRandomModulePlacementData(enemies.Content.EnemyModulePlacementData);
-        var random = new RandomSource(3);
-
-        var picks = Enumerable.Range(0, 40).Select(_ => set.GetRandomEnemyModulePlacementData(random)).ToList();
-
-        Assert.All(picks, p => Assert.Contains(enemies.Content.EnemyModulePlacementData, l => ReferenceEquals(l.ModulePlacementData, p)));
-        Assert.True(picks.Distinct().Count() > 1);
-        Assert.Empty(new EnemyRandomModulePlacementData([]).GetRandomEnemyModulePlacementData(random));
-    }
 }

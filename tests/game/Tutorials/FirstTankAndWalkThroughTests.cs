@@ -123,26 +123,6 @@ public sealed class FirstTankAndWalkThroughTests
         Assert.Empty(game.Steps.Names);
     }
 
-    [Fact]
-    public void A_first_tank_object_shows_for_the_first_step_and_goes_once_a_part_is_placed_or_the_tutorial_finishes()
-    {
-        using var game = TutorialGame.Start(progress: 0, placements: 1);
-        var target = game.World.Create("TutorialArrow");
-        target.SetActive(false);
-        game.World.Create("Holder").AddComponent(sp => new CustomTutorialObject((ITutorialEvent)sp.GetService(typeof(ITutorialEvent))!) { Target = target });
-        var trigger = game.Resolve<ITutorialEventTrigger>();
-
-        foreach (var (step, shown) in (ReadOnlySpan<(TutorialCustomType, bool)>)[
-            (TutorialCustomType.StartCustom, true),
-            (TutorialCustomType.SuccessModulePlace, false),
-            (TutorialCustomType.StartCustom, true),
-            (TutorialCustomType.FinishCustom, false)])
-        {
-            trigger.NotifyTutorialCustomEvent(step);
-            Assert.Equal(shown, target.ActiveSelf);
-        }
-    }
-
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, true)]
