@@ -38,7 +38,7 @@ internal static class CrashReport
         text.AppendLine(CultureInfo.InvariantCulture, $"last {lines.Length} log lines:");
         if (lines.Length == 0)
         {
-            text.AppendLine("(none: the log is off in release builds)");
+            text.AppendLine("(none)");
         }
 
         foreach (var line in lines)

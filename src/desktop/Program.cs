@@ -36,7 +36,7 @@ internal static class Program
         // Hooked first, so a signal that comes while the game boots still takes the quit path.
         using var signals = new QuitSignals();
         var tail = new LogTail();
-        using var tailSink = Log.AddSink(tail);
+        using var tailSink = Log.AddRecorder(tail);
         using var sink = Log.AddSink(new ConsoleLogSink());
         AppDomain.CurrentDomain.UnhandledException += (_, e) => OnUnhandled(options, tail, e.ExceptionObject as Exception);
         try

@@ -11,9 +11,10 @@ public static class Log
 {
     private static readonly List<ILogSink> sinks = new();
     private static ILogSink[] snapshot = [];
+    private static ILogSink[] recorders = [];
     private static long errorCount;
 
-    /// <summary>When false, nothing is written to any sink.</summary>
+    /// <summary>When false, nothing is written to any output sink; recorders (<see cref="AddRecorder"/>) still keep lines.</summary>
     public static bool Enabled { get; set; } = true;
 
     /// <summary>Lines below this level are dropped.</summary>
@@ -45,6 +46,21 @@ public static class Log
         return new SinkRegistration(sink);
     }
 
+    /// <summary>
+    /// Attaches a sink that keeps lines in memory for a crash report: unlike an output sink it also
+    /// receives them while <see cref="Enabled"/> is off. Disposing the result detaches it.
+    /// </summary>
+    public static IDisposable AddRecorder(ILogSink recorder)
+    {
+        ArgumentNullException.ThrowIfNull(recorder);
+        lock (sinks)
+        {
+            recorders = [.. recorders, recorder];
+        }
+
+        return new RecorderRegistration(recorder);
+    }
+
     [Conditional("DEBUG")]
     public static void Debug(string message) => Write(LogLevel.Debug, message);
 
@@ -73,7 +89,18 @@ public static class Log
             Interlocked.Increment(ref errorCount);
         }
 
-        if (!Enabled || level < MinimumLevel)
+        if (level < MinimumLevel)
+        {
+            return;
+        }
+
+        var kept = recorders;
+        for (var i = 0; i < kept.Length; i++)
+        {
+            kept[i].Write(level, message);
+        }
+
+        if (!Enabled)
         {
             return;
         }
@@ -91,6 +118,17 @@ public static class Log
         {
             sinks.Remove(sink);
             snapshot = sinks.ToArray();
+        }
+    }
+
+    private sealed class RecorderRegistration(ILogSink recorder) : IDisposable
+    {
+        public void Dispose()
+        {
+            lock (sinks)
+            {
+                recorders = Array.FindAll(recorders, r => !ReferenceEquals(r, recorder));
+            }
         }
     }
 
