@@ -155,9 +155,14 @@ internal sealed class LookGallery : IFrameSystem
         }
 
         yield return Tap(Resolve<StageSuccessGetCoinView>().NextButton);
-        while (!IsCurrent(GameStateType.Customize))
+        for (var i = 0; i < 20 && !IsCurrent(GameStateType.Customize); i++)
         {
-            yield return null;
+            // The part-progress screen may follow the coins: tap it away once its count is done.
+            yield return 1f;
+            if (Resolve<StageSuccessUnLockView>().UiView.State == ViewState.Visible)
+            {
+                yield return Tap(Resolve<StageSuccessUnLockView>().NextButton);
+            }
         }
 
         yield return 1f;

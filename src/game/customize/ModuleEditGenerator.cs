@@ -61,13 +61,17 @@ public sealed class ModuleEditGenerator : Component, IModuleSpawner
     /// <summary>Set by the scene: the preset materials the module colouring draws on; without them modules keep their template colours.</summary>
     public PresetMaterials? Materials { get; set; }
 
-    /// <summary>A random spot for a new floor module around the floor parent, drawn x, y, z in that order.</summary>
+    /// <summary>
+    /// A random spot for a new floor module around the floor parent, drawn x, y, z in that order. The area is
+    /// the part of the floor the home camera shows between the tank and the home menu's lower buttons and
+    /// hint: further towards the camera or the sides, a part lands under RESET, SHOP, the hint or START.
+    /// </summary>
     public static Vector3 CrateOffset(RandomSource random)
     {
         ArgumentNullException.ThrowIfNull(random);
-        var x = random.Range(-2.5f, 2.5f);
+        var x = random.Range(-1.7f, 1.7f);
         var y = random.Range(0f, 3f);
-        var z = random.Range(-2.5f, 2f);
+        var z = random.Range(-2.5f, 0f);
         return new Vector3(x, y, z);
     }
 

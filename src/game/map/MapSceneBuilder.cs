@@ -67,7 +67,11 @@ public static class MapSceneBuilder
         var hintRect = ScreenStyle.Panel(screen.GameObject, "HintArea", new Vector2(0.5f, 0f), new Vector2(960f, 90f), new Vector2(0f, 400f), new Vector4(0.08f, 0.08f, 0.1f, 0.55f), 45f);
         ScreenStyle.Label(hintRect.GameObject, "Hint", "Drag to look around, tap a stage to choose it", ScreenStyle.SmallSize + 4f, ScreenStyle.White, bold: true);
 
-        ScreenStyle.PrimaryButton(screen.GameObject, BackButtonName, "Back", new Vector2(0f, 1f), new Vector2(300f, 150f), new Vector2(190f, -190f), ScreenStyle.Green, ScreenStyle.GreenEdge).IsBackAction = true;
+        // In the top corner where the customize screen keeps its BACK: at the bottom it stood over the panels
+        // before the selected one.
+        var back = ScreenStyle.SecondaryButton(screen.GameObject, BackButtonName, "BACK", new Vector2(0f, 0f), new Vector2(250f, 110f), new Vector2(36f, 60f), ScreenStyle.White);
+        back.IsBackAction = true;
+        ScreenStyle.LeadingArrow(back.Transform.Find("Inside")!.Find("Label")!.GameObject.GetComponent<Text>()!, pointsRight: false);
 
         // The radar: a round gold badge at the lower right with a pointer on its rim toward the balloon.
         var radar = UISystem.CreateElement(screen.GameObject, "BonusRadar").Place(new Vector2(1f, 1f), new Vector2(220f, 220f), new Vector2(-170f, -200f));

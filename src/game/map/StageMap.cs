@@ -166,7 +166,9 @@ public sealed class StageMap : Component
             StageMapScroller?.SetRootPosition(centred.Transform.Position);
         }
 
-        SetPlayerOnSelectedPanel();
+        // During an opening the tank waits on the cleared stage, facing the new panel, so it hides none of
+        // the opening; it moves onto the new stage once the opening is over.
+        SetPlayerOnPanel(isNewOpen && centred is not null ? progress : stageSelectModel.SelectStageNumber);
         AdjustStageMap();
         StageMapUpdatePanels();
         if (!isNewOpen)
@@ -235,14 +237,15 @@ public sealed class StageMap : Component
         StageMapAdjuster.AdjustStageMap(RootControllPanel, RootArea, Chunks, Panels, RenderSystem.Find(World)?.MainCamera);
     }
 
-    private void SetPlayerOnSelectedPanel()
+    private void SetPlayerOnSelectedPanel() => SetPlayerOnPanel(stageSelectModel.SelectStageNumber);
+
+    private void SetPlayerOnPanel(int selected)
     {
         if (!gameState.IsCurrent(GameStateType.StageMap))
         {
             return;
         }
 
-        var selected = stageSelectModel.SelectStageNumber;
         if (FindPanel(selected) is not { } panel)
         {
             Log.Error($"StageMap: no panel for the selected stage {selected}");

@@ -104,16 +104,14 @@ public static class ResultsSceneBuilder
         next.FocusPriority = 1;
         Title(go, "ClearTitle", "STAGE CLEAR!", 300, gold);
 
-        var panel = Panel(go, "CoinPanel", new Vector2(0.5f, 0f), new Vector2(900, 560), new Vector2(0, 520), card, 48);
+        var panel = Panel(go, "CoinPanel", new Vector2(0.5f, 0f), new Vector2(900, 400), new Vector2(0, 520), card, 48);
         Label(panel.GameObject, "Caption", "Coins earned", 56, false, new Vector2(0.5f, 0f), new Vector2(820, 90), new Vector2(0, 50), softInk);
         Coin(panel.GameObject, "CoinIcon", new Vector2(0.5f, 0f), 150, new Vector2(-250, 190));
         var coinText = Label(panel.GameObject, "GetCoinValueText", "+0", 140, true, new Vector2(0.5f, 0f), new Vector2(520, 180), new Vector2(90, 175), ink);
         coinText.Alignment = UIAlignment.MiddleLeft;
-        // The offer's words go with the video button: no button, or the video already used, no offer.
-        var offer = UISystem.CreateElement(panel.GameObject, "RewardAdHint").Stretch();
-        Panel(offer.GameObject, "Divider", new Vector2(0.5f, 0f), new Vector2(780, 6), new Vector2(0, 400), cardShade, 3);
-        Label(offer.GameObject, "Hint", "Watch a video to multiply them", 44, false, new Vector2(0.5f, 0f), new Vector2(820, 80), new Vector2(0, 430), softInk);
 
+        // The offer's words go with the video button: no button, or the video already used, no offer.
+        var offer = Label(go, "RewardAdHint", "Watch a video to multiply them", 48, true, new Vector2(0.5f, 0f), new Vector2(900, 80), new Vector2(0, 1040), white).GameObject;
         var (rewardAd, rewardAdText) = TextButton(go, "RewardAdButton", new Vector2(0.5f, 0f), new Vector2(640, 180), new Vector2(0, 1140), orange, "x3", 96);
         rewardAdText.RectTransform.AnchoredPosition = new Vector2(80, 0);
         rewardAdText.RectTransform.SizeDelta = new Vector2(400, 180);
@@ -123,7 +121,7 @@ public static class ResultsSceneBuilder
         nextText.Outline = true;
         nextText.OutlineColor = outline;
         nextText.OutlineWidth = 5;
-        return (go, view, next, coinText, rewardAd, rewardAdText, nextText, offer.GameObject);
+        return (go, view, next, coinText, rewardAd, rewardAdText, nextText, offer);
     }
 
     private static StageSuccessUnLockView UnLockScreen(UISystem ui, GameObject parent)

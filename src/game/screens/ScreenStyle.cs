@@ -107,7 +107,7 @@ public static class ScreenStyle
     {
         ArgumentNullException.ThrowIfNull(label);
         var arrow = label.FontSize * 0.62f;
-        var gap = label.FontSize * 0.3f;
+        var gap = label.FontSize * 0.45f;
         var textWidth = label.Content.Length * label.FontSize * (label.Bold ? 0.6f : 0.55f);
         var rect = label.RectTransform;
         rect.AnchoredPosition += new Vector2((arrow + gap) / 2f, 0f);

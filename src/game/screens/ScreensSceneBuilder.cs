@@ -30,6 +30,11 @@ public static class ScreensSceneBuilder
     /// <summary>The option panel sits a little low, clear of the coin counter at the top of the screen.</summary>
     public const float OptionPanelOffset = 110f;
 
+    public const string PausePanelName = "Panel";
+
+    /// <summary>The pause panel's colour: the light panel colour at full opacity.</summary>
+    public static readonly Vector4 PausePanelColor = ScreenStyle.PanelLight with { W = 1f };
+
     public static ScreensScene Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -182,7 +187,8 @@ public static class ScreensSceneBuilder
         view.ShowAnimation = new ViewAnimation(ViewAnimationKind.Zoom, 0.2f, Engine.Tweening.Ease.OutCubic);
         var go = view.GameObject;
         ScreenStyle.Backdrop(go, "Backdrop", ScreenStyle.Dim);
-        var panel = ScreenStyle.Panel(go, "Panel", new Vector2(0.5f, 0.5f), new Vector2(860f, 820f), Vector2.Zero, ScreenStyle.PanelLight);
+        // Opaque, unlike the other panels: the paused tank behind it would show through the buttons.
+        var panel = ScreenStyle.Panel(go, PausePanelName, new Vector2(0.5f, 0.5f), new Vector2(860f, 820f), Vector2.Zero, PausePanelColor);
         panel.RaycastTarget = true;
         var p = panel.GameObject;
 

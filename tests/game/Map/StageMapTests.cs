@@ -54,19 +54,24 @@ public sealed class StageMapTests
     public void A_first_clear_opens_the_next_panel_then_scrolls_there_with_the_tank_facing_the_one_after()
     {
         using var f = new MapFixture(progress: 1, isNewOpen: true);
+        f.State.GameStateChange(GameStateType.StageMap);
         var map = f.Spawn();
         var opened = map.Panels[1];
 
-        // The board starts on the cleared stage while the new panel is still shown locked.
+        // The board starts on the cleared stage while the new panel is still shown locked; the tank waits on
+        // the cleared stage, facing the new panel, so it hides none of the opening.
         AssertNear(Vector3.Zero, map.Panels[0].Transform.Position);
         Assert.False(f.NewOpen.IsNewOpen);
         Assert.False(opened.IsUnlocked);
+        Assert.Same(map.Panels[0].Transform, f.Tank.Transform.Parent);
+        AssertNear(Flat(opened.Transform.Position - map.Panels[0].Transform.Position), f.Tank.Transform.Forward, 0.01f);
 
         f.World.StepSeconds(0.5);
         Assert.InRange(Scale(opened), 1.4f, 1.5f);
         f.World.StepSeconds(0.05);
         Assert.True(opened.IsUnlocked);
         Assert.NotNull(opened.Transform.FindDeep("OpenPanelEffect"));
+        Assert.Same(map.Panels[0].Transform, f.Tank.Transform.Parent);
 
         f.World.StepSeconds(1.5);
         Assert.Equal(1f, Scale(opened), 3);

@@ -1,3 +1,4 @@
+using Norvane.Engine.UI;
 using Xunit;
 
 namespace Norvane.Bolterra.Tests.Screens;
@@ -21,6 +22,10 @@ public sealed class PauseScreenTests : IDisposable
         Assert.True(pauseManager.IsPause());
 
         game.Test.StepSeconds(0.5);
+
+        // Nothing of the paused battle shows through the panel behind its buttons.
+        var panel = pause.Transform.FindDeep(ScreensSceneBuilder.PausePanelName)!.GameObject.GetComponent<Image>()!;
+        Assert.Equal(1f, panel.Color.W);
         game.Tap(pause.ResumeButton);
 
         Assert.Equal(1f, game.World.Time.TimeScale);
