@@ -9,7 +9,8 @@ namespace Norvane.Engine.Desktop;
 /// finger, then held still (time scale 0) so a screenshot of any later frame shows the same moment:
 /// "look-battle" (stage 1, one enemy down: a crossed tile, its wreck, the coins), "look-stronghold" (stage 5,
 /// one stronghold down), "look-success" (the success screen of a first clear), "look-map" (the map after that
-/// clear while the newly opened panel grows) and "look-customize" (the customize floor with its modules).
+/// clear while the newly opened panel grows), "look-customize" (the home floor with parts bought from the shop) and
+/// "look-shop" (the shop's tank tab with its hull cards, past the first stages).
 /// </summary>
 internal sealed class LookGallery : IFrameSystem
 {
@@ -18,8 +19,9 @@ internal sealed class LookGallery : IFrameSystem
     public const string SuccessName = "look-success";
     public const string MapName = "look-map";
     public const string CustomizeName = "look-customize";
+    public const string ShopName = "look-shop";
 
-    public static readonly string[] Names = [BattleName, StrongholdName, SuccessName, MapName, CustomizeName];
+    public static readonly string[] Names = [BattleName, StrongholdName, SuccessName, MapName, CustomizeName, ShopName];
 
     private readonly World world;
     private readonly string name;
@@ -107,6 +109,26 @@ internal sealed class LookGallery : IFrameSystem
         switch (name)
         {
             case CustomizeName:
+                // Past the first stages, with a few parts bought from the shop lying on the floor.
+                Resolve<IStageProgressSetter>().SetProgress(3);
+                Resolve<ICoinInventorySetter>().AddCoinCount(5000);
+                yield return null;
+                for (var i = 0; i < 4; i++)
+                {
+                    Resolve<ICustomizePartsModel>().AddModuleInventory(i % 2);
+                    yield return 0.4f;
+                }
+
+                yield return 2.5f;
+                yield break;
+            case ShopName:
+                Resolve<IStageProgressSetter>().SetProgress(3);
+                Resolve<ICoinInventorySetter>().AddCoinCount(900);
+                yield return null;
+                yield return Tap(Resolve<CustomView>().CustomizeButton);
+                yield return 1f;
+                yield return Tap(Resolve<CustomizeView>().TankTabButton);
+                yield return 1.5f;
                 yield break;
             case StrongholdName:
                 Resolve<IStageProgressSetter>().SetProgress(4);

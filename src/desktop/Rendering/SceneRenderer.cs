@@ -148,7 +148,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(0, 0, width, height);
+
+        // A screen camera may leave a strip at the bottom out; the viewport's origin is its lower left corner.
+        var inset = camera.TargetTexture is null ? Math.Min(camera.ViewportInsetBottom, height - 1) : 0;
+        Rlgl.Viewport(0, inset, width, height - inset);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix * depthToOpenGl));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
         Rlgl.EnableDepthTest();

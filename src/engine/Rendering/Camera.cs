@@ -17,6 +17,7 @@ public sealed class Camera : Component
     private RenderSystem? system;
     private float fieldOfView = 60f;
     private float nearClipPlane = 0.3f;
+    private int viewportInsetBottom;
     private float farClipPlane = 1000f;
     private float orthographicSize = 5f;
 
@@ -78,7 +79,17 @@ public sealed class Camera : Component
     /// <summary>Width of what is drawn into: the target texture, else the screen.</summary>
     public int PixelWidth => TargetTexture?.Width ?? World.Screen.Width;
 
-    public int PixelHeight => TargetTexture?.Height ?? World.Screen.Height;
+    /// <summary>
+    /// Pixels at the bottom of the screen this camera leaves out (a strip the platform covers, such as an ad
+    /// banner): it draws into the screen above them, and its pixel coordinates cover only that part.
+    /// </summary>
+    public int ViewportInsetBottom
+    {
+        get => viewportInsetBottom;
+        set => viewportInsetBottom = Math.Max(0, value);
+    }
+
+    public int PixelHeight => TargetTexture?.Height ?? Math.Max(1, World.Screen.Height - viewportInsetBottom);
 
     public float Aspect => PixelWidth / (float)PixelHeight;
 

@@ -6,11 +6,17 @@ namespace Norvane;
 /// <summary>The banner at the bottom of the screen; it follows its enabled switch once a banner is loaded.</summary>
 public sealed class AdNetworkBanner(IAdVideoProvider? sdk = null) : IAdNetworkBanner, IInitializable, IDisposable
 {
+    /// <summary>The standard banner's height on the 1080x1920 portrait reference the screens are laid out on.</summary>
+    public const float StandardHeight = 150f;
+
     private readonly CompositeDisposable disposables = new();
     private readonly ReactiveProperty<bool> isEnable = new(true);
+    private readonly ReactiveProperty<bool> isShown = new(false);
     private bool isLoaded;
 
     public ReadOnlyReactiveProperty<bool> IsEnable => isEnable;
+
+    public ReadOnlyReactiveProperty<bool> IsShown => isShown;
 
     public bool IsLoaded => isLoaded;
 
@@ -18,7 +24,12 @@ public sealed class AdNetworkBanner(IAdVideoProvider? sdk = null) : IAdNetworkBa
     {
         if (sdk is not null)
         {
-            sdk.BannerLoaded.Subscribe(this, static (_, self) => self.isLoaded = true).AddTo(disposables);
+            // A loaded banner shows at once.
+            sdk.BannerLoaded.Subscribe(this, static (_, self) =>
+            {
+                self.isLoaded = true;
+                self.isShown.Value = true;
+            }).AddTo(disposables);
         }
 
         // Skip the current value: only changes of the switch show or hide the banner.
@@ -45,6 +56,7 @@ public sealed class AdNetworkBanner(IAdVideoProvider? sdk = null) : IAdNetworkBa
         if (isLoaded)
         {
             sdk.DisplayBanner();
+            isShown.Value = true;
             return;
         }
 
@@ -52,7 +64,11 @@ public sealed class AdNetworkBanner(IAdVideoProvider? sdk = null) : IAdNetworkBa
         sdk.LoadBanner();
     }
 
-    public void Hide() => sdk?.HideBanner();
+    public void Hide()
+    {
+        sdk?.HideBanner();
+        isShown.Value = false;
+    }
 
     public void SetEnable(bool enable) => isEnable.Value = enable;
 
@@ -60,5 +76,6 @@ public sealed class AdNetworkBanner(IAdVideoProvider? sdk = null) : IAdNetworkBa
     {
         disposables.Dispose();
         isEnable.Dispose();
+        isShown.Dispose();
     }
 }

@@ -218,9 +218,14 @@ public sealed class HouseAdProvider : IAdVideoProvider, IDisposable
     {
         var root = world.CreateObject("House Ad Banner", world.Scenes.Persistent);
         root.Attach(new Canvas(ui) { SortOrder = 900, MatchWidthOrHeight = 1f });
-        var strip = UISystem.CreateElement(root, "Strip").Place(new Vector2(0.5f, 1f), new Vector2(1080, 150));
+        // Across the whole bottom edge, so a wide window shows one band rather than a card with the world beside it.
+        var strip = UISystem.CreateElement(root, "Strip");
+        strip.AnchorMin = new Vector2(0f, 1f);
+        strip.AnchorMax = new Vector2(1f, 1f);
+        strip.Pivot = new Vector2(0.5f, 1f);
+        strip.SizeDelta = new Vector2(0f, AdNetworkBanner.StandardHeight);
         strip.GameObject.Attach(new Image { Color = new Vector4(0.1f, 0.12f, 0.2f, 0.9f), RaycastTarget = false });
-        Label(strip.GameObject, "Text", "Bolterra: build it, drive it, win it", 44, bold: false, Vector2.Zero, new Vector2(1000, 150), Vector4.One);
+        Label(strip.GameObject, "Text", "Bolterra: build it, drive it, win it", 44, bold: false, Vector2.Zero, new Vector2(1000, AdNetworkBanner.StandardHeight), Vector4.One);
         return root;
     }
 

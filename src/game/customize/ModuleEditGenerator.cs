@@ -19,6 +19,11 @@ public sealed class ModuleEditGenerator : Component, IModuleSpawner
     /// <summary>The turn of a floor module during the first tank's guide, so it shows its front to the camera.</summary>
     public const float TutorialModuleAngle = 225f;
 
+    /// <summary>How far apart, across the floor, new parts land from the ones already there when there is room.</summary>
+    public const float FloorSpacing = 1.4f;
+
+    private const int FreeSpotAttempts = 12;
+
     /// <summary>
     /// Where every floor module lands while a guide runs: one known spot beside the tank, so the guide's
     /// hand always starts from the same place. Level with the floor parent: this floor stands lower than
@@ -64,15 +69,56 @@ public sealed class ModuleEditGenerator : Component, IModuleSpawner
     /// <summary>
     /// A random spot for a new floor module around the floor parent, drawn x, y, z in that order. The area is
     /// the part of the floor the home camera shows between the tank and the home menu's lower buttons and
-    /// hint: further towards the camera or the sides, a part lands under RESET, SHOP, the hint or START.
+    /// hint: further towards the camera or the sides, a part lands under RESET, SHOP, the hint or START. A low
+    /// drop keeps it from bouncing out of that area.
     /// </summary>
     public static Vector3 CrateOffset(RandomSource random)
     {
         ArgumentNullException.ThrowIfNull(random);
         var x = random.Range(-1.7f, 1.7f);
-        var y = random.Range(0f, 3f);
-        var z = random.Range(-2.5f, 0f);
+        var y = random.Range(0.3f, 1.5f);
+        var z = random.Range(-2.3f, -0.3f);
         return new Vector3(x, y, z);
+    }
+
+    /// <summary>
+    /// Of a few random spots, the first that keeps <see cref="FloorSpacing"/> from the parts already on the floor
+    /// (else the one furthest from them), so a new part does not land on top of another and hide it.
+    /// </summary>
+    public static Vector3 FreeCrateOffset(RandomSource random, Transform parent, Transform? newcomer = null)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var best = Vector3.Zero;
+        var bestGap = float.NegativeInfinity;
+        for (var attempt = 0; attempt < FreeSpotAttempts; attempt++)
+        {
+            var offset = CrateOffset(random);
+            var gap = float.PositiveInfinity;
+            for (var i = 0; i < parent.ChildCount; i++)
+            {
+                var other = parent.GetChild(i);
+                if (other == newcomer)
+                {
+                    continue;
+                }
+
+                var apart = other.Position - parent.Position - offset;
+                gap = MathF.Min(gap, MathF.Sqrt((apart.X * apart.X) + (apart.Z * apart.Z)));
+            }
+
+            if (gap >= FloorSpacing)
+            {
+                return offset;
+            }
+
+            if (gap > bestGap)
+            {
+                bestGap = gap;
+                best = offset;
+            }
+        }
+
+        return best;
     }
 
     public void SpawnModuleEdit(Module.ModuleType moduleType, Action<ModuleEdit?> onComplete)
@@ -104,8 +150,9 @@ public sealed class ModuleEditGenerator : Component, IModuleSpawner
             }
 
             var guided = !adStage.IsAdStageEnable;
-            var offset = guided && tutorialCondition.IsTutorial ? TutorialCrateOffset : CrateOffset(World.Random);
-            go.Transform.Position = (CreateParent ?? Transform).Position + offset;
+            var parent = CreateParent ?? Transform;
+            var offset = guided && tutorialCondition.IsTutorial ? TutorialCrateOffset : FreeCrateOffset(World.Random, parent, go.Transform);
+            go.Transform.Position = parent.Position + offset;
             go.Transform.LocalScale = new Vector3(moduleMasterData.GetModuleSize(moduleType, ModulePlaceType.Floor));
             if (guided && tutorialCondition.IsCustomTutorial)
             {

@@ -64,6 +64,7 @@ public static class MainSceneBuilder
             bindings.BindComponent<SaveLoadManager>(save);
         });
         screens.Connect(container);
+        BannerAreaLayout.Attach(scene, container.Resolve<IAdNetworkBanner>(), screens.MainCamera);
         container.Resolve<AudioPlayer>().Music = container.Resolve<Norvane.BackgroundMusic>();
         screens.ConnectPlayerTracking();
         MapSceneBuilder.Connect(container);

@@ -236,8 +236,10 @@ public static class ScreensSceneBuilder
         {
             Rig(root, ProductionCameraType.StageMap, new Vector3(0f, 23f, -17f), new Vector3(0f, 0f, 5f), 50f, isFixed: true),
             Rig(root, ProductionCameraType.Customize, CustomizeSceneBuilder.CameraPosition, CustomizeSceneBuilder.CameraLookAt, 50f, isFixed: true),
-            Rig(root, ProductionCameraType.CustomizeTank, new Vector3(1.5f, 14f, 17f), new Vector3(0f, -2f, 6f), 45f, isFixed: true),
-            Rig(root, ProductionCameraType.CustomizeParts, new Vector3(0f, 15f, 14f), new Vector3(0f, -1f, 7f), 50f, isFixed: true),
+            // The shop's cameras show the whole turntable in the strip between BACK and the coin counter above
+            // and the shop panel's tabs below, at either window shape.
+            Rig(root, ProductionCameraType.CustomizeTank, new Vector3(2f, 22.5f, 24.5f), new Vector3(0f, -1.9f, 6.2f), 40f, isFixed: true),
+            Rig(root, ProductionCameraType.CustomizeParts, new Vector3(0f, 20f, 17.5f), new Vector3(0f, -1.2f, 5.6f), 44f, isFixed: true),
             Rig(root, ProductionCameraType.Playable, new Vector3(0f, 19f, -13f), new Vector3(0f, 0f, 3f), 50f, isFixed: false),
             Rig(root, ProductionCameraType.PlayableAd, new Vector3(0f, 7f, -8f), new Vector3(0f, 1f, 2f), 55f, isFixed: false),
         };

@@ -14,6 +14,9 @@ public static class TutorialSceneBuilder
     public const string LayerName = "TutorialGuides";
     public const string FingerIconName = "FingerIcon";
 
+    /// <summary>Half the reference height: caption positions are given from the screen's middle.</summary>
+    private const float ReferenceMiddle = 960f;
+
     private static readonly Vector4 handFace = new(1f, 0.97f, 0.92f, 1f);
     private static readonly Vector4 handEdge = new(0.1f, 0.14f, 0.26f, 1f);
     private static readonly Vector4 ringColour = new(1f, 0.86f, 0.2f, 0.85f);
@@ -75,7 +78,13 @@ public static class TutorialSceneBuilder
         var root = UISystem.CreateElement(layer.GameObject, name).Stretch();
 
         // The caption first, so the hand passing over it stays on top.
-        var pill = ScreenStyle.Panel(root.GameObject, "Caption", new Vector2(0.5f, 0.5f), new Vector2(860f, 130f), captionPosition, ScreenStyle.PanelDark, 65f);
+        // Held to the edge it is nearer, as the screens it explains are: a caption over the upper half stays
+        // clear of the battle tiles, one over the lower half moves with the panels above the ad banner.
+        var upper = captionPosition.Y < 0f;
+        var anchor = new Vector2(0.5f, upper ? 0f : 1f);
+        var fromEdge = new Vector2(captionPosition.X, upper ? ReferenceMiddle + captionPosition.Y : captionPosition.Y - ReferenceMiddle);
+        var pill = ScreenStyle.Panel(root.GameObject, "Caption", anchor, new Vector2(860f, 130f), fromEdge, ScreenStyle.PanelDark, 65f);
+        pill.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         pill.RaycastTarget = false;
         var text = ScreenStyle.Label(pill.GameObject, "Text", caption, ScreenStyle.BodySize, ScreenStyle.White, bold: true);
         text.Outline = true;

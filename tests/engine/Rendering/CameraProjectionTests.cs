@@ -30,6 +30,26 @@ public sealed class CameraProjectionTests : IDisposable
     }
 
     [Fact]
+    public void A_camera_that_leaves_a_bottom_strip_out_centres_its_view_in_the_rest_and_maps_pixels_back_there()
+    {
+        camera.ViewportInsetBottom = 80;
+        var ahead = camera.Transform.Position + (camera.Transform.Forward * 7f);
+
+        var screen = camera.WorldToScreenPoint(ahead);
+        Assert.Equal(270f, screen.X, 2);
+        Assert.Equal(440f, screen.Y, 2);
+        Assert.Equal(540f / 880f, camera.Aspect, 4);
+
+        var back = camera.ScreenToWorldPoint(new Vector3(100f, 700f, 5f));
+        var again = camera.WorldToScreenPoint(back);
+        Assert.Equal(100f, again.X, 2);
+        Assert.Equal(700f, again.Y, 2);
+
+        camera.ViewportInsetBottom = -5;
+        Assert.Equal(960, camera.PixelHeight);
+    }
+
+    [Fact]
     public void Screen_y_grows_downwards_and_x_to_the_right()
     {
         var ahead = camera.Transform.Position + (camera.Transform.Forward * 10f);

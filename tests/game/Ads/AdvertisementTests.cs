@@ -106,13 +106,17 @@ public sealed class AdvertisementTests : IDisposable
         var provider = new FakeAdVideoProvider();
         var (ads, _, _, banner, _) = Build(provider);
         Assert.Equal(["load banner"], provider.Calls);
+        Assert.False(banner.IsShown.CurrentValue);
 
         provider.BannerLoadedSubject.OnNext(Unit.Default);
+        Assert.True(banner.IsShown.CurrentValue);
         ads.ShowBanner();
         ads.SetEnable(false);
+        Assert.False(banner.IsShown.CurrentValue);
         ads.SetEnable(true);
         Assert.Equal(["load banner", "display banner", "hide banner", "display banner"], provider.Calls);
         Assert.True(banner.IsLoaded);
+        Assert.True(banner.IsShown.CurrentValue);
     }
 
     private (Advertisement Ads, AdNetworkRewardedVideo Reward, AdNetworkInterstitial Interstitial, AdNetworkBanner Banner, FakeAdVideoProvider? Provider) Build(FakeAdVideoProvider? provider)

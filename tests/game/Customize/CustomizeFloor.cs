@@ -73,15 +73,18 @@ internal sealed class CustomizeFloor : IDisposable
 
     /// <summary>
     /// The pixel at the middle of a module's collider or, where a button of the home menu lies over the
-    /// middle (a press there is the button's), the first point of the collider towards its sides that none covers.
+    /// middle (a press there is the button's) or another module lies in front of it, the first point of the
+    /// collider towards its sides that neither covers.
     /// </summary>
     public Vector2 PixelOf(ModuleEdit edit)
     {
         var ui = World.World.FindService<UISystem>()!;
-        foreach (var fromMiddle in (ReadOnlySpan<Vector3>)[Vector3.Zero, new(-0.4f, 0f, 0f), new(0.4f, 0f, 0f), new(0f, 0f, -0.4f), new(0f, 0f, 0.4f), new(-0.4f, 0f, -0.4f), new(-0.4f, 0f, 0.4f)])
+        var picker = GestureSystem.Find(World.World)?.Picker;
+        foreach (var fromMiddle in (ReadOnlySpan<Vector3>)[Vector3.Zero, new(-0.4f, 0f, 0f), new(0.4f, 0f, 0f), new(0f, 0f, -0.4f), new(0f, 0f, 0.4f), new(-0.4f, 0f, -0.4f), new(-0.4f, 0f, 0.4f), new(0.4f, 0f, -0.4f), new(0.4f, 0f, 0.4f)])
         {
             var pixel = PixelOf(edit, fromMiddle);
-            if (ui.ControlAt(pixel) is null)
+            var inFront = picker is not null && picker.TryPick(Camera.ScreenPointToRay(pixel), 1000f, ModuleEditGenerator.EditLayerMask, out var hit) && hit.GameObject != edit.GameObject;
+            if (ui.ControlAt(pixel) is null && !inFront)
             {
                 return pixel;
             }

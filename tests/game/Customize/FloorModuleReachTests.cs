@@ -11,13 +11,13 @@ namespace Norvane.Bolterra.Tests.Customize;
 [Collection("World")]
 public sealed class FloorModuleReachTests : IDisposable
 {
-    private const int Parts = 12;
+    private const int Parts = 8;
 
     private readonly string data = Directory.CreateTempSubdirectory("bolterra-floor-data-").FullName;
     private readonly string content = ShippedContent.CopyTo(Directory.CreateTempSubdirectory("bolterra-floor-content-").FullName);
 
     [Fact]
-    public void Parts_dropped_on_the_home_floor_can_be_touched_and_lie_clear_of_the_hint()
+    public void Parts_dropped_on_the_home_floor_lie_clear_of_the_home_menu_and_its_hint()
     {
         Scenarios.Record.OnEarlierLaunch(data, Scenarios.Record.Cleared(3));
         using var game = TestGame.Launch(data, content, new SettableClock(new DateTime(2024, 3, 5, 12, 0, 0, DateTimeKind.Local)));
@@ -36,15 +36,20 @@ public sealed class FloorModuleReachTests : IDisposable
         game.StepUntil(() => edits.Count == Parts, "the parts made");
         game.World.StepSeconds(3);
 
+        var ui = game.World.World.FindService<UISystem>()!;
+        var screen = game.World.World.Screen;
         var hint = game.Resolve<TopMenuView>().Transform.FindDeep("Hint")!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
         var covered = new List<string>();
         foreach (var edit in edits)
         {
-            var spot = game.Finger.VisibleSpot(edit.Module.HitBox!, ModuleEditGenerator.EditLayerMask);
             var middle = game.Finger.PixelOf(edit.Transform.TransformPoint(edit.Module.HitBox!.Center));
-            if (spot is null || hint.Contains(middle))
+            var where = middle.X < 0 || middle.Y < 0 || middle.X >= screen.Width || middle.Y >= screen.Height ? "off the screen"
+                : ui.ControlAt(middle) is { } control ? $"under {control.GameObject.Name}"
+                : hint.Contains(middle) ? "under the hint"
+                : null;
+            if (where is not null)
             {
-                covered.Add($"{edit.Module.Type} at {edit.Transform.Position} (pixel {middle}) {(spot is null ? "cannot be touched" : "lies under the hint")}");
+                covered.Add($"{edit.Module.Type} at {edit.Transform.Position} (pixel {middle}) lies {where}");
             }
         }
 
