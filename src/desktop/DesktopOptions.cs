@@ -16,7 +16,7 @@ internal sealed class DesktopOptions
           --gallery [NAME]        show a gallery instead of the game: world (default), render, ui, ads,
                                   results, modules, hull1 .. hull6, stage, enemies, missions, events,
                                   battle, battle-wreck, screens-topmenu, screens-option, screens-pause,
-                                  screens-focus,
+                                  screens-focus, screens-floor-keys,
                                   map, map-open, customize-built, customize-drag, customize-lift,
                                   shop-parts, shop-tank, shop-skin, round-fight, round-destroyed, home,
                                   gimmicks, barrier, barrier-customize, event-giant, tutorial-<step>,

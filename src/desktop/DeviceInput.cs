@@ -81,9 +81,11 @@ internal sealed class DeviceInput
 
         if (keyboard is not null)
         {
+            // A gallery that plays keys is the keyboard itself.
+            var scripted = world.FindService<ScriptedKeys>();
             for (var i = 0; i < keys.Length; i++)
             {
-                keyboard.Set(keys[i].Key, Raylib.IsKeyDown(keys[i].Device));
+                keyboard.Set(keys[i].Key, scripted?.IsDown(keys[i].Key) ?? Raylib.IsKeyDown(keys[i].Device));
             }
 
         }

@@ -5,12 +5,13 @@ using Norvane.Engine.UI;
 namespace Norvane.Engine.Desktop;
 
 /// <summary>
-/// The real game with one of its screens opened: "screens-topmenu", "screens-option", "screens-pause", and
-/// "screens-focus" (the option screen as keys leave it: the focus ring on the music slider).
+/// The real game with one of its screens opened: "screens-topmenu", "screens-option", "screens-pause",
+/// "screens-focus" (the option screen after two presses of Down: the focus ring on the music slider) and
+/// "screens-floor-keys" (Tab and Right on the customize floor: a loose part marked for picking).
 /// </summary>
 internal static class ScreensGallery
 {
-    public static readonly string[] Names = ["screens-topmenu", "screens-option", "screens-pause", "screens-focus"];
+    public static readonly string[] Names = ["screens-topmenu", "screens-option", "screens-pause", "screens-focus", "screens-floor-keys"];
 
     public static void Build(Scene scene, string name)
     {
@@ -18,6 +19,24 @@ internal static class ScreensGallery
         GameBoot.Start(world, new GameBootSettings { HouseAds = false });
         var driver = scene.CreateObject("ScreensGallery");
         world.Routines.Start(Open(world, name), driver);
+    }
+
+    // One key down for a frame and up again, through the host's keyboard feed.
+    private static IEnumerator Press(World world, Key key)
+    {
+        var keys = world.FindService<ScriptedKeys>();
+        if (keys is null)
+        {
+            keys = new ScriptedKeys();
+            world.RegisterService(keys);
+        }
+
+        keys.Set(key, true);
+        yield return Wait.NextFrame;
+        yield return Wait.NextFrame;
+        keys.Set(key, false);
+        yield return Wait.NextFrame;
+        yield return Wait.NextFrame;
     }
 
     private static IEnumerator Open(World world, string name)
@@ -33,8 +52,13 @@ internal static class ScreensGallery
             case "screens-focus":
                 navigator.Send(UIGameEvent.GoToOption);
                 yield return Wait.RealSeconds(0.6f);
-                var settings = container.Resolve<OptionView>().GameObject.GetComponentInChildren<OptionSettingsView>()!;
-                world.FindService<UISystem>()!.Focus.Focus(settings.MusicSlider, show: true);
+                yield return Press(world, Key.Down);
+                yield return Press(world, Key.Down);
+                break;
+            case "screens-floor-keys":
+                // The parts drop onto the floor and settle first.
+                yield return Wait.RealSeconds(2.5f);
+                yield return Press(world, Key.Tab);
                 break;
             case "screens-pause":
                 container.Resolve<IGameStateChange>().GameStateChange(GameStateType.Playable);

@@ -56,12 +56,8 @@ public sealed class FocusNavigator : IFrameSystem
     /// <summary>Esc or the back button was taken by a back control this frame (so nobody else acts on it).</summary>
     public bool BackHandledThisFrame => backFrame == world.Time.FrameCount;
 
-    /// <summary>Moves the focus to a control: shown once keys are in use, or at once with <paramref name="show"/>.</summary>
-    public void Focus(Selectable? control, bool show = false)
-    {
-        Current = control;
-        IsVisible |= show && control is not null;
-    }
+    /// <summary>Moves the focus to a control (shown once keys are in use).</summary>
+    public void Focus(Selectable? control) => Current = control;
 
     /// <summary>Reads this frame's keys and pad. Runs every frame.</summary>
     public void Run(ITime time)

@@ -57,6 +57,23 @@ public sealed class SettingsRestartTests : IDisposable
         Assert.Equal("120 FPS", view.FrameRateValue.Content);
     }
 
+    [Fact]
+    public void Full_screen_switched_by_the_host_shortcut_turns_the_setting_and_its_switch_on_and_off()
+    {
+        using var game = TestGame.Launch(data, content, clock);
+        game.StepUntil(() => game.IsCurrent(GameStateType.Customize), "in the customize state");
+        var settings = game.Resolve<GameSettings>();
+        var toggle = game.Resolve<OptionView>().GameObject.GetComponentInChildren<OptionSettingsView>()!.FullScreenToggle;
+
+        // F11: the host flips the screen's switch itself.
+        game.World.World.Screen.FullScreen = true;
+        game.World.Step();
+        Assert.True(settings.FullScreen.Value && toggle.IsOn);
+        game.World.World.Screen.FullScreen = false;
+        game.World.Step();
+        Assert.False(settings.FullScreen.Value || toggle.IsOn);
+    }
+
     public void Dispose()
     {
         Directory.Delete(data, recursive: true);
