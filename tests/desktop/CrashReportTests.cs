@@ -6,7 +6,7 @@ namespace Bolterra.Desktop.Tests;
 
 public sealed class CrashReportTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("save-crash-report-").FullName;
+    private readonly string folder = Directory.CreateTempSubdirectory("bolterra-crash-report-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 

@@ -15,7 +15,7 @@ public sealed partial class SaveFaultTests : IDisposable
 {
     private const int Coins = 4321;
     private static readonly TimeSpan boot = TimeSpan.FromMinutes(1);
-    private readonly string folder = Directory.CreateTempSubdirectory("save-fault-").FullName;
+    private readonly string folder = Directory.CreateTempSubdirectory("bolterra-fault-").FullName;
 
     public static TheoryData<string> Cases => new(CaseList.Keys);
 
