@@ -1,7 +1,6 @@
 using System.Text.RegularExpressions;
 using Norvane;
 using Norvane.Bolterra;
-using Norvane.Engine.Desktop;
 using Xunit;
 
 namespace Bolterra.Desktop.Tests;
@@ -30,20 +29,11 @@ public sealed class GameDocumentsTests
     {
         var props = File.ReadAllText(Path.Combine(ReleasePackages.RepositoryRoot, "Directory.Build.props"));
         var version = Regex.Match(props, "<Version>([^<]+)</Version>").Groups[1].Value;
-        var previous = Console.Out;
-        using var output = new StringWriter();
-        Console.SetOut(output);
-        try
-        {
-            Assert.Equal(0, Program.Main(["--version"]));
-        }
-        finally
-        {
-            Console.SetOut(previous);
-        }
+        var (exitCode, output) = ReleasePackages.Run("dotnet", [Path.Combine(AppContext.BaseDirectory, "bolterra.dll"), "--version"], AppContext.BaseDirectory);
 
+        Assert.Equal(0, exitCode);
         Assert.NotEmpty(version);
-        Assert.Equal($"bolterra {version}", output.ToString().Trim());
+        Assert.Equal($"bolterra {version}", output.Trim());
         Assert.Equal(version, GameVersion.Text);
     }
 }
