@@ -3,8 +3,19 @@ using Xunit;
 
 namespace Bolterra.Desktop.Tests;
 
+/// <summary>
+/// Building the packages keeps every core busy for a while; these tests run on their own, after the
+/// others, so that the tests that time a real process are not slowed by it.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ReleasePackagesRunAlone : ICollectionFixture<ReleasePackages>
+{
+    public const string Name = "Release packages";
+}
+
 /// <summary>The packages a player downloads: what they hold, and that they run on a machine with no .NET.</summary>
-public sealed class ReleasePackageTests : IClassFixture<ReleasePackages>
+[Collection(ReleasePackagesRunAlone.Name)]
+public sealed class ReleasePackageTests
 {
     private static readonly string[] linuxPackageFiles =
     [
