@@ -1,7 +1,6 @@
 using System.Numerics;
 using Norvane.Bolterra;
 using Norvane.Engine;
-using Norvane.Engine.Desktop;
 
 namespace Norvane.Bench;
 

@@ -13,16 +13,13 @@ internal sealed class DesktopOptions
           --data-dir DIR          keep saved data in DIR instead of the usual data folder
           --seed N                seed the random source so a run can be repeated
           --width W --height H    initial window size (default: the size it had last time, first 540x960)
-          --gallery [NAME]        show a gallery instead of the game: world (default), render, ui, ads,
-                                  results, modules, hull1 .. hull6, stage, enemies, missions, events,
-                                  battle, battle-wreck, screens-topmenu, screens-option, screens-pause,
-                                  screens-focus, screens-floor-keys,
-                                  map, map-open, customize-built, customize-drag, customize-lift,
-                                  shop-parts, shop-tank, shop-skin, round-fight, round-destroyed, home,
-                                  gimmicks, barrier, barrier-customize, event-giant, tutorial-<step>,
-                                  colour-blind-round, colour-blind-shop-parts, colour-blind-failure, warp-mid
-                                  (the README lists every one)
-          --bend                  with --gallery: bend the world as the stage map does
+          --gallery [NAME]        play a gallery: a scenario that brings the game to one of the README's
+                                  pictures by finger (with --screenshot it writes the picture when it
+                                  gets there and quits, exiting 1 with the reason when it cannot), or
+                                  a platform showcase: world (default), render, ui
+                                  (--gallery-list prints every name)
+          --gallery-list          print the galleries, one a line: name, then what it shows
+          --bend                  with a platform gallery: bend the world as the stage map does
           --no-ads                no house ads: rewarded videos reward at once, no banner
           --startup-time          print how long the start took, up to the first drawn frame of the home
                                   floor, then quit (start-up benchmarks)
@@ -55,6 +52,8 @@ internal sealed class DesktopOptions
 
     public string? GalleryName { get; private set; }
 
+    public bool GalleryList { get; private set; }
+
     public bool Bend { get; private set; }
 
     public bool NoAds { get; private set; }
@@ -62,6 +61,14 @@ internal sealed class DesktopOptions
     public bool StartupTime { get; private set; }
 
     public bool Version { get; private set; }
+    /// <summary>These options for a scenario: its data folder, and the scenarios' seed unless one was given, so it plays the same every time.</summary>
+    public DesktopOptions ForScenario(string dataFolder, int seed)
+    {
+        var copy = (DesktopOptions)MemberwiseClone();
+        copy.DataDir = dataFolder;
+        copy.Seed ??= seed;
+        return copy;
+    }
 
     /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -78,11 +85,19 @@ internal sealed class DesktopOptions
                     break;
                 case "--gallery":
                     options.GalleryName = "world";
-                    if (i + 1 < args.Count && Desktop.Gallery.Names.Contains(args[i + 1]))
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     {
                         options.GalleryName = args[++i];
+                        if (!PlatformGallery.Names.Contains(options.GalleryName) && Bolterra.Scenarios.Galleries.Find(options.GalleryName) is null)
+                        {
+                            error = $"no gallery '{options.GalleryName}' (--gallery-list prints them)";
+                            return null;
+                        }
                     }
 
+                    break;
+                case "--gallery-list":
+                    options.GalleryList = true;
                     break;
                 case "--no-ads":
                     options.NoAds = true;

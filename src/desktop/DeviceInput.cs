@@ -56,6 +56,9 @@ internal sealed class DeviceInput
         keys = list.ToArray();
     }
 
+    /// <summary>False while a scenario's script plays: the pointer and the keys are then its own.</summary>
+    public bool FeedsPlayer { get; set; } = true;
+
     // Runs every frame.
     public void Feed()
     {
@@ -63,29 +66,24 @@ internal sealed class DeviceInput
         var height = Math.Max(1, Raylib.GetScreenHeight());
         world.Screen.Resize(width, height);
 
-        // A gallery that plays a script is the finger itself; the mouse then only looks on.
-        if (world.FindService<ScriptedPointer>() is { } script)
-        {
-            world.Pointer.Set(script.Position, script.Pressed);
-        }
-        else
+        // A gallery's scenario is the finger and the keys itself while it plays; mouse and keyboard only look on.
+        if (FeedsPlayer)
         {
             var mouse = Raylib.GetMousePosition();
             world.Pointer.Set(new Vector2(mouse.X, mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
         }
+
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0)
         {
             world.Pointer.AddScroll(wheel);
         }
 
-        if (keyboard is not null)
+        if (keyboard is not null && FeedsPlayer)
         {
-            // A gallery that plays keys is the keyboard itself.
-            var scripted = world.FindService<ScriptedKeys>();
             for (var i = 0; i < keys.Length; i++)
             {
-                keyboard.Set(keys[i].Key, scripted?.IsDown(keys[i].Key) ?? Raylib.IsKeyDown(keys[i].Device));
+                keyboard.Set(keys[i].Key, Raylib.IsKeyDown(keys[i].Device));
             }
 
         }

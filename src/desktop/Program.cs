@@ -33,6 +33,21 @@ internal static class Program
             return 0;
         }
 
+        if (options.GalleryList)
+        {
+            foreach (var name in PlatformGallery.Names)
+            {
+                Console.WriteLine($"{name}\tplatform showcase");
+            }
+
+            foreach (var gallery in Bolterra.Scenarios.Galleries.All)
+            {
+                Console.WriteLine($"{gallery.Name}\t{gallery.Shows}");
+            }
+
+            return 0;
+        }
+
         // Hooked first, so a signal that comes while the game boots still takes the quit path.
         using var signals = new QuitSignals();
         var tail = new LogTail();

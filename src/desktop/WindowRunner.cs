@@ -1,3 +1,4 @@
+using Norvane.Bolterra.Scenarios;
 using Raylib_cs;
 
 namespace Norvane.Engine.Desktop;
@@ -5,7 +6,9 @@ namespace Norvane.Engine.Desktop;
 /// <summary>
 /// The game in a native window: Raylib window and devices feed the platform, the loop runs once per
 /// drawn frame, and closing the window (or a quit signal) goes through the game's quit path. An error
-/// that escapes the loop saves what the game can, writes a crash report and says so in the window.
+/// that escapes the loop saves what the game can, writes a crash report and says so in the window. A
+/// game gallery plays its scenario on the same game first, each of its frames drawn, and then takes
+/// its picture.
 /// </summary>
 internal static class WindowRunner
 {
@@ -56,13 +59,25 @@ internal static class WindowRunner
 
     public static int Run(DesktopOptions options, QuitSignals signals, LogTail tail)
     {
+        var scenario = options.Gallery ? Galleries.Find(options.GalleryName!) : null;
+        using var errors = options.Gallery ? new ErrorCount() : null;
+        using var scratch = scenario is not null && options.DataDir is null ? new ScratchFolder() : null;
+        if (scenario is not null)
+        {
+            options = options.ForScenario(scratch?.Path ?? options.DataDir!, Gallery.Seed);
+            if (!PlayEarlierLaunches(scenario, options.DataDir!))
+            {
+                return 1;
+            }
+        }
+
         // The fonts and the content's characters are read on a worker while the game and the window start.
         var contentRoot = Path.Combine(AppContext.BaseDirectory, "data");
         var fontSources = Task.Run(() => FontSources.Read(Path.Combine(contentRoot, "fonts"), contentRoot));
         GameSession session;
         try
         {
-            session = GameSession.Open(options, startGame: !options.Gallery);
+            session = GameSession.Open(options, startGame: !options.Gallery || scenario is not null);
         }
         catch (SessionRefused refused) when (refused.ExitCode == SessionRefused.InUseExit)
         {
@@ -81,11 +96,12 @@ internal static class WindowRunner
 
         using (session)
         {
-            return RunSession(options, signals, tail, session, fontSources, contentRoot);
+            var exit = RunSession(options, signals, tail, session, scenario, fontSources, contentRoot);
+            return exit != 0 || errors is null ? exit : errors.Exit(options.GalleryName!);
         }
     }
 
-    private static int RunSession(DesktopOptions options, QuitSignals signals, LogTail tail, GameSession session, Task<FontSources> fontSources, string contentRoot)
+    private static int RunSession(DesktopOptions options, QuitSignals signals, LogTail tail, GameSession session, Gallery? scenario, Task<FontSources> fontSources, string contentRoot)
     {
         var world = session.World;
         using var startup = new StartupCheck(world);
@@ -123,38 +139,32 @@ internal static class WindowRunner
             audio = new RaylibAudio(world);
             var debugPanel = new DebugPanel(world, fonts);
             var notices = new NoticeBanner(session.Notices, fonts);
-            if (options.Gallery)
+            if (options.Gallery && scenario is null)
             {
-                Gallery.Register(world, options.GalleryName!, options.Bend);
+                PlatformGallery.Register(world, options.GalleryName!, options.Bend);
             }
+
+            // A scenario that nobody watches (a picture asked for) is drawn as fast as the machine can.
+            var unpaced = scenario is not null && options.ScreenshotPath is not null;
 
             // The loading screen's frames are drawn as fast as they come: the start counts frames, not time,
             // so a frame slot waited out there only delays the home floor. Pacing starts after the first
             // home frame, at once for a gallery, and after a second in any case (a start that never gets there).
             var loading = !options.Gallery;
 
-            // A failed start leaves its error screen up until the player presses Quit or closes the window.
-            while (!Raylib.WindowShouldClose() && !signals.Requested && !startup.QuitRequested)
+            // One frame of the loop: devices, the game's step, sound, drawing; a shot when one is due.
+            // True when the start-up clock, if asked for, has seen the home floor.
+            bool Frame(long? fixedTicks, string? shot)
             {
-                if (options.Frames is { } limit && frames >= limit)
-                {
-                    break;
-                }
-
-                if (Raylib.IsKeyPressed(KeyboardKey.F11))
-                {
-                    world.Screen.FullScreen = !world.Screen.FullScreen;
-                }
-
                 window.Follow(world.Screen);
                 devices.Feed();
                 debugPanel.Update();
                 loading = loading && !StartupClock.AtHome(world) && Raylib.GetTime() < 1.0;
-                pacing = loading ? Unpaced(pacing) : Pace(world.Screen, pacing);
+                pacing = loading || unpaced ? Unpaced(pacing) : Pace(world.Screen, pacing);
 
                 // The first frame has no previous one to measure from.
                 var delta = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
-                world.Tick((long)(delta * TimeSpan.TicksPerSecond));
+                world.Tick(fixedTicks ?? (long)(delta * TimeSpan.TicksPerSecond));
                 frames++;
                 DebugCrash.AfterFrame(frames);
                 startup.Frame();
@@ -171,13 +181,41 @@ internal static class WindowRunner
                 }
 
                 notices.Draw(world.Time.RealTimeSinceStartup);
-                if (options.ScreenshotPath is { } path && frames == options.ScreenshotFrame)
+                if (shot is not null)
                 {
-                    Screenshot.Save(path);
+                    Screenshot.Save(shot);
                 }
 
                 Raylib.EndDrawing();
-                if (startupDone)
+                return startupDone;
+            }
+
+            if (scenario is not null)
+            {
+                var played = Play(scenario, options, world, devices, signals, (ticks, shot) => Frame(ticks, shot));
+                if (played != 0 || options.ScreenshotPath is not null)
+                {
+                    session.Quit();
+                    return played;
+                }
+
+                unpaced = false;
+            }
+
+            // A failed start leaves its error screen up until the player presses Quit or closes the window.
+            while (!Raylib.WindowShouldClose() && !signals.Requested && !startup.QuitRequested)
+            {
+                if (options.Frames is { } limit && frames >= limit)
+                {
+                    break;
+                }
+
+                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                {
+                    world.Screen.FullScreen = !world.Screen.FullScreen;
+                }
+
+                if (Frame(null, scenario is null && frames + 1 == options.ScreenshotFrame ? options.ScreenshotPath : null))
                 {
                     StartupClock.Report(frames);
                     break;
@@ -262,5 +300,131 @@ internal static class WindowRunner
                 Screenshot.Save(path);
             }
         };
+    }
+
+    // The scenario's script is the finger until it has brought the game to its picture; the mouse only
+    // looks on. Its frames last a sixtieth of a second each, however fast they are drawn, so a
+    // scenario plays the same every time.
+    private static int Play(Gallery scenario, DesktopOptions options, World world, DeviceInput devices, QuitSignals signals, Action<long?, string?> frame)
+    {
+        devices.FeedsPlayer = false;
+
+        var driver = new WindowFrames(world, signals, () => frame(TimeSpan.TicksPerSecond / 60, null));
+        try
+        {
+            using var game = new PlayedGame(driver);
+            scenario.Play(game);
+            frame(TimeSpan.TicksPerSecond / 60, options.ScreenshotPath);
+        }
+        catch (WindowClosedException)
+        {
+            return 0;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error($"gallery '{scenario.Name}' failed: {e.Message}");
+            return 1;
+        }
+        finally
+        {
+            devices.FeedsPlayer = true;
+        }
+
+        Log.Info($"gallery '{scenario.Name}' reached its picture after {world.Time.FrameCount} frames");
+        return 0;
+    }
+
+    // A scenario starts from a new player's data folder and builds its own record there; a player's own
+    // record is never touched.
+    private static bool PlayEarlierLaunches(Gallery scenario, string folder)
+    {
+        var preferences = GameLaunch.Preferences(folder);
+        if (preferences.GetString(Bolterra.SaveLoadManager.EncryptedRecordKey).Length > 0 || preferences.GetString(Bolterra.SaveLoadManager.PlainRecordKey).Length > 0)
+        {
+            Log.Error($"gallery '{scenario.Name}' plays from a new player's start and would overwrite the game record in '{folder}'; run it with an empty --data-dir");
+            return false;
+        }
+
+        try
+        {
+            scenario.PlayEarlierLaunches(folder);
+            return true;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error($"gallery '{scenario.Name}' failed on an earlier launch: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The window's frames for a scenario; closing the window ends the script.</summary>
+    private sealed class WindowFrames(World world, QuitSignals signals, Action frame) : FrameDriver
+    {
+        public override World World => world;
+
+        public override int FramesPerSecond => 60;
+
+        public override void Step()
+        {
+            if (Raylib.WindowShouldClose() || signals.Requested)
+            {
+                throw new WindowClosedException();
+            }
+
+            frame();
+        }
+    }
+
+    private sealed class WindowClosedException : Exception
+    {
+    }
+
+    /// <summary>Counts the errors logged during a gallery; any one makes it fail.</summary>
+    private sealed class ErrorCount : ILogSink, IDisposable
+    {
+        private readonly IDisposable registration;
+        private string? first;
+        private int count;
+
+        public ErrorCount() => registration = Log.AddSink(this);
+
+        public void Write(LogLevel level, string message)
+        {
+            if (level >= LogLevel.Error)
+            {
+                first ??= message;
+                count++;
+            }
+        }
+
+        public int Exit(string gallery)
+        {
+            if (count == 0)
+            {
+                return 0;
+            }
+
+            Console.Error.WriteLine($"bolterra: gallery '{gallery}' logged {count} error(s), the first: {first}");
+            return 1;
+        }
+
+        public void Dispose() => registration.Dispose();
+    }
+
+    /// <summary>A data folder of its own for a gallery run without --data-dir, removed afterwards.</summary>
+    private sealed class ScratchFolder : IDisposable
+    {
+        public string Path { get; } = Directory.CreateTempSubdirectory("bolterra-gallery-").FullName;
+
+        public void Dispose()
+        {
+            try
+            {
+                Directory.Delete(Path, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
     }
 }

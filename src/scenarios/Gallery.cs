@@ -12,6 +12,9 @@ namespace Norvane.Bolterra.Scenarios;
 /// <param name="Play">The play up to the picture.</param>
 public sealed record Gallery(string Name, string Shows, IReadOnlyList<Action<PlayedGame>> Earlier, Action<PlayedGame> Play)
 {
+    /// <summary>The random seed a scenario plays with unless the host is given another, so it plays the same every time.</summary>
+    public const int Seed = 20261223;
+
     /// <summary>Plays the earlier launches on <paramref name="dataFolder"/>.</summary>
     public void PlayEarlierLaunches(string dataFolder)
     {

@@ -271,4 +271,86 @@ public static class Moves
         var p = game.Finger.PixelOf(panel.TapCollider!.Transform.Position);
         return panel.TapCollider.IsActiveAndEnabled && p.X > screen.Width * 0.15f && p.X < screen.Width * 0.85f && p.Y > screen.Height * 0.2f && p.Y < screen.Height * 0.8f;
     }
+
+    /// <summary>
+    /// After the first clear the guides lead through the shop: open it (0), upgrade the hull to the level
+    /// the guide asks for (1, 2), switch to the parts (3), buy (4), go back (5) and put the parts on (6).
+    /// Played by finger on the guide's hand and the named controls; stops once step <paramref name="stop"/>
+    /// is shown.
+    /// </summary>
+    public static void WalkThrough(PlayedGame game, int stop = int.MaxValue)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        var guides = game.Resolve<StageTutorialView>();
+        var hulls = game.Resolve<IVehicleInventory>();
+        var modules = game.Resolve<IModuleInventory>();
+        game.Finger.Step = "walk-through: open the shop";
+        game.StepUntil(() => guides.Current == StageTutorialView.TutorialType.CustomizeGo, "guiding to the shop", 5);
+        if (stop == 0)
+        {
+            return;
+        }
+
+        game.Finger.TapGuide();
+        game.StepUntil(() => guides.Current == StageTutorialView.TutorialType.CustomizeUpgradeTank, "guiding to the hull upgrade", 5);
+        game.World.StepSeconds(1.5);
+        if (stop == 1)
+        {
+            return;
+        }
+
+        game.Finger.Step = "walk-through: upgrade the hull";
+        game.Finger.Tap("TankTabButton");
+        while (guides.Current == StageTutorialView.TutorialType.CustomizeUpgradeTank)
+        {
+            var level = hulls.GetInventoryVehicleLevel(VehicleModelType.Type01);
+            game.Finger.TapGuide();
+            game.StepUntil(() => hulls.GetInventoryVehicleLevel(VehicleModelType.Type01) == level + 1, $"level {level + 1}", 5);
+            game.World.Step(2);
+        }
+
+        game.World.StepSeconds(1);
+        if (stop == 2)
+        {
+            return;
+        }
+
+        game.Finger.Step = "walk-through: buy parts";
+        game.Finger.Tap("PartsTabButton");
+        game.StepUntil(() => guides.Current == StageTutorialView.TutorialType.CustomizeModuleBuy, "guiding to a part to buy", 5);
+        game.World.StepSeconds(1.5);
+        if (stop == 3)
+        {
+            return;
+        }
+
+        for (var bought = 1; bought <= TutorialCondition.TutorialPartsBuyMaxCount; bought++)
+        {
+            game.Finger.Tap("BuyButton");
+            game.StepUntil(() => modules.GetModuleCount(Module.ModuleType.Type1, PurchasingType.BuyCoin) == bought, $"owning {bought} bought parts", 5);
+        }
+
+        game.StepUntil(() => guides.Current == StageTutorialView.TutorialType.CustomizeBack, "guiding back", 5);
+        game.World.StepSeconds(1);
+        if (stop == 4)
+        {
+            return;
+        }
+
+        game.Finger.Step = "walk-through: back and mount the parts";
+        game.Finger.TapGuide();
+        game.StepUntil(() => game.Finger.FindControl(TopMenuView.StartButtonName) is not null, "home", 5);
+        game.World.StepSeconds(2);
+        if (stop == 5)
+        {
+            return;
+        }
+
+        for (var i = 0; i < TutorialCondition.TutorialPartsBuyMaxCount; i++)
+        {
+            MountLooseModule(game);
+        }
+
+        game.World.StepSeconds(1);
+    }
 }

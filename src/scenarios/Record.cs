@@ -16,13 +16,13 @@ public static class Record
     {
         ArgumentNullException.ThrowIfNull(build);
         var preferences = GameLaunch.Preferences(dataFolder);
-        var host = new HeadlessHost(new WorldOptions { Preferences = preferences, ScreenWidth = width, ScreenHeight = height, Seed = 1 });
+        var host = new HeadlessHost(new WorldOptions { Preferences = preferences, ScreenWidth = width, ScreenHeight = height, Seed = Gallery.Seed });
         try
         {
             GameLaunch.Boot(host.World, dataFolder, houseAds: true);
             using var game = new PlayedGame(new HostFrames(host));
+            Galleries.Home(game);
             game.Finger.Step = "earlier launch";
-            game.StepUntil(() => game.IsCurrent(GameStateType.Customize), "on the home floor");
             build(game);
             game.Resolve<SaveLoadManager>().Save();
             GameLaunch.Quit(host.World, preferences);

@@ -88,43 +88,8 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
     // of it.
     private static void WalkThrough(PlayedGame game)
     {
-        var guides = game.Resolve<StageTutorialView>();
-        var hulls = game.Resolve<IVehicleInventory>();
-        var modules = game.Resolve<IModuleInventory>();
-        game.Finger.Step = "walk-through: open the shop";
-        game.StepUntil(() => guides.Current == StageTutorialView.TutorialType.CustomizeGo, "guiding to the shop", 5);
-        game.Finger.TapGuide();
-        game.StepUntil(() => guides.Current == StageTutorialView.TutorialType.CustomizeUpgradeTank, "guiding to the hull upgrade", 5);
-
-        game.Finger.Step = "walk-through: upgrade the hull";
-        game.Finger.Tap("TANK");
-        while (guides.Current == StageTutorialView.TutorialType.CustomizeUpgradeTank)
-        {
-            var level = hulls.GetInventoryVehicleLevel(VehicleModelType.Type01);
-            game.Finger.TapGuide();
-            game.StepUntil(() => hulls.GetInventoryVehicleLevel(VehicleModelType.Type01) == level + 1, $"level {level + 1}", 5);
-            game.World.Step(2);
-        }
-
-        Assert.True(hulls.GetInventoryVehicleLevel(VehicleModelType.Type01) >= TutorialCondition.TutorialUpgradeTankMaxLevel, $"[{game.Finger.Step}] the guide moved on below the level it asks for");
-
-        game.Finger.Step = "walk-through: buy parts";
-        game.Finger.Tap("PARTS");
-        game.StepUntil(() => guides.Current == StageTutorialView.TutorialType.CustomizeModuleBuy, "guiding to a part to buy", 5);
-        for (var bought = 1; bought <= TutorialCondition.TutorialPartsBuyMaxCount; bought++)
-        {
-            game.Finger.Tap("BuyButton");
-            game.StepUntil(() => modules.GetModuleCount(Module.ModuleType.Type1, PurchasingType.BuyCoin) == bought, $"owning {bought} bought parts", 5);
-        }
-
-        game.StepUntil(() => guides.Current == StageTutorialView.TutorialType.CustomizeBack, "guiding back", 5);
-        game.Finger.Step = "walk-through: back and mount the parts";
-        game.Finger.TapGuide();
-        game.StepUntil(() => game.Finger.FindControl("START") is not null, "home", 5);
-        for (var i = 0; i < TutorialCondition.TutorialPartsBuyMaxCount; i++)
-        {
-            Moves.MountLooseModule(game);
-        }
+        Moves.WalkThrough(game);
+        Assert.True(game.Resolve<IVehicleInventory>().GetInventoryVehicleLevel(VehicleModelType.Type01) >= TutorialCondition.TutorialUpgradeTankMaxLevel, "[walk-through] the guide moved on below the level it asks for");
     }
 
     // With two stages' coins the guide leads to a second purchase: open the shop, buy the part it points

@@ -1,55 +1,15 @@
 using System.Numerics;
 using Norvane.Bolterra;
+using Norvane.Engine;
 using Norvane.Engine.Tweening;
 
-namespace Norvane.Engine.Desktop;
+namespace Norvane.Bench;
 
 /// <summary>
-/// A fight on a ground plane: the player's tank (driven by mouse drag or the arrow keys, WASD or a
-/// gamepad) against a line of enemy-side tanks, all firing their modules. The player loses modules to
-/// hits and explodes at the end; the round then starts again. "battle-wreck" breaks the player's tank
-/// after two seconds, to look at the wreck. The benchmark builds its field with the same code.
+/// The benchmark's own round: no event is running and the stage is the field itself. Only the benchmark
+/// builds it; the game's rounds are built by the stage spawner.
 /// </summary>
-internal static class BattleGallery
-{
-    public const string Name = "battle";
-    public const string WreckName = "battle-wreck";
-
-    private static readonly Module.ModuleType[] playerKinds =
-        [Module.ModuleType.Type1, Module.ModuleType.Type12, Module.ModuleType.Type9, Module.ModuleType.Type15, Module.ModuleType.Type4, Module.ModuleType.Type2];
-
-    private static readonly Module.ModuleType[] enemyKinds =
-        [Module.ModuleType.Type1, Module.ModuleType.Type2, Module.ModuleType.Type12, Module.ModuleType.Type9, Module.ModuleType.Type15, Module.ModuleType.Type1];
-
-    public static void Build(Scene scene, bool wreck)
-    {
-        var field = BattleField.Create(scene.World, 16f, 60f);
-        field.AddCamera(new Vector3(0f, 17f, -13f));
-        var player = field.AddPlayer(Vector3.Zero, playerKinds);
-        for (var i = 0; i < 4; i++)
-        {
-            field.AddEnemy(new Vector3(-9f + (i * 6f), 0f, 17f + ((i % 2) * 4f)), 180f, (VehicleModelType)(i % 3), enemyKinds);
-        }
-
-        field.Play();
-        if (wreck)
-        {
-            scene.World.Routines.Start(BreakLater(player), player.Root);
-        }
-    }
-
-    private static System.Collections.IEnumerator BreakLater(BattleField.PlayerTank player)
-    {
-        yield return Wait.Seconds(2f);
-        player.Rig.HitEvent.ApplyDamage(99);
-    }
-}
-
-/// <summary>
-/// The showcase's own round: no event is running, the stage is the field itself, and a failed round
-/// starts again a few seconds later with the player's modules back on.
-/// </summary>
-internal sealed class ShowcaseRound : IEventCondition, IEventContentLimitParameterData, IStageFailedTrigger, ICurrentStage, IPlayerTransform
+internal sealed class BenchRound : IEventCondition, IEventContentLimitParameterData, IStageFailedTrigger, ICurrentStage, IPlayerTransform
 {
     public int EventId => 0;
 
@@ -69,20 +29,14 @@ internal sealed class ShowcaseRound : IEventCondition, IEventContentLimitParamet
 
     public Transform ParentTransform => Transform;
 
-    public int Failures { get; private set; }
-
-    public Action? OnFailed { get; set; }
-
     public bool IsContain(EventContentLimitTargetType targetType, EventContentLimitType contentLimitType) => false;
 
     public void NotifyFailed()
     {
-        Failures++;
-        OnFailed?.Invoke();
     }
 }
 
-/// <summary>The field of the showcase and the benchmark: ground, services, repositories, tanks.</summary>
+/// <summary>The battle benchmark's field: ground, services, repositories, tanks.</summary>
 internal sealed class BattleField
 {
     private readonly World world;
@@ -151,7 +105,7 @@ internal sealed class BattleField
 
     public BulletEraseEvent Erase { get; } = new();
 
-    public ShowcaseRound Round { get; } = new();
+    public BenchRound Round { get; } = new();
 
     public EffectRepository Effects { get; }
 
@@ -160,8 +114,6 @@ internal sealed class BattleField
     public BulletRepository Bullets { get; }
 
     public IReadOnlyList<EnemyTank> Enemies => enemies;
-
-    public PlayerTank? Player { get; private set; }
 
     /// <summary>A field with a tiled ground of <paramref name="width"/> by <paramref name="depth"/> and its walkable surface.</summary>
     public static BattleField Create(World world, float width, float depth)
@@ -176,37 +128,6 @@ internal sealed class BattleField
         var field = new BattleField(world);
         field.Ground(width, depth);
         return field;
-    }
-
-    public void AddCamera(Vector3 offset)
-    {
-        var cameraObject = world.CreateObject("Main Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.ClearColor = new Vector4(0.55f, 0.78f, 0.94f, 1f);
-        camera.FieldOfView = 50f;
-        camera.FogEnabled = true;
-        camera.FogColor = camera.ClearColor;
-        camera.FogStart = 40f;
-        camera.FogEnd = 90f;
-        cameraObject.AddComponent(_ => new FollowCamera { Offset = offset, Round = Round });
-        var sun = world.CreateObject("Sun");
-        sun.Transform.Rotation = MathUtil.FromEulerDegrees(55f, 150f, 0f);
-        sun.AddComponent<DirectionalLight>().Intensity = 0.85f;
-    }
-
-    public PlayerTank AddPlayer(Vector3 position, IReadOnlyList<Module.ModuleType> kinds)
-    {
-        var tank = BuildTank("Player", Vehicle.ManagerType.Player, VehicleModelType.Type02, position, 0f);
-        var rig = PlayerBattleRig.Attach(tank.Root, tank.Setter, tank.Model, tank.HitBoxes);
-        rig.PlayerHp.VehicleModelType = VehicleModelType.Type02;
-        rig.PlayerMover.MoveSpeed = Content.VehicleModelMasterData.GetVehicleModelData(VehicleModelType.Type02)!.MoveSpeed;
-        Round.Transform = tank.Root.Transform;
-        Mount(tank, kinds);
-        var player = new PlayerTank(this, tank, rig, kinds);
-        Player = player;
-        Round.OnFailed = () => world.Routines.Start(Again(player), player.Root);
-        return player;
     }
 
     /// <summary>A plain tank of a side with its hub and hit boxes; enemy-side ones are homing targets.</summary>
@@ -230,23 +151,6 @@ internal sealed class BattleField
     {
         State.GameStateChange(GameStateType.Customize);
         State.GameStateChange(GameStateType.Playable);
-    }
-
-    private static System.Collections.IEnumerator Again(PlayerTank player)
-    {
-        yield return Wait.Seconds(4f);
-        var field = player.Field;
-        field.Retry.NotifyRetry();
-        foreach (var module in player.Tank.Modules)
-        {
-            if (!module.IsDestroyed)
-            {
-                module.GameObject.Destroy();
-            }
-        }
-
-        player.Tank.Modules.Clear();
-        field.Mount(player.Tank, player.Kinds);
     }
 
     private void Ground(float width, float depth)
@@ -343,19 +247,6 @@ internal sealed class BattleField
 
     internal sealed record Tank(GameObject Root, Vehicle Vehicle, GameObject Model, VehicleModuleSetter Setter, VehicleHitBoxObserver HitBoxes, Vehicle.ManagerType Side, List<Module> Modules);
 
-    internal sealed class PlayerTank(BattleField field, Tank tank, PlayerBattleRig rig, IReadOnlyList<Module.ModuleType> kinds)
-    {
-        public BattleField Field { get; } = field;
-
-        public Tank Tank { get; } = tank;
-
-        public PlayerBattleRig Rig { get; } = rig;
-
-        public IReadOnlyList<Module.ModuleType> Kinds { get; } = kinds;
-
-        public GameObject Root => Tank.Root;
-    }
-
     internal sealed class EnemyTank(Tank tank, VehicleHitEvent hub)
     {
         public Tank Tank { get; } = tank;
@@ -377,22 +268,6 @@ internal sealed class BattleField
 
         public void OnTriggerExit(Collider other)
         {
-        }
-    }
-
-    /// <summary>Keeps the camera over the player's tank, looking ahead along +z with screen up.</summary>
-    private sealed class FollowCamera : Component
-    {
-        public Vector3 Offset { get; init; }
-
-        public ShowcaseRound? Round { get; init; }
-
-        // Runs every frame.
-        protected override void LateUpdate()
-        {
-            var target = Round?.Transform?.Position ?? Vector3.Zero;
-            Transform.Position = target + Offset;
-            Transform.LookAt(target + new Vector3(0f, 0f, 5f));
         }
     }
 }

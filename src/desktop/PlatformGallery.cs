@@ -3,52 +3,19 @@ using System.Numerics;
 namespace Norvane.Engine.Desktop;
 
 /// <summary>
-/// A scene that shows what the renderer does, for the eye and for the window tests: a lit ground with
-/// boxes, cylinders, spheres and cones in the game's palette, a transparent panel, fog, and an
-/// optional world bend.
+/// The platform's own showcases, with no game in them, for the eye and the window tests: "world" (a lit
+/// ground with boxes, cylinders, spheres and cones in the game's palette, a transparent panel, fog, and
+/// an optional world bend), "render" (the render data gallery) and "ui" (the world under the UI toolkit's
+/// gallery). The game's pictures are scenarios on the shipped game (Norvane.Bolterra.Scenarios).
 /// </summary>
-internal static class Gallery
+internal static class PlatformGallery
 {
     public const string SceneName = "Gallery";
 
-    /// <summary>
-    /// The galleries by name: "world" (this scene), "render" (the render data gallery), "ui" (this scene
-    /// under the UI gallery), "modules" (every module kind) and "hull1" to "hull6" (one hull with its grid
-    /// and a few modules, each in the player colour of another preset).
-    /// </summary>
-    public static readonly string[] Names = ["world", "render", "ui", "ads", "results", "modules", "hull1", "hull2", "hull3", "hull4", "hull5", "hull6", "stage", "enemies", "missions", "events", BattleGallery.Name, BattleGallery.WreckName, HomeGallery.Name, GimmicksGallery.Name, .. ScreensGallery.Names, .. MapGallery.Names, .. CustomizeGallery.Names, .. ShopGallery.Names, .. RoundGallery.Names, .. TutorialGallery.Names, .. BarrierGallery.Names, .. LookGallery.Names, .. ColourPresetGallery.Names];
+    public static readonly string[] Names = ["world", "render", "ui"];
 
     public static void Register(World world, string name, bool bend)
     {
-        if (LookGallery.Handles(name))
-        {
-            LookGallery.Start(world, name, houseAds: true);
-            return;
-        }
-
-        if (TutorialGallery.Handles(name))
-        {
-            TutorialGallery.Start(world, name);
-            return;
-        }
-
-        if (RoundGallery.Handles(name))
-        {
-            RoundGallery.Start(world, name);
-            return;
-        }
-
-        if (ShopGallery.TryStart(world, name) || BarrierGallery.TryStart(world, name) || ColourPresetGallery.TryStart(world, name))
-        {
-            return;
-        }
-
-        if (CustomizeGallery.Handles(name))
-        {
-            CustomizeGallery.Start(world, name);
-            return;
-        }
-
         world.Scenes.Register(SceneName, scene =>
         {
             switch (name)
@@ -60,60 +27,12 @@ internal static class Gallery
                     Build(scene, bend);
                     world.DefaultInstantiator.Instantiate(new UI.UIGalleryTemplate());
                     break;
-                case "ads":
-                    Build(scene, bend);
-                    var houseAds = new HouseAdProvider(world);
-                    houseAds.LoadBanner();
-                    houseAds.ShowRewardedVideo("Gallery");
-                    break;
-                case "results":
-                    ResultsGallery.Build(world);
-                    break;
-                case "enemies":
-                    EnemiesGallery.Build(world);
-                    break;
-                case BattleGallery.Name or BattleGallery.WreckName:
-                    BattleGallery.Build(scene, name == BattleGallery.WreckName);
-                    break;
-                case "modules":
-                    BuildBuilding(world, null);
-                    break;
-                case "map" or "map-open":
-                    MapGallery.Build(scene, name);
-                    break;
-                case HomeGallery.Name:
-                    HomeGallery.Build(scene);
-                    break;
-                case "stage":
-                    StageGallery.Build(scene);
-                    break;
-                case GimmicksGallery.Name:
-                    GimmicksGallery.Build(scene);
-                    break;
-                case "missions" or "events":
-                    MissionsGallery.Build(world, scene, name);
-                    break;
-                case ['h', 'u', 'l', 'l', var digit] when digit is >= '1' and <= '6':
-                    BuildBuilding(world, (Bolterra.VehicleModelType)(digit - '1'));
-                    break;
-                case var screens when ScreensGallery.Names.Contains(screens):
-                    ScreensGallery.Build(scene, screens);
-                    break;
                 default:
                     Build(scene, bend);
                     break;
             }
         });
         world.Scenes.LoadAsync(SceneName);
-    }
-
-    private static void BuildBuilding(World world, Bolterra.VehicleModelType? hull)
-    {
-        var content = Bolterra.BuildingContentLoader.Load(world.Assets);
-        var materials = Bolterra.BuildingTemplates.Register(world, content);
-        world.DefaultInstantiator.Instantiate(hull is { } model
-            ? Bolterra.BuildingShowcase.Hull(content, materials, model, (int)model % materials.PresetCount)
-            : Bolterra.BuildingShowcase.Modules(content, materials));
     }
 
     private static void Build(Scene scene, bool bend)

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Norvane.Engine;
 
-namespace Norvane.Bolterra;
+namespace Norvane.Bolterra.Tests.Building;
 
 /// <summary>
-/// Scenes to look at the tank-building models: every module kind side by side, or one hull with its
+/// Scenes of the tank-building models for the template tests: every module kind side by side, or one hull with its
 /// grid and a few modules mounted. They stand on the registered templates (<see cref="BuildingTemplates.Register"/>).
 /// </summary>
-public sealed class BuildingShowcase : Template
+internal sealed class BuildingShowcase : Template
 {
     private const int Columns = 3;
     private const float ColumnSpacing = 3.2f;
