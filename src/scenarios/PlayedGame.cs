@@ -24,11 +24,16 @@ public sealed class PlayedGame : IDisposable
         Finger = new Finger(frames);
         try
         {
-            frames.StepUntil(() => frames.World.Scenes.GetScene(StartSceneLoader.StartScene)?.Container is not null, frames.FramesPerSecond * 30);
+            frames.StepUntil(() => frames.World.Scenes.GetScene(StartSceneLoader.StartScene)?.Container is not null || GameStartup.Of(frames.World)?.Failure is not null, frames.FramesPerSecond * 30);
         }
         catch (TimeoutException)
         {
             throw new ScenarioException("[boot] the main scene was not built within 30 s");
+        }
+
+        if (GameStartup.Of(frames.World)?.Failure is { } failure)
+        {
+            throw new ScenarioException($"{GameStartup.FailureTitle}. {failure.Describe().Replace("\n", ": ", StringComparison.Ordinal)}");
         }
 
         Container = frames.World.Scenes.GetScene(StartSceneLoader.StartScene)!.Container!;
