@@ -19,6 +19,9 @@ public enum HandControl
 
     /// <summary>Opens and closes the pause screen in a round.</summary>
     Pause,
+
+    /// <summary>Turns the tank on the customize floor's turntable (held).</summary>
+    Turn,
 }
 
 /// <summary>
@@ -275,6 +278,35 @@ public abstract class Hands
         return mounted;
     }
 
+    /// <summary>
+    /// Takes a mounted part off the hull: starts picking, goes to a mounted one, lifts it (it comes off)
+    /// and puts it down on the floor with back. True when the hull holds one part fewer.
+    /// </summary>
+    public bool TakeOffMountedPart()
+    {
+        var editor = Game.Resolve<FloorKeyEditor>();
+        var placements = Game.Resolve<PlayerModuleEditor>();
+        var count = placements.ModulePlacementData.Count;
+        Press(HandControl.Pick);
+        Game.StepUntil(() => editor.Current == FloorKeyEditor.Mode.Picking, "picking parts on the floor", 2);
+        for (var i = 0; i < 20 && editor.Target is { IsPlace: false }; i++)
+        {
+            Press(HandControl.Right);
+        }
+
+        Press(HandControl.Confirm);
+        Game.StepUntil(() => editor.Current == FloorKeyEditor.Mode.Carrying, "lifting the part off", 2);
+
+        Game.World.StepSeconds(0.3);
+        Press(HandControl.Back);
+        Game.StepUntil(() => editor.Current != FloorKeyEditor.Mode.Carrying, "putting the part on the floor", 3);
+        Game.World.StepSeconds(1);
+        var off = placements.ModulePlacementData.Count == count - 1;
+        Press(HandControl.Back);
+        Game.StepUntil(() => editor.Current == FloorKeyEditor.Mode.Off, "done with the floor", 2);
+        return off;
+    }
+
     // The control under the tutorial's pointing hand, when one shows.
     private Selectable? GuideTarget()
     {
@@ -315,6 +347,7 @@ public sealed class KeyboardHands(PlayedGame game) : Hands(game)
         HandControl.Confirm => Key.Enter,
         HandControl.Back => Key.Escape,
         HandControl.Pick => Key.Tab,
+        HandControl.Turn => Key.E,
         _ => Game.Resolve<GameSettings>().KeyFor(ControlAction.Pause),
     }, down);
 
@@ -344,7 +377,18 @@ public sealed class GamepadHands : Hands
 
     public override string Device => "gamepad";
 
-    public override void Hold(HandControl control, bool down) => pad.Set(control switch
+    public override void Hold(HandControl control, bool down)
+    {
+        if (control == HandControl.Turn)
+        {
+            pad.SetSticks(Vector2.Zero, down ? Vector2.UnitX : Vector2.Zero);
+            return;
+        }
+
+        pad.Set(Button(control), down);
+    }
+
+    private static PadButton Button(HandControl control) => control switch
     {
         HandControl.Up => PadButton.Up,
         HandControl.Down => PadButton.Down,
@@ -354,7 +398,7 @@ public sealed class GamepadHands : Hands
         HandControl.Back => PadButton.East,
         HandControl.Pick => PadButton.West,
         _ => PadButton.Start,
-    }, down);
+    };
 
     // The stick points up where the screen's y points down.
     public override void Steer(Vector2? way) => pad.SetSticks(way is { } w ? new Vector2(w.X, -w.Y) : Vector2.Zero, Vector2.Zero);

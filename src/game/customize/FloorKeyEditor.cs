@@ -111,8 +111,9 @@ public sealed class FloorKeyEditor : IInitializable, IDisposable
             return;
         }
 
+        // Only the home screen's floor turns: not under the shop or a popup.
         var amount = (Down(Key.E) ? 1f : 0f) - (Down(Key.Q) ? 1f : 0f) + (pad?.RightStick.X ?? 0f);
-        if (amount != 0f)
+        if (amount != 0f && (Current != Mode.Off || HomeOnTop()))
         {
             turntable.TurnBy(Math.Clamp(amount, -1f, 1f) * TurnSpeed * world.Time.DeltaTime);
         }
@@ -182,14 +183,7 @@ public sealed class FloorKeyEditor : IInitializable, IDisposable
 
         if (Back())
         {
-            // Back onto the floor, where it was lifted from when that was the floor, else beside the tank.
-            var drop = carriedFrom;
-            if (Vector3.Distance(drop with { Y = 0f }, floor.PlayerVehiclePosition with { Y = 0f }) < CustomizeSceneBuilder.TurntableRadius + 0.5f)
-            {
-                drop = floor.PlayerVehiclePosition + new Vector3(CustomizeSceneBuilder.TurntableRadius + 1.5f, 0f, 0f);
-            }
-
-            LetGoAt(drop);
+            LetGoAt(FloorSpot());
             return;
         }
 
@@ -212,6 +206,48 @@ public sealed class FloorKeyEditor : IInitializable, IDisposable
         }
 
         AimAt(cells[cell]);
+    }
+
+    // Back onto the floor: where the part was lifted from when that was far enough from the hull not to
+    // mount it again, else out in front of the tank, towards the camera, beyond the hull's reach.
+    private Vector3 FloorSpot()
+    {
+        var reach = (editor.VehicleModuleSetter?.AdjustDistance ?? VehicleModuleSetter.DefaultAdjustDistance) + 0.5f;
+        if (FarFromCells(carriedFrom, reach))
+        {
+            return carriedFrom;
+        }
+
+        var centre = floor.PlayerVehiclePosition;
+        var toward = Camera() is { } camera ? (camera.Transform.Position - centre) with { Y = 0f } : -Vector3.UnitZ;
+        toward = toward.LengthSquared() > 1e-6f ? Vector3.Normalize(toward) : -Vector3.UnitZ;
+        var spot = centre + (toward * (CustomizeSceneBuilder.TurntableRadius + 1.5f));
+        for (var step = 0; step < 16 && !FarFromCells(spot, reach); step++)
+        {
+            spot += toward * 0.5f;
+        }
+
+        return spot;
+    }
+
+    private bool FarFromCells(Vector3 point, float reach)
+    {
+        if (editor.GameObject.GetComponent<VehiclePlacementChanger>()?.CurrentPlacementObserver is not { } hull)
+        {
+            return true;
+        }
+
+        var aim = point with { Y = floor.ModuleEditSurfacePosition.Y };
+        var lowest = hull.GetLowestPlacements();
+        for (var i = 0; i < lowest.Count; i++)
+        {
+            if (Vector3.Distance(lowest[i].Positon, aim) < reach)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void LetGoAt(Vector3 point)

@@ -43,6 +43,7 @@ public sealed class KeysAndPadPlaythroughTests(ITestOutputHelper output) : IDisp
         PausedRound(game, hands);
         hands.ThroughSuccess("second result");
         SecondPurchase(game, hands);
+        FloorByHand(game, hands, device);
 
         Map(game, hands);
         Assert.Equal(0, pointerPresses);
@@ -117,6 +118,22 @@ public sealed class KeysAndPadPlaythroughTests(ITestOutputHelper output) : IDisp
         hands.WaitFor("START");
         Assert.True(hands.MountLoosePart(), $"[{game.Finger.Step}] the part did not go onto the hull");
         game.StepUntil(() => !game.Resolve<ITutorialCondition>().IsSecondWeaponBuyTutorial, "finishing the guide", 5);
+    }
+
+    // Out of the guides: the turntable turns by E or the right stick, and a mounted part comes off and goes back on.
+    private static void FloorByHand(PlayedGame game, Hands hands, string device)
+    {
+        game.Finger.Step = "floor: turn and take off";
+        var tank = game.Resolve<IPlayerTransform>().Transform;
+        var before = tank.Rotation;
+        hands.Hold(HandControl.Turn, true);
+        game.World.StepSeconds(0.5);
+        hands.Hold(HandControl.Turn, false);
+        game.World.Step();
+        Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(before, tank.Rotation)) < 0.995f, $"[{game.Finger.Step}] the tank did not turn by {device}");
+
+        Assert.True(hands.TakeOffMountedPart(), $"[{game.Finger.Step}] no mounted part came off by {device}");
+        Assert.True(hands.MountLoosePart(), $"[{game.Finger.Step}] the part did not go back on by {device}");
     }
 
     // The pause key (Esc, or the pad's start) stops the round; the back key resumes it, and it is cleared.
