@@ -252,59 +252,43 @@ public abstract class Hands
     /// </summary>
     public bool MountLoosePart()
     {
-        var editor = Game.Resolve<FloorKeyEditor>();
-        var placements = Game.Resolve<PlayerModuleEditor>();
-        var count = placements.ModulePlacementData.Count;
         Game.StepUntil(() => Moves.LoosePart(Game) is not null, "showing a loose part on the floor", 5);
 
         // Loose parts drop onto the floor and settle before a player reaches for one.
         Game.World.StepSeconds(2.5);
-        Press(HandControl.Pick);
-        Game.StepUntil(() => editor.Current == FloorKeyEditor.Mode.Picking, "picking parts on the floor", 2);
-        for (var i = 0; i < 20 && editor.Target is { } target && (target.IsPlace || target.GameObject.GetComponent<ModuleEdit>() is not { IsStoreModule: false }); i++)
-        {
-            Press(HandControl.Right);
-        }
-
-        Press(HandControl.Confirm);
-        Game.StepUntil(() => editor.Current == FloorKeyEditor.Mode.Carrying, "carrying the part", 2);
-        Game.World.StepSeconds(0.5);
-        Press(HandControl.Confirm);
-        Game.StepUntil(() => editor.Current != FloorKeyEditor.Mode.Carrying, "letting the part go", 3);
-        Game.World.StepSeconds(1);
-        var mounted = placements.ModulePlacementData.Count == count + 1;
-        Press(HandControl.Back);
-        Game.StepUntil(() => editor.Current == FloorKeyEditor.Mode.Off, "done with the floor", 2);
-        return mounted;
+        return MovePart(static part => !part.IsPlace && part.GameObject.GetComponent<ModuleEdit>() is { IsStoreModule: false }, HandControl.Confirm, +1);
     }
 
     /// <summary>
     /// Takes a mounted part off the hull: starts picking, goes to a mounted one, lifts it (it comes off)
     /// and puts it down on the floor with back. True when the hull holds one part fewer.
     /// </summary>
-    public bool TakeOffMountedPart()
+    public bool TakeOffMountedPart() => MovePart(static part => part.IsPlace, HandControl.Back, -1);
+
+    // Picks the first part that <paramref name="wanted"/> takes, lifts it, lets it go by <paramref name="letGo"/>
+    // (on the cell it is carried to, or on the floor) and stops picking; true when the hull's count changed so.
+    private bool MovePart(Func<Module, bool> wanted, HandControl letGo, int change)
     {
         var editor = Game.Resolve<FloorKeyEditor>();
         var placements = Game.Resolve<PlayerModuleEditor>();
         var count = placements.ModulePlacementData.Count;
         Press(HandControl.Pick);
         Game.StepUntil(() => editor.Current == FloorKeyEditor.Mode.Picking, "picking parts on the floor", 2);
-        for (var i = 0; i < 20 && editor.Target is { IsPlace: false }; i++)
+        for (var i = 0; i < 20 && editor.Target is { } target && !wanted(target); i++)
         {
             Press(HandControl.Right);
         }
 
         Press(HandControl.Confirm);
-        Game.StepUntil(() => editor.Current == FloorKeyEditor.Mode.Carrying, "lifting the part off", 2);
-
-        Game.World.StepSeconds(0.3);
-        Press(HandControl.Back);
-        Game.StepUntil(() => editor.Current != FloorKeyEditor.Mode.Carrying, "putting the part on the floor", 3);
+        Game.StepUntil(() => editor.Current == FloorKeyEditor.Mode.Carrying, "lifting the part", 2);
+        Game.World.StepSeconds(0.5);
+        Press(letGo);
+        Game.StepUntil(() => editor.Current != FloorKeyEditor.Mode.Carrying, "letting the part go", 3);
         Game.World.StepSeconds(1);
-        var off = placements.ModulePlacementData.Count == count - 1;
+        var moved = placements.ModulePlacementData.Count == count + change;
         Press(HandControl.Back);
         Game.StepUntil(() => editor.Current == FloorKeyEditor.Mode.Off, "done with the floor", 2);
-        return off;
+        return moved;
     }
 
     // The control under the tutorial's pointing hand, when one shows.
