@@ -19,6 +19,9 @@ internal sealed class GameSession : IDisposable
         DataFolderPath = folder;
         this.folderLock = folderLock;
         Notices = new SaveNotices();
+
+        // The record the run starts from, read before the game can change it: a replay starts there.
+        var record = startGame ? GameRecording.ReadRecord(folder) : [];
         preferences = GameLaunch.Preferences(DataFolderPath, Notices);
         preferences.ProbeWritable();
         Seed = options.Seed ?? Environment.TickCount;
@@ -31,7 +34,8 @@ internal sealed class GameSession : IDisposable
         });
         if (startGame)
         {
-            ContentFiles = GameLaunch.Boot(World, DataFolderPath, houseAds: !options.NoAds);
+            var clock = GameRecording.Record(World, DataFolderPath, record, new SystemClock().Now, houseAds: !options.NoAds);
+            ContentFiles = GameLaunch.Boot(World, DataFolderPath, houseAds: !options.NoAds, clock);
         }
         else
         {
@@ -108,6 +112,9 @@ internal sealed class GameSession : IDisposable
 
         quit = true;
         GameLaunch.Quit(World, preferences);
+
+        // Rounds that ended just before quitting are still written.
+        World.FindService<ReplayLibrary>()?.Flush();
     }
 
     /// <summary>

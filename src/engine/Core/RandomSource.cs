@@ -20,29 +20,49 @@ public sealed class RandomSource
 
     public int Seed { get; private set; }
 
+    /// <summary>Draws since the last seeding; a replay's state hash takes it, as the draws move the source on.</summary>
+    public long Draws { get; private set; }
+
     /// <summary>Reseeds the shared source; the world does this when it starts.</summary>
     public static void SeedShared(int seed) => Shared = new RandomSource(seed);
 
     public void Reseed(int seed)
     {
         Seed = seed;
+        Draws = 0;
         random = new Random(seed);
     }
 
     /// <summary>An integer in [minInclusive, maxExclusive).</summary>
-    public int Range(int minInclusive, int maxExclusive) => random.Next(minInclusive, maxExclusive);
+    public int Range(int minInclusive, int maxExclusive)
+    {
+        Draws++;
+        return random.Next(minInclusive, maxExclusive);
+    }
 
     /// <summary>A float in [minInclusive, maxInclusive].</summary>
-    public float Range(float minInclusive, float maxInclusive) =>
-        minInclusive + ((float)random.NextDouble() * (maxInclusive - minInclusive));
+    public float Range(float minInclusive, float maxInclusive)
+    {
+        Draws++;
+        return minInclusive + ((float)random.NextDouble() * (maxInclusive - minInclusive));
+    }
 
     /// <summary>A value in [0, 1).</summary>
-    public double NextDouble() => random.NextDouble();
+    public double NextDouble()
+    {
+        Draws++;
+        return random.NextDouble();
+    }
 
-    public int Next() => random.Next();
+    public int Next()
+    {
+        Draws++;
+        return random.Next();
+    }
 
     public Guid NextGuid()
     {
+        Draws++;
         Span<byte> bytes = stackalloc byte[16];
         random.NextBytes(bytes);
         return new Guid(bytes);

@@ -111,6 +111,9 @@ public sealed class World : IDisposable
     /// <summary>Objects waiting for destruction at the end of this frame.</summary>
     public int PendingDestroyCount => destroyQueue.Count;
 
+    /// <summary>The replay recording this world's frames, if any (<see cref="ReplayRecorder.Attach"/>).</summary>
+    public ReplayRecorder? Recorder { get; internal set; }
+
     internal ComponentRunner Components { get; }
 
     /// <summary>Makes this world's frame and time providers R3's defaults (they are process-wide).</summary>
@@ -222,6 +225,7 @@ public sealed class World : IDisposable
     public void Tick(long realDeltaTicks)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        Recorder?.BeforeFrame(realDeltaTicks);
         Time.BeginFrame(realDeltaTicks);
         Pointer.Latch();
         RunSystems(FramePhase.Input);
@@ -252,6 +256,7 @@ public sealed class World : IDisposable
         Components.Compact();
         Scenes.ProcessUnloads();
         RunSystems(FramePhase.EndOfFrame);
+        Recorder?.AfterFrame();
     }
 
     /// <summary>Destroys everything now: every scene's objects, then their containers.</summary>

@@ -83,6 +83,27 @@ public sealed class GamepadInput : IFrameSystem
         nextRight = Clamp(right);
     }
 
+    /// <summary>The pad state fed for the coming frame, as a replay records it.</summary>
+    internal void WriteNext(BinaryWriter writer)
+    {
+        writer.Write(nextConnected);
+        writer.Write(nextName);
+        InputBits.Write(writer, next);
+        writer.Write(nextLeft.X);
+        writer.Write(nextLeft.Y);
+        writer.Write(nextRight.X);
+        writer.Write(nextRight.Y);
+    }
+
+    internal void ReadNext(BinaryReader reader)
+    {
+        nextConnected = reader.ReadBoolean();
+        nextName = reader.ReadString();
+        InputBits.Read(reader, next);
+        nextLeft = Clamp(new Vector2(reader.ReadSingle(), reader.ReadSingle()));
+        nextRight = Clamp(new Vector2(reader.ReadSingle(), reader.ReadSingle()));
+    }
+
     public bool IsDown(PadButton button) => IsKnown(button) && current[(int)button];
 
     /// <summary>Pressed this frame.</summary>

@@ -44,6 +44,11 @@ public sealed class KeyboardInput : IFrameSystem
     /// <summary>Lets go of every key for the next frame (the window lost focus).</summary>
     public void ReleaseAll() => Array.Clear(next);
 
+    /// <summary>The keys fed for the coming frame, as a replay records them (a bit each).</summary>
+    internal void WriteNext(BinaryWriter writer) => InputBits.Write(writer, next);
+
+    internal void ReadNext(BinaryReader reader) => InputBits.Read(reader, next);
+
     public bool IsDown(Key key) => IsKnown(key) && current[(int)key];
 
     /// <summary>Pressed this frame.</summary>

@@ -41,6 +41,22 @@ public sealed class PointerInput
 
     public void AddScroll(float amount) => nextScroll += amount;
 
+    /// <summary>The state fed for the coming frame, as a replay records it.</summary>
+    internal void WriteNext(BinaryWriter writer)
+    {
+        writer.Write(nextPosition.X);
+        writer.Write(nextPosition.Y);
+        writer.Write(nextPressed);
+        writer.Write(nextScroll);
+    }
+
+    internal void ReadNext(BinaryReader reader)
+    {
+        nextPosition = new Vector2(reader.ReadSingle(), reader.ReadSingle());
+        nextPressed = reader.ReadBoolean();
+        nextScroll = reader.ReadSingle();
+    }
+
     /// <summary>Latches the fed state for this frame; called by the world at the start of each frame.</summary>
     internal void Latch()
     {

@@ -167,6 +167,9 @@ public sealed class NavigationAgent : Component
         return true;
     }
 
+    /// <summary>When this agent first joined its navigation world (1, 2, ...); a stable tie-break between agents.</summary>
+    internal long Order { get; set; }
+
     protected override void Awake() => navigation = NavigationWorld.Attach(World);
 
     protected override void OnEnable()
@@ -342,8 +345,9 @@ public sealed class NavigationAgent : Component
             var d = MathF.Sqrt(d2);
             if (d < 1e-4f)
             {
-                // Two agents on the same point: part them by creation order, to the sides.
-                away = GetHashCode() < other.GetHashCode() ? Vector3.UnitX : -Vector3.UnitX;
+                // Two agents on the same point: part them by the order they first joined, to the sides.
+                // (Not by object hash codes: those differ from run to run, and replays would part.)
+                away = Order < other.Order ? Vector3.UnitX : -Vector3.UnitX;
                 d = 1e-4f;
             }
 

@@ -121,10 +121,17 @@ public sealed class NavigationWorld
         }
     }
 
+    private long agentsMade;
+
     internal void Register(NavigationAgent agent)
     {
         if (!agents.Contains(agent))
         {
+            if (agent.Order == 0)
+            {
+                agent.Order = ++agentsMade;
+            }
+
             agents.Add(agent);
         }
     }

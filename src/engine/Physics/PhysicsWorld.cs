@@ -40,6 +40,11 @@ public sealed class PhysicsWorld : IDisposable
         jitter = new JWorld
         {
             SubstepCount = 2,
+
+            // Contacts and constraints solved in creation order rather than in the order the library's
+            // pair table (keyed by process-wide ids) happens to list them: a replay made in a process
+            // that built other worlds first must step the same.
+            SolveMode = Jitter2.SolveMode.Deterministic,
             Gravity = new JVector(0, -9.81f, 0),
             BroadPhaseFilter = new SolidPairFilter(),
         };

@@ -75,6 +75,7 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<EventCondition>();
         Container.BindInterfacesAndSelfTo<RandomBonusCondition>();
         Container.BindInterfacesAndSelfTo<BattleStarter>();
+        Container.BindInterfacesAndSelfTo<RoundReplays>();
         Container.BindInterfacesAndSelfTo<StageRetryEvent>();
         Container.BindInterfacesAndSelfTo<BonusBalloonSpawner>();
         Container.BindInterfacesAndSelfTo<StageMapNewOpen>();

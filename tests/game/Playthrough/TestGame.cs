@@ -42,7 +42,7 @@ internal static class TestGame
         public override int StepUntil(Func<bool> condition, int maxFrames = 10_000) => world.StepUntil(condition, maxFrames);
     }
 
-    private sealed class Owner(TestWorld world) : IDisposable
+    internal sealed class Owner(TestWorld world) : IDisposable
     {
         public void Dispose()
         {

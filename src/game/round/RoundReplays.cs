@@ -1,0 +1,69 @@
+using Norvane.Engine;
+using R3;
+
+namespace Norvane.Bolterra;
+
+/// <summary>
+/// Keeps a replay of every round when the host records one (<see cref="ReplayRecorder"/>) and has a
+/// replays folder (<see cref="ReplayLibrary"/>): the run up to the round's result, labelled with its stage,
+/// whether it was cleared and how long it took. The file is written off the frame's path.
+/// </summary>
+public sealed class RoundReplays : IInitializable, IDisposable
+{
+    private readonly World world;
+    private readonly IGameState gameState;
+    private readonly BattleStarter battleStarter;
+    private readonly CompositeDisposable subscriptions = new();
+    private string stage = "";
+    private long startTicks;
+    private int startFrame;
+    private bool playing;
+
+    public RoundReplays(World world, IGameState gameState, BattleStarter battleStarter)
+    {
+        this.world = world;
+        this.gameState = gameState;
+        this.battleStarter = battleStarter;
+    }
+
+    /// <summary>Replays handed to the library by this game (tests read it).</summary>
+    public int Kept { get; private set; }
+
+    public void Initialize()
+    {
+        if (world.Recorder is null || world.FindService<ReplayLibrary>() is null)
+        {
+            return;
+        }
+
+        gameState.OnStart(GameStateType.Playable).Subscribe(this, static (_, self) => self.Started()).AddTo(subscriptions);
+        gameState.OnStart(GameStateType.ResultSuccess).Subscribe(this, static (_, self) => self.Ended(cleared: true)).AddTo(subscriptions);
+        gameState.OnStart(GameStateType.ResultFailed).Subscribe(this, static (_, self) => self.Ended(cleared: false)).AddTo(subscriptions);
+
+        // Leaving a round from the pause screen ends it without a result.
+        gameState.OnStart(GameStateType.StageFinish).Subscribe(this, static (_, self) => self.Ended(cleared: false)).AddTo(subscriptions);
+    }
+
+    public void Dispose() => subscriptions.Dispose();
+
+    private void Started()
+    {
+        playing = true;
+        stage = battleStarter.ChooseStageName();
+        startTicks = world.Time.ScaledTicks;
+        startFrame = world.Time.FrameCount;
+    }
+
+    private void Ended(bool cleared)
+    {
+        if (!playing || world.Recorder is not { } recorder || world.FindService<ReplayLibrary>() is not { } library)
+        {
+            return;
+        }
+
+        playing = false;
+        var seconds = (world.Time.ScaledTicks - startTicks) / (double)TimeSpan.TicksPerSecond;
+        library.Keep(recorder.Take(stage, cleared, seconds, startFrame));
+        Kept++;
+    }
+}

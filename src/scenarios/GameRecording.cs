@@ -1,0 +1,89 @@
+using Norvane.Engine;
+
+namespace Norvane.Bolterra.Scenarios;
+
+/// <summary>
+/// Recording a run of the game and playing one back, both on the boot of <see cref="GameLaunch"/>. A
+/// recorded run's clock starts at the wall clock and then runs on the frames' lengths, so the replay
+/// reads the same dates (events, daily offers) at the same frames.
+/// </summary>
+public static class GameRecording
+{
+    /// <summary>The preference file of <paramref name="dataFolder"/> as it is before the game starts (empty on a first launch).</summary>
+    public static byte[] ReadRecord(string dataFolder)
+    {
+        var path = Path.Combine(dataFolder, FilePreferenceStore.FileName);
+        try
+        {
+            return File.Exists(path) ? File.ReadAllBytes(path) : [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"replays are not recorded: the saved record '{path}' cannot be read ({e.Message})");
+            return [];
+        }
+    }
+
+    /// <summary>
+    /// Records <paramref name="world"/> (before its first frame) and keeps its rounds in the data folder's
+    /// replays folder; returns the clock the game must run on. Without a usable folder nothing is recorded.
+    /// </summary>
+    public static IClock Record(World world, string dataFolder, byte[] record, DateTime clockStart, bool houseAds)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var clock = new FrameClock(world, clockStart);
+        if (ReplayLibrary.Open(dataFolder) is not { } library)
+        {
+            return clock;
+        }
+
+        world.RegisterService(library);
+        var recorder = ReplayRecorder.Attach(world, GameVersion.Text, clockStart, record);
+        recorder.HouseAds = houseAds;
+        return clock;
+    }
+
+    /// <summary>Writes the record a replay starts from into <paramref name="dataFolder"/>, as the recorded run found it.</summary>
+    public static void PrepareFolder(ReplayTape tape, string dataFolder)
+    {
+        ArgumentNullException.ThrowIfNull(tape);
+        Directory.CreateDirectory(dataFolder);
+        var path = Path.Combine(dataFolder, FilePreferenceStore.FileName);
+        if (tape.Record.Length > 0)
+        {
+            File.WriteAllBytes(path, tape.Record);
+        }
+        else
+        {
+            File.Delete(path);
+        }
+    }
+
+    /// <summary>The world options a replay's world is made with (seed and screen as recorded).</summary>
+    public static WorldOptions Options(ReplayTape tape, IPreferenceStore preferences, string? contentRoot = null)
+    {
+        ArgumentNullException.ThrowIfNull(tape);
+        return new WorldOptions
+        {
+            Seed = tape.Seed,
+            Preferences = preferences,
+            ContentRoot = contentRoot,
+            ScreenWidth = tape.ScreenWidth,
+            ScreenHeight = tape.ScreenHeight,
+        };
+    }
+
+    /// <summary>Boots the game on a replay's world the way the recorded run was booted.</summary>
+    public static int BootForReplay(World world, ReplayTape tape, string dataFolder)
+    {
+        ArgumentNullException.ThrowIfNull(tape);
+        tape.RequireBuild(GameVersion.Text);
+        return GameLaunch.Boot(world, dataFolder, tape.HouseAds, new FrameClock(world, new DateTime(tape.ClockStartTicks, DateTimeKind.Local)));
+    }
+
+    /// <summary>The run's clock: its start plus the real time its frames have covered.</summary>
+    private sealed class FrameClock(World world, DateTime start) : IClock
+    {
+        public DateTime Now => start + TimeSpan.FromTicks(world.Time.RealTicks);
+    }
+}
