@@ -12,6 +12,10 @@ internal sealed class DesktopOptions
           --screenshot-frame N    the frame to capture (default 30)
           --data-dir DIR          keep saved data in DIR instead of the usual data folder
           --seed N                seed the random source so a run can be repeated
+          --replay FILE           play a recorded round (from replays/ in the data folder) headless and
+                                  check it against its recorded state: exit 0 when every second
+                                  matches, 5 at the first second that differs, 6 for a file that is
+                                  not a whole replay of this version
           --width W --height H    initial window size (default: the size it had last time, first 540x960)
           --gallery [NAME]        play a gallery: a scenario that brings the game to one of the README's
                                   pictures by finger (with --screenshot it writes the picture when it
@@ -38,6 +42,9 @@ internal sealed class DesktopOptions
     public string? DataDir { get; private set; }
 
     public int? Seed { get; private set; }
+
+    /// <summary>--replay: the replay file to play and check.</summary>
+    public string? ReplayPath { get; private set; }
 
     public int Width { get; private set; } = 540;
 
@@ -147,6 +154,15 @@ internal sealed class DesktopOptions
 
                     options.Height = height;
                     options.SizeGiven = true;
+                    break;
+                case "--replay":
+                    if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        error = "--replay needs a replay file";
+                        return null;
+                    }
+
+                    options.ReplayPath = args[++i];
                     break;
                 case "--seed":
                     if (i + 1 >= args.Count || !int.TryParse(args[i + 1], out var seed))

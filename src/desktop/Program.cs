@@ -4,7 +4,8 @@ namespace Norvane.Engine.Desktop;
 /// The game's executable: a window, or `--headless` for scripted runs. Exit codes: 0 after quitting
 /// (the window closed, --frames reached, SIGTERM, SIGINT or SIGHUP), 1 when start-up failed, 2 for a
 /// mistake in the options or a data folder that cannot be used, 3 when another copy holds the data
-/// folder, 4 after a crash (the progress saved and a crash report written).
+/// folder, 4 after a crash (the progress saved and a crash report written), 5 when a replay's state parted
+/// from its recording, 6 when a replay file was refused.
 /// </summary>
 internal static class Program
 {
@@ -56,6 +57,11 @@ internal static class Program
         AppDomain.CurrentDomain.UnhandledException += (_, e) => OnUnhandled(options, tail, e.ExceptionObject as Exception);
         try
         {
+            if (options.ReplayPath is not null)
+            {
+                return ReplayRunner.Run(options.ReplayPath);
+            }
+
             return options.Headless ? HeadlessRunner.Run(options, signals, tail) : WindowRunner.Run(options, signals, tail);
         }
         catch (SessionRefused refused)

@@ -1,4 +1,5 @@
 using Norvane.Bolterra.Scenarios;
+using Norvane.Bolterra.Tests.Replay;
 using Norvane.Engine;
 using Xunit;
 using Xunit.Abstractions;
@@ -52,6 +53,8 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
             game.Quit();
         }
 
+        ReplaysOfThePlaythrough();
+
         using var again = TestGame.Launch(data, content, clock);
         again.Finger.Step = "relaunch";
         again.StepUntil(() => again.IsCurrent(GameStateType.Customize), "in the customize state");
@@ -61,6 +64,30 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         var restored = Snapshot.Of(again, eventId);
         Assert.True(played == restored, $"[relaunch] the game came back as\n{restored}\nnot as\n{played}");
     }
+
+    // Every round of the story was kept in the data folder's replays. Three of them are played back headless
+    // three times each: a stage with gimmicks and drops, the domination stage and the event stage. The event's
+    // replay covers the whole story before it, so this is also the story's determinism check.
+    private void ReplaysOfThePlaythrough()
+    {
+        var library = Path.Combine(data, ReplayLibrary.FolderName);
+        var tapes = Directory.GetFiles(library, "round-*" + ReplayTape.Extension).Order(StringComparer.Ordinal).Select(ReplayTape.Load).ToList();
+        foreach (var tape in tapes)
+        {
+            output.WriteLine($"replay {tape.Stage} cleared={tape.Cleared}: {tape.FrameCount} frames, {tape.Seconds} s, last hash {tape.Hashes[^1].Hash:x16}");
+        }
+
+        var stage = Pick(tapes, t => t.Stage == "Stage001", "the first stage (gimmicks and drops)");
+        var domination = Pick(tapes, t => t.Stage == "Stage005", "the domination stage");
+        var eventRound = Pick(tapes, t => t.Stage.StartsWith("Event", StringComparison.Ordinal), "the event stage");
+        foreach (var (tape, what) in new[] { (stage, "first stage"), (domination, "domination"), (eventRound, "event") })
+        {
+            ReplayCheck.MatchesEveryTime(tape, content, 3, what);
+        }
+    }
+
+    private static ReplayTape Pick(List<ReplayTape> tapes, Func<ReplayTape, bool> which, string what) =>
+        tapes.LastOrDefault(t => which(t) && t.Cleared) ?? throw new Xunit.Sdk.XunitException($"[replays] no cleared round of {what} among {string.Join(", ", tapes.Select(t => t.Stage))}");
 
     public void Dispose()
     {

@@ -13,8 +13,13 @@ internal static class TestGame
 {
     public const int Seed = 20261223;
 
+    /// <summary>
+    /// Launches the game on <paramref name="dataFolder"/>. It records its rounds to the folder's replays as
+    /// the host does, on a clock that starts at <paramref name="clock"/>'s time and runs on the frames.
+    /// </summary>
     public static PlayedGame Launch(string dataFolder, string contentFolder, SettableClock clock)
     {
+        var record = GameRecording.ReadRecord(dataFolder);
         var preferences = GameLaunch.Preferences(dataFolder);
         var world = new TestWorld(new WorldOptions
         {
@@ -24,7 +29,8 @@ internal static class TestGame
             ScreenWidth = 540,
             ScreenHeight = 960,
         });
-        GameLaunch.Boot(world.World, dataFolder, houseAds: true, clock);
+        var frameClock = GameRecording.Record(world.World, dataFolder, record, clock.Now, houseAds: true);
+        GameLaunch.Boot(world.World, dataFolder, houseAds: true, frameClock);
         return new PlayedGame(new Frames(world), () => GameLaunch.Quit(world.World, preferences), new Owner(world));
     }
 

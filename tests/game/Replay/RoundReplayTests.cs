@@ -47,13 +47,102 @@ public sealed class RoundReplayTests(ITestOutputHelper output) : IDisposable
 
         Assert.True(tape.Cleared);
         Assert.True(tape.Hashes.Count >= 5, $"only {tape.Hashes.Count} hashes were taken");
-        for (var run = 1; run <= 3; run++)
-        {
-            var divergence = Replay(tape, content, out var checkedHashes);
-            Assert.True(divergence is null, $"replay {run}: {divergence}");
-            Assert.Equal(tape.Hashes.Count, checkedHashes);
-        }
+        ReplayCheck.MatchesEveryTime(tape, content, 3, "first round");
+
+        // The hash sees a run that went otherwise: another seed, or a frame's input dropped.
+        var reseeded = Copy(tape, seed: tape.Seed + 1);
+        var parted = ReplayCheck.Play(reseeded, content, out _);
+        Assert.NotNull(parted);
+        output.WriteLine($"with another seed: {parted}");
+        Assert.True(parted.Value.Second <= tape.Seconds);
+
+        // A file cut short, edited by hand, of another kind or another version is refused by name.
+        var bytes = Bytes(tape);
+        Assert.Equal(ReplayFileError.Truncated, Refused(bytes[..(bytes.Length - 10)]));
+        Assert.Equal(ReplayFileError.Truncated, Refused(bytes[..20]));
+        var edited = (byte[])bytes.Clone();
+        edited[^5] ^= 0x40;
+        Assert.Equal(ReplayFileError.Damaged, Refused(edited));
+        Assert.Equal(ReplayFileError.NotAReplay, Refused("{\"not\": \"a replay\"}"u8.ToArray()));
+        Assert.Equal(ReplayFileError.NotAReplay, Refused([]));
+        var other = Assert.Throws<ReplayFileException>(() => Copy(tape, build: "0.0.1-other").RequireBuild(GameVersion.Text));
+        Assert.Equal(ReplayFileError.OtherBuild, other.Error);
+        Assert.Contains("0.0.1-other", other.Message, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_replays_folder_that_cannot_be_made_or_written_turns_recording_off_with_a_warning_and_the_round_goes_on()
+    {
+        var data = Folder("blocked");
+        File.WriteAllText(Path.Combine(data, ReplayLibrary.FolderName), "a file where the folder would be");
+        using var world = new TestWorld();
+        Assert.Null(ReplayLibrary.Open(data));
+        Assert.Contains(world.Messages(LogLevel.Warning), m => m.Contains("replays are not recorded", StringComparison.Ordinal));
+
+        var open = Folder("gone");
+        var library = ReplayLibrary.Open(open)!;
+        Directory.Delete(library.Folder);
+        File.WriteAllText(library.Folder, "the folder became a file");
+        using var recorder = ReplayRecorder.Attach(world.World, GameVersion.Text, clockStart, []);
+        world.Step(90);
+        library.Keep(recorder.Take("Stage001", cleared: true, roundSeconds: 1.5));
+        library.Flush();
+        Assert.False(library.IsRecording);
+        Assert.Contains(world.Messages(LogLevel.Warning), m => m.Contains("replays are no longer recorded", StringComparison.Ordinal));
+        world.Step();
+        world.AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_library_keeps_the_last_twenty_rounds_and_the_shortest_clear_of_each_stage()
+    {
+        var data = Folder("library");
+        var library = ReplayLibrary.Open(data)!;
+        using var world = new TestWorld();
+        using var recorder = ReplayRecorder.Attach(world.World, GameVersion.Text, clockStart, []);
+        world.Step(61);
+        for (var round = 1; round <= 25; round++)
+        {
+            library.Keep(recorder.Take(round % 2 == 0 ? "Stage002" : "Stage001", cleared: round != 3, roundSeconds: round == 7 ? 1 : round));
+        }
+
+        library.Flush();
+        var rounds = library.Rounds();
+        Assert.Equal(ReplayLibrary.KeptRounds, rounds.Count);
+        Assert.EndsWith("round-000006-Stage002.replay", rounds[0], StringComparison.Ordinal);
+        Assert.EndsWith("round-000025-Stage001.replay", rounds[^1], StringComparison.Ordinal);
+        Assert.Equal(1, ReplayTape.Load(library.BestOf("Stage001")!).RoundSeconds);
+        Assert.Equal(2, ReplayTape.Load(library.BestOf("Stage002")!).RoundSeconds);
+        Assert.Null(library.BestOf("Stage003"));
+    }
+
+    private static ReplayTape Copy(ReplayTape tape, int? seed = null, string? build = null) => new()
+    {
+        BuildVersion = build ?? tape.BuildVersion,
+        Seed = seed ?? tape.Seed,
+        ClockStartTicks = tape.ClockStartTicks,
+        ScreenWidth = tape.ScreenWidth,
+        ScreenHeight = tape.ScreenHeight,
+        Record = tape.Record,
+        HouseAds = tape.HouseAds,
+        Stage = tape.Stage,
+        Cleared = tape.Cleared,
+        RoundSeconds = tape.RoundSeconds,
+        RoundStartFrame = tape.RoundStartFrame,
+        FrameCount = tape.FrameCount,
+        Frames = tape.Frames,
+        Hashes = tape.Hashes,
+    };
+
+    private static byte[] Bytes(ReplayTape tape)
+    {
+        using var stream = new MemoryStream();
+        tape.Write(stream);
+        return stream.ToArray();
+    }
+
+    private static ReplayFileError Refused(byte[] bytes) =>
+        Assert.Throws<ReplayFileException>(() => ReplayTape.Read(new MemoryStream(bytes))).Error;
 
     public void Dispose()
     {
@@ -71,27 +160,5 @@ public sealed class RoundReplayTests(ITestOutputHelper output) : IDisposable
         var clock = GameRecording.Record(world.World, data, record, clockStart, houseAds: true);
         GameLaunch.Boot(world.World, data, houseAds: true, clock);
         return new PlayedGame(new TestGame.Frames(world), () => GameLaunch.Quit(world.World, preferences), new TestGame.Owner(world));
-    }
-
-    private ReplayDivergence? Replay(ReplayTape tape, string content, out int checkedHashes)
-    {
-        var data = Folder("play");
-        GameRecording.PrepareFolder(tape, data);
-        var preferences = GameLaunch.Preferences(data);
-        using var world = new TestWorld(GameRecording.Options(tape, preferences, content));
-        try
-        {
-            GameRecording.BootForReplay(world.World, tape, data);
-            using var player = new ReplayPlayer(world.World, tape);
-            var divergence = player.PlayToEnd();
-            checkedHashes = player.HashesChecked;
-            world.AssertNoErrors();
-            return divergence;
-        }
-        finally
-        {
-            Log.Enabled = true;
-            LocalAnalyticsSdk.Shutdown();
-        }
     }
 }
