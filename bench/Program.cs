@@ -72,9 +72,16 @@ if (which is "battle" or "all")
     ok &= BattleBench.Run(rest);
 }
 
+if (which is "hitch")
+{
+    // Not part of "all": minutes of drawn play.
+    known = true;
+    ok &= HitchBench.Run(rest);
+}
+
 if (!known)
 {
-    Console.Error.WriteLine($"unknown benchmark '{which}'; known: loop, physics, presentation, building, save, render, stage, map, frame, battle, all; or {Norvane.Bench.Fuzz.FuzzCommand.Usage}");
+    Console.Error.WriteLine($"unknown benchmark '{which}'; known: loop, physics, presentation, building, save, render, stage, map, frame, battle, hitch, all; or {Norvane.Bench.Fuzz.FuzzCommand.Usage}");
     return 2;
 }
 

@@ -32,7 +32,7 @@ internal sealed class DrawnFrames : IDisposable
     }
 
     /// <summary>Opens the window, or says why it cannot and returns false.</summary>
-    public static bool OpenWindow(string name)
+    public static bool OpenWindow(string name, int width = 540, int height = 960)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -41,7 +41,7 @@ internal sealed class DrawnFrames : IDisposable
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(540, 960, $"Bolterra {name} benchmark");
+        Raylib.InitWindow(width, height, $"Bolterra {name} benchmark");
         Raylib.SetTargetFPS(0);
         return true;
     }
@@ -159,6 +159,9 @@ internal sealed class DrawnFrames : IDisposable
         mark = now;
         return ms;
     }
+
+    /// <summary>One frame: the game's step, the scene and the UI drawn, the picture presented.</summary>
+    public void Frame() => Frame(out _, out _, out _, out _);
 
     private void Frame(out double step, out double draw, out double canvas, out double present)
     {

@@ -131,7 +131,7 @@ public sealed class JoystickDriver(PlayedGame game)
 
         foreach (var portal in stage.GameObject.GetComponentsInChildren<Portal>())
         {
-            if (IsInCurrentUnit(portal.Transform))
+            if (!portal.IsTriggered && IsInCurrentUnit(portal.Transform))
             {
                 stopDistance = 0f;
                 return portal.Transform.Position;
@@ -147,6 +147,21 @@ public sealed class JoystickDriver(PlayedGame game)
             {
                 best = d;
                 target = enemy.Position;
+            }
+        }
+
+        // A unit cleared far from its portal: the player drives the whole way to the nearest one not yet entered.
+        if (target is null)
+        {
+            foreach (var portal in stage.GameObject.GetComponentsInChildren<Portal>())
+            {
+                var d = Vector3.DistanceSquared(portal.Transform.Position, player);
+                if (!portal.IsTriggered && d < best)
+                {
+                    best = d;
+                    target = portal.Transform.Position;
+                    stopDistance = 0f;
+                }
             }
         }
 

@@ -5,14 +5,14 @@ namespace Bolterra.Desktop.Tests;
 
 public sealed class TextLayoutTests
 {
-    private static string[] Lines(string text, float width)
+    private static string[] Lines(string text, float width, TextLayout? reused = null)
     {
-        var layout = new TextLayout();
+        var layout = reused ?? new TextLayout();
         layout.Layout(text, width, wrapLines: true, static _ => 1f, 0f);
-        var result = new string[layout.Lines.Count];
+        var result = new string[layout.LineCount];
         for (var i = 0; i < result.Length; i++)
         {
-            result[i] = string.Concat(Array.ConvertAll(layout.Lines[i], char.ConvertFromUtf32));
+            result[i] = string.Concat(Array.ConvertAll(layout.Line(i).ToArray(), char.ConvertFromUtf32));
         }
 
         return result;
@@ -25,4 +25,13 @@ public sealed class TextLayoutTests
     [InlineData("two\nlines", 12f, new[] { "two", "lines" })]
     public void Wrapped_lines_keep_every_letter_once_and_break_at_spaces(string text, float width, string[] expected) =>
         Assert.Equal(expected, Lines(text, width));
+
+    [Fact]
+    public void A_layout_laid_out_again_holds_only_the_new_text_in_its_reused_lines()
+    {
+        var layout = new TextLayout();
+        Lines("a rather long first text\nover lines", 6f, layout);
+        Assert.Equal(new[] { "ab", "c" }, Lines("ab\nc", 6f, layout));
+        Assert.Equal(new[] { "longer", "words", "now" }, Lines("longer words now", 6f, layout));
+    }
 }

@@ -68,6 +68,25 @@ internal sealed unsafe class OverlayRenderer(World world, FontAtlas fonts, Scene
     }
 
 
+    // The codepoints of a text, in the array it had before when the count is the same.
+    private static int[] Codepoints(string text, int[]? reuse)
+    {
+        var count = 0;
+        foreach (var _ in text.EnumerateRunes())
+        {
+            count++;
+        }
+
+        var codepoints = reuse is not null && reuse.Length == count ? reuse : new int[count];
+        var i = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            codepoints[i++] = rune.Value;
+        }
+
+        return codepoints;
+    }
+
     private void DrawText(Camera camera, TextRenderer text, float pixelsPerUnitAtOne)
     {
         if (text.Text.Length == 0)
@@ -83,9 +102,11 @@ internal sealed unsafe class OverlayRenderer(World world, FontAtlas fonts, Scene
 
         fonts.Require(text.Text);
         var font = fonts.Get(true);
-        if (!texts.TryGetValue(text, out var cached) || !ReferenceEquals(cached.Text, text.Text) || cached.Build != fonts.Builds)
+        // The same words in a new string (a map panel's number set again as the board wraps) keep their codepoints.
+        var known = texts.TryGetValue(text, out var cached);
+        if (!known || cached.Build != fonts.Builds || !string.Equals(cached.Text, text.Text, StringComparison.Ordinal))
         {
-            cached = (text.Text, fonts.Builds, text.Text.EnumerateRunes().Select(r => r.Value).ToArray());
+            cached = (text.Text, fonts.Builds, Codepoints(text.Text, known ? cached.Codepoints : null));
             texts[text] = cached;
         }
 

@@ -4,13 +4,20 @@ namespace Norvane.Engine.Desktop;
 
 /// <summary>
 /// The lines of one text at one size and width, as codepoint arrays ready to draw. Rebuilt only when
-/// the text, size, width, weight or atlas changes, so steady frames allocate nothing.
+/// the text, size, width, weight or atlas changes, so steady frames allocate nothing; a layout again
+/// (a counter that counts) reuses the line buffers it has, so it allocates only when a line is longer
+/// than any this text had before.
 /// </summary>
 internal sealed unsafe class TextLayout
 {
-    private readonly List<int[]> lines = new();
+    private readonly List<int[]> buffers = new();
+    private readonly List<int> lengths = new();
     private readonly List<float> widths = new();
-    private readonly List<int> scratch = new();
+    private readonly Func<int, float> scaledAdvance;
+    private int[] scratch = new int[32];
+    private int scratchCount;
+    private Font font;
+    private float scale;
     private string? text;
     private float size;
     private float maxWidth;
@@ -18,18 +25,24 @@ internal sealed unsafe class TextLayout
     private bool boldWeight;
     private int atlasBuild = -1;
 
-    public IReadOnlyList<int[]> Lines => lines;
+    public TextLayout() => scaledAdvance = ScaledAdvance;
+
+    public int LineCount => lengths.Count;
 
     public IReadOnlyList<float> Widths => widths;
 
     public float LineHeight => size * 1.2f;
+
+    /// <summary>The codepoints of line <paramref name="index"/>, trailing spaces left out.</summary>
+    public ReadOnlySpan<int> Line(int index) => buffers[index].AsSpan(0, lengths[index]);
 
     public static float Spacing(float size) => size / 24f;
 
     /// <summary>Lays the text out again if anything it depends on changed. Runs every frame.</summary>
     public void Update(Font font, int build, string content, float fontSize, float width, bool wrapLines, bool isBold)
     {
-        if (ReferenceEquals(content, text) && fontSize == size && width == maxWidth && wrapLines == wrap && isBold == boldWeight && build == atlasBuild)
+        // The same words in a new string (a label set again each frame) keep the layout.
+        if (string.Equals(content, text, StringComparison.Ordinal) && fontSize == size && width == maxWidth && wrapLines == wrap && isBold == boldWeight && build == atlasBuild)
         {
             return;
         }
@@ -40,16 +53,19 @@ internal sealed unsafe class TextLayout
         wrap = wrapLines;
         boldWeight = isBold;
         atlasBuild = build;
-        var scale = fontSize / font.BaseSize;
-        Layout(content, width, wrapLines, c => Advance(font, c) * scale, Spacing(fontSize));
+        this.font = font;
+        scale = fontSize / font.BaseSize;
+        Layout(content, width, wrapLines, scaledAdvance, Spacing(fontSize));
     }
 
     /// <summary>Breaks a text into lines no wider than the width, at spaces and CJK characters where it can.</summary>
     internal void Layout(string content, float width, bool wrapLines, Func<int, float> glyphAdvance, float spacing)
     {
-        lines.Clear();
+        ArgumentNullException.ThrowIfNull(content);
+        ArgumentNullException.ThrowIfNull(glyphAdvance);
+        lengths.Clear();
         widths.Clear();
-        scratch.Clear();
+        scratchCount = 0;
         var lineWidth = 0f;
         var lastBreak = -1;
         var widthAtBreak = 0f;
@@ -58,14 +74,14 @@ internal sealed unsafe class TextLayout
             var c = rune.Value;
             if (c == '\n')
             {
-                Flush(scratch.Count, lineWidth);
+                Flush(scratchCount, lineWidth);
                 lineWidth = 0;
                 lastBreak = -1;
                 continue;
             }
 
             var advance = glyphAdvance(c) + spacing;
-            if (wrapLines && width > 0 && lineWidth + advance > width && scratch.Count > 0)
+            if (wrapLines && width > 0 && lineWidth + advance > width && scratchCount > 0)
             {
                 if (lastBreak > 0 && c != ' ')
                 {
@@ -73,14 +89,14 @@ internal sealed unsafe class TextLayout
                     // Flushing the line leaves exactly that word in the scratch list.
                     Flush(lastBreak, widthAtBreak);
                     lineWidth = 0;
-                    foreach (var k in scratch)
+                    for (var k = 0; k < scratchCount; k++)
                     {
-                        lineWidth += glyphAdvance(k) + spacing;
+                        lineWidth += glyphAdvance(scratch[k]) + spacing;
                     }
                 }
                 else
                 {
-                    Flush(scratch.Count, lineWidth);
+                    Flush(scratchCount, lineWidth);
                     lineWidth = 0;
                 }
 
@@ -91,17 +107,22 @@ internal sealed unsafe class TextLayout
                 }
             }
 
-            scratch.Add(c);
+            if (scratchCount == scratch.Length)
+            {
+                Array.Resize(ref scratch, scratch.Length * 2);
+            }
+
+            scratch[scratchCount++] = c;
             lineWidth += advance;
             if (c == ' ' || c >= 0x2E80)
             {
                 // Spaces and CJK characters are places where a line may break.
-                lastBreak = scratch.Count;
+                lastBreak = scratchCount;
                 widthAtBreak = lineWidth;
             }
         }
 
-        Flush(scratch.Count, lineWidth);
+        Flush(scratchCount, lineWidth);
     }
 
     private static float Advance(Font font, int codepoint)
@@ -113,17 +134,30 @@ internal sealed unsafe class TextLayout
 
     private void Flush(int count, float width)
     {
-        var line = scratch.GetRange(0, count).ToArray();
-        scratch.RemoveRange(0, count);
+        var index = lengths.Count;
+        if (index == buffers.Count)
+        {
+            buffers.Add(new int[Math.Max(count, 8)]);
+        }
+        else if (buffers[index].Length < count)
+        {
+            buffers[index] = new int[count * 2];
+        }
+
+        Array.Copy(scratch, buffers[index], count);
+        Array.Copy(scratch, count, scratch, 0, scratchCount - count);
+        scratchCount -= count;
 
         // Trailing spaces do not count towards alignment.
-        var end = line.Length;
-        while (end > 0 && line[end - 1] == ' ')
+        var end = count;
+        while (end > 0 && buffers[index][end - 1] == ' ')
         {
             end--;
         }
 
-        lines.Add(end == line.Length ? line : line[..end]);
+        lengths.Add(end);
         widths.Add(width);
     }
+
+    private float ScaledAdvance(int codepoint) => Advance(font, codepoint) * scale;
 }

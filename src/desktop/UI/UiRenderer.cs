@@ -212,8 +212,8 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
 
         layout.Update(font, fonts.Builds, text, item.FontSize, item.Rect.Width, item.Wrap, item.Bold);
-        var lines = layout.Lines;
-        var total = lines.Count * layout.LineHeight;
+        var lineCount = layout.LineCount;
+        var total = lineCount * layout.LineHeight;
         var r = item.Rect;
         var vertical = (int)item.Alignment / 3;
         var horizontal = (int)item.Alignment % 3;
@@ -226,7 +226,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         var color = RaylibColor.From(item.Color);
         var outline = RaylibColor.From(item.OutlineColor);
         var spacing = TextLayout.Spacing(item.FontSize);
-        for (var i = 0; i < lines.Count; i++)
+        for (var i = 0; i < lineCount; i++)
         {
             var w = layout.Widths[i];
             var x = horizontal switch
@@ -235,7 +235,7 @@ internal sealed unsafe class UiRenderer : IDisposable
                 1 => r.X + ((r.Width - w) / 2f),
                 _ => r.Right - w,
             };
-            var line = lines[i];
+            var line = layout.Line(i);
             var top = y + (i * layout.LineHeight) + ((layout.LineHeight - item.FontSize) / 2f);
             fixed (int* points = line)
             {

@@ -1,0 +1,305 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Norvane.Bolterra;
+using Norvane.Bolterra.Scenarios;
+using Norvane.Engine;
+
+namespace Norvane.Bench;
+
+/// <summary>
+/// Minutes of real play drawn in a window (Xvfb with Mesa's software rasteriser in CI), every frame timed:
+/// the game booted as the desktop host boots it on a returning player's data folder (66 stages cleared,
+/// coins to spend), then, over and over until the play time is reached, a few seconds at home, the shop
+/// opened on both tabs, a round of stage 67 (the busiest of the list) played by the joystick thumb to the
+/// end, the result screens with the interstitial card, the payout video and the coin tweens, and the map
+/// opened and dragged about. The world runs at its fixed step, so the play time is game time; a frame is
+/// the game's step plus the scene and UI drawing and the present. Reports the median, the 99th and 99.9th
+/// percentiles and the longest frame of play, what was happening in every frame over 16.7 ms, and the
+/// garbage collections of each generation during play.
+/// </summary>
+internal static class HitchBench
+{
+    private const int Stage = 67;
+    private const double SlowMs = 1000.0 / 60.0;
+    private const double HitchMs = 1000.0 / 30.0;
+    private const int FullBattleFrames = 60 * 60;
+
+    public static bool Run(string[] args)
+    {
+        var (width, height) = Size(args);
+        var seconds = Seconds(args);
+        if (!DrawnFrames.OpenWindow("hitch", width, height))
+        {
+            return true;
+        }
+
+        var data = Directory.CreateTempSubdirectory("bolterra-hitch-bench-").FullName;
+        try
+        {
+            Record.OnEarlierLaunch(data, Returning, width, height);
+            var preferences = GameLaunch.Preferences(data);
+            using var host = new HeadlessHost(new WorldOptions { Seed = 67, Preferences = preferences, ScreenWidth = width, ScreenHeight = height });
+            GameLaunch.Boot(host.World, data, houseAds: true);
+            using var recorder = new Recorder(host);
+            using var game = new PlayedGame(recorder);
+            game.Finger.Step = "boot";
+            game.StepUntil(() => game.IsCurrent(GameStateType.Customize), "on the home floor");
+            recorder.StartPlay(game);
+            var sessions = 0;
+            while (recorder.PlayFrames < seconds * host.FramesPerSecond)
+            {
+                Session(game, ++sessions);
+            }
+
+            return recorder.Report($"hitch ({width}x{height}, {sessions} sessions of home, shop, a round of stage {Stage}, results and map)");
+        }
+        finally
+        {
+            DrawnFrames.CloseWindow();
+            LocalAnalyticsSdk.Shutdown();
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    // A player well into the game: the stages before the busiest cleared, coins for the shop, the tank's starting parts mounted.
+    private static void Returning(PlayedGame game)
+    {
+        Record.Cleared(Stage - 1, coins: 50_000)(game);
+        for (var bought = 0; bought < 4; bought++)
+        {
+            game.Finger.Step = $"earlier launch: buy part {bought + 1}";
+            game.Finger.Tap("SHOP");
+            game.Finger.Tap("PARTS");
+            game.Finger.Tap("BuyButton");
+            game.Finger.Tap("BackButton");
+            game.StepUntil(() => game.Finger.FindControl("START") is not null, "home", 5);
+            if (!Moves.TryMountLooseModule(game))
+            {
+                break;
+            }
+        }
+    }
+
+    private static void Session(PlayedGame game, int session)
+    {
+        var label = $"session {session}";
+        game.Finger.Step = label + ": home";
+        game.Finger.WaitFor("START");
+        game.World.StepSeconds(3);
+
+        game.Finger.Step = label + ": shop";
+        game.Finger.Tap("SHOP");
+        game.Finger.Tap("TANK");
+        game.World.StepSeconds(1.5);
+        game.Finger.Tap("PARTS");
+        game.World.StepSeconds(1.5);
+        game.Finger.Tap("BackButton");
+        game.StepUntil(() => game.Finger.FindControl("START") is not null, "home", 5);
+
+        // The busiest stage again, as the map's panel would choose it.
+        game.Resolve<IStageSelectModelSetter>().SetSelectStage(Stage);
+        game.World.StepSeconds(0.5);
+        Round(game, label + ": round");
+
+        var step = label + ": results";
+        if (game.Resolve<IStageSelectModel>().SelectStageNumber >= 4)
+        {
+            Moves.CloseInterstitial(game, step);
+        }
+
+        Moves.WatchPayoutVideo(game, step);
+        Moves.TapThroughSuccess(game, step);
+
+        game.Finger.Step = label + ": map";
+        game.Finger.Tap("MAP");
+        game.StepUntil(() => game.IsCurrent(GameStateType.StageMap) && game.Resolve<StageMapSpawner>().CurrentStageMap is not null, "showing the map", 5);
+        game.Finger.WaitFor("BackButton");
+        var screen = game.World.World.Screen;
+        var middle = new Vector2(screen.Width, screen.Height) / 2f;
+        for (var drag = 0; drag < 6; drag++)
+        {
+            var way = new Vector2(drag % 2 == 0 ? 0.25f : -0.2f, drag % 3 == 0 ? 0.3f : -0.3f) * new Vector2(screen.Width, screen.Height);
+            game.Finger.Drag(middle - (way / 2f), middle + (way / 2f), frames: 20);
+            game.World.StepSeconds(0.7);
+        }
+
+        game.Finger.Tap("BackButton");
+        game.StepUntil(() => game.IsCurrent(GameStateType.Customize), "home", 5);
+    }
+
+    // The tank takes no damage and fires four times as often; after a minute of full battle, the debug
+    // panel's instant break ends the round, so a whole round of the busiest stage fits in the run.
+    private static void Round(PlayedGame game, string step)
+    {
+        var debug = game.Resolve<DebugBattleSettings>();
+        var enemies = game.Resolve<IDebugEnemySettingsSetter>();
+        debug.IsPlayerNoDamage = true;
+        debug.PlayerShotIntervalDivisor = 4f;
+        Moves.StartRound(game, step);
+        var driver = new JoystickDriver(game);
+        for (var frames = 0; !game.IsCurrent(GameStateType.ResultSuccess); frames++)
+        {
+            if (frames == FullBattleFrames)
+            {
+                game.Finger.Step = step + " (instant break)";
+                enemies.SetIsInstantBreak(true);
+            }
+
+            if (frames > FullBattleFrames + (60 * 180))
+            {
+                throw new ScenarioException($"[{step}] stage {Stage} was not cleared in {frames} frames; {driver.StandingEnemies().Count} enemies standing, " +
+                                            $"{game.Resolve<PlayerModuleEditor>().ModulePlacementData.Count} parts mounted, the tank at {game.Resolve<IPlayerTransform>().Transform.Position}");
+            }
+
+            driver.Step(Moves.StopDistance);
+        }
+
+        driver.Release();
+        enemies.Reset();
+        debug.IsPlayerNoDamage = false;
+        debug.PlayerShotIntervalDivisor = 1f;
+    }
+
+    private static (int Width, int Height) Size(string[] args)
+    {
+        var at = Array.IndexOf(args, "--size");
+        if (at < 0 || at + 1 >= args.Length)
+        {
+            return (540, 960);
+        }
+
+        var parts = args[at + 1].Split('x');
+        return parts.Length == 2 && int.TryParse(parts[0], CultureInfo.InvariantCulture, out var w) && int.TryParse(parts[1], CultureInfo.InvariantCulture, out var h) && w > 0 && h > 0
+            ? (w, h)
+            : throw new ArgumentException($"--size takes WIDTHxHEIGHT, not '{args[at + 1]}'");
+    }
+
+    private static double Seconds(string[] args)
+    {
+        var at = Array.IndexOf(args, "--seconds");
+        return at >= 0 && at + 1 < args.Length ? double.Parse(args[at + 1], CultureInfo.InvariantCulture) : 300;
+    }
+
+    private readonly record struct SlowFrame(int Index, double Ms, string Step, GameStateType State, int Collected);
+
+    /// <summary>The frames of the script, each stepped, drawn and timed; what was going on is kept for the slow ones.</summary>
+    private sealed class Recorder(HeadlessHost host) : FrameDriver, IDisposable
+    {
+        private readonly DrawnFrames drawn = DrawnFrames.For(host);
+        private readonly List<double> boot = new(1024);
+        private readonly List<double> play = new(40_000);
+        private readonly List<SlowFrame> slow = new();
+        private readonly int[] collections = new int[3];
+        private PlayedGame? game;
+
+        public override World World => host.World;
+
+        public override int FramesPerSecond => host.FramesPerSecond;
+
+        public int PlayFrames => play.Count;
+
+        public override void Step()
+        {
+            var gen0 = GC.CollectionCount(0);
+            var gen1 = GC.CollectionCount(1);
+            var gen2 = GC.CollectionCount(2);
+            var start = Stopwatch.GetTimestamp();
+            drawn.Frame();
+            var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (game is null)
+            {
+                boot.Add(ms);
+                return;
+            }
+
+            play.Add(ms);
+            if (ms > SlowMs)
+            {
+                var collected = GC.CollectionCount(2) > gen2 ? 2 : GC.CollectionCount(1) > gen1 ? 1 : GC.CollectionCount(0) > gen0 ? 0 : -1;
+                slow.Add(new SlowFrame(play.Count, ms, game.Finger.Step, game.Resolve<GameSequencerState>().Current, collected));
+            }
+        }
+
+        public void StartPlay(PlayedGame played)
+        {
+            game = played;
+            for (var g = 0; g < collections.Length; g++)
+            {
+                collections[g] = GC.CollectionCount(g);
+            }
+        }
+
+        public bool Report(string title)
+        {
+            var gcs = new int[3];
+            for (var g = 0; g < gcs.Length; g++)
+            {
+                gcs[g] = GC.CollectionCount(g) - collections[g];
+            }
+
+            var bootLongest = boot.Count > 0 ? boot.Max() : 0;
+            Console.WriteLine($"{title}: boot {boot.Count} frames, {boot.Sum() / 1000:0.00} s, longest {bootLongest:0.0} ms (not counted in play)");
+            var sorted = play.ToArray();
+            Array.Sort(sorted);
+            var median = At(sorted, 0.5);
+            var p99 = At(sorted, 0.99);
+            var p999 = At(sorted, 0.999);
+            var longest = sorted[^1];
+            var over = sorted.Count(ms => ms > HitchMs);
+            Console.WriteLine($"{title}: {play.Count} frames of play ({play.Count / (double)FramesPerSecond:0} s of game time, {play.Sum() / 1000:0.0} s drawn); " +
+                              $"median {median:0.00} ms, p99 {p99:0.00} ms, p99.9 {p999:0.00} ms, longest {longest:0.0} ms; " +
+                              $"{slow.Count} frames over {SlowMs:0.0} ms, {over} over {HitchMs:0.0} ms; " +
+                              $"garbage collections during play: gen 0 {gcs[0]}, gen 1 {gcs[1]}, gen 2 {gcs[2]}; load average {LoadAverage()}");
+            // Every slow frame by what was happening; the ones a player would see as a hitch one by one.
+            Console.WriteLine($"{title}: frames over {SlowMs:0.0} ms by script step and game state (count, longest):");
+            var groups = new Dictionary<(string Step, GameStateType State), (int Count, double Longest)>();
+            var order = new List<(string Step, GameStateType State)>();
+            foreach (var frame in slow)
+            {
+                var key = (frame.Step, frame.State);
+                if (!groups.TryGetValue(key, out var group))
+                {
+                    order.Add(key);
+                }
+
+                groups[key] = (group.Count + 1, Math.Max(group.Longest, frame.Ms));
+            }
+
+            foreach (var key in order)
+            {
+                Console.WriteLine($"  {groups[key].Count,5} frames, longest {groups[key].Longest,6:0.0} ms  [{key.Step}] {key.State}");
+            }
+
+            Console.WriteLine($"{title}: frames over {HitchMs:0.0} ms or with a collection (frame of play, time, [script step] game state):");
+            foreach (var frame in slow)
+            {
+                if (frame.Ms > HitchMs || frame.Collected >= 0)
+                {
+                    var collected = frame.Collected >= 0 ? $", gen-{frame.Collected} collection" : "";
+                    Console.WriteLine($"  frame {frame.Index,6} {frame.Ms,7:0.0} ms  [{frame.Step}] {frame.State}{collected}");
+                }
+            }
+
+            var pass = over == 0 && p999 < SlowMs && gcs[2] == 0;
+            Console.WriteLine($"{title}: goal no frame over {HitchMs:0.0} ms, p99.9 under {SlowMs:0.0} ms, no gen-2 collection {(pass ? "PASS" : "FAIL")}");
+            return pass;
+        }
+
+        public void Dispose() => drawn.Dispose();
+
+        private static double At(double[] sorted, double share) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * share))];
+
+        private static string LoadAverage()
+        {
+            try
+            {
+                return File.ReadAllText("/proc/loadavg").Split(' ')[0];
+            }
+            catch (IOException)
+            {
+                return "unknown";
+            }
+        }
+    }
+}
