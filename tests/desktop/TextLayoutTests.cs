@@ -30,8 +30,10 @@ public sealed class TextLayoutTests
     public void A_layout_laid_out_again_holds_only_the_new_text_in_its_reused_lines()
     {
         var layout = new TextLayout();
+        string[] shorter = ["ab", "c"];
+        string[] longer = ["longer", "words", "now"];
         Lines("a rather long first text\nover lines", 6f, layout);
-        Assert.Equal(new[] { "ab", "c" }, Lines("ab\nc", 6f, layout));
-        Assert.Equal(new[] { "longer", "words", "now" }, Lines("longer words now", 6f, layout));
+        Assert.Equal(shorter, Lines("ab\nc", 6f, layout));
+        Assert.Equal(longer, Lines("longer words now", 6f, layout));
     }
 }
