@@ -22,6 +22,7 @@ public sealed partial class SaveFaultTests : IDisposable
     private static Dictionary<string, Action<SaveFaultTests>> CaseList { get; } = new()
     {
         ["SIGTERM at 200 random moments"] = static t => t.SigtermAtRandomMoments(),
+        ["a quit before the record is loaded"] = static t => t.QuitBeforeTheRecordLoads(),
         ["SIGINT"] = static t => t.OneSignal("INT"),
         ["SIGHUP"] = static t => t.OneSignal("HUP"),
         ["SIGTERM in the window"] = static t => t.SigtermInTheWindow(),
@@ -89,6 +90,25 @@ public sealed partial class SaveFaultTests : IDisposable
     private (int Exit, string Output) Headless(IReadOnlyDictionary<string, string>? environment = null, string? user = null) =>
         HostProcess.Run(["--headless", "--frames", "120", "--data-dir", Data], environment, user);
 
+    /// <summary>
+    /// Waits until the running game's first checkpoint (its arrival on the customize floor) rewrote the
+    /// preference file: by then it holds the folder's lock, has loaded the record and plays on. An idle
+    /// game writes nothing more until it quits. A condition, not a time, so a loaded machine only waits longer.
+    /// </summary>
+    private bool WaitForFirstCheckpoint(HostProcess host, byte[] before)
+    {
+        var waited = Stopwatch.StartNew();
+        while (File.ReadAllBytes(StoredRecord.PreferencesPath(Data)).AsSpan().SequenceEqual(before))
+        {
+            if (waited.Elapsed > boot || !host.StillRunningAfter(TimeSpan.FromMilliseconds(5)))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     private string[] Files(string pattern) => Directory.GetFiles(Data, pattern).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
 
     private void SigtermInTheWindow()
@@ -96,10 +116,11 @@ public sealed partial class SaveFaultTests : IDisposable
         Skip.If(DisplayServer.Display is null, DisplayServer.Unavailable);
         StoredRecord.WriteWithCoins(Data, Coins);
         var before = StoredRecord.Read(Data)!.LoginData.LastLoginDateTime;
+        var stored = File.ReadAllBytes(StoredRecord.PreferencesPath(Data));
         using var host = HostProcess.Start(["--data-dir", Data]);
 
-        // The window's first frames compile shaders and build fonts; by then the main scene runs.
-        Assert.True(host.StillRunningAfter(TimeSpan.FromSeconds(4)), host.Output);
+        // The window's first frames compile shaders and build fonts; the first checkpoint says the main scene runs.
+        Assert.True(WaitForFirstCheckpoint(host, stored), "the game reached its first checkpoint:\n" + host.Output);
         host.Signal("TERM");
 
         Assert.Equal(0, host.WaitForExit(boot));
@@ -181,10 +202,12 @@ public sealed partial class SaveFaultTests : IDisposable
     private void TwoCopies()
     {
         StoredRecord.WriteWithCoins(Data, Coins);
+        var stored = File.ReadAllBytes(StoredRecord.PreferencesPath(Data));
         using (var first = HostProcess.Start(["--headless", "--data-dir", Data]))
         {
-            Assert.True(first.WaitForLine("Bolterra (headless): starting", boot), first.Output);
-            Assert.True(first.StillRunningAfter(TimeSpan.FromMilliseconds(500)), first.Output);
+            // Past its first checkpoint the first copy holds the lock and writes nothing more while idle,
+            // so any change to the file from here on would be the second copy's.
+            Assert.True(WaitForFirstCheckpoint(first, stored), "the first copy reached its first checkpoint:\n" + first.Output);
             var beforeSecond = File.ReadAllBytes(StoredRecord.PreferencesPath(Data));
 
             var (exit, output) = Headless();
@@ -202,10 +225,11 @@ public sealed partial class SaveFaultTests : IDisposable
         Assert.Equal(0, Headless().Exit);
 
         // A copy killed outright leaves its number in the lock; the next one takes the lock over.
+        stored = File.ReadAllBytes(StoredRecord.PreferencesPath(Data));
         using (var killed = HostProcess.Start(["--headless", "--data-dir", Data]))
         {
-            Assert.True(killed.WaitForLine("Bolterra (headless): starting", boot), killed.Output);
-            Assert.True(killed.StillRunningAfter(TimeSpan.FromMilliseconds(500)), killed.Output);
+            // Killed only once it surely stamped the lock, which it takes before the game starts.
+            Assert.True(WaitForFirstCheckpoint(killed, stored), "the copy to kill reached its first checkpoint:\n" + killed.Output);
             killed.Signal("KILL");
             killed.WaitForExit(boot);
         }
@@ -426,6 +450,7 @@ public sealed partial class SaveFaultTests : IDisposable
         for (var run = 0; run < 200; run++)
         {
             var before = File.ReadAllBytes(StoredRecord.PreferencesPath(Data));
+            var backupBefore = File.Exists(StoredRecord.BackupPath(Data)) ? File.ReadAllBytes(StoredRecord.BackupPath(Data)) : null;
             using var host = HostProcess.Start(["--headless", "--data-dir", Data]);
             Assert.True(host.WaitForLine("Bolterra (headless): starting", boot), host.Output);
 
@@ -446,9 +471,22 @@ public sealed partial class SaveFaultTests : IDisposable
 
             Assert.True(exit == 0, $"run {run}: SIGTERM after {moment.TotalMilliseconds} ms exited with {exit}:\n{host.Output}");
             Assert.Contains("SIGTERM received; quitting", host.Output, StringComparison.Ordinal);
+            // The main scene, which loads the record, is built at frame 3 at the earliest: a quit
+            // before that has nothing of the player's to save and must leave both files as they were.
+            if (FramesRun(host.Output) < 3)
+            {
+                Assert.True(before.AsSpan().SequenceEqual(File.ReadAllBytes(StoredRecord.PreferencesPath(Data))), $"run {run}: a quit before the record loaded rewrote the preference file:\n{host.Output}");
+                Assert.Equal(backupBefore, File.Exists(StoredRecord.BackupPath(Data)) ? File.ReadAllBytes(StoredRecord.BackupPath(Data)) : null);
+            }
+
             var record = StoredRecord.Read(Data);
             Assert.NotNull(record);
             Assert.Equal(Coins, record.PlayerData.CoinCount);
+            if (File.Exists(StoredRecord.BackupPath(Data)))
+            {
+                Assert.Equal(Coins, StoredRecord.ReadFile(StoredRecord.BackupPath(Data))!.PlayerData.CoinCount);
+            }
+
             var time = record.LoginData.LastLoginDateTime;
             Assert.True(time >= lastSave, $"run {run}: the record went back in time");
 
@@ -465,13 +503,34 @@ public sealed partial class SaveFaultTests : IDisposable
         Assert.True(saved >= 100, $"only {saved} of 200 runs got past the boot; the moments do not cover the game");
     }
 
+    /// <summary>
+    /// The quit path taken in the boot, before the main scene has loaded the record (the same path a
+    /// signal takes at that moment, at a frame chosen exactly): the game has nothing of the player's to
+    /// save, so the preference file stays byte for byte as it was and no backup appears.
+    /// </summary>
+    private void QuitBeforeTheRecordLoads()
+    {
+        StoredRecord.WriteWithCoins(Data, Coins);
+        var stored = File.ReadAllBytes(StoredRecord.PreferencesPath(Data));
+        foreach (var frames in (int[])[1, 2])
+        {
+            var (exit, output) = HostProcess.Run(["--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", Data]);
+
+            Assert.True(exit == 0, output);
+            Assert.Equal(frames, FramesRun(output));
+            Assert.DoesNotContain("MainGame Load", output, StringComparison.Ordinal);
+            Assert.Equal(stored, File.ReadAllBytes(StoredRecord.PreferencesPath(Data)));
+            Assert.Empty(Files("preferences.prev.json"));
+        }
+    }
+
     private void OneSignal(string signal)
     {
         StoredRecord.WriteWithCoins(Data, Coins);
         var before = StoredRecord.Read(Data)!.LoginData.LastLoginDateTime;
+        var stored = File.ReadAllBytes(StoredRecord.PreferencesPath(Data));
         using var host = HostProcess.Start(["--headless", "--data-dir", Data]);
-        Assert.True(host.WaitForLine("Bolterra (headless): starting", boot), host.Output);
-        Assert.True(host.StillRunningAfter(TimeSpan.FromMilliseconds(1500)), host.Output);
+        Assert.True(WaitForFirstCheckpoint(host, stored), "the game reached its first checkpoint:\n" + host.Output);
         host.Signal(signal);
 
         Assert.Equal(0, host.WaitForExit(boot));

@@ -127,8 +127,13 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         dirty = false;
         lock (pendingLock)
         {
-            // These values are newer than anything still waiting.
+            // These values are newer than anything still waiting, and newer than a checkpoint the
+            // writer has already taken: that one must land first, or it would replace this save.
             pending = null;
+            while (writing)
+            {
+                Monitor.Wait(pendingLock);
+            }
         }
 
         lock (writeLock)
