@@ -16,7 +16,7 @@ public sealed class EffectRepository : Component, IEffectRepository, IPoolWarmUp
         (EffectType.BulletimpactLost, 40),
         (EffectType.BulletimpactHit, 32),
         (EffectType.ExplosionInpact, 8),
-        (EffectType.MeleeAttack, 16),
+        (EffectType.MeleeAttack, 8),
         (EffectType.ExplosionTank, 4),
         (EffectType.Ruins, 4),
         (EffectType.WoodBreak, 4),
