@@ -41,14 +41,18 @@ public sealed class ModuleEditGenerator : Component, IModuleSpawner
     // Templates load through the platform's catalogue (always on a later frame) rather than the game's
     // cached loader: the game sequencer reaches this spawner through the floor when the container starts,
     // and must not pull the loader in ahead of its own place in the binding order.
+    private readonly IResourceManager? resourceManager;
+
     public ModuleEditGenerator(
         IInstantiator instantiator,
         IModuleTemplateData moduleTemplateData,
         IModuleMasterData moduleMasterData,
         AssetCatalogue assets,
         ITutorialCondition tutorialCondition,
-        IAdStage adStage)
+        IAdStage adStage,
+        IResourceManager? resourceManager = null)
     {
+        this.resourceManager = resourceManager;
         this.instantiator = instantiator ?? throw new ArgumentNullException(nameof(instantiator));
         this.moduleTemplateData = moduleTemplateData ?? throw new ArgumentNullException(nameof(moduleTemplateData));
         this.moduleMasterData = moduleMasterData ?? throw new ArgumentNullException(nameof(moduleMasterData));
@@ -191,6 +195,13 @@ public sealed class ModuleEditGenerator : Component, IModuleSpawner
 
     private void Load(string path, Action<Template?> onLoaded)
     {
+        // The game's cache: the floor asks for the same few templates again and again.
+        if (resourceManager is not null)
+        {
+            resourceManager.LoadAssetAsync(path, onLoaded);
+            return;
+        }
+
         if (!assets.Contains(path))
         {
             Log.Warning("LoadAsync failed. " + path);

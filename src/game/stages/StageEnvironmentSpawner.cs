@@ -1,4 +1,5 @@
 using Norvane.Engine;
+using R3;
 
 namespace Norvane.Bolterra;
 
@@ -13,7 +14,8 @@ public sealed class StageEnvironmentSpawner : Component
     private readonly IStageSelectModel stageSelectModel;
     private readonly IAdStage adStage;
     private readonly IInstantiator instantiator;
-    private AssetHandle? handle;
+    private IDisposable? loading;
+    private DisposableAsset<Template>? decoration;
 
     public StageEnvironmentSpawner(IStageSelectModel stageSelectModel, IAdStage adStage, IInstantiator instantiator)
     {
@@ -41,28 +43,33 @@ public sealed class StageEnvironmentSpawner : Component
         return index < 0 ? index + count : index;
     }
 
-    /// <summary>Loads the decoration for the selected stage; the routine ends when it has arrived.</summary>
+    /// <summary>Loads the decoration for the selected stage; the routine ends when it has arrived (or failed).</summary>
     public IEnumerator<object?> Load()
     {
-        ReleaseHandle();
+        ReleaseLoad();
         var index = EnvironmentIndex(stageSelectModel.SelectStageNumber, EnvironmentInterval, EnvironmentNames.Count);
         if (index < 0)
         {
             yield break;
         }
 
-        var loading = World.Assets.LoadAsync<Template>(EnvironmentNames[index]);
-        handle = loading;
-
-        // The stage may be removed while its decoration loads; the released handle never completes.
-        while (!loading.IsDone && !loading.IsReleased)
+        // The stage may be removed while its decoration loads: destroying it ends the load's subscription.
+        var name = EnvironmentNames[index];
+        var finished = false;
+        loading = ResourceLoader.LoadAsync<Template>(World.Assets, name).Subscribe(
+            this,
+            static (asset, self) => self.decoration = asset,
+            (result, self) =>
+            {
+                finished = true;
+                if (result.IsFailure)
+                {
+                    Log.Error($"stage decoration '{name}' cannot be loaded: {result.Exception?.Message}");
+                }
+            });
+        while (!finished && !IsDestroyed)
         {
             yield return null;
-        }
-
-        if (loading.Status == AssetStatus.Failed)
-        {
-            Log.Error($"stage decoration '{EnvironmentNames[index]}' cannot be loaded: {loading.Error}");
         }
     }
 
@@ -75,19 +82,21 @@ public sealed class StageEnvironmentSpawner : Component
             child.GameObject.Destroy();
         }
 
-        if (adStage.IsAdStageEnable || handle is not { Status: AssetStatus.Succeeded } loaded)
+        if (adStage.IsAdStageEnable || decoration is not { IsDisposed: false } loaded)
         {
             return;
         }
 
-        instantiator.Instantiate(loaded.ResultAs<Template>()!, Transform);
+        instantiator.Instantiate(loaded.Value, Transform);
     }
 
-    protected override void OnDestroy() => ReleaseHandle();
+    protected override void OnDestroy() => ReleaseLoad();
 
-    private void ReleaseHandle()
+    private void ReleaseLoad()
     {
-        handle?.Release();
-        handle = null;
+        loading?.Dispose();
+        loading = null;
+        decoration?.Dispose();
+        decoration = null;
     }
 }

@@ -1,5 +1,6 @@
 using Norvane.Engine;
 using Norvane.Engine.Tweening;
+using R3;
 
 namespace Norvane.Bolterra;
 
@@ -15,7 +16,9 @@ public sealed class StageSpawner : Component, IStageSpawner, ICurrentStage
 
     private readonly Container container;
     private Stage? stage;
-    private AssetHandle? handle;
+    private IDisposable? loading;
+    private DisposableAsset<Template>? template;
+    private int loads;
 
     public StageSpawner(Container container) => this.container = container;
 
@@ -57,23 +60,34 @@ public sealed class StageSpawner : Component, IStageSpawner, ICurrentStage
             yield break;
         }
 
-        var loading = World.Assets.LoadAsync<Template>(stageName);
-        handle = loading;
-
-        // A reset or a newer build during the load releases the handle, which then never completes.
-        while (!loading.IsDone && !loading.IsReleased)
+        // A reset or a newer build during the load ends this load: its number is no longer the latest.
+        var load = ++loads;
+        var finished = false;
+        string? failure = null;
+        loading = ResourceLoader.LoadAsync<Template>(World.Assets, stageName).Subscribe(
+            this,
+            static (asset, self) => self.template = asset,
+            (result, _) =>
+            {
+                finished = true;
+                if (result.IsFailure)
+                {
+                    failure = result.Exception?.InnerException?.Message ?? result.Exception?.Message;
+                }
+            });
+        while (!finished && load == loads)
         {
             yield return null;
         }
 
-        if (loading.IsReleased)
+        if (load != loads)
         {
             yield break;
         }
 
-        if (loading.Status != AssetStatus.Succeeded)
+        if (failure is not null || template is null)
         {
-            Fail($"stage '{stageName}' cannot be loaded: {loading.Error}");
+            Fail($"stage '{stageName}' cannot be loaded: {failure}");
             ReleaseHandle();
             yield break;
         }
@@ -81,7 +95,7 @@ public sealed class StageSpawner : Component, IStageSpawner, ICurrentStage
         GameObject root;
         try
         {
-            root = container.Instantiator.Instantiate(loading.ResultAs<Template>()!, Transform);
+            root = container.Instantiator.Instantiate(template.Value, Transform);
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or KeyNotFoundException)
         {
@@ -134,9 +148,13 @@ public sealed class StageSpawner : Component, IStageSpawner, ICurrentStage
         Log.Error(message);
     }
 
+    // Ends a load in progress and releases the loaded template.
     private void ReleaseHandle()
     {
-        handle?.Release();
-        handle = null;
+        loads++;
+        loading?.Dispose();
+        loading = null;
+        template?.Dispose();
+        template = null;
     }
 }
