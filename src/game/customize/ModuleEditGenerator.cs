@@ -41,18 +41,14 @@ public sealed class ModuleEditGenerator : Component, IModuleSpawner
     // Templates load through the platform's catalogue (always on a later frame) rather than the game's
     // cached loader: the game sequencer reaches this spawner through the floor when the container starts,
     // and must not pull the loader in ahead of its own place in the binding order.
-    private readonly IResourceManager? resourceManager;
-
     public ModuleEditGenerator(
         IInstantiator instantiator,
         IModuleTemplateData moduleTemplateData,
         IModuleMasterData moduleMasterData,
         AssetCatalogue assets,
         ITutorialCondition tutorialCondition,
-        IAdStage adStage,
-        IResourceManager? resourceManager = null)
+        IAdStage adStage)
     {
-        this.resourceManager = resourceManager;
         this.instantiator = instantiator ?? throw new ArgumentNullException(nameof(instantiator));
         this.moduleTemplateData = moduleTemplateData ?? throw new ArgumentNullException(nameof(moduleTemplateData));
         this.moduleMasterData = moduleMasterData ?? throw new ArgumentNullException(nameof(moduleMasterData));
@@ -66,6 +62,9 @@ public sealed class ModuleEditGenerator : Component, IModuleSpawner
 
     /// <summary>Set by the scene: the parent of ghosts.</summary>
     public Transform? GhostModleParent { get; set; }
+
+    /// <summary>Set by the main scene once its container exists: the game's template cache; without it templates load one by one.</summary>
+    public IResourceManager? ResourceManager { get; set; }
 
     /// <summary>Set by the scene: the preset materials the module colouring draws on; without them modules keep their template colours.</summary>
     public PresetMaterials? Materials { get; set; }
@@ -196,9 +195,9 @@ public sealed class ModuleEditGenerator : Component, IModuleSpawner
     private void Load(string path, Action<Template?> onLoaded)
     {
         // The game's cache: the floor asks for the same few templates again and again.
-        if (resourceManager is not null)
+        if (ResourceManager is { } cache)
         {
-            resourceManager.LoadAssetAsync(path, onLoaded);
+            cache.LoadAssetAsync(path, onLoaded);
             return;
         }
 
