@@ -63,9 +63,6 @@ public sealed class ModuleEditGenerator : Component, IModuleSpawner
     /// <summary>Set by the scene: the parent of ghosts.</summary>
     public Transform? GhostModleParent { get; set; }
 
-    /// <summary>Set by the main scene once its container exists: the game's template cache; without it templates load one by one.</summary>
-    public IResourceManager? ResourceManager { get; set; }
-
     /// <summary>Set by the scene: the preset materials the module colouring draws on; without them modules keep their template colours.</summary>
     public PresetMaterials? Materials { get; set; }
 
@@ -194,13 +191,6 @@ public sealed class ModuleEditGenerator : Component, IModuleSpawner
 
     private void Load(string path, Action<Template?> onLoaded)
     {
-        // The game's cache: the floor asks for the same few templates again and again.
-        if (ResourceManager is { } cache)
-        {
-            cache.LoadAssetAsync(path, onLoaded);
-            return;
-        }
-
         if (!assets.Contains(path))
         {
             Log.Warning("LoadAsync failed. " + path);

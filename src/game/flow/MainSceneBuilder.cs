@@ -77,7 +77,6 @@ public static class MainSceneBuilder
         customize.Root.Attach(new CustomizeFloorVisibility { Parts = [customize.Floor, customize.Turntable, customize.TurntableTouch] })
             .Follow(container.Resolve<IGameState>());
         PlayerBattleSetup.Attach(customize);
-        container.Resolve<ModuleEditGenerator>().ResourceManager = container.Resolve<IResourceManager>();
 
         // Every loose module the tank collects in battle counts for the pick-up missions.
         customize.Player.Root.GetComponent<PlayerModuleCollecter>()?.OnModuleCollect

@@ -57,26 +57,6 @@ public sealed class BootedRulesWiringTests : IDisposable
         LocalAnalyticsSdk.Shutdown();
     }
 
-    [Fact]
-    public void The_floor_modules_come_through_the_games_cache_and_a_stage_loaded_by_the_resource_loader_starts()
-    {
-        using var round = new Round.RealRound();
-        var cache = (ResourceManager)round.Resolve<IResourceManager>();
-        var floorTemplate = round.Resolve<IModuleTemplateData>().GetModuleTemplatePath(Module.ModuleType.Type1, ModuleTemplateType.Edit);
-        round.World.StepSeconds(1);
-        var cached = cache.LoadedCount;
-        Assert.True(cached > 0, "the floor's modules were loaded past the game's cache");
-
-        // A second request of a floor template is answered from the cache at once.
-        Template? again = null;
-        cache.LoadAssetAsync<Template>(floorTemplate, t => again = t);
-        Assert.NotNull(again);
-
-        round.MountStartModules();
-        round.Start();
-        Assert.NotNull(round.Stage);
-    }
-
     private sealed class ProbeInstaller(List<string> seen) : Installer
     {
         public override void InstallBindings()
