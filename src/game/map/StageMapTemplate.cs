@@ -20,6 +20,11 @@ public sealed class StageMapTemplate : Template
     private static readonly Material rock = new("Map Rock", new Vector4(0.62f, 0.63f, 0.66f, 1f));
     private static readonly Material water = new("Map Water", new Vector4(0.28f, 0.6f, 0.9f, 1f));
     private static readonly Material sand = new("Map Sand", new Vector4(0.93f, 0.85f, 0.6f, 1f));
+
+    // Scenery parts of every chunk share these and take their size from the scale.
+    private static readonly Mesh unitDisc = Mesh.Cylinder(1f, 1f, 16);
+    private static readonly Mesh unitTrunk = Mesh.Cylinder(0.14f, 1f, 5);
+    private static readonly Mesh unitCrown = Mesh.Cone(0.42f, 1f, 7);
     private static readonly Material path = new("Map Path", new Vector4(0.86f, 0.74f, 0.52f, 1f));
     private static readonly Material panelOpen = new("Map Panel Open", new Vector4(1f, 0.72f, 0.16f, 1f));
     private static readonly Material panelRim = new("Map Panel Rim", new Vector4(1f, 0.93f, 0.7f, 1f));
@@ -170,8 +175,10 @@ public sealed class StageMapTemplate : Template
             if (KeepsOffPath(x, z, pond, 4f))
             {
                 var radius = random.Range(2f, 3.5f);
-                Part(environments, "Shore", Mesh.Cylinder(radius + 0.6f, 0.06f, 16), sand, pond + new Vector3(0f, 0.02f, 0f), shadows: false);
-                Part(environments, "Pond", Mesh.Cylinder(radius, 0.08f, 16), water, pond + new Vector3(0f, 0.04f, 0f), shadows: false);
+                // One mesh of each part for every chunk, sized by the scale: a drawn mesh of a size never seen
+                // before is uploaded on the frame it first shows, and the board brings new chunks as it scrolls.
+                Part(environments, "Shore", unitDisc, sand, pond + new Vector3(0f, 0.02f, 0f), new Vector3(radius + 0.6f, 0.06f, radius + 0.6f), shadows: false);
+                Part(environments, "Pond", unitDisc, water, pond + new Vector3(0f, 0.04f, 0f), new Vector3(radius, 0.08f, radius), shadows: false);
             }
         }
 
@@ -190,10 +197,10 @@ public sealed class StageMapTemplate : Template
             var trunkHeight = i % 3 == 0 ? height * 0.45f : 0f;
             if (trunkHeight > 0f)
             {
-                Part(tree, "Trunk", Mesh.Cylinder(0.14f, trunkHeight, 5), trunk, new Vector3(0f, trunkHeight * 0.5f, 0f));
+                Part(tree, "Trunk", unitTrunk, trunk, new Vector3(0f, trunkHeight * 0.5f, 0f), new Vector3(1f, trunkHeight, 1f));
             }
 
-            Part(tree, "Crown", Mesh.Cone(height * 0.42f, height, 7), (i & 1) == 0 ? leaves : leavesLight, new Vector3(0f, trunkHeight + (height * 0.5f), 0f));
+            Part(tree, "Crown", unitCrown, (i & 1) == 0 ? leaves : leavesLight, new Vector3(0f, trunkHeight + (height * 0.5f), 0f), new Vector3(height));
         }
 
         for (var i = 0; i < layout.RocksPerChunk; i++)
