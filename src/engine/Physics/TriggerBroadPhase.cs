@@ -25,8 +25,10 @@ internal sealed class TriggerBroadPhase
     private int[] filedZ1 = new int[256];
     private int filedCount;
     private int[] heads = new int[InitialDenseCells];
-    private long[] slotKeys = new long[1024];
-    private int[] slotStamps = new int[1024];
+    // Room for the hashed cells of a spread-out scene (the stage map's board) from the start, so the
+    // table does not grow on the frame where the scene first spreads.
+    private long[] slotKeys = new long[4096];
+    private int[] slotStamps = new int[4096];
     private int[] entryNext = new int[1024];
     private Collider[] entryItems = new Collider[1024];
     private int entryCount;

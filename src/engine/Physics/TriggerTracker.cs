@@ -14,12 +14,16 @@ namespace Norvane.Engine;
 /// </summary>
 internal sealed class TriggerTracker
 {
-    private readonly Dictionary<ulong, Pair> pairs = new(256);
+    // The busiest round (every bullet of both sides in flight over the gimmicks) holds about 1,300
+    // pairs; the table and the step's lists start with room for them, so none grows mid-round.
+    private readonly Dictionary<ulong, Pair> pairs = new(2048);
     private readonly List<ulong> ended = new();
     private readonly List<TriggerEvent> enters = new();
     private readonly List<TriggerEvent> exits = new();
     private readonly TriggerBroadPhase broadPhase = new();
     private int stamp;
+
+    public TriggerTracker() => KeepRoomForEveryPair();
 
     public int PairCount => pairs.Count;
 
