@@ -28,15 +28,6 @@ internal static class MissionScenes
             Galleries.Home(game);
             Galleries.Open(game, "EventButton");
         }),
-        new("events-challenges", "the challenges further down the event list", HomeScenes.Returning(12), game =>
-        {
-            Galleries.Home(game);
-            Galleries.Open(game, "EventButton");
-            var screen = game.World.World.Screen;
-            var middle = new System.Numerics.Vector2(screen.Width / 2f, screen.Height * 0.7f);
-            game.Finger.Drag(middle, middle - new System.Numerics.Vector2(0f, screen.Height * 0.35f), frames: 20);
-            game.World.StepSeconds(1);
-        }),
         new("events-reopen-ad", "a challenge out of tries: its re-open video playing", [.. HomeScenes.Returning(12), UseUpGiantTries], game =>
         {
             ReOpen(game);
