@@ -34,8 +34,12 @@ internal sealed class GameSession : IDisposable
         });
         if (startGame)
         {
-            var clock = GameRecording.Record(World, DataFolderPath, record, new SystemClock().Now, houseAds: !options.NoAds);
+            var clock = GameRecording.Record(World, DataFolderPath, record, new SystemClock(), houseAds: !options.NoAds);
             ContentFiles = GameLaunch.Boot(World, DataFolderPath, houseAds: !options.NoAds, clock);
+            if (World.Recorder is { } recorder)
+            {
+                CrashAttachments.Add(new ReplayCrashAttachment(recorder));
+            }
         }
         else
         {

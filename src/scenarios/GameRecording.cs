@@ -3,9 +3,9 @@ using Norvane.Engine;
 namespace Norvane.Bolterra.Scenarios;
 
 /// <summary>
-/// Recording a run of the game and playing one back, both on the boot of <see cref="GameLaunch"/>. A
-/// recorded run's clock starts at the wall clock and then runs on the frames' lengths, so the replay
-/// reads the same dates (events, daily offers) at the same frames.
+/// Recording a run of the game and playing one back, both on the boot of <see cref="GameLaunch"/>. Every
+/// reading of a recorded run's clock is kept, and a replay is given the same readings in the same order,
+/// so it sees the dates (events, daily offers, login times) the run saw.
 /// </summary>
 public static class GameRecording
 {
@@ -26,21 +26,22 @@ public static class GameRecording
 
     /// <summary>
     /// Records <paramref name="world"/> (before its first frame) and keeps its rounds in the data folder's
-    /// replays folder; returns the clock the game must run on. Without a usable folder nothing is recorded.
+    /// replays folder; returns the clock the game must run on (<paramref name="clock"/>, its readings
+    /// recorded). Without a usable folder nothing is recorded.
     /// </summary>
-    public static IClock Record(World world, string dataFolder, byte[] record, DateTime clockStart, bool houseAds)
+    public static IClock Record(World world, string dataFolder, byte[] record, IClock clock, bool houseAds)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var clock = new FrameClock(world, clockStart);
+        ArgumentNullException.ThrowIfNull(clock);
         if (ReplayLibrary.Open(dataFolder) is not { } library)
         {
             return clock;
         }
 
         world.RegisterService(library);
-        var recorder = ReplayRecorder.Attach(world, GameVersion.Text, clockStart, record);
+        var recorder = ReplayRecorder.Attach(world, GameVersion.Text, clock.Now, record);
         recorder.HouseAds = houseAds;
-        return clock;
+        return new RecordedClock(clock, recorder);
     }
 
     /// <summary>Writes the record a replay starts from into <paramref name="dataFolder"/>, as the recorded run found it.</summary>
@@ -78,12 +79,40 @@ public static class GameRecording
     {
         ArgumentNullException.ThrowIfNull(tape);
         tape.RequireBuild(GameVersion.Text);
-        return GameLaunch.Boot(world, dataFolder, tape.HouseAds, new FrameClock(world, new DateTime(tape.ClockStartTicks, DateTimeKind.Local)));
+        return GameLaunch.Boot(world, dataFolder, tape.HouseAds, new ReplayedClock(tape));
     }
 
-    /// <summary>The run's clock: its start plus the real time its frames have covered.</summary>
-    private sealed class FrameClock(World world, DateTime start) : IClock
+    private sealed class RecordedClock(IClock clock, ReplayRecorder recorder) : IClock
     {
-        public DateTime Now => start + TimeSpan.FromTicks(world.Time.RealTicks);
+        public DateTime Now
+        {
+            get
+            {
+                var now = clock.Now;
+                recorder.RecordClock(now.Ticks);
+                return now;
+            }
+        }
+    }
+
+    /// <summary>The recorded readings in order; past the last one (a replay that parted) it keeps the last.</summary>
+    private sealed class ReplayedClock(ReplayTape tape) : IClock
+    {
+        private readonly object gate = new();
+        private int next;
+
+        public DateTime Now
+        {
+            get
+            {
+                lock (gate)
+                {
+                    var reads = tape.ClockReads;
+                    var ticks = reads.Count == 0 ? tape.ClockStartTicks : reads[Math.Min(next, reads.Count - 1)];
+                    next++;
+                    return new DateTime(ticks, DateTimeKind.Local);
+                }
+            }
+        }
     }
 }

@@ -18,6 +18,7 @@ public sealed class ReplayRecorder : IDisposable
     private readonly MemoryStream scratch = new(256);
     private readonly BinaryWriter scratchWriter;
     private readonly List<ReplayHash> hashes = new(256);
+    private readonly List<long> clockReads = new(256);
     private byte[] lastInput = [];
     private long lastDelta = -1;
     private long lastSecond;
@@ -83,7 +84,28 @@ public sealed class ReplayRecorder : IDisposable
         FrameCount = FrameCount,
         Frames = frames.ToArray(),
         Hashes = hashes.ToArray(),
+        ClockReads = ClockReadsSoFar(),
     };
+
+    /// <summary>
+    /// Notes a reading of the game's clock: the wall clock is outside input, so a replay is given the same
+    /// readings in the same order instead of the time it is played at.
+    /// </summary>
+    public void RecordClock(long localTicks)
+    {
+        lock (clockReads)
+        {
+            clockReads.Add(localTicks);
+        }
+    }
+
+    private long[] ClockReadsSoFar()
+    {
+        lock (clockReads)
+        {
+            return clockReads.ToArray();
+        }
+    }
 
     /// <summary>Stops recording; what was taken stays valid.</summary>
     public void Dispose()

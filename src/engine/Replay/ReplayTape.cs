@@ -23,7 +23,7 @@ public sealed class ReplayTape
 
     public required int Seed { get; init; }
 
-    /// <summary>Local date and time the game's clock read when the run started; it then runs on the frames' lengths.</summary>
+    /// <summary>Local date and time when the run started.</summary>
     public required long ClockStartTicks { get; init; }
 
     public required int ScreenWidth { get; init; }
@@ -53,6 +53,9 @@ public sealed class ReplayTape
     public required byte[] Frames { get; init; }
 
     public required IReadOnlyList<ReplayHash> Hashes { get; init; }
+
+    /// <summary>Every reading of the game's clock (local ticks), in the order the game took them.</summary>
+    public IReadOnlyList<long> ClockReads { get; init; } = [];
 
     /// <summary>Game seconds the replay covers (the last hashed second).</summary>
     public int Seconds => Hashes.Count == 0 ? 0 : Hashes[^1].Second;
@@ -85,6 +88,15 @@ public sealed class ReplayTape
                 w.Write(hash.Frame);
                 w.Write(hash.Second);
                 w.Write(hash.Hash);
+            }
+
+            // Readings are close together: each is kept as its distance from the one before.
+            w.Write(ClockReads.Count);
+            var previous = ClockStartTicks;
+            foreach (var read in ClockReads)
+            {
+                w.Write7BitEncodedInt64(read - previous);
+                previous = read;
             }
         }
 
@@ -175,8 +187,23 @@ public sealed class ReplayTape
                 hashes.Add(new ReplayHash(b.ReadInt32(), b.ReadInt32(), b.ReadUInt64()));
             }
 
+            var readCount = b.ReadInt32();
+            if (readCount < 0)
+            {
+                throw new InvalidDataException("negative count");
+            }
+
+            var reads = new List<long>(Math.Min(readCount, 1 << 16));
+            var previous = clock;
+            for (var i = 0; i < readCount; i++)
+            {
+                previous += b.Read7BitEncodedInt64();
+                reads.Add(previous);
+            }
+
             return new ReplayTape
             {
+                ClockReads = reads,
                 BuildVersion = build,
                 Seed = seed,
                 ClockStartTicks = clock,
@@ -193,7 +220,7 @@ public sealed class ReplayTape
                 Hashes = hashes,
             };
         }
-        catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException or ArgumentException or DecoderFallbackException)
+        catch (Exception e) when (e is EndOfStreamException or InvalidDataException or FormatException or IOException or ArgumentException or DecoderFallbackException)
         {
             // The checksum held, so this is a file written to look like a replay, not one we wrote.
             throw new ReplayFileException(ReplayFileError.Damaged, $"the replay's content does not decode ({e.Message})");

@@ -167,7 +167,9 @@ public sealed class StageMapTemplate : Template
         var checker = (((x / size) + (z / size)) & 1) == 0 ? grass : grassDark;
         Part(environments, "Ground", Mesh.Box(new Vector3(size, 0.4f, size)), checker, new Vector3(0f, -0.2f, 0f), shadows: false);
 
-        var random = new RandomSource(HashCode.Combine(layout.Seed, x, z));
+        // The chunk's own seed, the same in every process (HashCode is salted per process, which moved the
+        // scenery, and everything that hits it, between a round and its replay).
+        var random = new RandomSource(ChunkSeed(layout.Seed, x, z));
         var half = size * 0.5f - 1f;
         if (random.NextDouble() < layout.PondChance)
         {
@@ -214,6 +216,17 @@ public sealed class StageMapTemplate : Template
         }
 
         return chunk;
+    }
+
+    internal static int ChunkSeed(int seed, int x, int z)
+    {
+        unchecked
+        {
+            var h = (uint)seed;
+            h = (h ^ (uint)x) * 0x9E3779B1u;
+            h = (h ^ (h >> 15) ^ (uint)z) * 0x85EBCA77u;
+            return (int)(h ^ (h >> 13));
+        }
     }
 
     private bool KeepsOffPath(int chunkX, int chunkZ, Vector3 local, float clearance)

@@ -71,10 +71,12 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
     private void ReplaysOfThePlaythrough()
     {
         var library = Path.Combine(data, ReplayLibrary.FolderName);
-        var tapes = Directory.GetFiles(library, "round-*" + ReplayTape.Extension).Order(StringComparer.Ordinal).Select(ReplayTape.Load).ToList();
-        foreach (var tape in tapes)
+        var files = Directory.GetFiles(library, "round-*" + ReplayTape.Extension).Order(StringComparer.Ordinal).ToList();
+        var tapes = files.Select(ReplayTape.Load).ToList();
+        for (var i = 0; i < tapes.Count; i++)
         {
-            output.WriteLine($"replay {tape.Stage} cleared={tape.Cleared}: {tape.FrameCount} frames, {tape.Seconds} s, last hash {tape.Hashes[^1].Hash:x16}");
+            var tape = tapes[i];
+            output.WriteLine($"replay {tape.Stage} cleared={tape.Cleared}: {tape.FrameCount} frames, {tape.Seconds} s, {new FileInfo(files[i]).Length} bytes, last hash {tape.Hashes[^1].Hash:x16}");
         }
 
         var stage = Pick(tapes, t => t.Stage == "Stage001", "the first stage (gimmicks and drops)");
@@ -84,6 +86,8 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         {
             ReplayCheck.MatchesEveryTime(tape, content, 3, what);
         }
+
+        ReplayCorpus.ReRecordIfAsked(("first-stage", stage), ("domination", domination));
     }
 
     private static ReplayTape Pick(List<ReplayTape> tapes, Func<ReplayTape, bool> which, string what) =>

@@ -29,7 +29,7 @@ internal static class TestGame
             ScreenWidth = 540,
             ScreenHeight = 960,
         });
-        var frameClock = GameRecording.Record(world.World, dataFolder, record, clock.Now, houseAds: true);
+        var frameClock = GameRecording.Record(world.World, dataFolder, record, clock, houseAds: true);
         GameLaunch.Boot(world.World, dataFolder, houseAds: true, frameClock);
         return new PlayedGame(new Frames(world), () => GameLaunch.Quit(world.World, preferences), new Owner(world));
     }

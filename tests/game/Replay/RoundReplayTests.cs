@@ -132,6 +132,7 @@ public sealed class RoundReplayTests(ITestOutputHelper output) : IDisposable
         FrameCount = tape.FrameCount,
         Frames = tape.Frames,
         Hashes = tape.Hashes,
+        ClockReads = tape.ClockReads,
     };
 
     private static byte[] Bytes(ReplayTape tape)
@@ -157,7 +158,7 @@ public sealed class RoundReplayTests(ITestOutputHelper output) : IDisposable
         var record = GameRecording.ReadRecord(data);
         var preferences = GameLaunch.Preferences(data);
         var world = new TestWorld(new WorldOptions { Seed = TestGame.Seed, Preferences = preferences, ContentRoot = content, ScreenWidth = 540, ScreenHeight = 960 });
-        var clock = GameRecording.Record(world.World, data, record, clockStart, houseAds: true);
+        var clock = GameRecording.Record(world.World, data, record, new SettableClock(clockStart), houseAds: true);
         GameLaunch.Boot(world.World, data, houseAds: true, clock);
         return new PlayedGame(new TestGame.Frames(world), () => GameLaunch.Quit(world.World, preferences), new TestGame.Owner(world));
     }

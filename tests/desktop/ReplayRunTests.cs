@@ -1,0 +1,83 @@
+using Norvane.Engine;
+using Xunit;
+
+namespace Bolterra.Desktop.Tests;
+
+/// <summary>--replay on the real host process: a committed round plays back matching, and bad files are refused by name.</summary>
+public sealed class ReplayRunTests : IDisposable
+{
+    private static readonly string corpusRound = Path.Combine(AppContext.BaseDirectory, "replays", "first-stage.replay");
+    private readonly string folder = Directory.CreateTempSubdirectory("bolterra-replay-run-").FullName;
+
+    [Fact]
+    public void A_recorded_round_replays_with_every_second_matching_and_a_changed_hash_is_reported_at_its_second()
+    {
+        var (exit, text) = HostProcess.Run(["--replay", corpusRound]);
+        Assert.True(exit == 0, text);
+        Assert.Contains("Bolterra (replay): all 7 seconds match", text, StringComparison.Ordinal);
+
+        var tape = ReplayTape.Load(corpusRound);
+        var hashes = tape.Hashes.ToArray();
+        hashes[4] = hashes[4] with { Hash = hashes[4].Hash ^ 1 };
+        var changed = Path.Combine(folder, "changed.replay");
+        new ReplayTape
+        {
+            BuildVersion = tape.BuildVersion,
+            Seed = tape.Seed,
+            ClockStartTicks = tape.ClockStartTicks,
+            ScreenWidth = tape.ScreenWidth,
+            ScreenHeight = tape.ScreenHeight,
+            Record = tape.Record,
+            HouseAds = tape.HouseAds,
+            Stage = tape.Stage,
+            FrameCount = tape.FrameCount,
+            Frames = tape.Frames,
+            Hashes = hashes,
+            ClockReads = tape.ClockReads,
+        }.Save(changed);
+        (exit, text) = HostProcess.Run(["--replay", changed]);
+        Assert.True(exit == 5, text);
+        Assert.Contains($"the state differs at second {hashes[4].Second} (frame {hashes[4].Frame})", text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_crash_report_carries_the_run_so_far_as_a_replay_that_plays_back_matching()
+    {
+        var data = Path.Combine(folder, "data");
+        var (exit, text) = HostProcess.Run(["--headless", "--frames", "300", "--data-dir", data], new Dictionary<string, string> { ["BOLTERRA_DEBUG_CRASH_FRAME"] = "150" });
+        Assert.True(exit == 4, text);
+        var report = Assert.Single(Directory.GetFiles(data, "crash-*.txt"));
+        var replay = Path.ChangeExtension(report, ".replay");
+        Assert.Contains($"play it with: bolterra --replay {replay}", File.ReadAllText(report), StringComparison.Ordinal);
+
+        (exit, text) = HostProcess.Run(["--replay", replay]);
+        Assert.True(exit == 0, text);
+        Assert.Contains("Bolterra (replay): all 2 seconds match", text, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("truncated", "Truncated")]
+    [InlineData("text", "NotAReplay")]
+    [InlineData("missing", "NotAReplay")]
+    public void A_file_that_is_not_a_whole_replay_is_refused_by_name_with_exit_6(string kind, string error)
+    {
+        var path = Path.Combine(folder, kind + ".replay");
+        var bytes = File.ReadAllBytes(corpusRound);
+        switch (kind)
+        {
+            case "truncated":
+                File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
+                break;
+            case "text":
+                File.WriteAllText(path, "round 1: I won");
+                break;
+        }
+
+        var (exit, text) = HostProcess.Run(["--replay", path]);
+        Assert.True(exit == 6, text);
+        Assert.Contains($"bolterra: replay refused ({error})", text, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unhandled", text, StringComparison.Ordinal);
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+}
