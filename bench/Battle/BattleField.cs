@@ -86,7 +86,7 @@ internal sealed class BattleField
         input.AddComponent<ReleaseGesture>().Area = area;
         world.RegisterService<IPlayerInput>(input.AddComponent<PlayerInput>());
         var counters = new StageBattleModel();
-        Round.CurrentStage = world.CreateObject("Stage").AddComponent(_ => new Stage(counters, counters, new StageFinishEvent(State, State), new CoinInventory(new MissionCountEvent())));
+        Round.CurrentStage = world.CreateObject("Stage").AddComponent(_ => new Stage(counters, counters, new StageFinishEvent(State, State), new CoinInventory(new MissionCountEvent()), State));
     }
 
     public BuildingContent Content { get; }

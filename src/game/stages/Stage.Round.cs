@@ -14,10 +14,12 @@ public sealed partial class Stage
     private readonly IStageBattleTypeSetter stageBattleTypeSetter;
     private readonly IStageSuccessTrigger stageSuccessTrigger;
     private readonly ICoinInventorySetter coinInventorySetter;
+    private readonly IGameState gameState;
     private readonly CompositeDisposable subscriptions = new();
 
-    public Stage(IEnemyCounterSetter enemyCounterSetter, IStageBattleTypeSetter stageBattleTypeSetter, IStageSuccessTrigger stageSuccessTrigger, ICoinInventorySetter coinInventorySetter)
+    public Stage(IEnemyCounterSetter enemyCounterSetter, IStageBattleTypeSetter stageBattleTypeSetter, IStageSuccessTrigger stageSuccessTrigger, ICoinInventorySetter coinInventorySetter, IGameState gameState)
     {
+        this.gameState = gameState;
         this.enemyCounterSetter = enemyCounterSetter;
         this.stageBattleTypeSetter = stageBattleTypeSetter;
         this.stageSuccessTrigger = stageSuccessTrigger;
@@ -80,6 +82,15 @@ public sealed partial class Stage
     private IEnumerator<object?> ReportSuccess()
     {
         yield return Wait.Seconds(TransitionTime);
+
+        // The last enemy can fall while the tank is already lost (a shot in flight, a gimmick): the
+        // success then waits for the round to go on after a continue instead of being dropped, which
+        // would leave the continued round with nothing left to finish it.
+        if (!gameState.IsCurrent(GameStateType.Playable))
+        {
+            yield return Wait.Until(() => gameState.IsCurrent(GameStateType.Playable));
+        }
+
         stageSuccessTrigger.NotifySuccess();
     }
 }
