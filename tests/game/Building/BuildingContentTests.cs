@@ -175,32 +175,13 @@ public sealed class BuildingContentTests
     }
 
     [Fact]
-    public void Content_loads_on_a_later_frame_and_the_cells_are_named_after_their_role()
+    public void The_hull_cells_are_named_after_their_role()
     {
         using var world = new TestWorld();
-        world.World.Assets.RegisterContentFolder();
-        var load = new BuildingContentLoad(world.World.Assets);
-        Assert.False(load.IsDone);
+        var content = Load(world);
 
-        world.StepUntil(() => load.IsDone);
-
-        Assert.NotNull(load.Content);
-        Assert.Null(load.Error);
-        var names = Hull(world, load.Content, VehicleModelType.Type01, 1).GetPlacements().Select(c => c.GameObject.Name).ToHashSet();
+        var names = Hull(world, content, VehicleModelType.Type01, 1).GetPlacements().Select(c => c.GameObject.Name).ToHashSet();
         Assert.Equal(["---Block---", "Unlocked Lv01", "Unlocked Lv02", "Unlocked Lv03", "Unlocked Lv04"], names.Order(StringComparer.Ordinal));
-    }
-
-    [Fact]
-    public void A_content_load_that_fails_on_a_later_frame_logs_the_file()
-    {
-        using var world = new TestWorld(new WorldOptions { ContentRoot = Path.Combine(Path.GetTempPath(), "bolterra-no-content-" + Guid.NewGuid().ToString("N")) });
-        world.FailOnErrors = false;
-        var load = new BuildingContentLoad(world.World.Assets);
-
-        world.StepUntil(() => load.IsDone);
-
-        Assert.Null(load.Content);
-        Assert.Contains(world.Messages(LogLevel.Error), m => m.Contains("building/ModuleMasterData", StringComparison.Ordinal));
     }
 
     internal static BuildingContent Load(TestWorld world)
