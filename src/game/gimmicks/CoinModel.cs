@@ -4,9 +4,9 @@ using Norvane.Engine;
 namespace Norvane.Bolterra;
 
 /// <summary>
-/// The look of a coin on the field: a thick gold disc standing on its edge above the ground with a lighter
-/// raised face on both sides, turning about the vertical, so from the battle camera it flashes its round
-/// face every half turn instead of lying as a thin sliver.
+/// The look of a coin on the field: a thick gold disc above the ground with a lighter raised face on both
+/// sides, leaning back so its face looks up the battle camera's line of sight, and rocking from side to
+/// side: it glints as it rocks but never turns its thin edge to the camera.
 /// </summary>
 public static class CoinModel
 {
@@ -29,7 +29,7 @@ public static class CoinModel
         ArgumentNullException.ThrowIfNull(material);
         var model = root.CreateChild("Model");
         model.Transform.LocalPosition = new Vector3(0f, Height, 0f);
-        model.AddComponent(_ => new GimmickSpinner { Axis = Vector3.UnitY, DegreesPerSecond = 150f });
+        model.AddComponent(_ => new CoinSway());
         var disc = Part(model, "Disc", Mesh.Cylinder(Radius, Thickness, 24, "Coin"), material, 0f);
         for (var side = -1; side <= 1; side += 2)
         {
