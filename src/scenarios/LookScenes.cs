@@ -8,14 +8,14 @@ internal static class LookScenes
 {
     public static readonly Gallery[] All =
     [
-        new("look-battle", "stage 2 with one enemy down: its crossed tile, its wreck, its coins", HomeScenes.Outfitted(1), game =>
+        new("look-battle", "stage 4 with one of its two enemies down: a crossed tile beside a standing one, its wreck, the coins", HomeScenes.Returning(3), game =>
         {
             RoundScenes.Round(game);
             var standing = Battlefield.StandingEnemies(game.Resolve<ICurrentStage>().CurrentStage).Count;
             DriveUntil(game, "an enemy down", () => Battlefield.StandingEnemies(game.Resolve<ICurrentStage>().CurrentStage).Count < standing);
-            game.World.StepSeconds(1.2);
+            game.World.StepSeconds(0.3);
         }),
-        new("look-stronghold", "stage 5 with a stronghold down", HomeScenes.Outfitted(4), game =>
+        new("look-stronghold", "stage 20 with one of its two strongholds down: a crossed tower tile beside a standing one", HomeScenes.Outfitted(19), game =>
         {
             RoundScenes.Round(game);
             DriveUntil(game, "a stronghold down", () => StrongholdDown(game));
