@@ -21,8 +21,11 @@ public sealed class CoinSway : Component
 
     protected override void Start()
     {
-        // Coins side by side rock out of step.
-        phase = World.Random.Range(0f, Period);
+        // Coins side by side rock out of step; the step comes from where the coin lies, so the look draws
+        // nothing from the game's random source.
+        var p = Transform.Position;
+        var step = (p.X * 0.37f) + (p.Z * 0.61f);
+        phase = (step - MathF.Floor(step)) * Period;
         Turn();
     }
 
