@@ -20,9 +20,13 @@ public sealed class ModuleEditGenerator : Component, IModuleSpawner
     public const float TutorialModuleAngle = 225f;
 
     /// <summary>How far apart, across the floor, new parts land from the ones already there when there is room.</summary>
-    public const float FloorSpacing = 1.4f;
+    public const float FloorSpacing = 1.6f;
 
     private const int FreeSpotAttempts = 12;
+
+    // The corners of the area new floor parts fall into, around the floor parent.
+    private static readonly Vector3 crateMin = new(-1.7f, 0.3f, -2.3f);
+    private static readonly Vector3 crateMax = new(1.7f, 1.5f, -0.3f);
 
     /// <summary>
     /// Where every floor module lands while a guide runs: one known spot beside the tank, so the guide's
@@ -75,24 +79,32 @@ public sealed class ModuleEditGenerator : Component, IModuleSpawner
     public static Vector3 CrateOffset(RandomSource random)
     {
         ArgumentNullException.ThrowIfNull(random);
-        var x = random.Range(-1.7f, 1.7f);
-        var y = random.Range(0.3f, 1.5f);
-        var z = random.Range(-2.3f, -0.3f);
+        var x = random.Range(crateMin.X, crateMax.X);
+        var y = random.Range(crateMin.Y, crateMax.Y);
+        var z = random.Range(crateMin.Z, crateMax.Z);
         return new Vector3(x, y, z);
     }
 
+    private static float Wrap(float value, float min, float max) => min + ((((value - min) % (max - min)) + (max - min)) % (max - min));
+
     /// <summary>
-    /// Of a few random spots, the first that keeps <see cref="FloorSpacing"/> from the parts already on the floor
-    /// (else the one furthest from them), so a new part does not land on top of another and hide it.
+    /// A random spot (drawn as <see cref="CrateOffset"/> draws it, so the game's random draws stay as they
+    /// were), moved on in fixed steps across the area while it lies within <see cref="FloorSpacing"/> of a part
+    /// already on the floor; the first free one, else the one furthest from them, so a new part does not
+    /// land on top of another and hide it.
     /// </summary>
     public static Vector3 FreeCrateOffset(RandomSource random, Transform parent, Transform? newcomer = null)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var best = Vector3.Zero;
+        var drawn = CrateOffset(random);
+        var best = drawn;
         var bestGap = float.NegativeInfinity;
         for (var attempt = 0; attempt < FreeSpotAttempts; attempt++)
         {
-            var offset = CrateOffset(random);
+            var offset = new Vector3(
+                Wrap(drawn.X + (attempt * 1.45f), crateMin.X, crateMax.X),
+                drawn.Y,
+                Wrap(drawn.Z + (attempt * 0.83f), crateMin.Z, crateMax.Z));
             var gap = float.PositiveInfinity;
             for (var i = 0; i < parent.ChildCount; i++)
             {
