@@ -445,23 +445,25 @@ public sealed partial class SaveFaultTests : IDisposable
     {
         StoredRecord.WriteWithCoins(Data, Coins);
         var random = new Random(20270103);
-        var lastSave = 0L;
         var saved = 0;
         for (var run = 0; run < 200; run++)
         {
             var before = File.ReadAllBytes(StoredRecord.PreferencesPath(Data));
             var backupBefore = File.Exists(StoredRecord.BackupPath(Data)) ? File.ReadAllBytes(StoredRecord.BackupPath(Data)) : null;
+
+            // The game's clock starts at the wall clock and runs with its frames, faster than the wall
+            // clock headless: save times compare within a run and with its start, never across runs.
+            var started = TimeProvider.System.GetLocalNow().DateTime.Ticks;
             using var host = HostProcess.Start(["--headless", "--data-dir", Data]);
             Assert.True(host.WaitForLine("Bolterra (headless): starting", boot), host.Output);
 
             // Even runs: a moment in the boot or just after it. Odd runs: a moment after the game's
             // first checkpoint rewrote the file, so the game is surely running, its saves included.
+            long? checkpoint = null;
             if (run % 2 == 1)
             {
-                while (File.ReadAllBytes(StoredRecord.PreferencesPath(Data)).AsSpan().SequenceEqual(before))
-                {
-                    Assert.True(host.StillRunningAfter(TimeSpan.FromMilliseconds(5)), $"run {run}: the game ended before its first checkpoint:\n{host.Output}");
-                }
+                Assert.True(WaitForFirstCheckpoint(host, before), $"run {run}: the game did not reach its first checkpoint:\n{host.Output}");
+                checkpoint = StoredRecord.Read(Data)!.LoginData.LastLoginDateTime;
             }
 
             var moment = TimeSpan.FromMilliseconds(random.Next(0, run % 2 == 1 ? 300 : 700));
@@ -471,11 +473,14 @@ public sealed partial class SaveFaultTests : IDisposable
 
             Assert.True(exit == 0, $"run {run}: SIGTERM after {moment.TotalMilliseconds} ms exited with {exit}:\n{host.Output}");
             Assert.Contains("SIGTERM received; quitting", host.Output, StringComparison.Ordinal);
+            var frames = FramesRun(host.Output);
+
             // The main scene, which loads the record, is built at frame 3 at the earliest: a quit
             // before that has nothing of the player's to save and must leave both files as they were.
-            if (FramesRun(host.Output) < 3)
+            var rewritten = !before.AsSpan().SequenceEqual(File.ReadAllBytes(StoredRecord.PreferencesPath(Data)));
+            if (frames < 3)
             {
-                Assert.True(before.AsSpan().SequenceEqual(File.ReadAllBytes(StoredRecord.PreferencesPath(Data))), $"run {run}: a quit before the record loaded rewrote the preference file:\n{host.Output}");
+                Assert.False(rewritten, $"run {run}: a quit before the record loaded rewrote the preference file:\n{host.Output}");
                 Assert.Equal(backupBefore, File.Exists(StoredRecord.BackupPath(Data)) ? File.ReadAllBytes(StoredRecord.BackupPath(Data)) : null);
             }
 
@@ -487,17 +492,21 @@ public sealed partial class SaveFaultTests : IDisposable
                 Assert.Equal(Coins, StoredRecord.ReadFile(StoredRecord.BackupPath(Data))!.PlayerData.CoinCount);
             }
 
+            // A rewritten file holds this run's save, and the quit's save rather than the checkpoint under it.
             var time = record.LoginData.LastLoginDateTime;
-            Assert.True(time >= lastSave, $"run {run}: the record went back in time");
-
-            // Once the main scene runs (by frame 10) the quit path has saved what was played.
-            if (FramesRun(host.Output) >= 10)
+            if (rewritten)
             {
-                Assert.True(time > lastSave, $"run {run}: quit after {FramesRun(host.Output)} frames but the record was not saved:\n{host.Output}");
-                saved++;
+                Assert.True(time >= started, $"run {run}: the file was rewritten with a record older than this run:\n{host.Output}");
             }
 
-            lastSave = time;
+            Assert.True(checkpoint is null || time > checkpoint, $"run {run}: the record on disk is the first checkpoint's, not the quit's:\n{host.Output}");
+
+            // Once the main scene runs (by frame 10) the quit path has saved what was played.
+            if (frames >= 10)
+            {
+                Assert.True(rewritten && time >= started, $"run {run}: quit after {frames} frames but the record was not saved:\n{host.Output}");
+                saved++;
+            }
         }
 
         Assert.True(saved >= 100, $"only {saved} of 200 runs got past the boot; the moments do not cover the game");
