@@ -162,7 +162,8 @@ public static class Moves
         ArgumentNullException.ThrowIfNull(game);
         game.Finger.Step = step + ": continue after a video";
         var continued = false;
-        for (var frames = 0; !game.IsCurrent(GameStateType.Playable); frames++)
+        var sinceTap = 0;
+        for (var frames = 0; !game.IsCurrent(GameStateType.Playable); frames++, sinceTap++)
         {
             if (frames >= 60 * 30)
             {
@@ -173,10 +174,13 @@ public static class Moves
             {
                 game.Finger.Tap(Finger.Middle(close));
             }
-            else if (!continued && game.Finger.FindControl("ContinueButton") is not null)
+
+            // A tap that landed on a card still coming up (no video started) is tried again, as a player would.
+            else if ((!continued || sinceTap > 60 * 8) && game.Finger.FindControl("ContinueButton") is not null)
             {
                 game.Finger.Tap("ContinueButton");
                 continued = true;
+                sinceTap = 0;
             }
             else
             {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -93,18 +94,19 @@ internal static partial class Program
     private static JsonObject AdStage()
     {
         var random = new RandomSource(77);
-        var unit = Unit(random, 0, 30, domination: false, wave: 0);
         var spawns = new JsonArray();
+        var points = new List<Vector2>();
         for (var wave = 1; wave <= 3; wave++)
         {
             for (var i = 0; i < 3 + wave; i++)
             {
                 var x = -10f + (i * 20f / (2 + wave));
+                points.Add(new Vector2(x, 6f + (wave * 4f)));
                 spawns.Add(Spawn(wave == 3 && i == 0 ? "EnemyCoin" : "EnemyNormal", EnemyTemplate(10 * wave), x, 6f + (wave * 4f), 180f, wave));
             }
         }
 
-        unit["spawnPoints"] = spawns;
+        var unit = Unit(random, 0, 30, domination: false, wave: 0, (spawns, points));
         return Stage("Stag_Ad_test", ["Environment_Meadow"], groundColors[0], [unit], []);
     }
 
@@ -141,7 +143,8 @@ internal static partial class Program
         };
     }
 
-    private static JsonObject Unit(RandomSource random, int index, int level, bool domination, int wave)
+    // The showcase stage passes its own enemy waves, used instead of drawn field enemies.
+    private static JsonObject Unit(RandomSource random, int index, int level, bool domination, int wave, (JsonArray Spawns, List<Vector2> Points)? waves = null)
     {
         var width = MathF.Min(24f + (level * 0.15f), 34f);
         var depth = MathF.Min(30f + (level * 0.25f), 46f);
@@ -159,6 +162,7 @@ internal static partial class Program
 
         // Obstacles keep clear of the start lane's first metres and of the portal.
         var obstacles = new JsonArray();
+        var blocks = new List<Vector4>();
         var obstacleCount = Math.Min(1 + (level / 8), 7);
         for (var i = 0; i < obstacleCount; i++)
         {
@@ -168,6 +172,7 @@ internal static partial class Program
             var sz = Range(random, 1.5f, 4f);
             var h = Range(random, 1f, 2.5f);
             obstacles.Add(Box(x, h / 2f, z, sx, h, sz));
+            blocks.Add(new Vector4(x, z, sx / 2f, sz / 2f));
         }
 
         var unit = new JsonObject
@@ -180,6 +185,9 @@ internal static partial class Program
             ["portal"] = new JsonObject { ["position"] = Numbers([0f, 0f, halfD - 4f]) },
         };
 
+        // Where vehicles appear: the player's start and every enemy, stronghold and turret. Gimmicks keep clear of them.
+        var start = new Vector2(0f, -halfD + 4f);
+        var keepClear = new List<Vector2> { start };
         var spawns = new JsonArray();
         var strongholds = new JsonArray();
         if (domination)
@@ -188,6 +196,7 @@ internal static partial class Program
             for (var i = 0; i < strongholdCount; i++)
             {
                 var x = strongholdCount == 1 ? 0f : -halfW + 5f + (i * (width - 10f) / (strongholdCount - 1));
+                keepClear.Add(new Vector2(x, halfD - 11f));
                 strongholds.Add(new JsonObject
                 {
                     ["position"] = Numbers([x, 0f, halfD - 11f]),
@@ -203,8 +212,10 @@ internal static partial class Program
             for (var i = 0; i < enemyCount; i++)
             {
                 var coin = level >= 5 && i == enemyCount - 1 && level % 5 == 0;
-                var x = Range(random, -halfW + 3f, halfW - 3f);
+                // A tank's hull reaches about three metres from its centre, so spawns keep that far inside the walls.
+                var x = Range(random, -halfW + SpawnWallMargin, halfW - SpawnWallMargin);
                 var z = Range(random, -halfD + 12f, halfD - 6f);
+                keepClear.Add(new Vector2(x, z));
                 spawns.Add(Spawn(coin ? "EnemyCoin" : "EnemyNormal", coin ? "EnemyCoin_Gold" : EnemyTemplate(level), x, z, 180f, wave));
             }
         }
@@ -222,6 +233,7 @@ internal static partial class Program
                     modules.Add(m % 3 == 0 ? "Type1" : m % 3 == 1 ? "Type2" : "Type3");
                 }
 
+                keepClear.Add(new Vector2(side * (halfW - 3f), -halfD + 14f + (i / 2 * 8f)));
                 turrets.Add(new JsonObject
                 {
                     ["position"] = Numbers([side * (halfW - 3f), 0f, -halfD + 14f + (i / 2 * 8f)]),
@@ -231,25 +243,41 @@ internal static partial class Program
             }
         }
 
+        if (waves is { } own)
+        {
+            // The drawn field enemies are not used, their spots stay clear all the same.
+            spawns = own.Spawns;
+            keepClear.AddRange(own.Points);
+        }
+
         unit["spawnPoints"] = spawns;
         unit["strongholds"] = strongholds;
         unit["turrets"] = turrets;
-        unit["gimmicks"] = Gimmicks(new RandomSource(7919 + (level * 31) + index), level, halfW, halfD);
+        unit["gimmicks"] = Gimmicks(new RandomSource(7919 + (level * 31) + index), level, halfW, halfD, new Clearances(keepClear, blocks));
         return unit;
     }
 
     // Field gimmicks come in from the first stage on, a new kind every stage or two; their own seed
-    // leaves the rest of a unit's layout as it was.
-    private static JsonArray Gimmicks(RandomSource random, int level, float halfW, float halfD)
+    // leaves the rest of a unit's layout as it was. None lies where a vehicle appears (the player's start,
+    // an enemy's, a stronghold's or a turret's spot): a hazard there would hurt a tank before it can move,
+    // so hazards keep HazardClearance away and everything else ItemClearance. A gimmick that finds no free
+    // spot in a few draws is left out.
+    private static JsonArray Gimmicks(RandomSource random, int level, float halfW, float halfD, Clearances keepClear)
     {
-        var gimmicks = new JsonArray
+        var gimmicks = new JsonArray();
+        void Add(JsonObject? gimmick)
         {
-            Gimmick("SpeedPad", 0f, -halfD + 9f, 0f),
-            Gimmick("Crate", Range(random, -halfW + 4f, -2f), Range(random, -4f, 4f), 0f, items: CrateItems(level)),
-        };
+            if (gimmick is not null)
+            {
+                gimmicks.Add(gimmick);
+            }
+        }
+
+        Add(Placed(keepClear, "SpeedPad", 0f, -halfD + 9f, 0f));
+        Add(Drawn(keepClear, "Crate", () => (Range(random, -halfW + 4f, -2f), Range(random, -4f, 4f)), 0f, items: CrateItems(level)));
         for (var i = 0; i < 3; i++)
         {
-            gimmicks.Add(Gimmick("Coin", halfW - 4f, -4f + (i * 2f), 0f, coin: FieldCoinValue));
+            Add(Placed(keepClear, "Coin", halfW - 4f, -4f + (i * 2f), 0f, coin: FieldCoinValue));
         }
 
         string[] unlocked = level switch
@@ -264,29 +292,139 @@ internal static partial class Program
         if (level >= 2)
         {
             // Drums stand in pairs, so one blast sets off the other.
-            var x = Range(random, 2f, halfW - 4f);
-            var z = Range(random, -2f, halfD - 10f);
-            gimmicks.Add(Gimmick("Drum", x, z, 0f));
-            gimmicks.Add(Gimmick("Drum", x + 2.5f, z + 1f, 0f));
+            for (var attempt = 0; attempt < Attempts; attempt++)
+            {
+                var x = Range(random, 2f, halfW - 4f);
+                var z = Range(random, -2f, halfD - 10f);
+                if (IsClear(keepClear, "Drum", x, z, 0f, null) && IsClear(keepClear, "Drum", x + 2.5f, z + 1f, 0f, null))
+                {
+                    gimmicks.Add(Gimmick("Drum", x, z, 0f));
+                    gimmicks.Add(Gimmick("Drum", x + 2.5f, z + 1f, 0f));
+                    break;
+                }
+            }
         }
 
         if (level >= 6)
         {
-            gimmicks.Add(Gimmick("MoveSaw", -4f, Range(random, 0f, halfD - 9f), 90f, distance: 8f));
+            Add(Drawn(keepClear, "MoveSaw", () => (SawLaneX(random, halfW), Range(random, -halfD + 6f, halfD - 6f - MoveSawDistance)), 0f, distance: MoveSawDistance));
         }
 
         var extra = Math.Min(level / 6, 4);
         for (var i = 0; i < extra; i++)
         {
             var kind = unlocked[random.Range(0, unlocked.Length)];
-            var x = Range(random, -halfW + 4f, halfW - 4f);
-            var z = Range(random, -halfD + 12f, halfD - 8f);
-            gimmicks.Add(kind == "MoveSaw"
-                ? Gimmick(kind, -4f, z, 90f, distance: 8f)
-                : Gimmick(kind, x, z, kind is "SpeedPad" or "SlowPad" ? 0f : Range(random, 0f, 90f), items: kind == "Crate" ? CrateItems(level) : null));
+            var rotation = kind is "SpeedPad" or "SlowPad" or "MoveSaw" ? 0f : Range(random, 0f, 90f);
+            Add(Drawn(
+                keepClear,
+                kind,
+                () => kind == "MoveSaw"
+                    ? (SawLaneX(random, halfW), Range(random, -halfD + 6f, halfD - 6f - MoveSawDistance))
+                    : (Range(random, -halfW + 4f, halfW - 4f), Range(random, -halfD + 12f, halfD - 8f)),
+                rotation,
+                items: kind == "Crate" ? CrateItems(level) : null,
+                distance: kind == "MoveSaw" ? MoveSawDistance : null));
         }
 
         return gimmicks;
+    }
+
+    private const int Attempts = 24;
+    private const float MoveSawDistance = 8f;
+
+    /// <summary>How far a saw, spike or drum keeps from where a vehicle appears: a hull's reach, the blade or blast, and a margin.</summary>
+    internal const float HazardClearance = 7f;
+
+    /// <summary>How far a pad, crate, coin or block keeps from where a vehicle appears: off the spot itself.</summary>
+    internal const float ItemClearance = 3f;
+
+    /// <summary>How far an enemy's spawn point keeps from the side walls' middle lines.</summary>
+    private const float SpawnWallMargin = 4.5f;
+
+    /// <summary>
+    /// How far a hazard keeps from the middle line the start looks along (to the portal): a player who
+    /// drives straight ahead meets the enemies, not a blade sweeping across the way.
+    /// </summary>
+    internal const float HazardLaneClearance = 6f;
+
+    // A moving saw runs along one side of the field, lengthwise, out of the middle lane.
+    private static float SawLaneX(RandomSource random, float halfW) => (random.Range(0, 2) == 0 ? -1f : 1f) * (halfW - 5f);
+
+    private static bool IsHazard(string kind) => kind is "FixedSaw" or "FixedSpike" or "MoveSaw" or "Drum";
+
+    /// <summary>True when the gimmick (a moving saw counts its whole run) keeps its clearance from every point.</summary>
+    /// <summary>Where vehicles appear (the player's start first) and the unit's blocks (centre x, z and half sizes).</summary>
+    private sealed record Clearances(List<Vector2> Points, List<Vector4> Blocks);
+
+    /// <summary>
+    /// How far a blade keeps from a block's side: a blade beside a block would close the way past it, and
+    /// a tank knocked back from the blade into the block is stuck between the two.
+    /// </summary>
+    internal const float BladeBlockClearance = 6f;
+
+    private static bool IsClear(Clearances keepClear, string kind, float x, float z, float rotation, float? distance)
+    {
+        var clearance = IsHazard(kind) ? HazardClearance : ItemClearance;
+        var from = new Vector2(x, z);
+        var to = from;
+        if (kind == "MoveSaw")
+        {
+            // The blade runs `distance` along the gimmick's local forward.
+            var yaw = rotation * MathF.PI / 180f;
+            to = from + (new Vector2(MathF.Sin(yaw), MathF.Cos(yaw)) * (distance ?? MoveSawDistance));
+        }
+
+        foreach (var point in keepClear.Points)
+        {
+            if (DistanceToSegment(point, from, to) < clearance)
+            {
+                return false;
+            }
+        }
+
+        if (kind is "FixedSaw" or "FixedSpike" or "MoveSaw")
+        {
+            foreach (var block in keepClear.Blocks)
+            {
+                for (var t = 0; t <= 8; t++)
+                {
+                    var p = Vector2.Lerp(from, to, t / 8f);
+                    var outside = Vector2.Max(Vector2.Abs(p - new Vector2(block.X, block.Y)) - new Vector2(block.Z, block.W), Vector2.Zero);
+                    if (outside.Length() < BladeBlockClearance)
+                    {
+                        return false;
+                    }
+                }
+            }
+        }
+
+        // The lane straight ahead of the start: no hazard's run reaches into it.
+        var inLane = MathF.Min(from.X, to.X) < HazardLaneClearance && MathF.Max(from.X, to.X) > -HazardLaneClearance;
+        return !(IsHazard(kind) && inLane);
+    }
+
+    internal static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var t = ab.LengthSquared() < 1e-8f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + (ab * t));
+    }
+
+    private static JsonObject? Placed(Clearances keepClear, string kind, float x, float z, float rotation, string? items = null, float? distance = null, int? coin = null) =>
+        IsClear(keepClear, kind, x, z, rotation, distance) ? Gimmick(kind, x, z, rotation, items, distance, coin) : null;
+
+    private static JsonObject? Drawn(Clearances keepClear, string kind, Func<(float X, float Z)> draw, float rotation, string? items = null, float? distance = null)
+    {
+        for (var attempt = 0; attempt < Attempts; attempt++)
+        {
+            var (x, z) = draw();
+            if (IsClear(keepClear, kind, x, z, rotation, distance))
+            {
+                return Gimmick(kind, x, z, rotation, items, distance);
+            }
+        }
+
+        return null;
     }
 
     private static string CrateItems(int level) => level switch
@@ -325,7 +463,7 @@ internal static partial class Program
         return gimmick;
     }
 
-    private static string EnemyTemplate(int level) => level < 12 ? "EnemyNormal_Light" : level < 35 ? "EnemyNormal_Medium" : "EnemyNormal_Heavy";
+    private static string EnemyTemplate(int level) => level < 13 ? "EnemyNormal_Light" : level < 35 ? "EnemyNormal_Medium" : "EnemyNormal_Heavy";
 
     private static JsonObject Spawn(string type, string template, float x, float z, float rotation, int wave) => new()
     {

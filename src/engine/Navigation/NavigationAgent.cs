@@ -32,6 +32,19 @@ public sealed class NavigationAgent : Component
 
     public float Radius { get; set; } = 0.5f;
 
+    /// <summary>
+    /// Half size (x, z) of the body's footprint in the object's own frame, before its scale; zero for
+    /// none. With a footprint the whole rectangle, turned and scaled as the object is, stays on walkable
+    /// cells: a body wider than the surface's agent radius never reaches into a wall, whatever moves it.
+    /// </summary>
+    public Vector2 FootprintExtent { get; set; }
+
+    /// <summary>Where the footprint's centre lies (x, z) in the object's own frame, before its scale.</summary>
+    public Vector2 FootprintCentre { get; set; }
+
+    /// <summary>How far a body whose footprint overlaps a wall is looked for a free spot to stand.</summary>
+    public float FootprintSearchDistance { get; set; } = 10f;
+
     public float Height { get; set; } = 2f;
 
     /// <summary>The agent stops when it is this close to its destination.</summary>
@@ -134,7 +147,10 @@ public sealed class NavigationAgent : Component
         pathStatus = NavigationPathStatus.Invalid;
     }
 
-    /// <summary>Moves by <paramref name="offset"/> now, sliding along the surface's edge; the path is kept.</summary>
+    /// <summary>
+    /// Moves by <paramref name="offset"/> now, sliding along the surface's edge and stepping out of other
+    /// agents it overlaps; the path is kept.
+    /// </summary>
     public void Move(Vector3 offset)
     {
         if (!EnsureOnSurface())
@@ -143,7 +159,10 @@ public sealed class NavigationAgent : Component
             return;
         }
 
-        position = surface!.Grid!.Slide(position, offset);
+        position = SlideOn(surface!.Grid!, position, offset);
+
+        // A body driven by hand does not pass through the others either.
+        StepOutOfOthers(surface.Grid!);
         WriteTransform();
     }
 
@@ -161,6 +180,7 @@ public sealed class NavigationAgent : Component
         }
 
         PlaceOn(hit);
+        FitFootprint(hit.Surface.Grid!);
         ResetPath();
         velocity = Vector3.Zero;
         WriteTransform();
@@ -169,6 +189,30 @@ public sealed class NavigationAgent : Component
 
     /// <summary>When this agent first joined its navigation world (1, 2, ...); a stable tie-break between agents.</summary>
     internal long Order { get; set; }
+
+    /// <summary>
+    /// The walkable point nearest to <paramref name="target"/> (within <paramref name="maxDistance"/>)
+    /// where this agent can stand as it is turned and scaled now, its whole footprint clear of walls.
+    /// </summary>
+    public bool SampleStandingPosition(Vector3 target, float maxDistance, out Vector3 standing)
+    {
+        navigation ??= NavigationWorld.Attach(World);
+        standing = target;
+        if (!navigation.SamplePosition(target, maxDistance, AreaMask, out var hit))
+        {
+            return false;
+        }
+
+        standing = hit.Position;
+        if (TryFootprint(hit.Surface, out var footprint) && hit.Surface.Grid is { } grid
+            && !grid.IsFootprintWalkable(standing.X, standing.Z, footprint)
+            && grid.TryNearestFootprint(standing, FootprintSearchDistance, footprint, out var free))
+        {
+            standing = free;
+        }
+
+        return true;
+    }
 
     protected override void Awake() => navigation = NavigationWorld.Attach(World);
 
@@ -204,7 +248,10 @@ public sealed class NavigationAgent : Component
         var remaining = 0f;
         if (HasPath && !IsStopped)
         {
-            while (cornerIndex < corners.Count - 1 && Flat(corners[cornerIndex] - position).LengthSquared() < 0.0025f)
+            // A corner counts as passed once it is within one step's travel: at speed a step may jump over
+            // a tighter mark, and the agent would swing about the corner instead of going on.
+            var reach = MathF.Max(0.05f, MathF.Max(velocity.Length(), Speed) * dt);
+            while (cornerIndex < corners.Count - 1 && Flat(corners[cornerIndex] - position).LengthSquared() < reach * reach)
             {
                 cornerIndex++;
             }
@@ -218,7 +265,7 @@ public sealed class NavigationAgent : Component
                 // Arrived: the path is done; a last short step puts the agent on the point itself.
                 if (StoppingDistance <= 0.01f && !crowded)
                 {
-                    position = grid.Slide(position, Flat(corners[^1] - position));
+                    position = SlideOn(grid, position, Flat(corners[^1] - position));
                 }
 
                 corners.Clear();
@@ -267,7 +314,7 @@ public sealed class NavigationAgent : Component
         if (stepMove.LengthSquared() > 0)
         {
             var before = position;
-            position = grid.Slide(position, stepMove);
+            position = SlideOn(grid, position, stepMove);
             velocity = Flat(position - before) / dt;
         }
 
@@ -302,11 +349,107 @@ public sealed class NavigationAgent : Component
             }
 
             var d = MathF.Sqrt(d2);
-            position = grid.Slide(position, away / d * ((minimum - d) * 0.5f));
+            position = SlideOn(grid, position, away / d * ((minimum - d) * 0.5f));
         }
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
+    /// <summary>
+    /// After a move by hand: steps out of every other agent on the surface that keeps others away (has
+    /// avoidance), by the whole overlap, as those agents do not make room for one without avoidance.
+    /// </summary>
+    private void StepOutOfOthers(WalkableGrid grid)
+    {
+        if (navigation is null)
+        {
+            return;
+        }
+
+        var agents = navigation.Agents;
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var other = agents[i];
+            if (other == this || other.surface != surface || other.ObstacleAvoidanceType == ObstacleAvoidanceType.NoObstacleAvoidance)
+            {
+                continue;
+            }
+
+            var away = Flat(position - other.position);
+            var minimum = Radius + other.Radius;
+            var d2 = away.LengthSquared();
+            if (d2 >= minimum * minimum)
+            {
+                continue;
+            }
+
+            var d = MathF.Sqrt(d2);
+            var direction = d > 1e-4f ? away / d : Flat(Transform.Forward) * -1f;
+            position = SlideOn(grid, position, direction * (minimum - d));
+        }
+    }
+
+    /// <summary>The footprint as it lies in the world now, turned and scaled as the object is.</summary>
+    private bool TryFootprint(out Footprint footprint) => TryFootprint(surface, out footprint);
+
+    private bool TryFootprint(NavigationSurface? on, out Footprint footprint)
+    {
+        footprint = default;
+        if (FootprintExtent.X <= 0f || FootprintExtent.Y <= 0f)
+        {
+            return false;
+        }
+
+        var scale = Transform.LossyScale;
+        var rotation = Transform.Rotation;
+        var across = Vector3.Transform(Vector3.UnitX, rotation);
+        var along = Vector3.Transform(Vector3.UnitZ, rotation);
+        var axisX = Ground(across, Vector2.UnitX);
+        var axisZ = Ground(along, Vector2.UnitY);
+        var centre = Vector3.Transform(new Vector3(FootprintCentre.X * scale.X, 0f, FootprintCentre.Y * scale.Z), rotation);
+
+        // Walkable cells already keep the surface's agent radius from every edge, less half a cell at their
+        // own edges; that much of the footprint is clear of walls already, turned any way (hence the root).
+        var kept = on is null ? 0f : MathF.Max(0f, on.AgentRadius - (on.CellSize / 2f)) / MathF.Sqrt(2f);
+        var halfX = MathF.Max(0.01f, (FootprintExtent.X * MathF.Abs(scale.X)) - kept);
+        var halfZ = MathF.Max(0.01f, (FootprintExtent.Y * MathF.Abs(scale.Z)) - kept);
+        footprint = new Footprint(new Vector2(centre.X, centre.Z), axisX, axisZ, halfX, halfZ);
+        return true;
+    }
+
+    // A direction laid flat on the ground, as a unit vector (x, z).
+    private static Vector2 Ground(Vector3 direction, Vector2 fallback)
+    {
+        var flat = new Vector2(direction.X, direction.Z);
+        var length = flat.Length();
+        return length > 1e-6f ? flat / length : fallback;
+    }
+
+    private Vector3 SlideOn(WalkableGrid grid, Vector3 from, Vector3 delta)
+    {
+        if (!TryFootprint(out var footprint))
+        {
+            return grid.Slide(from, delta);
+        }
+
+        // Turned against a wall, the body first steps back out of it.
+        if (!grid.IsFootprintWalkable(from.X, from.Z, footprint) && grid.TryNearestFootprint(from, FootprintSearchDistance, footprint, out var free))
+        {
+            from = free;
+        }
+
+        return grid.SlideArea(from, delta, footprint);
+    }
+
+    /// <summary>Puts the body back where its whole footprint stands on walkable cells, if it reaches into a wall.</summary>
+    private void FitFootprint(WalkableGrid grid)
+    {
+        if (TryFootprint(out var footprint) && !grid.IsFootprintWalkable(position.X, position.Z, footprint)
+            && grid.TryNearestFootprint(position, FootprintSearchDistance, footprint, out var free))
+        {
+            position = free;
+        }
+    }
 
     /// <summary>Runs every step: a push away from nearby agents on the same surface, stronger for better quality.</summary>
     private Vector3 Separation()
@@ -395,6 +538,7 @@ public sealed class NavigationAgent : Component
             }
 
             PlaceOn(hit);
+            FitFootprint(hit.Surface.Grid!);
             warnedOffSurface = false;
             return true;
         }
@@ -417,6 +561,14 @@ public sealed class NavigationAgent : Component
             }
 
             position = nearest;
+            WriteTransform();
+        }
+
+        // Pushed (a knock-back tween), turned or scaled against a wall: step back out of it.
+        var before = position;
+        FitFootprint(grid);
+        if (position != before)
+        {
             WriteTransform();
         }
 

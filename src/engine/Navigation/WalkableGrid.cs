@@ -14,6 +14,8 @@ internal sealed class WalkableGrid
     private readonly int[] carveCount;
     private readonly int[] region;
     private readonly int[] queue;
+    private int[]? blockedSums;
+    private bool[]? outerBlocked;
     private bool regionsDirty = true;
 
     public WalkableGrid(Vector2 origin, int width, int depth, float cellSize, float[] heights, bool[] baseWalkable)
@@ -236,6 +238,186 @@ internal sealed class WalkableGrid
         return result;
     }
 
+    /// <summary>
+    /// True when no cell the rectangle [<paramref name="minX"/>, <paramref name="maxX"/>] x
+    /// [<paramref name="minZ"/>, <paramref name="maxZ"/>] (world x and z) touches lies outside the
+    /// field's outline as baked (beyond the first or last walkable cell of its row or its column: the
+    /// walls round a field and what lies past them). A body of that footprint standing there stays inside
+    /// the field. Blocks, turrets and carving obstacles (strongholds) inside the outline keep only an
+    /// agent's centre out, as before, so a body still squeezes past them and presses against them.
+    /// </summary>
+    public bool IsAreaWalkable(float minX, float minZ, float maxX, float maxZ)
+    {
+        var x0 = CellX(minX);
+        var z0 = CellZ(minZ);
+        var x1 = CellX(maxX);
+        var z1 = CellZ(maxZ);
+        if (x0 < 0 || z0 < 0 || x1 >= Width || z1 >= Depth)
+        {
+            return false;
+        }
+
+        var sums = BlockedSums();
+        var stride = Width + 1;
+        var blocked = sums[(x1 + 1) + ((z1 + 1) * stride)] - sums[x0 + ((z1 + 1) * stride)] - sums[(x1 + 1) + (z0 * stride)] + sums[x0 + (z0 * stride)];
+        return blocked == 0;
+    }
+
+    /// <summary>
+    /// Like <see cref="Slide"/> for a body with a <paramref name="footprint"/>: an axis moves only while the whole footprint stays on walkable cells, so no part of the body
+    /// enters a wall at any speed. Runs every step for each moving agent with a footprint.
+    /// </summary>
+    public Vector3 SlideArea(Vector3 position, Vector3 delta, in Footprint footprint)
+    {
+        var length = MathF.Sqrt((delta.X * delta.X) + (delta.Z * delta.Z));
+        var pieces = Math.Max(1, (int)MathF.Ceiling(length / (CellSize * 0.2f)));
+        var stepX = delta.X / pieces;
+        var stepZ = delta.Z / pieces;
+        var x = position.X;
+        var z = position.Z;
+        var blockedX = false;
+        var blockedZ = false;
+        for (var i = 0; i < pieces && !(blockedX && blockedZ); i++)
+        {
+            if (!blockedX && stepX != 0f)
+            {
+                var nx = x + stepX;
+                if (IsWalkable(CellX(nx), CellZ(z)) && IsFootprintWalkable(nx, z, footprint))
+                {
+                    x = nx;
+                }
+                else
+                {
+                    blockedX = true;
+                }
+            }
+
+            if (!blockedZ && stepZ != 0f)
+            {
+                var nz = z + stepZ;
+                if (IsWalkable(CellX(x), CellZ(nz)) && IsFootprintWalkable(x, nz, footprint))
+                {
+                    z = nz;
+                }
+                else
+                {
+                    blockedZ = true;
+                }
+            }
+        }
+
+        var result = new Vector3(x, position.Y, z);
+        result.Y = HeightAt(result);
+        return result;
+    }
+
+    /// <summary>
+    /// True when the footprint, its body standing at (<paramref name="x"/>, <paramref name="z"/>), covers
+    /// walkable cells only. Cells are tested against the turned rectangle itself, not only its bounds, so
+    /// a body driven at an angle still comes right up to a wall.
+    /// </summary>
+    public bool IsFootprintWalkable(float x, float z, in Footprint footprint)
+    {
+        var cx = x + footprint.Offset.X;
+        var cz = z + footprint.Offset.Y;
+        var ex = footprint.ExtentX;
+        var ez = footprint.ExtentZ;
+        if (IsAreaWalkable(cx - ex, cz - ez, cx + ex, cz + ez))
+        {
+            return true;
+        }
+
+        var x0 = CellX(cx - ex);
+        var z0 = CellZ(cz - ez);
+        var x1 = CellX(cx + ex);
+        var z1 = CellZ(cz + ez);
+        var half = CellSize / 2f;
+        for (var gz = z0; gz <= z1; gz++)
+        {
+            for (var gx = x0; gx <= x1; gx++)
+            {
+                if (gx >= 0 && gz >= 0 && gx < Width && gz < Depth && !OuterBlocked()[gx + (gz * Width)])
+                {
+                    continue;
+                }
+
+                // Separating axes: the rectangle's two (the grid's two hold, the cell lies in its bounds).
+                var qx = Origin.X + ((gx + 0.5f) * CellSize) - cx;
+                var qz = Origin.Y + ((gz + 0.5f) * CellSize) - cz;
+                var a = footprint.AxisX;
+                var b = footprint.AxisZ;
+                if (MathF.Abs((qx * a.X) + (qz * a.Y)) <= footprint.HalfX + ((MathF.Abs(a.X) + MathF.Abs(a.Y)) * half)
+                    && MathF.Abs((qx * b.X) + (qz * b.Y)) <= footprint.HalfZ + ((MathF.Abs(b.X) + MathF.Abs(b.Y)) * half))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// The point nearest to <paramref name="source"/> (within <paramref name="maxDistance"/>, in the
+    /// horizontal plane) where the footprint lies on walkable cells: where a body pushed into a wall,
+    /// turned against one or placed too close to one is put back. Searches rings of cells outward.
+    /// </summary>
+    public bool TryNearestFootprint(Vector3 source, float maxDistance, in Footprint footprint, out Vector3 nearest)
+    {
+        nearest = source;
+        if (IsFootprintWalkable(source.X, source.Z, footprint) && IsWalkableAt(source))
+        {
+            return true;
+        }
+
+        var cx = CellX(source.X);
+        var cz = CellZ(source.Z);
+        var maxRing = (int)MathF.Ceiling(maxDistance / CellSize) + 1;
+        var best = float.MaxValue;
+        for (var ring = 1; ring <= maxRing; ring++)
+        {
+            if ((ring - 1) * CellSize > best)
+            {
+                break;
+            }
+
+            for (var dz = -ring; dz <= ring; dz++)
+            {
+                var edgeRow = dz == -ring || dz == ring;
+                var step = edgeRow ? 1 : ring * 2;
+                for (var dx = -ring; dx <= ring; dx += Math.Max(1, step))
+                {
+                    var x = cx + dx;
+                    var z = cz + dz;
+                    if (!IsWalkable(x, z))
+                    {
+                        continue;
+                    }
+
+                    // The point of the cell nearest the source, else its centre.
+                    var p = ClosestInCell(x, z, source);
+                    if (!IsFootprintWalkable(p.X, p.Z, footprint))
+                    {
+                        p = CellCentre(x + (z * Width));
+                        if (!IsFootprintWalkable(p.X, p.Z, footprint))
+                        {
+                            continue;
+                        }
+                    }
+
+                    var d = MathF.Sqrt(((p.X - source.X) * (p.X - source.X)) + ((p.Z - source.Z) * (p.Z - source.Z)));
+                    if (d < best)
+                    {
+                        best = d;
+                        nearest = p;
+                    }
+                }
+            }
+        }
+
+        return best <= maxDistance;
+    }
+
     /// <summary>True when the straight segment between two points crosses walkable cells only.</summary>
     public bool IsClearLine(Vector3 from, Vector3 to)
     {
@@ -255,6 +437,87 @@ internal sealed class WalkableGrid
         }
 
         return true;
+    }
+
+    // The cells outside the field's outline, made on first use: in each row, the cells beyond the first
+    // and the last walkable one, and likewise in each column. What stands inside the outline, even
+    // against a wall with ground behind it (a turret, a block), is not part of it.
+    private bool[] OuterBlocked()
+    {
+        if (outerBlocked is not null)
+        {
+            return outerBlocked;
+        }
+
+        var outer = new bool[baseWalkable.Length];
+        for (var z = 0; z < Depth; z++)
+        {
+            var first = Width;
+            var last = -1;
+            for (var x = 0; x < Width; x++)
+            {
+                if (baseWalkable[x + (z * Width)])
+                {
+                    first = Math.Min(first, x);
+                    last = x;
+                }
+            }
+
+            for (var x = 0; x < Width; x++)
+            {
+                outer[x + (z * Width)] = x < first || x > last;
+            }
+        }
+
+        for (var x = 0; x < Width; x++)
+        {
+            var first = Depth;
+            var last = -1;
+            for (var z = 0; z < Depth; z++)
+            {
+                if (baseWalkable[x + (z * Width)])
+                {
+                    first = Math.Min(first, z);
+                    last = z;
+                }
+            }
+
+            for (var z = 0; z < Depth; z++)
+            {
+                if (z < first || z > last)
+                {
+                    outer[x + (z * Width)] = true;
+                }
+            }
+        }
+
+        outerBlocked = outer;
+        return outer;
+    }
+
+    // Summed counts of the outer edge's cells, made on first use.
+    private int[] BlockedSums()
+    {
+        if (blockedSums is not null)
+        {
+            return blockedSums;
+        }
+
+        var outer = OuterBlocked();
+        var stride = Width + 1;
+        var sums = new int[stride * (Depth + 1)];
+        for (var z = 0; z < Depth; z++)
+        {
+            var row = 0;
+            for (var x = 0; x < Width; x++)
+            {
+                row += outer[x + (z * Width)] ? 1 : 0;
+                sums[(x + 1) + ((z + 1) * stride)] = sums[(x + 1) + (z * stride)] + row;
+            }
+        }
+
+        blockedSums = sums;
+        return sums;
     }
 
     private void LabelRegions()

@@ -759,7 +759,9 @@ public sealed class PhysicsWorld : IDisposable
         if (body.MassDirty)
         {
             body.MassDirty = false;
-            if (body.BoundColliders.Count == 0 && !body.WarnedNoCollider)
+            // Only a moving body is a fault without a collider; a static or kinematic one whose collider
+            // was switched off (a broken stronghold's wall) simply stands.
+            if (body.BoundColliders.Count == 0 && !body.WarnedNoCollider && body.BodyType == BodyType.Dynamic)
             {
                 body.WarnedNoCollider = true;
                 Log.Warning($"rigidbody on '{body.GameObject.Name}' has no collider: it moves but touches nothing");

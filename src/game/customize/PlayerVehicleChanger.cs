@@ -85,6 +85,7 @@ public sealed class PlayerVehicleChanger : Component, IPlayerVehicleChanger, ISa
         VehiclePlacementChanger?.SetUpVehiclePlacement(vehicleInventory.GetInventoryVehicleLevel(vehicleModelType));
         selectVehicleModelType = vehicleModelType;
         CentreBody(vehicleModelType);
+        VehicleFootprint.Apply(NavigationAgent, VehicleHitBoxChanger?.VehicleBattleHitBoxObject);
     }
 
     /// <summary>The cells' lock state from the selected hull's current level (after an upgrade on the customize screen).</summary>

@@ -108,12 +108,25 @@ public sealed class Enemy : Component, IEnemy
     public bool Knockback(Vector3 direction, float distance, float animationTime)
     {
         var target = Transform.Position + (direction * distance);
-        if (!NavigationWorld.Attach(World).SamplePosition(target, KnockbackSampleDistance, NavigationAgent?.AreaMask ?? NavigationWorld.AllAreas, out var hit))
+        Vector3 standing;
+        if (NavigationAgent is not null)
+        {
+            // Where the whole hull fits, not only its middle.
+            if (!NavigationAgent.SampleStandingPosition(target, KnockbackSampleDistance, out standing))
+            {
+                return false;
+            }
+        }
+        else if (NavigationWorld.Attach(World).SamplePosition(target, KnockbackSampleDistance, NavigationWorld.AllAreas, out var hit))
+        {
+            standing = hit.Position;
+        }
+        else
         {
             return false;
         }
 
-        tweenEngine.Move(Transform, hit.Position, animationTime).SetLink(GameObject);
+        tweenEngine.Move(Transform, standing, animationTime).SetLink(GameObject);
         return true;
     }
 

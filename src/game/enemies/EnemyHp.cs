@@ -42,6 +42,9 @@ public sealed class EnemyHp : Component, IEnemyHp
 
     public VehicleModuleSetter? VehicleModuleSetter { get; init; }
 
+    /// <summary>Mounts the tank's layout; until it is done the tank takes no damage.</summary>
+    public EnemyModuleSetter? EnemyModuleSetter { get; init; }
+
     public IPlayerHomingBulletTarget? PlayerHomingBulletTarget { get; init; }
 
     /// <summary>Throws the hull's wreck apart when the tank breaks.</summary>
@@ -98,7 +101,7 @@ public sealed class EnemyHp : Component, IEnemyHp
 
     private void DamageStep()
     {
-        if (isBroken)
+        if (isBroken || EnemyModuleSetter is { IsMounted: false })
         {
             return;
         }

@@ -46,6 +46,8 @@ internal sealed class EnemyHull
             agent.Radius = data.NavigationAgentRadius;
         }
 
+        VehicleFootprint.Apply(agent, hitBox);
+
         return new EnemyHull(data, model, hitBox);
     }
 

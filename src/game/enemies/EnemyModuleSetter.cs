@@ -12,6 +12,8 @@ public sealed class EnemyModuleSetter : Component
     private readonly IResourceManager resourceManager;
     private readonly IModuleTemplateData moduleTemplateMasterData;
     private EnemyModulePlacementData? enemyModulePlacementData;
+    private bool placing;
+    private int pending;
 
     public EnemyModuleSetter(IInstantiator instantiator, IResourceManager resourceManager, IModuleTemplateData moduleTemplateMasterData)
     {
@@ -30,6 +32,12 @@ public sealed class EnemyModuleSetter : Component
 
     public EnemyModulePlacementData? EnemyModulePlacementData => enemyModulePlacementData;
 
+    /// <summary>
+    /// True once every row of the layout has been mounted or left out. Until then the tank is still
+    /// being built and takes no damage, so a hazard it spawns on cannot break it before it can fight.
+    /// </summary>
+    public bool IsMounted => placing && pending == 0;
+
     public void SetEnemyModulePlacementData(EnemyModulePlacementData data) => enemyModulePlacementData = data;
 
     protected override void Start() => StartRoutine(PlaceNextFrame());
@@ -40,8 +48,13 @@ public sealed class EnemyModuleSetter : Component
         var data = enemyModulePlacementData;
         if (data is null || VehicleModuleSetter is null)
         {
+            placing = true;
             yield break;
         }
+
+        // Counted before the first load starts, as a load may complete at once.
+        pending = data.ModulePlacementData.Count;
+        placing = true;
 
         for (var i = 0; i < data.ModulePlacementData.Count; i++)
         {
@@ -50,6 +63,7 @@ public sealed class EnemyModuleSetter : Component
             if (string.IsNullOrEmpty(path))
             {
                 Log.Warning($"enemy '{GameObject.Name}': layout '{data.Name}' row {i} names module {row.ModuleType}, which has no template");
+                pending--;
                 continue;
             }
 
@@ -60,6 +74,7 @@ public sealed class EnemyModuleSetter : Component
 
     private void Place(Template? template, ModulePlacementData row, int rowIndex, string layoutName)
     {
+        pending--;
         if (template is null || IsDestroyed || GameObject.IsDestroyed)
         {
             return;

@@ -4,7 +4,10 @@ using R3;
 
 namespace Norvane.Bolterra;
 
-/// <summary>A stronghold's hit points: never below 0; broken at 0.</summary>
+/// <summary>
+/// A stronghold's hit points: never below 0; broken at 0 once they were filled. Before its first frame
+/// fills them the stronghold stands, so a unit that has just become active does not count it as down.
+/// </summary>
 [SuppressMessage("Design", "CA1001", Justification = "A component releases what it owns in OnDestroy.")]
 public sealed class EnemyStrongholdHp : Component
 {
@@ -14,7 +17,9 @@ public sealed class EnemyStrongholdHp : Component
 
     public int HpMax { get; private set; }
 
-    public bool IsBroken => hp.Value <= 0;
+    private bool filled;
+
+    public bool IsBroken => filled && hp.Value <= 0;
 
     public void SetHp(int value) => hp.Value = Math.Max(0, value);
 
@@ -22,6 +27,7 @@ public sealed class EnemyStrongholdHp : Component
     public void SetHpMax(int value)
     {
         HpMax = value;
+        filled = true;
         SetHp(value);
     }
 

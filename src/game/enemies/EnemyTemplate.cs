@@ -130,7 +130,7 @@ public sealed class EnemyTemplate : Template
             HitEvent = hitEvent,
             Body = body.Transform,
         });
-        root.AddComponent(services => new EnemyModuleSetter(Need<IInstantiator>(services), Need<IResourceManager>(services), Need<IModuleTemplateData>(services))
+        var layoutSetter = root.AddComponent(services => new EnemyModuleSetter(Need<IInstantiator>(services), Need<IResourceManager>(services), Need<IModuleTemplateData>(services))
         {
             VehicleModuleSetter = moduleSetter,
             Materials = materials,
@@ -141,6 +141,7 @@ public sealed class EnemyTemplate : Template
             EnemyModelSetter = modelSetter,
             HitEvent = hitEvent,
             VehicleModuleSetter = moduleSetter,
+            EnemyModuleSetter = layoutSetter,
             PlayerHomingBulletTarget = homingTarget,
             VehicleDestroyAnimater = destroy,
             DebugSettings = services.GetService(typeof(DebugBattleSettings)) as DebugBattleSettings,

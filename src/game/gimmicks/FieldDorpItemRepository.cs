@@ -36,19 +36,30 @@ public sealed class FieldDorpItemRepository : Component
         this.tweenEngine = tweenEngine;
     }
 
+    /// <summary>How many random points a drop tries before it falls back to the spot below its source.</summary>
+    public const int DropPointAttempts = 6;
+
     public IReadOnlyList<Module> ResetDropItem => resetDropItem;
 
-    /// <summary>Where something from <paramref name="position"/> lands: walkable ground near a random point 10 to 15 away, else below the source.</summary>
+    /// <summary>
+    /// Where something from <paramref name="position"/> lands: walkable ground near a random point 10 to
+    /// 15 away, else below the source. Beside a wall most directions point off the field, so a point with
+    /// no ground near is drawn again a few times before the fallback.
+    /// </summary>
     public static Vector3 DropPoint(World world, Vector3 position)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var distance = world.Random.Range(MinDropDistance, MaxDropDistance);
-        var yaw = world.Random.Range(0f, 360f);
-        var direction = Vector3.Transform(Vector3.UnitZ, MathUtil.FromEulerDegrees(0f, yaw, 0f));
-        var candidate = position + (direction * distance);
-        if (NavigationWorld.Attach(world).SamplePosition(candidate, SampleDistance, NavigationWorld.AllAreas, out var hit))
+        var navigation = NavigationWorld.Attach(world);
+        for (var attempt = 0; attempt < DropPointAttempts; attempt++)
         {
-            return hit.Position;
+            var distance = world.Random.Range(MinDropDistance, MaxDropDistance);
+            var yaw = world.Random.Range(0f, 360f);
+            var direction = Vector3.Transform(Vector3.UnitZ, MathUtil.FromEulerDegrees(0f, yaw, 0f));
+            var candidate = position + (direction * distance);
+            if (navigation.SamplePosition(candidate, SampleDistance, NavigationWorld.AllAreas, out var hit))
+            {
+                return hit.Position;
+            }
         }
 
         Log.Warning("not found drop Position");

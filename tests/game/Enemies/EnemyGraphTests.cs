@@ -213,11 +213,14 @@ public sealed class EnemyGraphTests
         var enemyObject = enemies.NormalEnemy(null, Table(StateType.Stop));
         var enemy = enemyObject.GetComponent<Enemy>()!;
 
-        // Pushed past the edge of the ground: it lands on the nearest walkable point inside.
+        // Pushed past the edge of the ground: it lands on the nearest point inside where its whole hull
+        // (reaching out by the hull's half width beside its middle) stands on the ground.
         Assert.True(enemy.Knockback(Vector3.UnitX, 30f, 0.3f));
         enemies.Test.StepSeconds(0.4);
 
-        Assert.InRange(enemyObject.Transform.Position.X, 8f, 10f);
+        var halfWidth = enemyObject.GetComponent<NavigationAgent>()!.FootprintExtent.X;
+        Assert.True(halfWidth > 2f, $"the enemy's footprint is {halfWidth} m wide on each side, less than its hull");
+        Assert.InRange(enemyObject.Transform.Position.X + halfWidth, 8f, 10f);
         Assert.True(enemyObject.GetComponent<BehaviourGraph>()!.IsPlaying);
     }
 

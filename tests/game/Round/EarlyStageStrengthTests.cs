@@ -1,5 +1,4 @@
 using System.Numerics;
-using Norvane.Engine;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -74,75 +73,71 @@ public sealed class EarlyStageStrengthTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// The round's scripted driver, plus what any player does when the tank sits against a wall or a
-    /// block: when it has hardly moved for a second, it drives off across the way to its target (each
-    /// time to the other side) before it chases again. Once a unit's enemies are down it gathers the
-    /// modules lying on the field for a few seconds, then heads for the portal.
+    /// A beginner's first two stages: the tank a new player has (the start modules, then the two parts
+    /// of the walk-through), driven straight at the nearest enemy and never steered to a loose module
+    /// (only what it happens to drive over is picked up), with damage on.
     /// </summary>
-    private sealed class UnstuckDriver(RealRound round)
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_beginner_who_drives_straight_at_the_nearest_enemy_clears_the_first_stages(int stageNumber)
     {
-        private const int CheckFrames = 60;
-        private const int EscapeFrames = 60;
-        private const float StuckDistance = 1f;
-        private const int GatherFrames = 60 * 8;
+        using var round = new RealRound();
+        round.MountModules([.. affordable.Where(a => a.StagesCleared < stageNumber).Select(a => (a.Type, a.Cell, a.Angle))]);
+        round.Start(stageNumber);
 
-        private Vector3 lastPosition = round.Player.Position;
-        private int sinceCheck;
-        private int escaping;
-        private bool escapeOneWay;
-        private bool escapeAlongZ;
-        private int framesSinceEnemies;
-
-        public void Step()
+        var frames = 0;
+        while (!round.IsCurrent(GameStateType.ResultSuccess) && frames < MaxFrames)
         {
-            if (escaping > 0)
-            {
-                escaping--;
-                round.Keyboard.Set(Key.Up, escapeAlongZ && escapeOneWay);
-                round.Keyboard.Set(Key.Down, escapeAlongZ && !escapeOneWay);
-                round.Keyboard.Set(Key.Right, !escapeAlongZ && escapeOneWay);
-                round.Keyboard.Set(Key.Left, !escapeAlongZ && !escapeOneWay);
-                round.World.Step();
-            }
-            else
-            {
-                framesSinceEnemies = round.StandingEnemies().Count > 0 ? 0 : framesSinceEnemies + 1;
-                round.DriveStep(stopDistance: 6f, pickUpLooseModules: framesSinceEnemies < GatherFrames);
-            }
-
-            if (++sinceCheck < CheckFrames)
-            {
-                return;
-            }
-
-            sinceCheck = 0;
-            if (escaping == 0 && Vector3.Distance(round.Player.Position, lastPosition) < StuckDistance && Target() is { } target)
-            {
-                var to = target - round.Player.Position;
-                escaping = EscapeFrames;
-                escapeAlongZ = MathF.Abs(to.X) > MathF.Abs(to.Z);
-                escapeOneWay = !escapeOneWay;
-            }
-
-            lastPosition = round.Player.Position;
+            round.DriveStep(stopDistance: 0f);
+            frames++;
+            Assert.False(round.IsCurrent(GameStateType.ResultFailed), $"the beginner's tank was destroyed on stage {stageNumber} after {frames} frames");
         }
 
-        // Only the way to a loose module or to the portal can be blocked for long: a standing enemy is shot
-        // down from where the tank stands.
-        private Vector3? Target()
+        output.WriteLine($"stage {stageNumber}: the beginner cleared it after {frames} frames with {Mounted(round)} modules left");
+        Assert.True(round.IsCurrent(GameStateType.ResultSuccess));
+    }
+
+    /// <summary>
+    /// After the continue video the stage goes on with the tank whole again, and for
+    /// <see cref="PlayerHp.ContinueGraceSeconds"/> of play no hit takes a module off; then hits count again.
+    /// </summary>
+    [Fact]
+    public void After_a_continue_the_tank_is_whole_and_takes_no_hit_for_a_moment()
+    {
+        using var round = new RealRound();
+        round.MountStartModules();
+        round.Start(1);
+        var whole = Mounted(round);
+        var hitEvent = round.Player.GameObject.GetComponent<VehicleHitEvent>()!;
+        hitEvent.ApplyDamage(whole + 1);
+        round.World.StepUntil(() => round.IsCurrent(GameStateType.ResultFailed), maxFrames: 60);
+        Assert.True(round.PlayerHp.IsBroken);
+
+        round.Resolve<IStageFailedModel>().ShowRestertReward();
+        round.World.StepUntil(() => round.IsCurrent(GameStateType.Playable), maxFrames: 60 * 30);
+        Assert.True(round.IsCurrent(GameStateType.Playable), "the continue video did not lead back into the stage");
+        Assert.False(round.PlayerHp.IsBroken);
+
+        // The saved modules are mounted again as their templates arrive, within a few frames.
+        round.World.StepUntil(() => Mounted(round) == whole, maxFrames: 10);
+        Assert.Equal(whole, Mounted(round));
+
+        // A hit on every frame of the grace takes nothing off.
+        var graceFrames = 0;
+        while (round.PlayerHp.GraceSecondsLeft > 0f)
         {
-            if (round.StandingEnemies().Count > 0)
-            {
-                return null;
-            }
-
-            if (framesSinceEnemies < GatherFrames && round.NearestLooseModule() is { } loose)
-            {
-                return loose;
-            }
-
-            return round.Stage?.GameObject.GetComponentsInChildren<Portal>() is [var portal, ..] ? portal.Transform.Position : null;
+            Assert.True(graceFrames++ < 60 * 3, "the grace does not end");
+            hitEvent.ApplyDamage(1);
+            Assert.Equal(whole, Mounted(round));
+            round.World.Step();
         }
+
+        output.WriteLine($"grace: {graceFrames} frames at 60 a second after the continue");
+        Assert.InRange(graceFrames, (int)(60 * PlayerHp.ContinueGraceSeconds) - 12, (int)(60 * PlayerHp.ContinueGraceSeconds) + 1);
+        var before = Mounted(round);
+        hitEvent.ApplyDamage(1);
+        Assert.Equal(before - 1, Mounted(round));
     }
 
     private static int Mounted(RealRound round) => round.Player.GameObject.GetComponentsInChildren<Module>().Count(m => m.IsPlace);

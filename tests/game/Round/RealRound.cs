@@ -10,14 +10,16 @@ namespace Norvane.Bolterra.Tests.Round;
 /// </summary>
 internal sealed class RealRound : IDisposable
 {
-    private readonly string folder = ShippedContent.CopyTo(Directory.CreateTempSubdirectory("bolterra-round-").FullName);
+    private readonly string folder;
 
     /// <param name="untilCustomize">False stops in the frame the main scene's container is built, before start-up.</param>
     /// <param name="preferences">The preference store to play on (a fresh one by default), so a second run can reload a record.</param>
     /// <param name="beforeBoot">Runs on the new world before the game starts (a test registers its ad network there).</param>
     /// <param name="now">The local time of the run (5 March 2024, noon, by default).</param>
-    public RealRound(bool untilCustomize = true, IPreferenceStore? preferences = null, Action<World>? beforeBoot = null, DateTime? now = null)
+    /// <param name="sounds">Copies the sound files with the content, so the round plays its sounds.</param>
+    public RealRound(bool untilCustomize = true, IPreferenceStore? preferences = null, Action<World>? beforeBoot = null, DateTime? now = null, bool sounds = false)
     {
+        folder = ShippedContent.CopyTo(Directory.CreateTempSubdirectory("bolterra-round-").FullName, sounds);
         World = new TestWorld(new WorldOptions { Preferences = preferences ?? new MemoryPreferenceStore(), ContentRoot = folder });
         Keyboard = KeyboardInput.Install(World.World);
         beforeBoot?.Invoke(World.World);
@@ -122,7 +124,7 @@ internal sealed class RealRound : IDisposable
             stopDistance = 0f;
         }
 
-        if (target is null && Stage?.GameObject.GetComponentsInChildren<Portal>() is [var portal, ..])
+        if (target is null && ActivePortal() is { } portal)
         {
             target = portal.Transform.Position;
             stopDistance = 0f;
@@ -139,6 +141,20 @@ internal sealed class RealRound : IDisposable
         Keyboard.Set(Key.Down, hold && sector is 3 or 4 or 5);
         Keyboard.Set(Key.Left, hold && sector is 5 or 6 or 7);
         World.Step();
+    }
+
+    /// <summary>The open portal of the unit being played (an earlier unit's stays open behind the tank).</summary>
+    public Portal? ActivePortal()
+    {
+        foreach (var unit in Stage?.GameObject.GetComponentsInChildren<StageUnit>() ?? [])
+        {
+            if (unit.IsUnitActive && unit.CommonStructure?.Portal is { } portal && portal.GameObject.ActiveInHierarchy)
+            {
+                return portal;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Where the nearest module lying on the stage's field is, if any.</summary>

@@ -47,10 +47,12 @@ public sealed class RoundPlayTests(ITestOutputHelper output)
         var sequencer = battleType == StageBattleType.Domination ? round.Stage!.StageDomination! : round.Stage!.StageExtermination!;
         Assert.Equal(units, sequencer.Units.Count);
 
+        // The whole hull meets the blocks, so the driver steers round one it sits against, as a player does.
+        var driver = new UnstuckDriver(round, gather: false);
         var frames = 0;
         while (!round.IsCurrent(GameStateType.ResultSuccess) && frames < MaxFrames * 2)
         {
-            round.DriveStep(stopDistance: battleType == StageBattleType.Domination ? 7f : 5f);
+            driver.Step();
             frames++;
         }
 
@@ -127,6 +129,7 @@ public sealed class RoundPlayTests(ITestOutputHelper output)
         round.Resolve<IDebugEnemySettingsSetter>().SetIsInstantBreak(true);
         round.Start();
         var enemy = round.StandingEnemies()[0].GameObject;
+        round.World.StepUntil(() => enemy.GetComponent<EnemyModuleSetter>()!.IsMounted, maxFrames: 10);
 
         enemy.GetComponent<VehicleHitEvent>()!.ApplyDamage(1);
 

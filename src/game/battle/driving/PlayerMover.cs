@@ -153,8 +153,15 @@ public sealed class PlayerMover : Component
 
         IsKnockbackAnimation = true;
         var target = Transform.Position + (direction * knockbackData.Distance);
-        var navigation = NavigationWorld.Attach(World);
-        if (navigation.SamplePosition(target, KnockbackSampleDistance, agent?.AreaMask ?? NavigationWorld.AllAreas, out var hit))
+        if (agent is not null)
+        {
+            // Where the whole hull fits, not only its middle.
+            if (agent.SampleStandingPosition(target, KnockbackSampleDistance, out var standing))
+            {
+                target = standing;
+            }
+        }
+        else if (NavigationWorld.Attach(World).SamplePosition(target, KnockbackSampleDistance, NavigationWorld.AllAreas, out var hit))
         {
             target = hit.Position;
         }

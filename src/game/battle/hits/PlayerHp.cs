@@ -17,6 +17,12 @@ public sealed class PlayerHp : Component
     public const float DropDistanceMin = 2f;
     public const float DropDistanceMax = 3.5f;
 
+    /// <summary>
+    /// Seconds of play after a continue in which the tank takes no hit: the enemies are back at their
+    /// spawn points and a player needs a moment to take the wheel again before the first shot lands.
+    /// </summary>
+    public const float ContinueGraceSeconds = 2f;
+
     private readonly IStageFailedTrigger stageFailedTrigger;
     private readonly IStageResetEvent stageResetEvent;
     private readonly IStageRetryEvent stageRetryEvent;
@@ -61,6 +67,9 @@ public sealed class PlayerHp : Component
 
     public bool IsBroken { get; private set; }
 
+    /// <summary>Seconds of the continue's grace still to run (0 outside it).</summary>
+    public float GraceSecondsLeft { get; private set; }
+
     /// <summary>Runs the damage step <paramref name="damageValue"/> times.</summary>
     public void ApplyDamage(int damageValue)
     {
@@ -74,8 +83,8 @@ public sealed class PlayerHp : Component
     {
         var list = new List<IDisposable>
         {
-            stageResetEvent.OnStageReset.Subscribe(this, static (_, self) => self.Restore()),
-            stageRetryEvent.OnStageRetry.Subscribe(this, static (_, self) => self.Restore()),
+            stageResetEvent.OnStageReset.Subscribe(this, static (_, self) => self.Restore(grace: false)),
+            stageRetryEvent.OnStageRetry.Subscribe(this, static (_, self) => self.Restore(grace: true)),
         };
         if (HitEvent is not null)
         {
@@ -87,9 +96,18 @@ public sealed class PlayerHp : Component
 
     protected override void OnDestroy() => subscriptions?.Dispose();
 
+    // Runs every frame; scaled time, so a pause does not use the grace up.
+    protected override void Update()
+    {
+        if (GraceSecondsLeft > 0f)
+        {
+            GraceSecondsLeft = MathF.Max(0f, GraceSecondsLeft - World.Time.DeltaTime);
+        }
+    }
+
     private void DamageStep()
     {
-        if (debugBattleSettings.IsPlayerNoDamage || IsBroken)
+        if (debugBattleSettings.IsPlayerNoDamage || IsBroken || GraceSecondsLeft > 0f)
         {
             return;
         }
@@ -151,9 +169,10 @@ public sealed class PlayerHp : Component
         stageFailedTrigger.NotifyFailed();
     }
 
-    private void Restore()
+    private void Restore(bool grace)
     {
         IsBroken = false;
+        GraceSecondsLeft = grace ? ContinueGraceSeconds : 0f;
         VehicleDestroyAnimater?.ResetDestroyAnimation();
         Model?.SetActive(true);
     }
