@@ -124,11 +124,13 @@ public sealed class MissionModel : IMissionModel, IDisposable
         var claimCount = mission.ClaimCount;
         var progress = claimCount == 0 ? 0f : Math.Clamp((float)progressCount / claimCount, 0f, 1f);
 
-        // Stage counters hold the stages cleared before the newest one; players read them as "stage N".
+        // Stage counters hold the stages cleared before the newest one; players read them as "stage N" and
+        // "N stages cleared", so the progress and the description both show the counter plus one. (The
+        // area description once took the bare claim count and read one less than its progress and its claim.)
         var stageCounter = mission.MissionCountType is MissionCountType.ComplateStage or MissionCountType.ComplateArea;
         var shift = stageCounter ? 1 : 0;
         var progressText = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", Math.Min(progressCount, claimCount) + shift, claimCount + shift);
-        var contentText = string.Format(CultureInfo.InvariantCulture, mission.Text, mission.MissionCountType == MissionCountType.ComplateStage ? claimCount + 1 : claimCount);
+        var contentText = string.Format(CultureInfo.InvariantCulture, mission.Text, claimCount + shift);
         var nodeType = NodeType(mission, progressCount);
         return new MissionNodeInfomation
         {

@@ -66,8 +66,8 @@ public sealed class MissionNodeTests
 
     [Theory]
     [InlineData(MissionCountType.ComplateStage, "Reach stage 5")]
-    [InlineData(MissionCountType.ComplateArea, "Clear 4 stages")]
-    public void Stage_counters_show_their_numbers_plus_one_and_only_the_stage_description_shifts(MissionCountType type, string description)
+    [InlineData(MissionCountType.ComplateArea, "Clear 5 stages")]
+    public void Stage_counters_show_their_numbers_plus_one_in_the_progress_and_the_description(MissionCountType type, string description)
     {
         using var rig = new MissionRig();
         rig.SetCounter(MissionType.Main, type, 2);

@@ -71,6 +71,15 @@ public sealed class ShippedStageContentTests : IDisposable
     }
 
     [Fact]
+    public void The_heavy_siege_event_fields_heavy_tanks_only_as_its_rule_text_says()
+    {
+        var stage = Read("Event_05");
+
+        var templates = stage.Extermination.Concat(stage.Domination).SelectMany(u => u.SpawnPoints.Select(p => p.Template).Concat(u.Strongholds.Select(s => s.CloneTemplate))).Distinct();
+        Assert.Equal(["EnemyNormal_Heavy"], templates);
+    }
+
+    [Fact]
     public void The_showcase_stage_has_three_waves_of_enemies()
     {
         var showcase = Read(BattleStarter.AdStageName);
