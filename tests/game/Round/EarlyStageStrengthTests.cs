@@ -105,7 +105,8 @@ public sealed class EarlyStageStrengthTests(ITestOutputHelper output)
     [Fact]
     public void After_a_continue_the_tank_is_whole_and_takes_no_hit_for_a_moment()
     {
-        using var round = new RealRound();
+        // The desktop's own video cards, ready without an ad SDK (the test's content copy starts none).
+        using var round = new RealRound(beforeBoot: world => world.RegisterService<IAdVideoProvider>(new HouseAdProvider(world)));
         round.MountStartModules();
         round.Start(1);
         var whole = Mounted(round);

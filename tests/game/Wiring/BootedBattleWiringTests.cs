@@ -22,12 +22,14 @@ public sealed class BootedBattleWiringTests
         var modules = round.Player.GameObject.GetComponentsInChildren<Module>().Where(m => m.IsPlace).ToList();
         Assert.NotEmpty(modules);
 
-        // The driver clears the first unit and drives into its portal; the warp starts there.
+        // The driver clears the first unit and drives into its portal (steering round what holds it up);
+        // the warp starts there.
+        var driver = new UnstuckDriver(round, gather: false);
         var frames = 0;
         while (hull.LossyScale.X > 0.6f)
         {
             Assert.True(++frames < 60 * 120, "the first unit was not cleared and warped from within two minutes");
-            round.DriveStep(4f);
+            driver.Step();
         }
 
         round.ReleaseKeys();
