@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Norvane.Bolterra.Scenarios;
 
 /// <summary>Rounds started from the top menu's Start button and steered by the joystick thumb.</summary>
@@ -36,7 +38,40 @@ internal static class RoundScenes
             Round(game);
             Galleries.Drive(game, 4);
         }),
+        new("round-wall", "stage 16, the tank steered hard into the field's side wall: the hull stops at it", HomeScenes.Outfitted(15), game =>
+        {
+            Round(game);
+            PushThumb(game, new Vector2(1f, 0f), 3);
+        }),
+        new("round-corner", "stage 16, the tank steered into the corner beside its start", HomeScenes.Outfitted(15), game =>
+        {
+            Round(game);
+            PushThumb(game, Vector2.Normalize(new Vector2(1f, 0.4f)), 3);
+        }),
     ];
+
+    /// <summary>Holds the joystick thumb pushed one way on screen for <paramref name="seconds"/>, then lifts it.</summary>
+    public static void PushThumb(PlayedGame game, Vector2 way, double seconds)
+    {
+        var screen = game.World.World.Screen;
+        var pointer = game.World.World.Pointer;
+        // The joystick's centre is where the thumb first moves to, so it goes down and settles first.
+        var press = new Vector2(screen.Width * 0.5f, screen.Height * 0.7f);
+        pointer.Set(press, true);
+        game.World.Step();
+        press.Y -= 0.06f * screen.Width;
+        pointer.Set(press, true);
+        game.World.Step();
+        var frames = (int)(seconds * game.World.FramesPerSecond);
+        for (var i = 0; i < frames && game.IsCurrent(GameStateType.Playable); i++)
+        {
+            pointer.Set(press + (way * 0.12f * screen.Width), true);
+            game.World.Step();
+        }
+
+        pointer.Set(press, false);
+        game.World.Step();
+    }
 
     /// <summary>Steers at the enemies until the tank is destroyed; fails when it still stands after two minutes.</summary>
     public static void DriveUntilDestroyed(PlayedGame game)

@@ -53,6 +53,8 @@ hull-type05.png                   --gallery hull5
 hull-type06.png                   --gallery hull6
 round-fight.png                   --gallery round-fight
 round-fight-1080x1920.png         --gallery round-fight --width 1080 --height 1920
+round-wall-540x960.png            --gallery round-wall
+round-corner-1280x720.png         --gallery round-corner --width 1280 --height 720
 round-destroyed.png               --gallery round-destroyed
 screens-pause.png                 --gallery screens-pause
 stage-start.png                   --gallery stage
