@@ -326,30 +326,9 @@ public sealed class NavigationAgent : Component
     /// <summary>Runs every step: with avoidance on, an agent overlapping another steps out by half the overlap.</summary>
     private void ResolveOverlap(WalkableGrid grid)
     {
-        if (ObstacleAvoidanceType == ObstacleAvoidanceType.NoObstacleAvoidance || navigation is null)
+        if (ObstacleAvoidanceType != ObstacleAvoidanceType.NoObstacleAvoidance)
         {
-            return;
-        }
-
-        var agents = navigation.Agents;
-        for (var i = 0; i < agents.Count; i++)
-        {
-            var other = agents[i];
-            if (other == this || other.surface != surface || other.ObstacleAvoidanceType == ObstacleAvoidanceType.NoObstacleAvoidance)
-            {
-                continue;
-            }
-
-            var away = Flat(position - other.position);
-            var minimum = Radius + other.Radius;
-            var d2 = away.LengthSquared();
-            if (d2 >= minimum * minimum || d2 < 1e-10f)
-            {
-                continue;
-            }
-
-            var d = MathF.Sqrt(d2);
-            position = SlideOn(grid, position, away / d * ((minimum - d) * 0.5f));
+            PushOutOfOthers(grid, 0.5f, pushCoincident: false);
         }
     }
 
@@ -359,7 +338,14 @@ public sealed class NavigationAgent : Component
     /// After a move by hand: steps out of every other agent on the surface that keeps others away (has
     /// avoidance), by the whole overlap, as those agents do not make room for one without avoidance.
     /// </summary>
-    private void StepOutOfOthers(WalkableGrid grid)
+    private void StepOutOfOthers(WalkableGrid grid) => PushOutOfOthers(grid, 1f, pushCoincident: true);
+
+    /// <summary>
+    /// Moves out of each overlapping agent that has avoidance by <paramref name="share"/> of the overlap; an
+    /// agent standing exactly on another backs away when <paramref name="pushCoincident"/>, else stays.
+    /// Runs every step.
+    /// </summary>
+    private void PushOutOfOthers(WalkableGrid grid, float share, bool pushCoincident)
     {
         if (navigation is null)
         {
@@ -378,14 +364,14 @@ public sealed class NavigationAgent : Component
             var away = Flat(position - other.position);
             var minimum = Radius + other.Radius;
             var d2 = away.LengthSquared();
-            if (d2 >= minimum * minimum)
+            if (d2 >= minimum * minimum || (!pushCoincident && d2 < 1e-10f))
             {
                 continue;
             }
 
             var d = MathF.Sqrt(d2);
-            var direction = d > 1e-4f ? away / d : Flat(Transform.Forward) * -1f;
-            position = SlideOn(grid, position, direction * (minimum - d));
+            var direction = d > 1e-4f || !pushCoincident ? away / d : Flat(Transform.Forward) * -1f;
+            position = SlideOn(grid, position, direction * ((minimum - d) * share));
         }
     }
 
