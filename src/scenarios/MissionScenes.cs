@@ -28,6 +28,21 @@ internal static class MissionScenes
             Galleries.Home(game);
             Galleries.Open(game, "EventButton");
         }),
+        new("events-challenges", "the challenges further down the event list, dragged up from its caption", HomeScenes.Returning(12), game =>
+        {
+            Galleries.Home(game);
+            Galleries.Open(game, "EventButton");
+            var screen = game.World.World.Screen;
+            var middle = new System.Numerics.Vector2(screen.Width / 2f, screen.Height * 0.7f);
+            game.Finger.Step = "drag the list up";
+            game.Finger.Drag(middle, middle - new System.Numerics.Vector2(0f, screen.Height * 0.35f), frames: 20);
+            game.World.StepSeconds(1);
+            var list = game.Resolve<EventView>().GameObject.GetComponentInChildren<Engine.UI.ScrollView>()!;
+            if (list.ScrollOffset.Y <= 0f)
+            {
+                throw new ScenarioException($"[{game.Finger.Step}] the event list did not move under the finger (it can scroll {list.MaxScroll.Y})");
+            }
+        }),
         new("events-reopen-ad", "a challenge out of tries: its re-open video playing", [.. HomeScenes.Returning(12), UseUpGiantTries], game =>
         {
             ReOpen(game);

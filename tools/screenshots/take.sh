@@ -75,6 +75,7 @@ missions-claim-coins.png          --gallery missions-claim
 missions-main.png                 --gallery missions-main
 missions-main-1080x1920.png       --gallery missions-main --width 1080 --height 1920
 events-daily.png                  --gallery events
+events-challenges.png             --gallery events-challenges
 events-reopen-ad.png              --gallery events-reopen-ad
 events-reopened.png               --gallery events-reopened
 events-giant.png                  --gallery event-giant

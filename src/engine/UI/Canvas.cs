@@ -199,12 +199,18 @@ public sealed class Canvas : Component
             }
         }
 
+        // A scroll viewport's own face belongs to its list, so a press on it between the rows drags the list.
+        var scroller = rt.ScrollView is { IsActiveAndEnabled: true } sv ? sv : null;
+        if (scroller is not null)
+        {
+            state.Scroller = scroller;
+        }
+
         if (rt.Graphic is { IsActiveAndEnabled: true } graphic)
         {
             Emit(graphic, rt, in state);
         }
 
-        var scroller = rt.ScrollView is { IsActiveAndEnabled: true } sv ? sv : null;
         if (scroller is not null)
         {
             scroller.PixelsPerUnit = a.X;
@@ -214,8 +220,6 @@ public sealed class Canvas : Component
                 state.Clip = state.IsClipped ? state.Clip.Intersect(screenRect) : screenRect;
                 state.IsClipped = true;
             }
-
-            state.Scroller = scroller;
         }
 
         if (rt.Layout is { IsActiveAndEnabled: true } layout)

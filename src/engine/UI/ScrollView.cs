@@ -8,6 +8,7 @@ namespace Norvane.Engine.UI;
 /// to its rectangle. Dragging (past a small threshold, taking the press from any button under it) or
 /// the scroll wheel moves the content; the position is clamped so the content never leaves the viewport.
 /// The content is expected to be anchored at the viewport's top-left; the scroll view owns its position.
+/// A press anywhere in the viewport belongs to the list, gaps between its rows included.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "Components complete their streams in OnDestroy; the navigator lives as long as its world.")]
 public sealed class ScrollView : Component
@@ -189,6 +190,13 @@ public sealed class ScrollView : Component
     protected override void Awake()
     {
         RectTransform.ScrollView = this;
+
+        // A press in a gap between rows, or on a caption that does not catch the pointer, must still land in
+        // the list: a viewport drawn with nothing of its own gets a clear face that catches presses.
+        if (RectTransform.Graphic is null)
+        {
+            GameObject.Attach(new Image { Color = Vector4.Zero });
+        }
     }
 
     protected override void OnDestroy()

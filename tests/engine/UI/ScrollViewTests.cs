@@ -170,6 +170,31 @@ public sealed class ScrollViewTests : IDisposable
         Assert.Equal(Vector2.Zero, scroll.ScrollOffset);
     }
 
+    [Fact]
+    public void A_drag_that_starts_between_rows_of_a_bare_viewport_on_a_sheet_scrolls_it()
+    {
+        using var sheetScene = new UIScene();
+        var sheet = sheetScene.Panel("Sheet", 0, 0, 1080, 1920);
+        var viewport = sheetScene.Element("List", 0, 400, 1080, 1000, sheet.GameObject);
+        var list = viewport.GameObject.Attach(new ScrollView());
+        var rows = UISystem.CreateElement(viewport.GameObject, "Content").Place(Vector2.Zero, new Vector2(1080, 0));
+        rows.GameObject.Attach(new RowLayoutGroup { Vertical = true, Spacing = 100, FitContent = true });
+        list.Content = rows;
+        for (var i = 0; i < 6; i++)
+        {
+            sheetScene.Button("Row" + i, 0, 0, 1080, 300, rows.GameObject);
+        }
+
+        sheetScene.World.Step(2);
+
+        // The first gap lies from 300 to 400 in the content, 700 to 800 on the canvas.
+        sheetScene.Press(UIScene.Screen(540, 750));
+        sheetScene.Pointer.Set(UIScene.Screen(540, 550), true);
+        sheetScene.World.Step();
+        sheetScene.Release(UIScene.Screen(540, 550));
+        Assert.Equal(200f, list.ScrollOffset.Y, 3);
+    }
+
     private UIDrawItem FindItem(Button row)
     {
         foreach (var item in scene.Canvas.DrawItems)
