@@ -12,10 +12,12 @@ internal sealed class DesktopOptions
           --screenshot-frame N    the frame to capture (default 30)
           --data-dir DIR          keep saved data in DIR instead of the usual data folder
           --seed N                seed the random source so a run can be repeated
-          --replay FILE           play a recorded round (from replays/ in the data folder) headless and
-                                  check it against its recorded state: exit 0 when every second
-                                  matches, 5 at the first second that differs, 6 for a file that is
-                                  not a whole replay of this version
+          --replay FILE           play a recorded round (from replays/ in the data folder) in a window
+                                  (the run before the round fast-forwarded, the round at its recorded
+                                  pace; with --headless as fast as it goes) and check it against its
+                                  recorded state: exit 0 when every second matches, 5 at the first
+                                  second that differs, 6 for a file that is not a whole replay of
+                                  this version
           --width W --height H    initial window size (default: the size it had last time, first 540x960)
           --gallery [NAME]        play a gallery: a scenario that brings the game to one of the README's
                                   pictures by finger (with --screenshot it writes the picture when it

@@ -59,7 +59,7 @@ internal static class Program
         {
             if (options.ReplayPath is not null)
             {
-                return ReplayRunner.Run(options.ReplayPath);
+                return options.Headless ? ReplayRunner.Run(options.ReplayPath) : ReplayRunner.RunInWindow(options, signals);
             }
 
             return options.Headless ? HeadlessRunner.Run(options, signals, tail) : WindowRunner.Run(options, signals, tail);

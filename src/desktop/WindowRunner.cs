@@ -254,7 +254,7 @@ internal static class WindowRunner
         }
     }
 
-    private static FontAtlas? TryFonts(string folder)
+    internal static FontAtlas? TryFonts(string folder)
     {
         try
         {
@@ -267,24 +267,29 @@ internal static class WindowRunner
         }
     }
 
-    private static bool OpenWindow(int width, int height)
+    /// <summary>Opens the game's window; a replay's stays at the size it was recorded at (<paramref name="resizable"/> false).</summary>
+    internal static bool OpenWindow(int width, int height, bool resizable = true)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        Raylib.SetConfigFlags((resizable ? ConfigFlags.ResizableWindow : 0) | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             return false;
         }
 
-        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        if (resizable)
+        {
+            Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        }
+
         WindowIcon.Set();
         Raylib.SetExitKey(KeyboardKey.Null);
         return true;
     }
 
     /// <summary>For a message screen shown in a scripted run: the screenshot asked for, taken on its frame counted on from <paramref name="framesBefore"/>.</summary>
-    private static Action? ScreenshotAt(DesktopOptions options, int framesBefore)
+    internal static Action? ScreenshotAt(DesktopOptions options, int framesBefore)
     {
         if (options.ScreenshotPath is not { } path)
         {

@@ -12,12 +12,13 @@ internal sealed class HostProcess : IDisposable
 {
     private readonly Process process;
     private readonly StringBuilder output = new();
+    private readonly StringBuilder standardOutput = new();
     private readonly object gate = new();
 
     private HostProcess(Process process)
     {
         this.process = process;
-        process.OutputDataReceived += (_, e) => Add(e.Data);
+        process.OutputDataReceived += (_, e) => Add(e.Data, toStandardOutput: true);
         process.ErrorDataReceived += (_, e) => Add(e.Data);
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
@@ -34,6 +35,18 @@ internal sealed class HostProcess : IDisposable
             lock (gate)
             {
                 return output.ToString();
+            }
+        }
+    }
+
+    /// <summary>What the process wrote to standard output only.</summary>
+    public string StandardOutput
+    {
+        get
+        {
+            lock (gate)
+            {
+                return standardOutput.ToString();
             }
         }
     }
@@ -170,7 +183,7 @@ internal sealed class HostProcess : IDisposable
         process.Dispose();
     }
 
-    private void Add(string? line)
+    private void Add(string? line, bool toStandardOutput = false)
     {
         if (line is null)
         {
@@ -180,6 +193,11 @@ internal sealed class HostProcess : IDisposable
         lock (gate)
         {
             output.AppendLine(line);
+            if (toStandardOutput)
+            {
+                standardOutput.AppendLine(line);
+            }
+
             Monitor.PulseAll(gate);
         }
     }

@@ -9,10 +9,14 @@ public sealed class ReplayRunTests : IDisposable
     private static readonly string corpusRound = Path.Combine(AppContext.BaseDirectory, "replays", "first-stage.replay");
     private readonly string folder = Directory.CreateTempSubdirectory("bolterra-replay-run-").FullName;
 
-    [Fact]
-    public void A_recorded_round_replays_with_every_second_matching_and_a_changed_hash_is_reported_at_its_second()
+    [SkippableTheory]
+    [InlineData("--headless")]
+    [InlineData("window")]
+    public void A_recorded_round_replays_with_every_second_matching_and_a_changed_hash_is_reported_at_its_second(string how)
     {
-        var (exit, text) = HostProcess.Run(["--replay", corpusRound]);
+        string[] Args(string replay) => how == "window" ? ["--replay", replay] : ["--headless", "--replay", replay];
+        Skip.If(how == "window" && DisplayServer.Display is null, DisplayServer.Unavailable);
+        var (exit, text) = HostProcess.Run(Args(corpusRound));
         Assert.True(exit == 0, text);
         Assert.Contains("Bolterra (replay): all 7 seconds match", text, StringComparison.Ordinal);
 
@@ -35,7 +39,7 @@ public sealed class ReplayRunTests : IDisposable
             Hashes = hashes,
             ClockReads = tape.ClockReads,
         }.Save(changed);
-        (exit, text) = HostProcess.Run(["--replay", changed]);
+        (exit, text) = HostProcess.Run(Args(changed));
         Assert.True(exit == 5, text);
         Assert.Contains($"the state differs at second {hashes[4].Second} (frame {hashes[4].Frame})", text, StringComparison.Ordinal);
     }
@@ -50,7 +54,7 @@ public sealed class ReplayRunTests : IDisposable
         var replay = Path.ChangeExtension(report, ".replay");
         Assert.Contains($"play it with: bolterra --replay {replay}", File.ReadAllText(report), StringComparison.Ordinal);
 
-        (exit, text) = HostProcess.Run(["--replay", replay]);
+        (exit, text) = HostProcess.Run(["--headless", "--replay", replay]);
         Assert.True(exit == 0, text);
         Assert.Contains("Bolterra (replay): all 2 seconds match", text, StringComparison.Ordinal);
     }
@@ -73,10 +77,26 @@ public sealed class ReplayRunTests : IDisposable
                 break;
         }
 
-        var (exit, text) = HostProcess.Run(["--replay", path]);
+        var (exit, text) = HostProcess.Run(["--headless", "--replay", path]);
         Assert.True(exit == 6, text);
         Assert.Contains($"bolterra: replay refused ({error})", text, StringComparison.Ordinal);
         Assert.DoesNotContain("Unhandled", text, StringComparison.Ordinal);
+    }
+
+    // In the window the refusal is said on the screen (a message with a Quit button, closed here after a
+    // few frames) and on standard output, where a player who started it from a terminal looks.
+    [SkippableFact]
+    public void A_refused_file_in_the_window_shows_why_and_says_it_on_standard_output()
+    {
+        Skip.If(DisplayServer.Display is null, DisplayServer.Unavailable);
+        var path = Path.Combine(folder, "text.replay");
+        File.WriteAllText(path, "round 1: I won");
+        var shot = Path.Combine(folder, "refused.png");
+        using var host = HostProcess.Start(["--replay", path, "--frames", "5", "--screenshot", shot, "--screenshot-frame", "3"]);
+        var exit = host.WaitForExit(TimeSpan.FromMinutes(1));
+        Assert.True(exit == 6, host.Output);
+        Assert.Contains("bolterra: replay refused (NotAReplay): the file is not a Bolterra replay", host.StandardOutput, StringComparison.Ordinal);
+        Assert.True(File.Exists(shot), host.Output);
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

@@ -11,11 +11,13 @@ namespace Norvane.Engine;
 
 /// <summary>
 /// The physics of one <see cref="World"/>, over Jitter2. Each fixed step it brings bodies in line with
-/// their transforms, steps the simulation (two substeps, single-threaded), writes dynamic poses back,
-/// then finds trigger overlaps with its own exact queries and delivers enter and exit.
+/// their transforms, steps the simulation (two substeps, single-threaded unless <see cref="StepThreads"/>
+/// says otherwise), writes dynamic poses back, then finds trigger overlaps with its own exact queries and
+/// delivers enter and exit.
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
+    private static int stepThreads = 1;
     private readonly World world;
     private readonly JWorld jitter;
     private readonly List<Rigidbody> bodies = new();
@@ -89,6 +91,26 @@ public sealed class PhysicsWorld : IDisposable
     public long EngineAllocatedBytes { get; private set; }
 
     internal float FixedDeltaTime => world.Time.FixedDeltaTime;
+
+    /// <summary>
+    /// Threads the simulation steps on, process-wide (the library keeps one pool). The game runs on 1; the
+    /// deterministic solve mode gives the same result on more, which the replay tests check by playing a
+    /// round again on several.
+    /// </summary>
+    public static int StepThreads
+    {
+        get => stepThreads;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
+            if (value > 1)
+            {
+                Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(value);
+            }
+
+            stepThreads = value;
+        }
+    }
 
     internal JWorld Jitter => jitter;
 
@@ -410,7 +432,7 @@ public sealed class PhysicsWorld : IDisposable
         // Jitter2's own time and allocation are counted apart, so our share can be told from theirs.
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var ticksBefore = System.Diagnostics.Stopwatch.GetTimestamp();
-        jitter.Step(dt, false);
+        jitter.Step(dt, multiThread: stepThreads > 1);
         EngineStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - ticksBefore;
         EngineAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         RemoveProbes();

@@ -19,6 +19,7 @@ public sealed class ReplayPlayer : IDisposable
     private readonly ReplayInput input;
     private readonly BinaryReader reader;
     private long delta;
+    private long owed;
     private int nextHash;
 
     public ReplayPlayer(World world, ReplayTape tape)
@@ -40,6 +41,24 @@ public sealed class ReplayPlayer : IDisposable
     public int HashesChecked => nextHash;
 
     public ReplayDivergence? Divergence { get; private set; }
+
+    /// <summary>The replay has reached the frame its round started on (a replay of no round starts there).</summary>
+    public bool InRound => Frame >= tape.RoundStartFrame;
+
+    public ReplayTape Tape => tape;
+
+    /// <summary>
+    /// Plays the recorded frames that <paramref name="realTicks"/> of real time covers, so the run goes at
+    /// the pace it was recorded at; what a frame overshoots is taken from the next call's time.
+    /// </summary>
+    public void PlayPaced(long realTicks)
+    {
+        owed += realTicks;
+        while (owed > 0 && Step())
+        {
+            owed -= delta;
+        }
+    }
 
     /// <summary>Plays one frame; false when the replay is over.</summary>
     public bool Step()

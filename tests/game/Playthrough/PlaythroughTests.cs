@@ -66,8 +66,9 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
     }
 
     // Every round of the story was kept in the data folder's replays. Three of them are played back headless
-    // three times each: a stage with gimmicks and drops, the domination stage and the event stage. The event's
-    // replay covers the whole story before it, so this is also the story's determinism check.
+    // three times each, and once more with the physics stepped on four threads: a stage with gimmicks and
+    // drops, the domination stage and the event stage. The event's replay covers the whole story before it,
+    // so this is also the story's determinism check.
     private void ReplaysOfThePlaythrough()
     {
         var library = Path.Combine(data, ReplayLibrary.FolderName);
@@ -76,7 +77,7 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         for (var i = 0; i < tapes.Count; i++)
         {
             var tape = tapes[i];
-            output.WriteLine($"replay {tape.Stage} cleared={tape.Cleared}: {tape.FrameCount} frames, {tape.Seconds} s, {new FileInfo(files[i]).Length} bytes, last hash {tape.Hashes[^1].Hash:x16}");
+            output.WriteLine($"replay {tape.Stage} cleared={tape.Cleared}: {tape.FrameCount} frames, {tape.Seconds} s, {new FileInfo(files[i]).Length} bytes, last hash {tape.Hashes[^1].Hash:x16}, all hashes {HashOfHashes(tape):x16}");
         }
 
         var stage = Pick(tapes, t => t.Stage == "Stage001", "the first stage (gimmicks and drops)");
@@ -84,10 +85,22 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         var eventRound = Pick(tapes, t => t.Stage.StartsWith("Event", StringComparison.Ordinal), "the event stage");
         foreach (var (tape, what) in new[] { (stage, "first stage"), (domination, "domination"), (eventRound, "event") })
         {
-            ReplayCheck.MatchesEveryTime(tape, content, 3, what);
+            ReplayCheck.MatchesEveryTime(tape, content, 3, what, physicsThreads: 4);
         }
 
         ReplayCorpus.ReRecordIfAsked(("first-stage", stage), ("domination", domination));
+    }
+
+    // One number for every hash of a replay, so runs of the playthrough can be compared by a line each.
+    private static ulong HashOfHashes(ReplayTape tape)
+    {
+        var all = 14695981039346656037UL;
+        foreach (var hash in tape.Hashes)
+        {
+            all = (all ^ hash.Hash) * 1099511628211UL;
+        }
+
+        return all;
     }
 
     private static ReplayTape Pick(List<ReplayTape> tapes, Func<ReplayTape, bool> which, string what) =>

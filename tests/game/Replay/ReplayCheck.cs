@@ -9,9 +9,10 @@ namespace Norvane.Bolterra.Tests.Replay;
 internal static class ReplayCheck
 {
     /// <summary>The first divergence (null when every hash matched); <paramref name="checkedHashes"/> counts the hashes compared.</summary>
-    public static ReplayDivergence? Play(ReplayTape tape, string content, out int checkedHashes)
+    public static ReplayDivergence? Play(ReplayTape tape, string content, out int checkedHashes, int physicsThreads = 1)
     {
         var data = Directory.CreateTempSubdirectory("bolterra-replay-play-").FullName;
+        PhysicsWorld.StepThreads = physicsThreads;
         try
         {
             GameRecording.PrepareFolder(tape, data);
@@ -26,19 +27,25 @@ internal static class ReplayCheck
         }
         finally
         {
+            PhysicsWorld.StepThreads = 1;
             Log.Enabled = true;
             LocalAnalyticsSdk.Shutdown();
             Directory.Delete(data, recursive: true);
         }
     }
 
-    /// <summary>Plays <paramref name="tape"/> <paramref name="times"/> times; every run must match every hash.</summary>
-    public static void MatchesEveryTime(ReplayTape tape, string content, int times, string what)
+    /// <summary>
+    /// Plays <paramref name="tape"/> <paramref name="times"/> times single-threaded, then once more with the
+    /// physics stepped on <paramref name="physicsThreads"/> threads when that is more than one; every run
+    /// must match every hash.
+    /// </summary>
+    public static void MatchesEveryTime(ReplayTape tape, string content, int times, string what, int physicsThreads = 1)
     {
-        for (var run = 1; run <= times; run++)
+        for (var run = 1; run <= times + (physicsThreads > 1 ? 1 : 0); run++)
         {
-            var divergence = Play(tape, content, out var checkedHashes);
-            Assert.True(divergence is null, $"[{what}] replay {run}: {divergence}");
+            var threads = run > times ? physicsThreads : 1;
+            var divergence = Play(tape, content, out var checkedHashes, threads);
+            Assert.True(divergence is null, $"[{what}] replay {run} (physics on {threads} thread(s)): {divergence}");
             Assert.Equal(tape.Hashes.Count, checkedHashes);
         }
     }
