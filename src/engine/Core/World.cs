@@ -26,6 +26,7 @@ public sealed class World : IDisposable
         options ??= new WorldOptions();
         Time = new GameTime();
         Random = new RandomSource(options.Seed);
+        EffectsRandom = new RandomSource(EffectsSeed(options.Seed));
         RandomSource.SeedShared(options.Seed);
         Components = new ComponentRunner();
         Routines = new RoutineScheduler(Time);
@@ -73,6 +74,13 @@ public sealed class World : IDisposable
     public GameTime Time { get; }
 
     public RandomSource Random { get; }
+
+    /// <summary>
+    /// The draws of looks only (particle systems, cosmetic flourishes), apart from <see cref="Random"/>:
+    /// how many effects a pool makes ahead, or how many particles one emits, never moves the round on.
+    /// Seeded from the world's seed, so a replay shows the same effects.
+    /// </summary>
+    public RandomSource EffectsRandom { get; }
 
     public RoutineScheduler Routines { get; }
 
@@ -303,6 +311,9 @@ public sealed class World : IDisposable
             services.AddSingleton(type, instance);
         }
     }
+
+    // A seed of its own, still a function of the world's seed only.
+    private static int EffectsSeed(int seed) => unchecked((seed * -1640531535) ^ 0x5EED0FF);
 
     private void RunSystems(FramePhase phase)
     {

@@ -8,7 +8,8 @@ namespace Norvane.Engine;
 /// lifetime, speed, size and colour drawn from its ranges, pulls them by <see cref="Gravity"/>, and
 /// scales size and tints colour over each particle's life. Particles live in a fixed pool of
 /// <see cref="MaxParticles"/>, so a running system allocates nothing. Draws come from its own
-/// <see cref="RandomSource"/>, seeded from the world's, so runs repeat.
+/// <see cref="RandomSource"/>, seeded from the world's effects source (never the gameplay one, so making
+/// effects ahead changes no round), so runs repeat.
 /// </summary>
 public sealed class ParticleSystem : Component
 {
@@ -95,7 +96,7 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    /// <summary>Seed of this system's draws; unset, one is drawn from the world's random source.</summary>
+    /// <summary>Seed of this system's draws; unset, one is drawn from the world's effects source.</summary>
     public int Seed
     {
         get => seed;
@@ -167,7 +168,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Emits <paramref name="count"/> particles now, playing or not (as far as the pool allows).</summary>
     public void Emit(int count)
     {
-        random ??= new RandomSource(World.Random.Next());
+        random ??= new RandomSource(World.EffectsRandom.Next());
         for (var i = 0; i < count && ParticleCount < particles.Length; i++)
         {
             Spawn();
@@ -235,7 +236,7 @@ public sealed class ParticleSystem : Component
         simulation = ParticleSimulation.Require(World, this);
         if (!seedSet)
         {
-            random = new RandomSource(World.Random.Next());
+            random = new RandomSource(World.EffectsRandom.Next());
         }
     }
 

@@ -52,7 +52,7 @@ public static class ResultsSceneBuilder
         var unLock = UnLockScreen(ui, safe.GameObject);
         var failed = FailedScreen(ui, safe.GameObject);
         var adCoin = AdCoinScreen(ui, safe.GameObject);
-        var coins = CoinCounter(ui, scene.World.Random, safe.GameObject);
+        var coins = CoinCounter(ui, scene.World.EffectsRandom, safe.GameObject);
         var coinLayer = UISystem.CreateElement(root, "AnimationCoinParent").Stretch();
 
         var successView = success.GameObject.Attach(new StageSuccessGetCoinView(ui)

@@ -13,7 +13,7 @@ public static class PadEffects
     public const string AccelerationName = "AccelerationEffect";
     public const string DecelerationName = "DecelerationEffect";
 
-    // Own seeds: an effect drawing from the world's random source would shift every later draw of the round.
+    // Own seeds: the streaks and puffs look the same whatever other effects the round made before them.
     private const int AccelerationSeed = 0x5EED01;
     private const int DecelerationSeed = 0x5EED02;
 
