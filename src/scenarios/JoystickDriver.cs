@@ -25,6 +25,9 @@ public sealed class JoystickDriver(PlayedGame game)
     /// <summary>Frames of a sideways detour around whatever held the tank up.</summary>
     private const int DetourFrames = 50;
 
+    /// <summary>When set, the point driven to instead of the portal or the enemies (null from it: rest).</summary>
+    public Func<Vector3?>? Goal { get; init; }
+
     private Vector2 pivot;
     private bool down;
     private int frame;
@@ -124,6 +127,11 @@ public sealed class JoystickDriver(PlayedGame game)
     // An open portal in this unit means the unit is done: the player drives into it, leaving any straggler.
     private Vector3? Nearest(Vector3 player, ref float stopDistance)
     {
+        if (Goal is not null)
+        {
+            return Goal();
+        }
+
         if (game.Resolve<ICurrentStage>().CurrentStage is not { } stage)
         {
             return null;

@@ -261,7 +261,7 @@ public static class Moves
             }
 
             game.Finger.Drag(middle - (move / 2f), middle + (move / 2f), frames: 20);
-            game.StepUntil(() => map.StageMapScroller is { IsScrollAnimation: false }, "settling the board", 5);
+            game.StepUntil(() => map.StageMapScroller is { IsScrollAnimation: false } && !map.IsOpening, "settling the board", 5);
             game.World.StepSeconds(0.5);
         }
     }

@@ -80,7 +80,21 @@ events-reopen-ad.png              --gallery events-reopen-ad
 events-reopened.png               --gallery events-reopened
 events-giant.png                  --gallery event-giant
 map-board.png                     --gallery map
-map-opening.png                   --gallery map-open
+map-opening.png                   --gallery look-map
+look-battle-540x960.png           --gallery look-battle
+look-battle-1280x720.png          --gallery look-battle --width 1280 --height 720
+look-coins-540x960.png            --gallery look-coins
+look-coins-1280x720.png           --gallery look-coins --width 1280 --height 720
+look-stronghold-540x960.png       --gallery look-stronghold
+look-stronghold-1280x720.png      --gallery look-stronghold --width 1280 --height 720
+look-success-540x960.png          --gallery look-success
+look-success-1280x720.png         --gallery look-success --width 1280 --height 720
+look-map-540x960.png              --gallery look-map
+look-map-1280x720.png             --gallery look-map --width 1280 --height 720
+look-customize-540x960.png        --gallery look-customize
+look-customize-1280x720.png       --gallery look-customize --width 1280 --height 720
+look-shop-540x960.png             --gallery look-shop
+look-shop-1280x720.png            --gallery look-shop --width 1280 --height 720
 colour-blind-round.png            --gallery colour-blind-round
 colour-blind-shop-parts.png       --gallery colour-blind-shop-parts
 colour-blind-failure.png          --gallery colour-blind-failure

@@ -20,7 +20,18 @@ public static class CoinModel
 
     public static Vector4 FaceGold => new(1f, 0.9f, 0.45f, 1f);
 
+    /// <summary>The deeper gold of the ring pressed into each face, as the coin counter's coin has.</summary>
+    public static Vector4 RingGold => new(0.86f, 0.56f, 0.08f, 1f);
+
     private static Material Face { get; } = new("Coin Face", FaceGold);
+
+    private static Material Ring { get; } = new("Coin Ring", RingGold);
+
+    private static Mesh FaceMesh { get; } = Mesh.Cylinder(Radius * 0.68f, 0.04f, 20, "Coin Face");
+
+    private static Mesh RingMesh { get; } = Mesh.Cylinder(Radius * 0.5f, 0.04f, 20, "Coin Ring");
+
+    private static Mesh CentreMesh { get; } = Mesh.Cylinder(Radius * 0.36f, 0.04f, 16, "Coin Centre");
 
     /// <summary>Adds the coin's model under <paramref name="root"/>, in <paramref name="material"/>, turning.</summary>
     public static GameObject Build(GameObject root, Material material)
@@ -31,9 +42,13 @@ public static class CoinModel
         model.Transform.LocalPosition = new Vector3(0f, Height, 0f);
         model.AddComponent(_ => new CoinSway());
         var disc = Part(model, "Disc", Mesh.Cylinder(Radius, Thickness, 24, "Coin"), material, 0f);
+        // Each face: a pale disc with a deeper ring on it and a pale centre, so even small it reads as a coin
+        // rather than a yellow spot (the drums' tops are yellow discs too).
         for (var side = -1; side <= 1; side += 2)
         {
-            Part(model, "Face", Mesh.Cylinder(Radius * 0.68f, 0.04f, 20, "Coin Face"), Face, side * ((Thickness / 2f) + 0.01f));
+            Part(model, "Face", FaceMesh, Face, side * ((Thickness / 2f) + 0.01f));
+            Part(model, "Ring", RingMesh, Ring, side * ((Thickness / 2f) + 0.02f));
+            Part(model, "Centre", CentreMesh, Face, side * ((Thickness / 2f) + 0.03f));
         }
 
         return disc;

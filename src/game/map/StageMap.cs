@@ -52,6 +52,12 @@ public sealed class StageMap : Component
 
     public StageMapOpenDirector? StageMapOpenDirector { get; set; }
 
+    /// <summary>
+    /// While a newly opened panel plays its opening, taps, keys and the radar choose nothing: the opening
+    /// ends by bringing the tank and the board to the new stage, which a choice made meanwhile would undo.
+    /// </summary>
+    public bool IsOpening => StageMapOpenDirector is { IsPlaying: true };
+
     public Transform? RootControllPanel { get; set; }
 
     public Transform? RootArea { get; set; }
@@ -161,13 +167,16 @@ public sealed class StageMap : Component
         var isNewOpen = stageMapNewOpen.IsNewOpen;
         var progress = stageProgress.Progress;
         var centred = FindPanel(isNewOpen ? progress : stageSelectModel.SelectStageNumber);
-        if (centred is not null)
+        var opening = isNewOpen && progress >= 0 && progress < Panels.Count && StageMapOpenDirector is not null ? Panels[progress] : null;
+
+        // During an opening the tank waits on the cleared stage, facing the new panel, and the board is
+        // centred on the new panel: seen from the map's camera, a tank on the centred panel would stand in
+        // front of the panel behind it and hide the opening. The tank moves on once the opening is over.
+        if ((opening ?? centred) is { } middle)
         {
-            StageMapScroller?.SetRootPosition(centred.Transform.Position);
+            StageMapScroller?.SetRootPosition(middle.Transform.Position);
         }
 
-        // During an opening the tank waits on the cleared stage, facing the new panel, so it hides none of
-        // the opening; it moves onto the new stage once the opening is over.
         SetPlayerOnPanel(isNewOpen && centred is not null ? progress : stageSelectModel.SelectStageNumber);
         AdjustStageMap();
         StageMapUpdatePanels();
@@ -177,27 +186,26 @@ public sealed class StageMap : Component
             return;
         }
 
-        if (progress < 0 || progress >= Panels.Count || StageMapOpenDirector is null)
+        if (opening is null)
         {
             return;
         }
 
-        var opened = Panels[progress];
-        StageMapOpenDirector.Play(opened, () =>
+        StageMapOpenDirector!.Play(opening, () =>
         {
             SetPlayerOnSelectedPanel();
-            StageMapScroller?.StartScrollAnimation(opened.Transform.Position);
+            StageMapScroller?.StartScrollAnimation(opening.Transform.Position);
             bonusBalloonSpawner.Spawn(Panels);
         });
     }
 
     /// <summary>
-    /// A tap scrolls to the panel, then selects it if it is open. Both are skipped during a tutorial and
-    /// while the board is still scrolling, so the selection never runs ahead of what the board shows.
+    /// A tap scrolls to the panel, then selects it if it is open. Both are skipped during a tutorial, during
+    /// an opening and while the board is still scrolling, so the selection never runs ahead of what the board shows.
     /// </summary>
     private void OnTapPanel(StageMapPanel panel, Vector3 position)
     {
-        if (IsTutorialRunning() || StageMapScroller is not { IsScrollAnimation: false } scroller)
+        if (IsTutorialRunning() || IsOpening || StageMapScroller is not { IsScrollAnimation: false } scroller)
         {
             return;
         }
@@ -211,7 +219,7 @@ public sealed class StageMap : Component
 
     private void OnClickBonusRadar()
     {
-        if (bonusBalloonSpawner.BonusPanel is not { } bonus || StageMapScroller is not { IsScrollAnimation: false } scroller)
+        if (bonusBalloonSpawner.BonusPanel is not { } bonus || IsOpening || StageMapScroller is not { IsScrollAnimation: false } scroller)
         {
             return;
         }

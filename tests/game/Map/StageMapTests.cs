@@ -58,9 +58,9 @@ public sealed class StageMapTests
         var map = f.Spawn();
         var opened = map.Panels[1];
 
-        // The board starts on the cleared stage while the new panel is still shown locked; the tank waits on
-        // the cleared stage, facing the new panel, so it hides none of the opening.
-        AssertNear(Vector3.Zero, map.Panels[0].Transform.Position);
+        // The board starts on the new panel, still shown locked; the tank waits on the cleared stage in front
+        // of it, facing it, so it hides none of the opening.
+        AssertNear(Vector3.Zero, opened.Transform.Position);
         Assert.False(f.NewOpen.IsNewOpen);
         Assert.False(opened.IsUnlocked);
         Assert.Same(map.Panels[0].Transform, f.Tank.Transform.Parent);
@@ -80,6 +80,52 @@ public sealed class StageMapTests
         Assert.Same(opened.Transform, f.Tank.Transform.Parent);
         AssertNear(Flat(map.Panels[2].Transform.Position - opened.Transform.Position), f.Tank.Transform.Forward, 0.01f);
         Assert.False(map.StageMapScroller!.IsScrollAnimation);
+    }
+
+    [Fact]
+    public void The_opening_waits_until_the_camera_has_flown_in_from_home()
+    {
+        using var f = new MapFixture(progress: 1, isNewOpen: true);
+        var brain = f.Camera.GameObject.AddComponent<CameraBrain>();
+        brain.DefaultBlend = new CameraBlend(1f, BlendCurve.Linear);
+        f.World.Create("HomeView").AddComponent<VirtualCameraRig>();
+        f.World.Step();
+        var mapView = f.World.Create("MapView").AddComponent<VirtualCameraRig>();
+        mapView.Priority = 20;
+        mapView.Transform.Position = new Vector3(0f, 22f, -16f);
+        var map = f.Spawn();
+        var opened = map.Panels[1];
+
+        f.World.StepSeconds(0.9);
+        Assert.True(brain.IsBlending);
+        Assert.False(opened.IsUnlocked);
+        Assert.Equal(0.5f, Scale(opened), 3);
+
+        // The camera arrives at 1 s; the opening then runs as it does without a flight.
+        f.World.StepSeconds(0.6);
+        Assert.False(brain.IsBlending);
+        Assert.InRange(Scale(opened), 1.3f, 1.5f);
+        f.World.StepSeconds(1.5);
+        Assert.True(opened.IsUnlocked);
+        Assert.Same(opened.Transform, f.Tank.Transform.Parent);
+    }
+
+    [Fact]
+    public void A_tap_during_the_opening_chooses_nothing_and_the_opening_ends_on_the_new_stage()
+    {
+        using var f = new MapFixture(progress: 1, isNewOpen: true);
+        var map = f.Spawn();
+        var opened = map.Panels[1];
+        Assert.True(map.IsOpening);
+
+        f.Tap(map.Panels[0]);
+        Assert.Equal(2, f.Selection.SelectStageNumber);
+        Assert.False(map.StageMapScroller!.IsScrollAnimation);
+
+        f.World.StepSeconds(2);
+        Assert.False(map.IsOpening);
+        Assert.Same(opened.Transform, f.Tank.Transform.Parent);
+        AssertNear(Vector3.Zero, opened.Transform.Position);
     }
 
     [Fact]

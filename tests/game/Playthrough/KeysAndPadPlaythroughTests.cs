@@ -184,7 +184,7 @@ public sealed class KeysAndPadPlaythroughTests(ITestOutputHelper output) : IDisp
         game.StepUntil(() => game.IsCurrent(GameStateType.StageMap) && game.Resolve<StageMapSpawner>().CurrentStageMap is not null, "showing the map", 5);
         var map = game.Resolve<StageMapSpawner>().CurrentStageMap!;
         hands.WaitFor("BackButton");
-        game.StepUntil(() => map.StageMapScroller is { IsScrollAnimation: false }, "settling the board", 5);
+        game.StepUntil(() => map.StageMapScroller is { IsScrollAnimation: false } && !map.IsOpening, "settling the board after the new panel's opening", 5);
 
         game.Finger.Step = "map: choose an earlier stage";
         hands.Press(HandControl.Down);

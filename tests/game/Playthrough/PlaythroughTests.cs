@@ -172,6 +172,7 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         game.StepUntil(() => game.IsCurrent(GameStateType.StageMap) && game.Resolve<StageMapSpawner>().CurrentStageMap is not null, "showing the map", 5);
         var map = game.Resolve<StageMapSpawner>().CurrentStageMap!;
         game.Finger.WaitFor("BackButton");
+        game.StepUntil(() => map.StageMapScroller is { IsScrollAnimation: false } && !map.IsOpening, "the new panel's opening over", 5);
         StageMapPanel Panel(int n) => map.Panels.First(p => p.PanelNumber == n);
 
         game.Finger.Step = "map: scroll to the first stage";
