@@ -123,6 +123,7 @@ internal static class WindowRunner
         SceneRenderer? renderer = null;
         UiRenderer? ui = null;
         RaylibAudio? audio = null;
+        WatchedPicture? watched = null;
         var frames = 0;
         try
         {
@@ -139,6 +140,7 @@ internal static class WindowRunner
             audio = new RaylibAudio(world);
             var debugPanel = new DebugPanel(world, fonts);
             var notices = new NoticeBanner(session.Notices, fonts);
+            watched = new WatchedPicture(fonts);
             if (options.Gallery && scenario is null)
             {
                 PlatformGallery.Register(world, options.GalleryName!, options.Bend);
@@ -172,8 +174,19 @@ internal static class WindowRunner
                 audio.Update();
 
                 Raylib.BeginDrawing();
-                renderer.Draw();
-                ui.Draw();
+                if (watched.Follow(world) is { } shown)
+                {
+                    // A replay watched from the result screen: its battle and HUD, under the game's cover.
+                    shown.Scene.Draw();
+                    shown.Ui.Draw();
+                    ui.Draw(watched.Overlay);
+                }
+                else
+                {
+                    renderer.Draw();
+                    ui.Draw();
+                }
+
                 debugPanel.Draw();
                 if (devices.Notice is { } notice)
                 {
@@ -246,6 +259,7 @@ internal static class WindowRunner
         finally
         {
             // GPU resources go before the window that owns their context.
+            watched?.Dispose();
             audio?.Dispose();
             ui?.Dispose();
             renderer?.Dispose();
@@ -359,6 +373,55 @@ internal static class WindowRunner
         {
             Log.Error($"gallery '{scenario.Name}' failed on an earlier launch: {e.Message}");
             return false;
+        }
+    }
+
+    /// <summary>
+    /// The renderers of a replay the game watches beside its own world (<see cref="ReplayWatching"/>), made
+    /// when one is shown and let go when it no longer is. It is drawn silent: the game's music plays on.
+    /// </summary>
+    private sealed class WatchedPicture(FontAtlas fonts) : IDisposable
+    {
+        private World? world;
+
+        public SceneRenderer Scene { get; private set; } = null!;
+
+        public UiRenderer Ui { get; private set; } = null!;
+
+        public Engine.UI.Canvas? Overlay { get; private set; }
+
+        /// <summary>The renderers of the world <paramref name="game"/> shows now instead of itself, or null.</summary>
+        public WatchedPicture? Follow(World game)
+        {
+            var watching = game.FindService<ReplayWatching>();
+            var shown = watching?.Shown;
+            if (shown != world)
+            {
+                Release();
+                if (shown is not null)
+                {
+                    Scene = new SceneRenderer(shown, shown.Assets.ContentRoot, fonts);
+                    Ui = new UiRenderer(shown, shown.Assets.ContentRoot, fonts, Scene);
+                    world = shown;
+                }
+            }
+
+            Overlay = watching?.Overlay;
+            return world is null ? null : this;
+        }
+
+        public void Dispose() => Release();
+
+        private void Release()
+        {
+            if (world is null)
+            {
+                return;
+            }
+
+            Ui.Dispose();
+            Scene.Dispose();
+            world = null;
         }
     }
 

@@ -16,16 +16,28 @@ public static class GameLaunch
         return new FilePreferenceStore(Path.Combine(dataFolder, FilePreferenceStore.FileName), notices);
     }
 
-    /// <summary>Registers the content and the platform and starts the game; returns the number of content files.</summary>
+    /// <summary>
+    /// Registers the content and the platform and starts the game; returns the number of content files.
+    /// The game's world gets the way to watch its rounds' replays beside it (<see cref="ReplayWatching"/>);
+    /// a world that runs beside another writes no analytics.
+    /// </summary>
     public static int Boot(World world, string dataFolder, bool houseAds, IClock? clock = null)
     {
         ArgumentNullException.ThrowIfNull(world);
+        using var running = world.Enter();
         var files = world.Assets.RegisterContentFolder();
         Platform.Install(world);
+        if (!world.IsBeside)
+        {
+            var content = world.Assets.ContentRoot;
+            world.RegisterService(new ReplayWatching(tape => GameRecording.BootBeside(tape, content)));
+        }
+
         GameBoot.Start(world, new GameBootSettings
         {
             Clock = clock ?? new SystemClock(),
             AnalyticsFilePath = Path.Combine(dataFolder, "analytics.jsonl"),
+            WritesAnalytics = !world.IsBeside,
             HouseAds = houseAds,
         });
         return files;

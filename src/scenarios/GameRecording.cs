@@ -60,8 +60,8 @@ public static class GameRecording
         }
     }
 
-    /// <summary>The world options a replay's world is made with (seed and screen as recorded).</summary>
-    public static WorldOptions Options(ReplayTape tape, IPreferenceStore preferences, string? contentRoot = null)
+    /// <summary>The world options a replay's world is made with (seed and screen as recorded); <paramref name="beside"/> for one watched beside the game's.</summary>
+    public static WorldOptions Options(ReplayTape tape, IPreferenceStore preferences, string? contentRoot = null, bool beside = false)
     {
         ArgumentNullException.ThrowIfNull(tape);
         return new WorldOptions
@@ -71,7 +71,52 @@ public static class GameRecording
             ContentRoot = contentRoot,
             ScreenWidth = tape.ScreenWidth,
             ScreenHeight = tape.ScreenHeight,
+            Beside = beside,
         };
+    }
+
+    /// <summary>
+    /// Boots a replay's run on a world beside the current one, to be watched in the same process: the
+    /// record it starts from is read from a temporary copy through a store that never writes, the world
+    /// has no recorder and no replays folder, and its analytics write nothing, so watching leaves every
+    /// file of the player's as it was. Disposing the run removes the world and the copy.
+    /// </summary>
+    public static WatchedRun BootBeside(ReplayTape tape, string contentRoot)
+    {
+        ArgumentNullException.ThrowIfNull(tape);
+        tape.RequireBuild(GameVersion.Text);
+        var folder = Directory.CreateTempSubdirectory("bolterra-watch-").FullName;
+        FilePreferenceStore? preferences = null;
+        World? world = null;
+        try
+        {
+            PrepareFolder(tape, folder);
+            preferences = new FilePreferenceStore(Path.Combine(folder, FilePreferenceStore.FileName), readOnly: true);
+            world = new World(Options(tape, preferences, contentRoot, beside: true));
+            GameLaunch.Boot(world, folder, tape.HouseAds, new ReplayedClock(tape));
+            var player = new ReplayPlayer(world, tape);
+            var made = (World: world, Preferences: preferences);
+            return new WatchedRun(world, player, () => Release(made.World, made.Preferences, folder));
+        }
+        catch
+        {
+            Release(world, preferences, folder);
+            throw;
+        }
+    }
+
+    private static void Release(World? world, FilePreferenceStore? preferences, string folder)
+    {
+        world?.Dispose();
+        preferences?.Dispose();
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A temporary folder left behind is harmless.
+        }
     }
 
     /// <summary>Boots the game on a replay's world the way the recorded run was booted.</summary>

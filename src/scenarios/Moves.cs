@@ -110,9 +110,10 @@ public static class Moves
 
     /// <summary>
     /// Taps the start control, then steers by the joystick until the stage is cleared; a lost round goes on
-    /// after a video as often as <paramref name="continues"/> allows. Returns the frames the round took.
+    /// after a video as often as <paramref name="continues"/> allows, <paramref name="atFailure"/> done on the
+    /// first failure screen before that. Returns the frames the round took.
     /// </summary>
-    public static int PlayRound(PlayedGame game, string step, string start = "START", int continues = 0, int maxFrames = MaxRoundFrames)
+    public static int PlayRound(PlayedGame game, string step, string start = "START", int continues = 0, int maxFrames = MaxRoundFrames, Action<PlayedGame>? atFailure = null)
     {
         ArgumentNullException.ThrowIfNull(game);
         StartRound(game, step, start);
@@ -128,6 +129,8 @@ public static class Moves
                 }
 
                 driver.Release();
+                atFailure?.Invoke(game);
+                atFailure = null;
                 ContinueAfterVideo(game, step);
             }
 
@@ -220,6 +223,70 @@ public static class Moves
         game.Finger.Tap("RewardAdButton");
         game.Finger.WaitFor("Close");
         game.StepUntil(() => game.Finger.FindControl("Close") is null, "closing the house ad when its countdown ends", 10);
+    }
+
+    /// <summary>How a watched replay is left.</summary>
+    public enum WatchEnd
+    {
+        /// <summary>The stop button, by finger.</summary>
+        StopButton,
+
+        /// <summary>Esc on the keyboard.</summary>
+        Escape,
+
+        /// <summary>The replay plays to its end and the result screen comes back by itself.</summary>
+        End,
+    }
+
+    /// <summary>
+    /// On a result screen: taps "Watch the round", waits until the replay has reached its round and shows
+    /// it for <paramref name="seconds"/>, then leaves it <paramref name="end"/>'s way and waits for the
+    /// result screen. Returns the frames the watch took.
+    /// </summary>
+    public static int WatchRound(PlayedGame game, string step, WatchEnd end, double seconds = 2)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        game.Finger.Step = step + ": watch the round";
+        var watching = game.Resolve<RoundWatchPresenter>();
+        var start = game.World.World.Time.FrameCount;
+
+        // A card may come up over the screen first; the player closes it when it lets them.
+        for (var frames = 0; game.Finger.FindControl(ResultsSceneBuilder.WatchButtonName) is null; frames++)
+        {
+            if (frames >= 60 * 30)
+            {
+                throw new ScenarioException($"[{game.Finger.Step}] no way to watch the round within 30 s; the screen offers: {game.Finger.Offered()}");
+            }
+
+            if (game.Finger.FindControl("Close") is { } close && IsInterstitial(close))
+            {
+                game.Finger.Tap(Finger.Middle(close));
+            }
+            else
+            {
+                game.World.Step();
+            }
+        }
+
+        game.Finger.Tap(ResultsSceneBuilder.WatchButtonName);
+        game.StepUntil(() => watching.Current is { InRound: true }, "fast-forwarding the replay to its round", 60);
+        game.World.StepSeconds(seconds);
+        game.Finger.Step = step + $": leave the replay ({end})";
+        switch (end)
+        {
+            case WatchEnd.StopButton:
+                game.Finger.Tap(ReplayWatchView.StopButtonName);
+                break;
+            case WatchEnd.Escape:
+                new KeyboardHands(game).Press(HandControl.Back);
+                break;
+            default:
+                game.StepUntil(() => watching.Current is null, "playing the replay to its end", 600);
+                break;
+        }
+
+        game.StepUntil(() => watching.Current is null, "back on the result screen", 2);
+        return game.World.World.Time.FrameCount - start;
     }
 
     /// <summary>The coin screen's Next, then the unlock screen's (its first tap may only finish the fill), until home.</summary>

@@ -39,6 +39,15 @@ internal static class ResultScenes
             game.StepUntil(() => game.Finger.FindControl("ContinueButton") is not null, "offering to continue", 10);
             game.World.StepSeconds(1);
         }),
+        new("results-replay", "stage 4 cleared, then its round watched again: the battle with its HUD under the replay's mark and stop button", HomeScenes.Outfitted(3), game =>
+        {
+            Cleared(game);
+            game.Finger.Step = "watch the round";
+            var watching = game.Resolve<RoundWatchPresenter>();
+            game.Finger.Tap(ResultsSceneBuilder.WatchButtonName);
+            game.StepUntil(() => watching.Current is { InRound: true }, "fast-forwarding the replay to its round", 60);
+            game.World.StepSeconds(3);
+        }),
         new("results-adcoin", "the coins-for-a-video offer, after tapping a part the purse cannot pay", HomeScenes.Returning(3), game =>
         {
             Galleries.Home(game);

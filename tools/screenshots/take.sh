@@ -70,6 +70,7 @@ results-fly.png                   --gallery results-fly
 results-unlock.png                --gallery results-unlock
 results-failed.png                --gallery results-failed
 results-adcoin.png                --gallery results-adcoin
+results-replay.png                --gallery results-replay
 missions-daily.png                --gallery missions
 missions-claim-coins.png          --gallery missions-claim
 missions-main.png                 --gallery missions-main

@@ -30,8 +30,8 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     public FontAtlas Fonts => fonts;
 
-    // Runs every frame.
-    public void Draw()
+    // Runs every frame; with <paramref name="only"/>, draws that canvas alone (the game's cover over a watched replay).
+    public void Draw(Canvas? only = null)
     {
         system ??= world.EngineServices.GetService(typeof(UISystem)) as UISystem;
         if (system is null)
@@ -43,7 +43,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         var canvases = system.Canvases;
         for (var i = 0; i < canvases.Count; i++)
         {
-            if (canvases[i].IsActiveAndEnabled)
+            if (canvases[i].IsActiveAndEnabled && (only is null || canvases[i] == only))
             {
                 ordered.Add(canvases[i]);
             }

@@ -15,16 +15,18 @@ public sealed class RandomSource
         random = new Random(seed);
     }
 
-    /// <summary>The shared source used by code that has no injected one.</summary>
-    public static RandomSource Shared { get; private set; } = new(Environment.TickCount);
+    private static readonly RandomSource outsideAnyWorld = new(Environment.TickCount);
+
+    /// <summary>The shared source used by code that has no injected one: the running world's (<see cref="World.SharedRandom"/>).</summary>
+    public static RandomSource Shared => World.Current?.SharedRandom ?? outsideAnyWorld;
 
     public int Seed { get; private set; }
 
     /// <summary>Draws since the last seeding; a replay's state hash takes it, as the draws move the source on.</summary>
     public long Draws { get; private set; }
 
-    /// <summary>Reseeds the shared source; the world does this when it starts.</summary>
-    public static void SeedShared(int seed) => Shared = new RandomSource(seed);
+    /// <summary>Reseeds the shared source of the running world.</summary>
+    public static void SeedShared(int seed) => Shared.Reseed(seed);
 
     public void Reseed(int seed)
     {

@@ -10,9 +10,19 @@ namespace Norvane.Engine;
 /// items and timers; tweens; LateUpdate; pre-render; then as many 0.02 s physics steps as scaled
 /// time allows (each: FixedUpdate, physics, trigger dispatch, step routines, R3 step items); deferred
 /// destruction; scene unloads; end of frame.
+/// <para>
+/// Process-wide state that belongs to one game (the shared random source, R3's default providers, the
+/// values kept with <see cref="WorldLocal{T}"/> such as scene singletons) follows <see cref="Current"/>: the
+/// world whose code is running. A world becomes current when it is made, unless it is made to run
+/// beside another (<see cref="WorldOptions.Beside"/>, a replay watched in-process); each frame and the
+/// disposal enter the world, and <see cref="Enter"/> does so for anything else done on it.
+/// </para>
 /// </summary>
 public sealed class World : IDisposable
 {
+    private static World? current;
+    private readonly Dictionary<object, object?> locals = new(ReferenceEqualityComparer.Instance);
+    private readonly bool reactiveDefaults;
     private readonly List<IFrameSystem>[] systems;
     private readonly List<GameObject> destroyQueue = new();
     private readonly List<GameObject> destroyBatch = new();
@@ -27,7 +37,9 @@ public sealed class World : IDisposable
         Time = new GameTime();
         Random = new RandomSource(options.Seed);
         EffectsRandom = new RandomSource(EffectsSeed(options.Seed));
-        RandomSource.SeedShared(options.Seed);
+        SharedRandom = new RandomSource(options.Seed);
+        reactiveDefaults = options.UseAsReactiveDefaults;
+        IsBeside = options.Beside;
         Components = new ComponentRunner();
         Routines = new RoutineScheduler(Time);
         FrameProvider = new LoopFrameProvider(() => Time.FrameCount);
@@ -65,11 +77,27 @@ public sealed class World : IDisposable
         RegisterService(Screen);
         RegisterService<IInstantiator>(DefaultInstantiator);
 
-        if (options.UseAsReactiveDefaults)
+        if (!options.Beside)
         {
-            UseAsReactiveDefaults();
+            current = this;
+            if (reactiveDefaults)
+            {
+                UseAsReactiveDefaults();
+            }
         }
     }
+
+    /// <summary>Made to run beside another world (<see cref="WorldOptions.Beside"/>).</summary>
+    public bool IsBeside { get; }
+
+    /// <summary>The world whose code is running (see the class remarks); null before any was made.</summary>
+    public static World? Current => current;
+
+    /// <summary>The draws of code that has no source injected (<see cref="RandomSource.Shared"/> while this world runs).</summary>
+    public RandomSource SharedRandom { get; }
+
+    /// <summary>The replay being played into this world, if any (<see cref="ReplayPlayer"/>).</summary>
+    public ReplayPlayer? Replay { get; internal set; }
 
     public GameTime Time { get; }
 
@@ -123,6 +151,30 @@ public sealed class World : IDisposable
     public ReplayRecorder? Recorder { get; internal set; }
 
     internal ComponentRunner Components { get; }
+
+    /// <summary>
+    /// Makes this world current until the scope is disposed, R3's defaults included when it uses them;
+    /// the world current before comes back then. Frames enter by themselves.
+    /// </summary>
+    public WorldScope Enter()
+    {
+        var scope = new WorldScope(current, ObservableSystem.DefaultFrameProvider, ObservableSystem.DefaultTimeProvider, current != this);
+        if (scope.Changes)
+        {
+            current = this;
+            if (reactiveDefaults)
+            {
+                ObservableSystem.DefaultFrameProvider = FrameProvider;
+                ObservableSystem.DefaultTimeProvider = ScaledTimeProvider;
+            }
+        }
+
+        return scope;
+    }
+
+    internal object? GetLocal(object key) => locals.GetValueOrDefault(key);
+
+    internal void SetLocal(object key, object? value) => locals[key] = value;
 
     /// <summary>Makes this world's frame and time providers R3's defaults (they are process-wide).</summary>
     public void UseAsReactiveDefaults()
@@ -233,6 +285,7 @@ public sealed class World : IDisposable
     public void Tick(long realDeltaTicks)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        using var scope = Enter();
         Recorder?.BeforeFrame(realDeltaTicks);
         Time.BeginFrame(realDeltaTicks);
         Pointer.Latch();
@@ -275,6 +328,7 @@ public sealed class World : IDisposable
             return;
         }
 
+        using var scope = Enter();
         Scenes.UnloadAllNow();
         ProcessDestroyQueue();
         Scenes.ProcessUnloads();
@@ -301,6 +355,12 @@ public sealed class World : IDisposable
         if (ObservableSystem.DefaultFrameProvider == FrameProvider)
         {
             ObservableSystem.DefaultFrameProvider = new LoopFrameProvider(static () => 0);
+        }
+
+        // A world that was current leaves none: what runs next outside a world must not reach this one's state.
+        if (!scope.Changes)
+        {
+            current = null;
         }
     }
 
@@ -399,6 +459,36 @@ public sealed class World : IDisposable
         }
 
         gameObject.MarkDestroyed();
+    }
+
+    /// <summary>What <see cref="Enter"/> changed, put back when disposed.</summary>
+    public readonly struct WorldScope : IDisposable
+    {
+        private readonly World? previous;
+        private readonly FrameProvider frameProvider;
+        private readonly TimeProvider timeProvider;
+
+        internal WorldScope(World? previous, FrameProvider frameProvider, TimeProvider timeProvider, bool changes)
+        {
+            this.previous = previous;
+            this.frameProvider = frameProvider;
+            this.timeProvider = timeProvider;
+            Changes = changes;
+        }
+
+        internal bool Changes { get; }
+
+        public void Dispose()
+        {
+            if (!Changes)
+            {
+                return;
+            }
+
+            current = previous;
+            ObservableSystem.DefaultFrameProvider = frameProvider;
+            ObservableSystem.DefaultTimeProvider = timeProvider;
+        }
     }
 
     private sealed class EngineServiceProvider(List<(Type Type, object Instance)> services) : IServiceProvider, IServiceProviderIsService

@@ -15,6 +15,12 @@ public sealed class WorldOptions
 
     public int ScreenHeight { get; init; } = 960;
 
-    /// <summary>Make the world's frame and time providers R3's process-wide defaults.</summary>
+    /// <summary>Make the world's frame and time providers R3's process-wide defaults (while it runs, for a world beside another).</summary>
     public bool UseAsReactiveDefaults { get; init; } = true;
+
+    /// <summary>
+    /// The world runs beside the current one (a replay watched in-process): it does not become
+    /// <see cref="World.Current"/> when made, only while its frames run or it is entered.
+    /// </summary>
+    public bool Beside { get; init; }
 }

@@ -49,13 +49,20 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     // The bytes of the main file as last known whole: they become the backup once a newer main file is in place.
     private byte[]? lastWhole;
 
-    public FilePreferenceStore(string path, SaveNotices? notices = null)
+    /// <param name="path">The preference file.</param>
+    /// <param name="notices">Where problems with the files are reported.</param>
+    /// <param name="readOnly">Reads the file and never writes it (a replay watched beside the game starts from a copy of a record and must leave every file as it is).</param>
+    public FilePreferenceStore(string path, SaveNotices? notices = null, bool readOnly = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         FilePath = Path.GetFullPath(path);
         Notices = notices ?? new SaveNotices();
+        IsReadOnly = readOnly;
         Load();
     }
+
+    /// <summary>Never writes (see the constructor).</summary>
+    public bool IsReadOnly { get; }
 
     public string FilePath { get; }
 
@@ -229,7 +236,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         running?.Join();
     }
 
-    private bool NeedsWrite() => !KeepsNewerFile && (dirty || !File.Exists(FilePath));
+    private bool NeedsWrite() => !IsReadOnly && !KeepsNewerFile && (dirty || !File.Exists(FilePath));
 
     private Thread StartWriter()
     {

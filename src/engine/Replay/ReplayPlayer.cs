@@ -14,23 +14,34 @@ public readonly record struct ReplayDivergence(int Second, int Frame, ulong Reco
 /// </summary>
 public sealed class ReplayPlayer : IDisposable
 {
-    private readonly World world;
+    private readonly World? world;
     private readonly ReplayTape tape;
-    private readonly ReplayInput input;
+    private readonly ReplayInput? input;
     private readonly BinaryReader reader;
     private long delta;
     private long owed;
     private int nextHash;
 
     public ReplayPlayer(World world, ReplayTape tape)
+        : this(tape, world ?? throw new ArgumentNullException(nameof(world)))
     {
-        ArgumentNullException.ThrowIfNull(world);
+        world.Replay = this;
+    }
+
+    private ReplayPlayer(ReplayTape tape, World? world)
+    {
         ArgumentNullException.ThrowIfNull(tape);
         this.world = world;
         this.tape = tape;
-        input = new ReplayInput(world);
+        input = world is null ? null : new ReplayInput(world);
         reader = new BinaryReader(new MemoryStream(tape.Frames, writable: false));
     }
+
+    /// <summary>
+    /// Goes through <paramref name="tape"/>'s frames and their lengths without a world: what a watched
+    /// replay's pace depends on, for a world that is itself a replay and so shows the watch without one.
+    /// </summary>
+    public static ReplayPlayer Dry(ReplayTape tape) => new(tape, null);
 
     /// <summary>Frames played so far.</summary>
     public int Frame { get; private set; }
@@ -85,8 +96,11 @@ public sealed class ReplayPlayer : IDisposable
                     throw new EndOfStreamException();
                 }
 
-                using var frameInput = new BinaryReader(new MemoryStream(bytes));
-                input.Read(frameInput);
+                if (input is not null)
+                {
+                    using var frameInput = new BinaryReader(new MemoryStream(bytes));
+                    input.Read(frameInput);
+                }
             }
         }
         catch (Exception e) when (e is EndOfStreamException or FormatException)
@@ -99,11 +113,16 @@ public sealed class ReplayPlayer : IDisposable
             throw new ReplayFileException(ReplayFileError.Damaged, $"the replay has a negative frame length at frame {Frame}");
         }
 
-        world.Tick(delta);
+        world?.Tick(delta);
         var frame = Frame++;
         while (nextHash < tape.Hashes.Count && tape.Hashes[nextHash].Frame == frame)
         {
             var recorded = tape.Hashes[nextHash++];
+            if (world is null)
+            {
+                continue;
+            }
+
             var replayed = StateHash.Of(world);
             if (Divergence is null && replayed != recorded.Hash)
             {
@@ -114,7 +133,41 @@ public sealed class ReplayPlayer : IDisposable
         return true;
     }
 
-    public void Dispose() => reader.Dispose();
+    /// <summary>
+    /// The frames played so far as a replay of its own, labelled as <see cref="ReplayRecorder.Take"/> labels
+    /// one: a world that is a replay keeps its rounds this way, as the recorded world kept them.
+    /// </summary>
+    public ReplayTape TakeSoFar(string stage, bool cleared, double roundSeconds, int roundStartFrame)
+    {
+        var played = (int)reader.BaseStream.Position;
+        return new ReplayTape
+        {
+            BuildVersion = tape.BuildVersion,
+            Seed = tape.Seed,
+            ClockStartTicks = tape.ClockStartTicks,
+            ScreenWidth = tape.ScreenWidth,
+            ScreenHeight = tape.ScreenHeight,
+            Record = tape.Record,
+            HouseAds = tape.HouseAds,
+            Stage = stage,
+            Cleared = cleared,
+            RoundSeconds = roundSeconds,
+            RoundStartFrame = roundStartFrame,
+            FrameCount = Frame,
+            Frames = tape.Frames.AsSpan(0, played).ToArray(),
+            Hashes = tape.Hashes.Take(nextHash).ToArray(),
+            ClockReads = tape.ClockReads,
+        };
+    }
+
+    public void Dispose()
+    {
+        reader.Dispose();
+        if (world?.Replay == this)
+        {
+            world.Replay = null;
+        }
+    }
 
     /// <summary>Plays to the end; the first divergence, if any.</summary>
     public ReplayDivergence? PlayToEnd()

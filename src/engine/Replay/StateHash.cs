@@ -22,7 +22,7 @@ public static class StateHash
         hash = Mix(hash, world.Time.FixedStepCount);
         hash = Mix(hash, world.Time.ScaledTicks);
         hash = Mix(hash, world.Random.Draws);
-        hash = Mix(hash, RandomSource.Shared.Draws);
+        hash = Mix(hash, world.SharedRandom.Draws);
         hash = Add(hash, world.Scenes.Persistent);
         foreach (var scene in world.Scenes.Loaded)
         {

@@ -13,16 +13,24 @@ namespace Norvane;
 [SuppressMessage("Design", "CA1000", Justification = "Bundle operations are class-level, reached as BundleManager.LoadBundle.")]
 public sealed class BundleManager : SceneSingleton<BundleManager>
 {
-    private static readonly List<AssetBundle> loadedBundles = new();
-    private static readonly Dictionary<string, AssetBundle> sceneBundles = new(StringComparer.Ordinal);
+    // Class-level, as its callers reach it, and kept per world, as each world loads its own bundles.
+    private static readonly WorldLocal<Loaded> state = new(static () => new Loaded());
     private readonly AssetCatalogue assets;
 
     public BundleManager(AssetCatalogue assets) => this.assets = assets;
 
     /// <summary>Where bundles are read from: empty until the manager's first frame, then "{content root}/AssetBundles/".</summary>
-    public static string BundleDirectoryPath { get; private set; } = string.Empty;
+    public static string BundleDirectoryPath
+    {
+        get => state.Value!.DirectoryPath;
+        private set => state.Value!.DirectoryPath = value;
+    }
 
-    public static IReadOnlyList<AssetBundle> LoadedBundles => loadedBundles;
+    public static IReadOnlyList<AssetBundle> LoadedBundles => state.Value!.Bundles;
+
+    private static List<AssetBundle> Bundles => state.Value!.Bundles;
+
+    private static Dictionary<string, AssetBundle> SceneBundles => state.Value!.SceneBundles;
 
     public static void LoadBundle(string assetBundleName, Observer<AssetBundle[]> observer) => LoadBundle([assetBundleName], observer);
 
@@ -108,12 +116,12 @@ public sealed class BundleManager : SceneSingleton<BundleManager>
             }
 
             bundle.Unload(unloadAllLoadedObjects);
-            loadedBundles.Remove(bundle);
+            Bundles.Remove(bundle);
 
             // A scene record of an unloaded bundle would hand out a dead bundle on the next load.
-            if (sceneBundles.TryGetValue(bundle.Name, out var recorded) && recorded == bundle)
+            if (SceneBundles.TryGetValue(bundle.Name, out var recorded) && recorded == bundle)
             {
-                sceneBundles.Remove(bundle.Name);
+                SceneBundles.Remove(bundle.Name);
             }
 
             return;
@@ -123,13 +131,13 @@ public sealed class BundleManager : SceneSingleton<BundleManager>
     /// <summary>Unloads every bundle together with the assets taken from it.</summary>
     public static void UnloadAll()
     {
-        foreach (var bundle in loadedBundles)
+        foreach (var bundle in Bundles)
         {
             bundle.Unload(true);
         }
 
-        loadedBundles.Clear();
-        sceneBundles.Clear();
+        Bundles.Clear();
+        SceneBundles.Clear();
     }
 
     protected override void Start() => BundleDirectoryPath = assets.ContentRoot.TrimEnd('/', '\\') + "/" + AssetBundle.KeyPrefix;
@@ -186,7 +194,7 @@ public sealed class BundleManager : SceneSingleton<BundleManager>
     private static List<AssetBundle> Collect(string[] names, out List<string> remaining)
     {
         var result = new List<AssetBundle>();
-        foreach (var bundle in loadedBundles)
+        foreach (var bundle in Bundles)
         {
             if (Array.IndexOf(names, bundle.Name) >= 0)
             {
@@ -194,7 +202,7 @@ public sealed class BundleManager : SceneSingleton<BundleManager>
             }
         }
 
-        foreach (var (sceneName, bundle) in sceneBundles)
+        foreach (var (sceneName, bundle) in SceneBundles)
         {
             foreach (var name in names)
             {
@@ -209,7 +217,7 @@ public sealed class BundleManager : SceneSingleton<BundleManager>
         remaining = new List<string>();
         foreach (var name in names)
         {
-            if (FindLoaded(name) is null && !sceneBundles.ContainsKey(name) && !remaining.Contains(name))
+            if (FindLoaded(name) is null && !SceneBundles.ContainsKey(name) && !remaining.Contains(name))
             {
                 remaining.Add(name);
             }
@@ -220,17 +228,17 @@ public sealed class BundleManager : SceneSingleton<BundleManager>
 
     private static void Record(AssetBundle bundle, bool isScene, List<AssetBundle> result)
     {
-        loadedBundles.Add(bundle);
+        Bundles.Add(bundle);
         result.Add(bundle);
         if (isScene)
         {
-            sceneBundles[bundle.Name] = bundle;
+            SceneBundles[bundle.Name] = bundle;
         }
     }
 
     private static AssetBundle? FindLoaded(string name)
     {
-        foreach (var bundle in loadedBundles)
+        foreach (var bundle in Bundles)
         {
             if (bundle.Name == name)
             {
@@ -245,4 +253,13 @@ public sealed class BundleManager : SceneSingleton<BundleManager>
         Instance ?? throw new InvalidOperationException("no BundleManager exists to load bundles");
 
     private AssetBundle? Open(string name) => AssetBundle.Open(assets, name, BundleDirectoryPath + name);
+
+    private sealed class Loaded
+    {
+        public List<AssetBundle> Bundles { get; } = new();
+
+        public Dictionary<string, AssetBundle> SceneBundles { get; } = new(StringComparer.Ordinal);
+
+        public string DirectoryPath { get; set; } = string.Empty;
+    }
 }

@@ -5,16 +5,17 @@ namespace Norvane;
 
 /// <summary>
 /// Base of scene objects that exist once: the first one created becomes <see cref="Instance"/> and
-/// outlives scene loads; any later one destroys itself when it is created.
+/// outlives scene loads; any later one destroys itself when it is created. Once per world: a replay
+/// watched in a world beside the game's has its own.
 /// </summary>
 [SuppressMessage("Design", "CA1000", Justification = "The single instance is reached through the concrete type: BGMPlayer.Instance.")]
 public abstract class SceneSingleton<T> : Component
     where T : SceneSingleton<T>
 {
-    private static T? instance;
+    private static readonly WorldLocal<T> instance = new();
 
-    /// <summary>The registered instance, or null when none exists.</summary>
-    public static T? Instance => instance is { IsDestroyed: false } ? instance : null;
+    /// <summary>The registered instance of the running world, or null when none exists.</summary>
+    public static T? Instance => instance.Value is { IsDestroyed: false } registered ? registered : null;
 
     public static bool IsNullInstance => Instance is null;
 
@@ -36,7 +37,7 @@ public abstract class SceneSingleton<T> : Component
 
         if (found is not null)
         {
-            instance = found;
+            instance.Value = found;
         }
 
         return found;
@@ -54,7 +55,7 @@ public abstract class SceneSingleton<T> : Component
             return;
         }
 
-        instance = (T)this;
+        instance.Value = (T)this;
         if (GameObject.Transform.Parent is null)
         {
             World.Scenes.MakePersistent(GameObject);
@@ -74,9 +75,9 @@ public abstract class SceneSingleton<T> : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        if (instance.Value == this)
         {
-            instance = null;
+            instance.Value = null;
         }
     }
 }

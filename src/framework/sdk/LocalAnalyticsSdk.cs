@@ -8,38 +8,42 @@ namespace Norvane;
 /// <summary>
 /// The desktop stand-in for the analytics SDK: every event is appended as one JSON line to a local file
 /// (analytics.jsonl in the player's data folder); nothing leaves the machine. Events sent before it is
-/// initialized are dropped with a warning.
+/// initialized are dropped with a warning. A world running beside the game's (a replay watched in-process)
+/// has analytics of its own, which stamp events with its clock as the recorded run did but write nothing.
 /// </summary>
 public static class LocalAnalyticsSdk
 {
     public const string FileName = "analytics.jsonl";
 
-    private static string? filePath;
-    private static IClock? clock;
-    private static bool writeFailed;
+    private static readonly State process = new();
+    private static readonly WorldLocal<State> beside = new(static () => new State());
 
-    public static bool IsInitialized => filePath is not null;
+    private static State Current => World.Current is { IsBeside: true } ? beside.Value! : process;
 
-    /// <summary>Where events go; null until initialized.</summary>
-    public static string? FilePath => filePath;
+    public static bool IsInitialized => Current.Clock is not null;
+
+    /// <summary>Where events go; null until initialized, and for analytics that write nothing.</summary>
+    public static string? FilePath => Current.FilePath;
 
     /// <summary>The default file: analytics.jsonl in the data folder.</summary>
     public static string DefaultFilePath() => Path.Combine(DataFolder.Resolve(), FileName);
 
-    public static void Initialize(string path, IClock localClock)
+    /// <summary>Starts analytics: events stamped by <paramref name="localClock"/> go to <paramref name="path"/> (none: they are stamped and dropped).</summary>
+    public static void Initialize(string? path, IClock localClock)
     {
-        ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(localClock);
-        filePath = Path.GetFullPath(path);
-        clock = localClock;
-        writeFailed = false;
+        var state = Current;
+        state.FilePath = path is null ? null : Path.GetFullPath(path);
+        state.Clock = localClock;
+        state.WriteFailed = false;
     }
 
     /// <summary>Forgets the file; later events are dropped until it is initialized again.</summary>
     public static void Shutdown()
     {
-        filePath = null;
-        clock = null;
+        var state = Current;
+        state.FilePath = null;
+        state.Clock = null;
     }
 
     public static void NewProgressionEvent(ProgressionStatus status, string progression)
@@ -62,7 +66,8 @@ public static class LocalAnalyticsSdk
 
     private static void Append(string category, string name, ProgressionStatus? status, float? value)
     {
-        if (filePath is null || clock is null)
+        var state = Current;
+        if (state.Clock is not { } clock)
         {
             Log.Warning($"analytics event '{name}' dropped: analytics is not initialized");
             return;
@@ -88,6 +93,11 @@ public static class LocalAnalyticsSdk
             json.WriteEndObject();
         }
 
+        if (state.FilePath is not { } filePath)
+        {
+            return;
+        }
+
         var line = Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length) + "\n";
         try
         {
@@ -99,16 +109,25 @@ public static class LocalAnalyticsSdk
 
             // No byte-order mark: every line of the file must parse as JSON on its own.
             File.AppendAllText(filePath, line, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
-            writeFailed = false;
+            state.WriteFailed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Analytics must never stop the game; say it once per run of failures.
-            if (!writeFailed)
+            if (!state.WriteFailed)
             {
-                writeFailed = true;
+                state.WriteFailed = true;
                 Log.Warning($"analytics file '{filePath}' cannot be written: {e.Message}");
             }
         }
+    }
+
+    private sealed class State
+    {
+        public string? FilePath { get; set; }
+
+        public IClock? Clock { get; set; }
+
+        public bool WriteFailed { get; set; }
     }
 }

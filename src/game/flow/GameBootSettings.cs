@@ -9,6 +9,9 @@ public sealed class GameBootSettings
     /// <summary>Where analytics events are written; analytics.jsonl in the data folder by default.</summary>
     public string? AnalyticsFilePath { get; init; }
 
+    /// <summary>Off for a replay watched beside the game: its events are stamped as the recorded run's were, and never written.</summary>
+    public bool WritesAnalytics { get; init; } = true;
+
     /// <summary>The attribution SDK's account key (configuration, empty by default).</summary>
     public string AttributionDevKey { get; init; } = string.Empty;
 

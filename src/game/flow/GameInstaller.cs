@@ -76,6 +76,7 @@ public sealed class GameInstaller : Installer
         Container.BindInterfacesAndSelfTo<RandomBonusCondition>();
         Container.BindInterfacesAndSelfTo<BattleStarter>();
         Container.BindInterfacesAndSelfTo<RoundReplays>();
+        Container.BindInterfacesAndSelfTo<RoundWatchPresenter>();
         Container.BindInterfacesAndSelfTo<StageRetryEvent>();
         Container.BindInterfacesAndSelfTo<BonusBalloonSpawner>();
         Container.BindInterfacesAndSelfTo<StageMapNewOpen>();

@@ -26,7 +26,7 @@ public static class StartSceneBuilder
                 DevKey = settings.AttributionDevKey,
                 AppID = settings.AttributionAppId,
             },
-            AnalyticsInitializer = new AnalyticsSdkSetUp(settings.AnalyticsFilePath ?? LocalAnalyticsSdk.DefaultFilePath(), settings.Clock),
+            AnalyticsInitializer = new AnalyticsSdkSetUp(settings.WritesAnalytics ? settings.AnalyticsFilePath ?? LocalAnalyticsSdk.DefaultFilePath() : null, settings.Clock),
             AdNetworkInitializer = new AdNetworkSetup(world.Assets, world.Application, adMediationSdk),
         });
         return BuildLoader(loader, sdkInitializer);

@@ -6,4 +6,5 @@ public sealed record ResultsScene(
     StageSuccessGetCoinView StageSuccessGetCoinView,
     StageSuccessUnLockView StageSuccessUnLockView,
     StageFailedView StageFailedView,
-    AdCoinView AdCoinView);
+    AdCoinView AdCoinView,
+    ReplayWatchView ReplayWatchView);

@@ -17,6 +17,8 @@ public static class ResultsSceneBuilder
     public const string StageSuccessUnLockViewName = "StageSuccessUnLock";
     public const string StageResultFailedViewName = "StageResultFailed";
     public const string AdCoinViewName = "AdCoin";
+    public const string WatchButtonName = "WatchReplayButton";
+    public const string WatchButtonText = "Watch the round";
     private const float EdgeHeight = 14f;
 
     private static readonly Vector4 shade = new(0.04f, 0.06f, 0.12f, 0.78f);
@@ -64,13 +66,14 @@ public static class ResultsSceneBuilder
             RewarAdText = success.RewardAdText,
             RewardAdHint = success.RewardAdHint,
             NextText = success.NextText,
+            WatchButton = success.Watch,
             FadeEndAlpha = 0.15f,
             FadeDuration = 0.6f,
             CoinInventoryView = coins.View.Build(coinLayer),
         });
 
         AddNavigation(ui.Navigator.Graph);
-        return new ResultsScene(successView.CoinInventoryView, successView, unLock, failed, adCoin);
+        return new ResultsScene(successView.CoinInventoryView, successView, unLock, failed, adCoin, ReplayWatch(ui, scene));
     }
 
     /// <summary>Registers the built screens with the container, so presenters and the coin animator receive them.</summary>
@@ -83,6 +86,7 @@ public static class ResultsSceneBuilder
         bindings.BindComponent(results.StageSuccessUnLockView);
         bindings.BindComponent(results.StageFailedView);
         bindings.BindComponent(results.AdCoinView);
+        bindings.BindComponent(results.ReplayWatchView);
     }
 
     /// <summary>The result screens' navigation: each result screen replaces whatever was shown, with the coin counter on top.</summary>
@@ -95,7 +99,7 @@ public static class ResultsSceneBuilder
         graph.Add(new NavigationEdge(UIGameEvent.GoToAdCoin, [AdCoinViewName], []));
     }
 
-    private static (GameObject GameObject, View View, Button Next, Text CoinText, Button RewardAd, Text RewardAdText, Text NextText, GameObject RewardAdHint) SuccessScreen(UISystem ui, GameObject parent)
+    private static (GameObject GameObject, View View, Button Next, Text CoinText, Button RewardAd, Text RewardAdText, Text NextText, GameObject RewardAdHint, Button Watch) SuccessScreen(UISystem ui, GameObject parent)
     {
         var (go, view) = Screen(ui, parent, StageSuccessGetCoinViewName, shade);
 
@@ -121,7 +125,8 @@ public static class ResultsSceneBuilder
         nextText.Outline = true;
         nextText.OutlineColor = outline;
         nextText.OutlineWidth = 5;
-        return (go, view, next, coinText, rewardAd, rewardAdText, nextText, offer);
+        var watch = WatchButton(go, new Vector2(0, 1490));
+        return (go, view, next, coinText, rewardAd, rewardAdText, nextText, offer, watch);
     }
 
     private static StageSuccessUnLockView UnLockScreen(UISystem ui, GameObject parent)
@@ -204,10 +209,12 @@ public static class ResultsSceneBuilder
         Label(eventPanel.GameObject, "Caption", "Event stage: try again from the event screen.", 52, true, new Vector2(0.5f, 0f), new Vector2(800, 200), new Vector2(0, 60), ink);
         var (eventNext, _) = TextButton(eventPanel.GameObject, "EventNextGameButton", new Vector2(0.5f, 0f), new Vector2(480, 130), new Vector2(0, 330), grey, "Next game", 60);
 
+        var watch = WatchButton(go, new Vector2(0, 1610));
         return go.Attach(new StageFailedView
         {
             UiView = view,
             ContinueButton = continueButton,
+            WatchButton = watch,
             GetFreeModuleButton = free,
             GetAdRewardModuleButton = adModule,
             ModuleRawImage = picture.GameObject,
@@ -237,6 +244,46 @@ public static class ResultsSceneBuilder
         noThanks.NavigationEvent = UIGameEvent.GoToCustomize;
         var adCoin = go.Attach(new AdCoinView { View = view, RewardAdButton = rewardAd, NoThanksButton = noThanks, RewarAdText = rewardText });
         return adCoin;
+    }
+
+    // A quiet button under the screen's offers: the round's replay is a look back, not the way on.
+    private static Button WatchButton(GameObject parent, Vector2 position)
+    {
+        var (button, label) = TextButton(parent, WatchButtonName, new Vector2(0.5f, 0f), new Vector2(560, 120), position, blue, WatchButtonText, 52);
+        ScreenStyle.LeadingArrow(label);
+        button.GameObject.SetActive(false);
+        return button;
+    }
+
+    // The watch's cover on a canvas above every other, hidden until a replay is watched.
+    private static ReplayWatchView ReplayWatch(UISystem ui, Scene scene)
+    {
+        var root = scene.CreateObject("ReplayWatchCanvas");
+        var canvas = root.Attach(new Canvas(ui) { SortOrder = 20000, MatchWidthOrHeight = 1f });
+        root.Attach(new CanvasScalerController { Canvas = canvas });
+        var safe = UISystem.CreateElement(root, "SafeArea").Stretch();
+        safe.GameObject.Attach(new SetCanvasBounds());
+        safe.GameObject.Attach(new Image { Color = clear });
+
+        var loading = UISystem.CreateElement(safe.GameObject, "Loading").Stretch();
+        loading.GameObject.Attach(new Image { Color = shade, RaycastTarget = false });
+        var words = Label(loading.GameObject, "LoadingText", ReplayWatchView.LoadingText, 80, true, new Vector2(0.5f), new Vector2(1000, 160), Vector2.Zero, white);
+        words.Outline = true;
+        words.OutlineColor = outline;
+        words.OutlineWidth = 6;
+
+        var mark = Panel(safe.GameObject, "ReplayMark", new Vector2(0f, 0f), new Vector2(330, 100), new Vector2(36, 180), pill, 50);
+        Panel(mark.GameObject, "Dot", new Vector2(0f, 0.5f), new Vector2(40, 40), new Vector2(34, 0), new Vector4(0.95f, 0.2f, 0.2f, 1f), 20);
+        var markText = Label(mark.GameObject, "MarkText", ReplayWatchView.MarkText, 52, true, new Vector2(0f, 0.5f), new Vector2(230, 90), new Vector2(90, 0), white);
+        markText.Alignment = UIAlignment.MiddleLeft;
+        markText.Wrap = false;
+
+        var (stop, _) = TextButton(safe.GameObject, ReplayWatchView.StopButtonName, new Vector2(0.5f, 1f), new Vector2(520, 130), new Vector2(0, -230), grey, "Stop replay", 60);
+        stop.IsBackAction = true;
+        stop.FocusPriority = 1;
+        var view = root.Attach(new ReplayWatchView { Canvas = canvas, StopButton = stop, Loading = loading.GameObject });
+        root.SetActive(false);
+        return view;
     }
 
     private static (CoinCounterParts View, RectTransform Root) CoinCounter(UISystem ui, RandomSource random, GameObject parent)

@@ -17,6 +17,9 @@ public sealed class StageFailedView : Component
 
     public required Button ContinueButton { get; init; }
 
+    /// <summary>Watches the round just played (<see cref="RoundWatchPresenter"/>); shown where rounds are recorded.</summary>
+    public Button? WatchButton { get; init; }
+
     public required Button GetFreeModuleButton { get; init; }
 
     public required Button GetAdRewardModuleButton { get; init; }

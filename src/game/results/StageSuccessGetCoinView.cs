@@ -43,6 +43,9 @@ public sealed class StageSuccessGetCoinView : Component
 
     public required Text NextText { get; init; }
 
+    /// <summary>Watches the round just played (<see cref="RoundWatchPresenter"/>); shown where rounds are recorded.</summary>
+    public Button? WatchButton { get; init; }
+
     /// <summary>The words that offer the video; they show only while the video button does.</summary>
     public GameObject? RewardAdHint { get; init; }
 
@@ -91,6 +94,10 @@ public sealed class StageSuccessGetCoinView : Component
     {
         NextButton.Interactable = interactable;
         RewardAdButton.Interactable = interactable;
+        if (WatchButton is not null)
+        {
+            WatchButton.Interactable = interactable;
+        }
     }
 
     protected override void OnDestroy() => fadeTween.Kill();

@@ -6,7 +6,10 @@ namespace Norvane.Bolterra;
 /// <summary>
 /// Keeps a replay of every round when the host records one (<see cref="ReplayRecorder"/>) and has a
 /// replays folder (<see cref="ReplayLibrary"/>): the run up to the round's result, labelled with its stage,
-/// whether it was cleared and how long it took. The file is written off the frame's path.
+/// whether it was cleared and how long it took. The file is written off the frame's path. The last round
+/// is also kept in memory for its result screen to watch (<see cref="LastRound"/>); a world that is itself
+/// a replay keeps its rounds the same way from what it played, so it offers and shows the watch as the
+/// recorded world did.
 /// </summary>
 public sealed class RoundReplays : IInitializable, IDisposable
 {
@@ -29,13 +32,14 @@ public sealed class RoundReplays : IInitializable, IDisposable
     /// <summary>Replays handed to the library by this game (tests read it).</summary>
     public int Kept { get; private set; }
 
+    /// <summary>Rounds are recorded, or replayed: the result screen can offer to watch the last one.</summary>
+    public bool CanWatch => world.Recorder is not null || world.Replay is not null;
+
+    /// <summary>The run up to the last round's result, or null before any round ended.</summary>
+    public ReplayTape? LastRound { get; private set; }
+
     public void Initialize()
     {
-        if (world.Recorder is null || world.FindService<ReplayLibrary>() is null)
-        {
-            return;
-        }
-
         gameState.OnStart(GameStateType.Playable).Subscribe(this, static (_, self) => self.Started()).AddTo(subscriptions);
         gameState.OnStart(GameStateType.ResultSuccess).Subscribe(this, static (_, self) => self.Ended(cleared: true)).AddTo(subscriptions);
         gameState.OnStart(GameStateType.ResultFailed).Subscribe(this, static (_, self) => self.Ended(cleared: false)).AddTo(subscriptions);
@@ -48,6 +52,11 @@ public sealed class RoundReplays : IInitializable, IDisposable
 
     private void Started()
     {
+        if (!CanWatch)
+        {
+            return;
+        }
+
         playing = true;
         stage = battleStarter.ChooseStageName();
         startTicks = world.Time.ScaledTicks;
@@ -56,14 +65,25 @@ public sealed class RoundReplays : IInitializable, IDisposable
 
     private void Ended(bool cleared)
     {
-        if (!playing || world.Recorder is not { } recorder || world.FindService<ReplayLibrary>() is not { } library)
+        if (!playing)
         {
             return;
         }
 
         playing = false;
         var seconds = (world.Time.ScaledTicks - startTicks) / (double)TimeSpan.TicksPerSecond;
-        library.Keep(recorder.Take(stage, cleared, seconds, startFrame));
-        Kept++;
+        if (world.Recorder is { } recorder)
+        {
+            LastRound = recorder.Take(stage, cleared, seconds, startFrame);
+            if (world.FindService<ReplayLibrary>() is { } library)
+            {
+                library.Keep(LastRound);
+                Kept++;
+            }
+        }
+        else if (world.Replay is { } replay)
+        {
+            LastRound = replay.TakeSoFar(stage, cleared, seconds, startFrame);
+        }
     }
 }

@@ -29,6 +29,7 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
             FirstLaunch(game);
             FirstTank(game);
             PlayRound(game, "first battle");
+            WatchRound(game, "first result", Moves.WatchEnd.End);
             TapThroughSuccess(game, "first result");
             WalkThrough(game);
             PlayRound(game, "second battle");
@@ -296,7 +297,7 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         var node = game.Finger.WaitFor("Play").GameObject.GetComponentInParent<EventNodeBase>()!;
         var plays = game.Resolve<IEventModel>().GetClearCountProperty(node.Id)!;
         var before = plays.CurrentValue;
-        PlayRound(game, "event battle", start: "Play", continues: 12, maxFrames: 4 * Moves.MaxRoundFrames);
+        PlayRound(game, "event battle", start: "Play", continues: 12, maxFrames: 4 * Moves.MaxRoundFrames, atFailure: g => WatchRound(g, "event failure", Moves.WatchEnd.StopButton));
         Assert.True(game.Resolve<IEventCondition>().IsPlayableEvent, "[event battle] the stage played was no event stage");
         TapThroughAdsOnSuccess(game, "event result", watchVideo: false);
         TapThroughSuccess(game, "event result");
@@ -321,13 +322,23 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
     }
 
     // Taps the start control, then steers by the joystick until the stage is cleared.
-    private void PlayRound(PlayedGame game, string step, string start = "START", int continues = 0, int maxFrames = Moves.MaxRoundFrames)
+    private void PlayRound(PlayedGame game, string step, string start = "START", int continues = 0, int maxFrames = Moves.MaxRoundFrames, Action<PlayedGame>? atFailure = null)
     {
-        var frames = Moves.PlayRound(game, step, start, continues, maxFrames);
+        var frames = Moves.PlayRound(game, step, start, continues, maxFrames, atFailure);
         output.WriteLine($"{step}: cleared after {frames} frames");
     }
 
     private static void TapThroughSuccess(PlayedGame game, string step) => Moves.TapThroughSuccess(game, step);
+
+    // The result screen offers the round's replay; watching it leaves the screen as it was. Every later
+    // replay of the story holds the watch, so the story's determinism check covers it too.
+    private void WatchRound(PlayedGame game, string step, Moves.WatchEnd end)
+    {
+        var coins = game.Resolve<ICoinInventory>().CoinCount.CurrentValue;
+        var frames = Moves.WatchRound(game, step, end);
+        output.WriteLine($"{step}: watched the round's replay for {frames} frames ({end})");
+        Assert.Equal(coins, game.Resolve<ICoinInventory>().CoinCount.CurrentValue);
+    }
 
 
     /// <summary>

@@ -67,7 +67,8 @@ internal sealed class ResultsFixture : IDisposable
         Resolve<StageSuccessGetCoinView>(),
         Resolve<StageSuccessUnLockView>(),
         Resolve<StageFailedView>(),
-        Resolve<AdCoinView>());
+        Resolve<AdCoinView>(),
+        Resolve<ReplayWatchView>());
 
     public int Coins => Resolve<ICoinInventory>().CoinCount.CurrentValue;
 
