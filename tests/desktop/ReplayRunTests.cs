@@ -16,11 +16,11 @@ public sealed class ReplayRunTests : IDisposable
     {
         string[] Args(string replay) => how == "window" ? ["--replay", replay] : ["--headless", "--replay", replay];
         Skip.If(how == "window" && DisplayServer.Display is null, DisplayServer.Unavailable);
+        var tape = ReplayTape.Load(corpusRound);
         var (exit, text) = HostProcess.Run(Args(corpusRound));
         Assert.True(exit == 0, text);
-        Assert.Contains("Bolterra (replay): all 7 seconds match", text, StringComparison.Ordinal);
+        Assert.Contains($"Bolterra (replay): all {tape.Hashes.Count} seconds match", text, StringComparison.Ordinal);
 
-        var tape = ReplayTape.Load(corpusRound);
         var hashes = tape.Hashes.ToArray();
         hashes[4] = hashes[4] with { Hash = hashes[4].Hash ^ 1 };
         var changed = Path.Combine(folder, "changed.replay");
