@@ -80,7 +80,7 @@ internal sealed class DrawnFrames : IDisposable
         for (var i = 0; i < warmup; i++)
         {
             input(frame++);
-            Frame(out _, out _, out _, out _);
+            Frame();
         }
 
         GC.Collect();
@@ -163,7 +163,8 @@ internal sealed class DrawnFrames : IDisposable
     /// <summary>One frame: the game's step, the scene and the UI drawn, the picture presented.</summary>
     public void Frame() => Frame(out _, out _, out _, out _);
 
-    private void Frame(out double step, out double draw, out double canvas, out double present)
+    /// <summary>One frame, with the milliseconds of each of its shares.</summary>
+    public void Frame(out double step, out double draw, out double canvas, out double present)
     {
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var mark = Stopwatch.GetTimestamp();

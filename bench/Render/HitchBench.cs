@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime;
 using Norvane.Bolterra;
 using Norvane.Bolterra.Scenarios;
 using Norvane.Engine;
@@ -15,8 +16,11 @@ namespace Norvane.Bench;
 /// end, the result screens with the interstitial card, the payout video and the coin tweens, and the map
 /// opened and dragged about. The world runs at its fixed step, so the play time is game time; a frame is
 /// the game's step plus the scene and UI drawing and the present. Reports the median, the 99th and 99.9th
-/// percentiles and the longest frame of play, what was happening in every frame over 16.7 ms, and the
-/// garbage collections of each generation during play.
+/// percentiles and the longest frame of play, what was happening in every frame over 16.7 ms (with its
+/// shares, the methods compiled in it and the collector's pause), and the garbage collections of each
+/// generation during play. Every frame starts with a <see cref="HitchMarks"/> event, so a sampling trace
+/// (`dotnet-trace collect --providers Microsoft-DotNETCore-SampleProfiler,Bolterra-Hitch -- ...`) can be
+/// cut into frames.
 /// </summary>
 internal static class HitchBench
 {
@@ -181,7 +185,14 @@ internal static class HitchBench
         return at >= 0 && at + 1 < args.Length ? double.Parse(args[at + 1], CultureInfo.InvariantCulture) : 300;
     }
 
-    private readonly record struct SlowFrame(int Index, double Ms, string Step, GameStateType State, int Collected);
+    // What a slow frame was made of: its shares (step, scene, UI, present), the methods compiled in it and their time, and the time the collector paused it.
+    private readonly record struct SlowFrame(int Index, double Ms, string Step, GameStateType State, int Collected, Shares Shares);
+
+    private readonly record struct Shares(double Step, double Scene, double Ui, double Present, long Compiled, double JitMs, double PauseMs)
+    {
+        public override string ToString() =>
+            $"step {Step:0.0}, scene {Scene:0.0}, UI {Ui:0.0}, present {Present:0.0} ms; {Compiled} methods compiled in {JitMs:0.0} ms; collector pause {PauseMs:0.0} ms";
+    }
 
     /// <summary>The frames of the script, each stepped, drawn and timed; what was going on is kept for the slow ones.</summary>
     private sealed class Recorder(HeadlessHost host) : FrameDriver, IDisposable
@@ -204,8 +215,12 @@ internal static class HitchBench
             var gen0 = GC.CollectionCount(0);
             var gen1 = GC.CollectionCount(1);
             var gen2 = GC.CollectionCount(2);
+            var compiled = JitInfo.GetCompiledMethodCount(currentThread: true);
+            var jit = JitInfo.GetCompilationTime(currentThread: true);
+            var paused = GC.GetTotalPauseDuration();
+            HitchMarks.Log.Frame(play.Count + 1);
             var start = Stopwatch.GetTimestamp();
-            drawn.Frame();
+            drawn.Frame(out var stepMs, out var sceneMs, out var uiMs, out var presentMs);
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             if (game is null)
             {
@@ -214,10 +229,13 @@ internal static class HitchBench
             }
 
             play.Add(ms);
-            if (ms > SlowMs)
+            var collected = GC.CollectionCount(2) > gen2 ? 2 : GC.CollectionCount(1) > gen1 ? 1 : GC.CollectionCount(0) > gen0 ? 0 : -1;
+            // A slow frame, or one where a collection reached gen 2, whose garbage grew over earlier frames.
+            if (ms > SlowMs || collected == 2)
             {
-                var collected = GC.CollectionCount(2) > gen2 ? 2 : GC.CollectionCount(1) > gen1 ? 1 : GC.CollectionCount(0) > gen0 ? 0 : -1;
-                slow.Add(new SlowFrame(play.Count, ms, game.Finger.Step, game.Resolve<GameSequencerState>().Current, collected));
+                var shares = new Shares(stepMs, sceneMs, uiMs, presentMs, JitInfo.GetCompiledMethodCount(currentThread: true) - compiled,
+                    (JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds, (GC.GetTotalPauseDuration() - paused).TotalMilliseconds);
+                slow.Add(new SlowFrame(play.Count, ms, game.Finger.Step, game.Resolve<GameSequencerState>().Current, collected, shares));
             }
         }
 
@@ -247,15 +265,16 @@ internal static class HitchBench
             var p999 = At(sorted, 0.999);
             var longest = sorted[^1];
             var over = sorted.Count(ms => ms > HitchMs);
+            var slowCount = sorted.Count(ms => ms > SlowMs);
             Console.WriteLine($"{title}: {play.Count} frames of play ({play.Count / (double)FramesPerSecond:0} s of game time, {play.Sum() / 1000:0.0} s drawn); " +
                               $"median {median:0.00} ms, p99 {p99:0.00} ms, p99.9 {p999:0.00} ms, longest {longest:0.0} ms; " +
-                              $"{slow.Count} frames over {SlowMs:0.0} ms, {over} over {HitchMs:0.0} ms; " +
+                              $"{slowCount} frames over {SlowMs:0.0} ms, {over} over {HitchMs:0.0} ms; " +
                               $"garbage collections during play: gen 0 {gcs[0]}, gen 1 {gcs[1]}, gen 2 {gcs[2]}; load average {LoadAverage()}");
             // Every slow frame by what was happening; the ones a player would see as a hitch one by one.
             Console.WriteLine($"{title}: frames over {SlowMs:0.0} ms by script step and game state (count, longest):");
             var groups = new Dictionary<(string Step, GameStateType State), (int Count, double Longest)>();
             var order = new List<(string Step, GameStateType State)>();
-            foreach (var frame in slow)
+            foreach (var frame in slow.Where(frame => frame.Ms > SlowMs))
             {
                 var key = (frame.Step, frame.State);
                 if (!groups.TryGetValue(key, out var group))
@@ -271,14 +290,11 @@ internal static class HitchBench
                 Console.WriteLine($"  {groups[key].Count,5} frames, longest {groups[key].Longest,6:0.0} ms  [{key.Step}] {key.State}");
             }
 
-            Console.WriteLine($"{title}: frames over {HitchMs:0.0} ms or with a collection (frame of play, time, [script step] game state):");
+            Console.WriteLine($"{title}: frames over {SlowMs:0.0} ms or with a gen-2 collection (frame of play, time, [script step] game state: shares):");
             foreach (var frame in slow)
             {
-                if (frame.Ms > HitchMs || frame.Collected >= 0)
-                {
-                    var collected = frame.Collected >= 0 ? $", gen-{frame.Collected} collection" : "";
-                    Console.WriteLine($"  frame {frame.Index,6} {frame.Ms,7:0.0} ms  [{frame.Step}] {frame.State}{collected}");
-                }
+                var collected = frame.Collected >= 0 ? $", gen-{frame.Collected} collection" : "";
+                Console.WriteLine($"  frame {frame.Index,6} {frame.Ms,7:0.0} ms  [{frame.Step}] {frame.State}{collected}: {frame.Shares}");
             }
 
             var pass = over == 0 && p999 < SlowMs && gcs[2] == 0;

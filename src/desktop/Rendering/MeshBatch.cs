@@ -18,7 +18,9 @@ internal sealed unsafe class MeshBatch : IDisposable
     public const byte Lit = 255;
     public const byte Unlit = 0;
 
-    private const int MinimumCapacity = 16 * 1024;
+    // Small to start, under the large-object size: a render-texture camera (a shop picture) draws a few
+    // parts, and a screen full of them would otherwise make megabytes of large arrays at once.
+    private const int MinimumCapacity = 4 * 1024;
 
     private Vector3[] positions = new Vector3[MinimumCapacity];
     private Vector3[] normals = new Vector3[MinimumCapacity];

@@ -42,11 +42,9 @@ public sealed class ConvexCollider : Collider
 
             try
             {
-                var hull = new ColliderHullShape(this, scaled);
-
-                // The hull's points stay where they were given: the body's origin is the object's.
-                hull.Shift = JVector.Zero;
-                return hull;
+                // The hull's points stay where they were given (no shift): the body's origin is the object's.
+                var hull = Physics?.Hulls.Get(scaled) ?? new PointCloudShape(scaled);
+                return new ColliderHullShape(this, hull);
             }
             catch (ArgumentException)
             {

@@ -27,6 +27,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly IDisposable quitSubscription;
     private readonly DynamicTree.RayCastFilterPre amongFilter;
+    private readonly HullShapeCache hulls = new();
     private readonly List<ContactProbe> probes = new();
     private readonly List<JBody> probeBodies = new();
     private HashSet<Collider>? rayAccepted;
@@ -113,6 +114,9 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     internal JWorld Jitter => jitter;
+
+    /// <summary>The convex hulls built so far, shared by colliders with the same points.</summary>
+    internal HullShapeCache Hulls => hulls;
 
     /// <summary>
     /// The world's physics, created on first use: registers itself as a service and plugs its step and

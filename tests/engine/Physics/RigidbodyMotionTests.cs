@@ -213,6 +213,40 @@ public sealed class RigidbodyMotionTests : IDisposable
     }
 
     [Fact]
+    public void Hulls_with_the_same_points_are_worked_out_once_and_weigh_and_fall_as_a_hull_of_their_own()
+    {
+        var physics = PhysicsScene.Attach(world);
+        PhysicsScene.Ground(world);
+        Vector3[] wedge = [new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(-0.5f, 0, 0.5f), new(0.5f, 0, 0.5f), new(0, 0.8f, 0.1f)];
+        Vector3[] slab = [new(-1, 0, -1), new(1, 0, -1), new(-1, 0, 1), new(1, 0, 1), new(-1, 0.2f, -1), new(1, 0.2f, 1)];
+        var hulls = new List<ConvexCollider>();
+        foreach (var (x, points) in new[] { (-4f, wedge), (0f, wedge), (4f, slab) })
+        {
+            var go = world.Create("Hull");
+            go.Transform.Position = new Vector3(x, 2, 0);
+            go.AddComponent<Rigidbody>();
+            var hull = go.AddComponent<ConvexCollider>();
+            hull.Points = points;
+            hulls.Add(hull);
+        }
+
+        world.StepSeconds(2);
+
+        Assert.Equal(2, physics.Hulls.Count);
+        foreach (var (hull, points) in new[] { (hulls[0], wedge), (hulls[2], slab) })
+        {
+            var alone = new Jitter2.Collision.Shapes.PointCloudShape(points.Select(p => PhysicsMath.ToJ(p)).ToArray());
+            alone.CalculateMassInertia(out var inertia, out var centre, out var mass);
+            hull.Shape!.CalculateMassInertia(out var sharedInertia, out var sharedCentre, out var sharedMass);
+            Assert.Equal((inertia, centre, mass), (sharedInertia, sharedCentre, sharedMass));
+        }
+
+        // The two wedges, dropped alike, came to rest alike on the ground.
+        Assert.True(Vector3.Distance(hulls[0].Transform.Position + new Vector3(4, 0, 0), hulls[1].Transform.Position) < 1e-3f);
+        Assert.InRange(hulls[0].Transform.Position.Y, -0.05f, 0.3f);
+    }
+
+    [Fact]
     public void Closest_point_on_bounds_clamps_to_the_box_and_keeps_inside_points()
     {
         PhysicsScene.Attach(world);

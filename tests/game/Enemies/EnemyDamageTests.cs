@@ -277,6 +277,43 @@ public sealed class EnemyDamageTests
     }
 
     [Fact]
+    public void Tanks_that_wake_in_one_frame_get_their_wrecks_one_a_frame_each_rehearsing_at_a_spot_of_its_own()
+    {
+        using var enemies = new EnemyWorld();
+        enemies.CreateStage();
+        var root = enemies.World.CreateObject("SpawnPoints");
+        var points = new List<EnemyFieldSpawnPoint>();
+        for (var i = 0; i < 3; i++)
+        {
+            var at = root.CreateChild($"Point{i}");
+            at.Transform.Position = new System.Numerics.Vector3(i * 3f, 0f, 0f);
+            points.Add(at.Attach(new EnemyFieldSpawnPoint { EnemyType = EnemyType.EnemyNormal, MasterData = enemies.Kind("Chaser") }));
+        }
+
+        root.AddComponent(_ => new EnemyFieldSpawner(enemies.Instantiator, enemies.Templates) { EnemyFieldSpawnPoints = points }).EnemySpawn();
+        var animaters = points.Select(p => p.Transform.GetChild(0).GameObject.GetComponent<VehicleDestroyAnimater>()!).ToList();
+
+        var prepared = new List<int>();
+        var spots = new HashSet<System.Numerics.Vector3>();
+        for (var frame = 0; frame < 4; frame++)
+        {
+            enemies.Test.Step();
+            prepared.Add(animaters.Count(a => a.IsPrepared(EnemyHp.WreckModelType)));
+            foreach (var a in animaters)
+            {
+                if (a.PreparedWreck is { ActiveSelf: true } rehearsing)
+                {
+                    spots.Add(rehearsing.Transform.Position);
+                }
+            }
+        }
+
+        Assert.Equal([1, 2, 3, 3], prepared);
+        Assert.Equal(3, spots.Count);
+        Assert.All(spots, p => Assert.True(p.Y < -1000f, $"rehearsed at {p}"));
+    }
+
+    [Fact]
     public void A_wrecks_pieces_touch_one_another_only_while_rehearsing_and_pass_through_one_another_after()
     {
         using var enemies = new EnemyWorld();

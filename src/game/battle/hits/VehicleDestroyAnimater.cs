@@ -5,7 +5,8 @@ namespace Norvane.Bolterra;
 
 /// <summary>
 /// Shows a destroyed vehicle: its hull's wreck, coloured for its side, blown apart; one wreck at a time.
-/// A wreck can be made ahead (kept inactive, out of the vehicle's tree), so the break itself builds nothing.
+/// A wreck can be made ahead (kept inactive, out of the vehicle's tree), so the break itself builds nothing;
+/// a tank with <see cref="PreparedModelType"/> gets it from the <see cref="WreckPreparer"/> soon after it wakes.
 /// </summary>
 public sealed class VehicleDestroyAnimater : Component
 {
@@ -38,7 +39,7 @@ public sealed class VehicleDestroyAnimater : Component
     /// <summary>Set by the rig: where the wreck is made; this object when absent.</summary>
     public Transform? DestroyParent { get; init; }
 
-    /// <summary>Set by the template: the hull whose wreck is made ahead on the first frame; none when absent.</summary>
+    /// <summary>Set by the template: the hull whose wreck is made ahead once the tank is awake; none when absent.</summary>
     public VehicleModelType? PreparedModelType { get; init; }
 
     /// <summary>The colour preset the owner's tanks wear now, when no counter is given.</summary>
@@ -61,7 +62,25 @@ public sealed class VehicleDestroyAnimater : Component
     public bool IsPrepared(VehicleModelType vehicleModelType) => preparedWreck is { IsDestroyed: false } && preparedType == vehicleModelType;
 
     /// <summary>Makes the wreck of <paramref name="vehicleModelType"/> now and keeps it inactive for the break.</summary>
-    public void Prepare(VehicleModelType vehicleModelType)
+    public void Prepare(VehicleModelType vehicleModelType) => Prepare(vehicleModelType, RehearsalPoint);
+
+    /// <summary>
+    /// The wreck of <see cref="PreparedModelType"/> made now that the <see cref="WreckPreparer"/> came to
+    /// this tank, rehearsing at <paramref name="rehearsal"/>; false when none is wanted any more (the tank
+    /// is gone, already broken, or has its wreck).
+    /// </summary>
+    internal bool PrepareAsked(Vector3 rehearsal)
+    {
+        if (IsDestroyed || PreparedModelType is not { } type || IsPrepared(type) || CurrentVehicleExplosion is not null)
+        {
+            return false;
+        }
+
+        Prepare(type, rehearsal);
+        return true;
+    }
+
+    private void Prepare(VehicleModelType vehicleModelType, Vector3 rehearsal)
     {
         if (IsPrepared(vehicleModelType))
         {
@@ -82,7 +101,7 @@ public sealed class VehicleDestroyAnimater : Component
         // Far below the field, its pieces touch one another for two physics steps: the engine makes what
         // their contacts need now instead of at the break. Then they are put back and switched off.
         t.SetParent(null, false);
-        t.Position = RehearsalPoint;
+        t.Position = rehearsal;
         var explosion = wreck.GetComponent<VehicleExplosion>()!;
         explosion.Rehearse();
         ReserveLandingContacts(explosion.Bodies.Count);
@@ -148,11 +167,12 @@ public sealed class VehicleDestroyAnimater : Component
         CurrentVehicleExplosion = null;
     }
 
+    // Tanks that wake together get their wrecks over the next frames, one a frame.
     protected override void Start()
     {
-        if (PreparedModelType is { } type)
+        if (PreparedModelType is not null)
         {
-            Prepare(type);
+            WreckPreparer.For(World).Enqueue(this);
         }
     }
 
