@@ -1,6 +1,9 @@
 namespace Norvane.Engine;
 
-/// <summary>The input a host feeds a world for one frame (pointer, keys, pad), written and read as a replay keeps it.</summary>
+/// <summary>
+/// The input a host feeds a world for one frame (the screen's size, pointer, keys, pad), written and read as
+/// a replay keeps it. The size is input too: a window resized during a run lays the screens out anew.
+/// </summary>
 internal sealed class ReplayInput(World world)
 {
     private KeyboardInput? keyboard;
@@ -9,6 +12,8 @@ internal sealed class ReplayInput(World world)
     public void Write(BinaryWriter writer)
     {
         Find();
+        writer.Write7BitEncodedInt(world.Screen.Width);
+        writer.Write7BitEncodedInt(world.Screen.Height);
         world.Pointer.WriteNext(writer);
         writer.Write(keyboard is not null);
         keyboard?.WriteNext(writer);
@@ -19,6 +24,14 @@ internal sealed class ReplayInput(World world)
     public void Read(BinaryReader reader)
     {
         Find();
+        var width = reader.Read7BitEncodedInt();
+        var height = reader.Read7BitEncodedInt();
+        if (width is <= 0 or > 65536 || height is <= 0 or > 65536)
+        {
+            throw new ReplayFileException(ReplayFileError.Damaged, $"the replay has a screen of {width}x{height}");
+        }
+
+        world.Screen.Resize(width, height);
         world.Pointer.ReadNext(reader);
         if (reader.ReadBoolean())
         {

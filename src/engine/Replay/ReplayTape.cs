@@ -14,7 +14,7 @@ public readonly record struct ReplayHash(int Frame, int Second, ulong Hash);
 /// </summary>
 public sealed class ReplayTape
 {
-    public const int Format = 1;
+    public const int Format = 2;
     public const string Extension = ".replay";
 
     private static readonly byte[] magic = "BOLTERRA-REPLAY\n"u8.ToArray();

@@ -34,6 +34,9 @@ public sealed class RoundReplayTests(ITestOutputHelper output) : IDisposable
             game.StepUntil(() => game.IsCurrent(GameStateType.Customize), "in the customize state");
             game.Finger.WaitFor("START");
             Moves.MountLooseModule(game);
+
+            // The window is turned to landscape before the round, as a player may: the replay lays it out the same.
+            game.World.World.Screen.Resize(1280, 720);
             Moves.PlayRound(game, "recorded round");
             game.World.Step();
             var library = game.World.World.FindService<ReplayLibrary>()!;
