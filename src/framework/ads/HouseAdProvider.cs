@@ -224,7 +224,9 @@ public sealed class HouseAdProvider : IAdVideoProvider, IDisposable
         strip.AnchorMax = new Vector2(1f, 1f);
         strip.Pivot = new Vector2(0.5f, 1f);
         strip.SizeDelta = new Vector2(0f, AdNetworkBanner.StandardHeight);
-        strip.GameObject.Attach(new Image { Color = new Vector4(0.1f, 0.12f, 0.2f, 0.9f), RaycastTarget = false });
+        // Opaque, as a network's banner is: the screens end above it, and what reaches under it (a sheet's
+        // rounded-off bottom) must not show through.
+        strip.GameObject.Attach(new Image { Color = new Vector4(0.1f, 0.12f, 0.2f, 1f), RaycastTarget = false });
         Label(strip.GameObject, "Text", "Bolterra: build it, drive it, win it", 44, bold: false, Vector2.Zero, new Vector2(1000, AdNetworkBanner.StandardHeight), Vector4.One);
         return root;
     }
