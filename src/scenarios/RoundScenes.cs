@@ -87,7 +87,7 @@ internal static class RoundScenes
         driver.Release();
         if (!hp.IsBroken)
         {
-            throw new ScenarioException($"[{game.Finger.Step}] the tank still stands after two minutes");
+            throw new ScenarioException($"[{game.Finger.Step}] the tank still stands after two minutes, in {game.Resolve<GameSequencerState>().Current}, {Battlefield.StandingEnemies(game.Resolve<ICurrentStage>().CurrentStage).Count} enemies standing");
         }
     }
 
