@@ -11,7 +11,7 @@ internal static class LookScenes
 {
     public static readonly Gallery[] All =
     [
-        new("look-battle", "stage 4 with one of its two enemies down: a crossed tile beside a standing one, its wreck, the coins", HomeScenes.Returning(3), game =>
+        new("look-battle", "stage 4 with one of its two enemies down: a crossed tile beside a standing one, and its wreck", HomeScenes.Returning(3), game =>
         {
             RoundScenes.Round(game);
             var standing = Battlefield.StandingEnemies(game.Resolve<ICurrentStage>().CurrentStage).Count;
