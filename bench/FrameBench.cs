@@ -46,6 +46,8 @@ internal static class FrameBench
             var driver = new Driver(world, container.Resolve<IPlayerTransform>().Transform, stage);
             var standingAtStart = driver.Standing;
             var bullets = container.Resolve<BulletRepository>();
+            var effects = container.Resolve<EffectRepository>();
+            var made = PoolSizes(effects, bullets);
             var inFlight = 0L;
             var frames = 0;
             using var drawn = DrawnFrames.For(host);
@@ -63,6 +65,9 @@ internal static class FrameBench
                 },
                 Warmup,
                 Samples);
+            var grown = Grown(made, PoolSizes(effects, bullets));
+            Console.WriteLine($"frame: pools grown during the driven round (warm-up and measured frames): {(grown.Length == 0 ? "none" : grown)}");
+            pass &= grown.Length == 0;
             drawn.ScreenshotIfAsked(args);
             var renderers = RenderSystem.Find(world)!.Renderers.Count;
             Console.WriteLine($"frame: {standingAtStart} enemies and strongholds standing at the start, {driver.Standing} at the end, " +
@@ -75,6 +80,38 @@ internal static class FrameBench
             DrawnFrames.CloseWindow();
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    // How many of each kind the round's effect and bullet pools have made.
+    private static Dictionary<string, int> PoolSizes(EffectRepository effects, BulletRepository bullets)
+    {
+        var sizes = new Dictionary<string, int>();
+        foreach (var pool in effects.EffectPools)
+        {
+            sizes["effect " + pool.EffectType] = pool.CreatedCount;
+        }
+
+        foreach (var pool in bullets.BulletPools)
+        {
+            sizes["bullet " + pool.BulletType] = pool.CreatedCount;
+        }
+
+        return sizes;
+    }
+
+    private static string Grown(Dictionary<string, int> before, Dictionary<string, int> after)
+    {
+        var grown = new List<string>();
+        foreach (var (kind, count) in after)
+        {
+            var was = before.GetValueOrDefault(kind);
+            if (count > was)
+            {
+                grown.Add($"{kind} {was} -> {count}");
+            }
+        }
+
+        return string.Join(", ", grown);
     }
 
     // The modules a new player mounts in the first-tank walk-through, as a saved record would hold them.

@@ -22,6 +22,9 @@ public static class PhysicsBenchmark
     private const int AgentCount = 30;
     private const float Arena = 30f;
 
+    // Measured steps between turns when the bridge and Jitter2 alone take turns.
+    private const int Block = 100;
+
     public static void Run(string[] args)
     {
         // Numbers among the arguments are the measured steps, then the rounds; words (a command name) are skipped.
@@ -35,7 +38,7 @@ public static class PhysicsBenchmark
         }
 
         var steps = numbers.Count > 0 ? numbers[0] : 2000;
-        var rounds = numbers.Count > 1 ? Math.Min(numbers[1], 20) : 3;
+        var rounds = numbers.Count > 1 ? Math.Min(numbers[1], 20) : 5;
         const int warmup = 300;
         Console.WriteLine($"physics benchmark: {BulletCount} bullets, {HitBoxCount} hit boxes, {PieceCount} pieces, {AgentCount} agents; {steps} measured steps after {warmup}, {rounds} rounds");
 
@@ -44,8 +47,8 @@ public static class PhysicsBenchmark
         var fullAwake = MeasureBridge(steps, warmup, withAgents: true, keepAwake: true);
         Print("bridge + agents + graphs (pieces kept awake)", fullAwake);
 
-        // The bridge and Jitter2 alone run back to back in each round, so load on the machine hits both;
-        // the ratio reported is the median of the rounds.
+        // In each round the bridge and Jitter2 alone take turns, a block of steps each, so load on the
+        // machine hits both alike; the ratio reported is the median of the rounds.
         foreach (var awake in new[] { false, true })
         {
             var ratios = new double[rounds];
@@ -53,8 +56,15 @@ public static class PhysicsBenchmark
             Result raw = default;
             for (var i = 0; i < rounds; i++)
             {
-                bridge = MeasureBridge(steps, warmup, withAgents: false, keepAwake: awake);
-                raw = MeasureRawJitter(steps, warmup, keepAwake: awake);
+                using (var bridgeRun = BridgeRun(steps, warmup, withAgents: false, keepAwake: awake, r => bridge = r).GetEnumerator())
+                using (var rawRun = RawJitterRun(steps, warmup, keepAwake: awake, r => raw = r).GetEnumerator())
+                {
+                    // Both always take their turn (no short circuit), until both have measured every step.
+                    while (bridgeRun.MoveNext() | rawRun.MoveNext())
+                    {
+                    }
+                }
+
                 ratios[i] = bridge.MedianMs / raw.MedianMs;
             }
 
@@ -72,8 +82,19 @@ public static class PhysicsBenchmark
 
     private static Result MeasureBridge(int steps, int warmup, bool withAgents, bool keepAwake)
     {
+        Result result = default;
+        foreach (var _ in BridgeRun(steps, warmup, withAgents, keepAwake, r => result = r))
+        {
+        }
+
+        return result;
+    }
+
+    /// <summary>The bridge's world built, warmed and measured; it pauses after every <see cref="Block"/> measured steps.</summary>
+    private static IEnumerable<int> BridgeRun(int steps, int warmup, bool withAgents, bool keepAwake, Action<Result> done)
+    {
         // 50 frames per second: every frame runs exactly one 0.02 s physics step.
-        var host = new HeadlessHost(new WorldOptions { Seed = 11 }, 50);
+        using var host = new HeadlessHost(new WorldOptions { Seed = 11 }, 50);
         var world = host.World;
         var physics = PhysicsWorld.Attach(world);
         physics.AllowSleeping = !keepAwake;
@@ -158,14 +179,17 @@ public static class PhysicsBenchmark
             ourBytes += bytes - engine;
             times[i] = elapsed * 1000.0 / Stopwatch.Frequency;
             engineTimes[i] = (physics.EngineStepTicks - engineTicksBefore) * 1000.0 / Stopwatch.Frequency;
+            if ((i + 1) % Block == 0)
+            {
+                yield return i;
+            }
         }
 
-        var result = new Result(Median(times), Percentile(times, 0.95), Median(engineTimes), (double)ourBytes / steps, (double)engineBytes / steps, physics.TouchingPairCount);
-        host.Dispose();
-        return result;
+        done(new Result(Median(times), Percentile(times, 0.95), Median(engineTimes), (double)ourBytes / steps, (double)engineBytes / steps, physics.TouchingPairCount));
     }
 
-    private static Result MeasureRawJitter(int steps, int warmup, bool keepAwake)
+    /// <summary>The same bodies stepped by Jitter2 alone, warmed and measured; it pauses after every <see cref="Block"/> measured steps.</summary>
+    private static IEnumerable<int> RawJitterRun(int steps, int warmup, bool keepAwake, Action<Result> done)
     {
         var random = new RandomSource(5);
         // BulletCount and hit boxes are triggers: Jitter2's own broad-phase filter keeps them out of contacts,
@@ -246,10 +270,14 @@ public static class PhysicsBenchmark
             {
                 times[i] = elapsed * 1000.0 / Stopwatch.Frequency;
                 bytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+                if ((i + 1) % Block == 0)
+                {
+                    yield return i;
+                }
             }
         }
 
-        return new Result(Median(times), Percentile(times, 0.95), Median(times), 0, (double)bytes / steps, 0);
+        done(new Result(Median(times), Percentile(times, 0.95), Median(times), 0, (double)bytes / steps, 0));
     }
 
     private static Vector3 BulletStart(RandomSource random, int i) =>

@@ -72,7 +72,8 @@ internal sealed class DrawnFrames : IDisposable
 
     /// <summary>
     /// Runs <paramref name="warmup"/> frames, then measures <paramref name="samples"/> frames; <paramref name="input"/>
-    /// runs before each frame's step (it is neither timed nor counted in the bytes allocated). Prints the figures and whether the median meets 60 frames per second.
+    /// runs before each frame's step (it is neither timed nor counted in the bytes allocated). Prints the figures and whether the median meets 60 frames per second
+    /// with no byte allocated in any measured frame.
     /// </summary>
     public bool Measure(string title, Action<int> input, int warmup, int samples)
     {
@@ -112,9 +113,10 @@ internal sealed class DrawnFrames : IDisposable
         var p95 = total[(int)(samples * 0.95)];
         Console.WriteLine($"{title}: median {median:0.000} ms, p95 {p95:0.000} ms; medians of its shares: step {Median(step):0.000} ms, " +
                           $"scene submitted {Median(draw):0.000} ms, UI submitted {Median(canvas):0.000} ms, presented {Median(present):0.000} ms; " +
-                          $"{calls / (double)samples:0} draw calls and {bytes:0.##} bytes allocated per frame ({stepBytes:0.##} of them in the game's step)");
-        var pass = median <= GoalMs;
-        Console.WriteLine($"{title}: goal 60 frames per second (median at most {GoalMs:0.0} ms) {(pass ? "PASS" : "FAIL")}");
+                          $"{calls / (double)samples:0} draw calls and {bytes:0.00} bytes allocated per frame ({stepBytes:0.00} of them in the game's step)");
+        var pass = median <= GoalMs && allocated == 0;
+        Console.WriteLine($"{title}: goal 60 frames per second (median at most {GoalMs:0.0} ms) and 0 bytes allocated per frame, in the step and the drawing, " +
+                          $"{(pass ? "PASS" : "FAIL")}");
         return pass;
     }
 

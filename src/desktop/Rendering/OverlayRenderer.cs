@@ -10,7 +10,10 @@ namespace Norvane.Engine.Desktop;
 /// </summary>
 internal sealed unsafe class OverlayRenderer(World world, FontAtlas fonts, SceneRenderer scene)
 {
-    private readonly Dictionary<TextRenderer, (string Text, int Build, int[] Codepoints)> texts = new(ReferenceEqualityComparer.Instance);
+    // Room for a few more letters than a text has, so a counter that gains a digit keeps its array.
+    private const int SpareCodepoints = 8;
+
+    private readonly Dictionary<TextRenderer, (string Text, int Build, int[] Codepoints, int Count)> texts = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, Texture2D?> images = new(StringComparer.Ordinal);
     private ParticleSimulation? particles;
 
@@ -68,8 +71,21 @@ internal sealed unsafe class OverlayRenderer(World world, FontAtlas fonts, Scene
     }
 
 
-    // The codepoints of a text, in the array it had before when the count is the same.
-    private static int[] Codepoints(string text, int[]? reuse)
+    /// <summary>
+    /// Makes the text's entry when it is switched on (while a screen or a round loads), so drawing it
+    /// later only rewrites codepoints in place.
+    /// </summary>
+    public void Prepare(TextRenderer text)
+    {
+        if (!texts.ContainsKey(text))
+        {
+            var count = Codepoints(text.Text, null, out var codepoints);
+            texts[text] = (text.Text, fonts.Builds, codepoints, count);
+        }
+    }
+
+    // The codepoints of a text, in the array it had before when they fit; returns how many there are.
+    private static int Codepoints(string text, int[]? reuse, out int[] codepoints)
     {
         var count = 0;
         foreach (var _ in text.EnumerateRunes())
@@ -77,14 +93,14 @@ internal sealed unsafe class OverlayRenderer(World world, FontAtlas fonts, Scene
             count++;
         }
 
-        var codepoints = reuse is not null && reuse.Length == count ? reuse : new int[count];
+        codepoints = reuse is not null && reuse.Length >= count ? reuse : new int[count + SpareCodepoints];
         var i = 0;
         foreach (var rune in text.EnumerateRunes())
         {
             codepoints[i++] = rune.Value;
         }
 
-        return codepoints;
+        return count;
     }
 
     private void DrawText(Camera camera, TextRenderer text, float pixelsPerUnitAtOne)
@@ -106,7 +122,8 @@ internal sealed unsafe class OverlayRenderer(World world, FontAtlas fonts, Scene
         var known = texts.TryGetValue(text, out var cached);
         if (!known || cached.Build != fonts.Builds || !string.Equals(cached.Text, text.Text, StringComparison.Ordinal))
         {
-            cached = (text.Text, fonts.Builds, Codepoints(text.Text, known ? cached.Codepoints : null));
+            var count = Codepoints(text.Text, known ? cached.Codepoints : null, out var codepoints);
+            cached = (text.Text, fonts.Builds, codepoints, count);
             texts[text] = cached;
         }
 
@@ -115,7 +132,7 @@ internal sealed unsafe class OverlayRenderer(World world, FontAtlas fonts, Scene
         fixed (int* codepoints = cached.Codepoints)
         {
             var width = 0f;
-            for (var i = 0; i < cached.Codepoints.Length; i++)
+            for (var i = 0; i < cached.Count; i++)
             {
                 var index = Raylib.GetGlyphIndex(font, codepoints[i]);
                 width += ((font.Glyphs[index].AdvanceX != 0 ? font.Glyphs[index].AdvanceX : font.Recs[index].Width) * size / font.BaseSize) + spacing;
@@ -129,11 +146,11 @@ internal sealed unsafe class OverlayRenderer(World world, FontAtlas fonts, Scene
                 for (var k = 0; k < 8; k++)
                 {
                     var angle = k * MathF.PI / 4f;
-                    Raylib.DrawTextCodepoints(font, codepoints, cached.Codepoints.Length, origin + new Vector2(MathF.Cos(angle) * o, MathF.Sin(angle) * o), size, spacing, outline);
+                    Raylib.DrawTextCodepoints(font, codepoints, cached.Count, origin + new Vector2(MathF.Cos(angle) * o, MathF.Sin(angle) * o), size, spacing, outline);
                 }
             }
 
-            Raylib.DrawTextCodepoints(font, codepoints, cached.Codepoints.Length, origin, size, spacing, RaylibColor.From(text.Color));
+            Raylib.DrawTextCodepoints(font, codepoints, cached.Count, origin, size, spacing, RaylibColor.From(text.Color));
         }
     }
 

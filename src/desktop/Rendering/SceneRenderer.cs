@@ -28,6 +28,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly RMaterial material;
     private readonly OverlayRenderer overlay;
     private readonly List<MeshBatch> batches = new();
+    private readonly List<Renderer> switchedOn = new();
     private int batchesUsed;
     private RenderSystem? system;
 
@@ -57,6 +58,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
+        UploadAhead(system);
         var sun = system.Sun;
         shader.SetLight(
             sun is null ? Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f)) : Vector3.Normalize(sun.Direction),
@@ -99,6 +101,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.ClearBackground(RaylibColor.From(defaultSky));
         }
+    }
+
+    // Runs every frame: the meshes of renderers switched on since the last frame go to the GPU now, seen
+    // or not, and their texts get their entries, so scenery coming into view or a pooled object's first
+    // use builds nothing mid-round.
+    private void UploadAhead(RenderSystem render)
+    {
+        render.TakeSwitchedOn(switchedOn);
+        for (var i = 0; i < switchedOn.Count; i++)
+        {
+            if (switchedOn[i] is MeshRenderer { Mesh: { } mesh })
+            {
+                meshes.Get(mesh);
+            }
+            else if (switchedOn[i] is TextRenderer text)
+            {
+                overlay.Prepare(text);
+            }
+        }
+
+        switchedOn.Clear();
     }
 
     public void Dispose()

@@ -464,7 +464,8 @@ public sealed class PhysicsWorld : IDisposable
         for (var i = 0; i < probes.Count; i++)
         {
             var probe = probes[i];
-            var jbody = jitter.CreateRigidBody();
+            // With room like any body's: its island goes to the engine's pool when the probe leaves.
+            var jbody = NewBody(moving: true);
             jbody.Position = PhysicsMath.ToJ(probe.Center);
             jbody.AffectedByGravity = false;
             jbody.AddShape(new ProbeShape(PhysicsMath.ToJ(probe.Size)));
@@ -525,11 +526,18 @@ public sealed class PhysicsWorld : IDisposable
         collider.TriggerIndex = -1;
     }
 
+    private JBody NewBody(bool moving)
+    {
+        var jbody = jitter.CreateRigidBody();
+        BodyRoom.Make(jbody, moving);
+        return jbody;
+    }
+
     private void CreateBody(Rigidbody body)
     {
         var spare = TakeSpare(body.SpareBody);
         body.SpareBody = null;
-        var jbody = spare ?? jitter.CreateRigidBody();
+        var jbody = spare ?? NewBody(moving: true);
         var t = body.Transform;
         jbody.Position = PhysicsMath.ToJ(t.Position);
         jbody.Orientation = PhysicsMath.ToJ(t.Rotation);
@@ -570,7 +578,7 @@ public sealed class PhysicsWorld : IDisposable
         }
         else
         {
-            jbody = TakeSpare(collider.SpareBody) ?? jitter.CreateRigidBody();
+            jbody = TakeSpare(collider.SpareBody) ?? NewBody(moving: false);
             collider.SpareBody = null;
             jbody.MotionType = MotionType.Static;
             jbody.Position = PhysicsMath.ToJ(collider.Transform.Position);
@@ -802,15 +810,18 @@ public sealed class PhysicsWorld : IDisposable
             var position = t.Position;
             var rotation = t.Rotation;
 
-            // Someone moved the transform since we wrote it: the body jumps there.
+            // Someone moved the transform since we wrote it: the body jumps there, and that is now what
+            // was written (a sleeping body is not written back after the step).
             if (!PhysicsMath.NearlyEqual(position, body.WrittenPosition))
             {
                 jbody.Position = PhysicsMath.ToJ(position);
+                body.WrittenPosition = position;
             }
 
             if (!PhysicsMath.NearlyEqual(rotation, body.WrittenRotation))
             {
                 jbody.Orientation = PhysicsMath.ToJ(rotation);
+                body.WrittenRotation = rotation;
             }
 
             var dv = body.PendingVelocityChange;
@@ -869,6 +880,12 @@ public sealed class PhysicsWorld : IDisposable
         var t = body.Transform;
         if (body.BodyType == BodyType.Dynamic)
         {
+            // Asleep, it did not move in the step: its transform already shows where it lies.
+            if (!jbody.IsActive)
+            {
+                return;
+            }
+
             var position = PhysicsMath.ToN(jbody.Position);
             var rotation = PhysicsMath.ToN(jbody.Orientation);
             if (!PhysicsMath.NearlyEqual(position, body.WrittenPosition) || !PhysicsMath.NearlyEqual(rotation, body.WrittenRotation))

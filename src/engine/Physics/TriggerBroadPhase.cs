@@ -5,8 +5,9 @@ namespace Norvane.Engine;
 /// <summary>
 /// Candidate finder for trigger tests: a grid over the ground plane rebuilt every step from the
 /// colliders' boxes, dense over the area the colliders cover (hashed when that area is huge). Colliders
-/// wider than a few cells (ground, walls) sit in a short list that every trigger checks. Arrays grow
-/// when needed and are reused, so a step allocates nothing.
+/// wider than a few cells (ground, walls) sit in a short list that every trigger checks. Each filed
+/// collider's box is copied next to it, so a query rejects candidates without reaching their objects.
+/// Arrays grow when needed and are reused, so a step allocates nothing.
 /// </summary>
 internal sealed class TriggerBroadPhase
 {
@@ -18,7 +19,11 @@ internal sealed class TriggerBroadPhase
     // the dense grid starts that big, so it does not grow in the middle of a fight.
     private const int InitialDenseCells = 1 << 14;
     private readonly List<Collider> large = new();
+    private JBoundingBox[] largeBoxes = new JBoundingBox[16];
     private Collider[] filed = new Collider[256];
+    private JBoundingBox[] filedBoxes = new JBoundingBox[256];
+    private bool[] filedTriggers = new bool[256];
+    private int[] filedIds = new int[256];
     private int[] filedX0 = new int[256];
     private int[] filedX1 = new int[256];
     private int[] filedZ0 = new int[256];
@@ -30,8 +35,14 @@ internal sealed class TriggerBroadPhase
     private long[] slotKeys = new long[4096];
     private int[] slotStamps = new int[4096];
     private int[] entryNext = new int[1024];
-    private Collider[] entryItems = new Collider[1024];
+    private int[] entryFiled = new int[1024];
     private int entryCount;
+
+    // The cells filed this step, each once, with where they are.
+    private int[] usedSlots = new int[1024];
+    private int[] usedX = new int[1024];
+    private int[] usedZ = new int[1024];
+    private int usedCount;
     private int gridX0;
     private int gridZ0;
     private int gridWidth;
@@ -46,6 +57,7 @@ internal sealed class TriggerBroadPhase
     {
         stamp++;
         entryCount = 0;
+        usedCount = 0;
         filedCount = 0;
         large.Clear();
         var minX = int.MaxValue;
@@ -67,6 +79,12 @@ internal sealed class TriggerBroadPhase
             var z1 = Cell(box.Max.Z);
             if (x1 - x0 >= MaxCellsPerSide || z1 - z0 >= MaxCellsPerSide)
             {
+                if (large.Count == largeBoxes.Length)
+                {
+                    Array.Resize(ref largeBoxes, largeBoxes.Length * 2);
+                }
+
+                largeBoxes[large.Count] = box;
                 large.Add(c);
                 continue;
             }
@@ -75,6 +93,9 @@ internal sealed class TriggerBroadPhase
             {
                 var size = filed.Length * 2;
                 Array.Resize(ref filed, size);
+                Array.Resize(ref filedBoxes, size);
+                Array.Resize(ref filedTriggers, size);
+                Array.Resize(ref filedIds, size);
                 Array.Resize(ref filedX0, size);
                 Array.Resize(ref filedX1, size);
                 Array.Resize(ref filedZ0, size);
@@ -82,6 +103,9 @@ internal sealed class TriggerBroadPhase
             }
 
             filed[filedCount] = c;
+            filedBoxes[filedCount] = box;
+            filedTriggers[filedCount] = c.IsTrigger;
+            filedIds[filedCount] = c.Id;
             filedX0[filedCount] = x0;
             filedX1[filedCount] = x1;
             filedZ0[filedCount] = z0;
@@ -127,7 +151,7 @@ internal sealed class TriggerBroadPhase
             {
                 for (var x = filedX0[i]; x <= filedX1[i]; x++)
                 {
-                    Insert(x, z, filed[i]);
+                    Insert(x, z, i);
                 }
             }
         }
@@ -180,11 +204,51 @@ internal sealed class TriggerBroadPhase
 
     public int Next(int entry) => entryNext[entry];
 
-    public Collider Item(int entry) => entryItems[entry];
+    /// <summary>Which filed collider the entry is (an index for <see cref="Filed"/> and the other per-filed lookups).</summary>
+    public int FiledOf(int entry) => entryFiled[entry];
 
     public int FiledCount => filedCount;
 
     public Collider Filed(int index) => filed[index];
+
+    public ref readonly JBoundingBox FiledBox(int index) => ref filedBoxes[index];
+
+    public bool FiledIsTrigger(int index) => filedTriggers[index];
+
+    public int FiledId(int index) => filedIds[index];
+
+    /// <summary>
+    /// True in one cell only of those two filed colliders share: the first, where both ranges start.
+    /// A query that looks at a pair there alone looks at it once, however many cells they share.
+    /// </summary>
+    public bool IsFirstSharedCell(int index, int x, int z, int x0, int z0) =>
+        x == Math.Max(x0, filedX0[index]) && z == Math.Max(z0, filedZ0[index]);
+
+    /// <summary>The same for two filed colliders.</summary>
+    public bool IsFirstSharedCell(int a, int b, int x, int z) =>
+        x == Math.Max(filedX0[a], filedX0[b]) && z == Math.Max(filedZ0[a], filedZ0[b]);
+
+    /// <summary>Cells with anything filed in them this step.</summary>
+    public int UsedCellCount => usedCount;
+
+    /// <summary>The first entry of a used cell, and where the cell is.</summary>
+    public int UsedCell(int index, out int x, out int z)
+    {
+        x = usedX[index];
+        z = usedZ[index];
+        return heads[usedSlots[index]];
+    }
+
+    /// <summary>The cells the filed collider's box covers (a few on each side: filed ones are small).</summary>
+    public void FiledCells(int index, out int x0, out int x1, out int z0, out int z1)
+    {
+        x0 = filedX0[index];
+        x1 = filedX1[index];
+        z0 = filedZ0[index];
+        z1 = filedZ1[index];
+    }
+
+    public ref readonly JBoundingBox LargeBox(int index) => ref largeBoxes[index];
 
     private static int Cell(float v) => (int)MathF.Floor(v * (1f / CellSize));
 
@@ -192,12 +256,15 @@ internal sealed class TriggerBroadPhase
 
     private static int Hash(long key, int mask) => (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15)) >> 40) & mask;
 
-    private void Insert(int x, int z, Collider c)
+    private void Insert(int x, int z, int filedIndex)
     {
-        if (entryCount == entryItems.Length)
+        if (entryCount == entryFiled.Length)
         {
-            Array.Resize(ref entryItems, entryItems.Length * 2);
+            Array.Resize(ref entryFiled, entryFiled.Length * 2);
             Array.Resize(ref entryNext, entryNext.Length * 2);
+            Array.Resize(ref usedSlots, entryFiled.Length);
+            Array.Resize(ref usedX, entryFiled.Length);
+            Array.Resize(ref usedZ, entryFiled.Length);
         }
 
         int slot;
@@ -223,7 +290,15 @@ internal sealed class TriggerBroadPhase
             }
         }
 
-        entryItems[entryCount] = c;
+        if (heads[slot] < 0)
+        {
+            usedSlots[usedCount] = slot;
+            usedX[usedCount] = x;
+            usedZ[usedCount] = z;
+            usedCount++;
+        }
+
+        entryFiled[entryCount] = filedIndex;
         entryNext[entryCount] = heads[slot];
         heads[slot] = entryCount;
         entryCount++;

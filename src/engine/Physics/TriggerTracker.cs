@@ -36,41 +36,63 @@ internal sealed class TriggerTracker
         if (triggers.Count > 0)
         {
             broadPhase.Rebuild(colliders);
-            var large = broadPhase.Large;
-            for (var i = 0; i < triggers.Count; i++)
+
+            // Small colliders meet in the cells they are filed in: each pair with a trigger in it is
+            // looked at once, in the first cell both cover, from its trigger (the older of two).
+            for (var c = 0; c < broadPhase.UsedCellCount; c++)
             {
-                var trigger = triggers[i];
-                if (trigger.Shape is null || trigger.Body is null || trigger.IsEmpty)
+                for (var a = broadPhase.UsedCell(c, out var x, out var z); a >= 0; a = broadPhase.Next(a))
+                {
+                    var ka = broadPhase.FiledOf(a);
+                    var aTrigger = broadPhase.FiledIsTrigger(ka);
+                    for (var b = broadPhase.Next(a); b >= 0; b = broadPhase.Next(b))
+                    {
+                        var kb = broadPhase.FiledOf(b);
+                        var bTrigger = broadPhase.FiledIsTrigger(kb);
+                        if ((!aTrigger && !bTrigger)
+                            || !broadPhase.IsFirstSharedCell(ka, kb, x, z)
+                            || JBoundingBox.Disjoint(in broadPhase.FiledBox(ka), in broadPhase.FiledBox(kb)))
+                        {
+                            continue;
+                        }
+
+                        if (aTrigger && (!bTrigger || broadPhase.FiledId(ka) < broadPhase.FiledId(kb)))
+                        {
+                            Consider(broadPhase.Filed(ka), broadPhase.Filed(kb), in broadPhase.FiledBox(ka), in broadPhase.FiledBox(kb));
+                        }
+                        else
+                        {
+                            Consider(broadPhase.Filed(kb), broadPhase.Filed(ka), in broadPhase.FiledBox(kb), in broadPhase.FiledBox(ka));
+                        }
+                    }
+                }
+            }
+
+            // Then what every small trigger meets among the large colliders.
+            for (var i = 0; i < broadPhase.FiledCount; i++)
+            {
+                if (broadPhase.FiledIsTrigger(i))
+                {
+                    QueryLarge(broadPhase.Filed(i), in broadPhase.FiledBox(i));
+                }
+            }
+
+            var large = broadPhase.Large;
+            for (var i = 0; i < large.Count; i++)
+            {
+                if (!large[i].IsTrigger)
                 {
                     continue;
                 }
 
-                // The engine's box of the shape is current: bodies were written back or pinned after the step.
-                var box = trigger.Shape.WorldBoundingBox;
+                ref readonly var box = ref broadPhase.LargeBox(i);
                 if (broadPhase.CellRange(in box, out var x0, out var x1, out var z0, out var z1))
                 {
-                    for (var z = z0; z <= z1; z++)
-                    {
-                        for (var x = x0; x <= x1; x++)
-                        {
-                            for (var e = broadPhase.Head(x, z); e >= 0; e = broadPhase.Next(e))
-                            {
-                                Consider(trigger, broadPhase.Item(e), in box);
-                            }
-                        }
-                    }
+                    Query(large[i], in box, x0, x1, z0, z1);
                 }
                 else
                 {
-                    for (var k = 0; k < broadPhase.FiledCount; k++)
-                    {
-                        Consider(trigger, broadPhase.Filed(k), in box);
-                    }
-                }
-
-                for (var k = 0; k < large.Count; k++)
-                {
-                    Consider(trigger, large[k], in box);
+                    QueryEveryFiled(large[i], in box);
                 }
             }
         }
@@ -92,6 +114,60 @@ internal sealed class TriggerTracker
         ended.Clear();
         Sort(CollectionsMarshal.AsSpan(exits));
         Sort(CollectionsMarshal.AsSpan(enters));
+    }
+
+    /// <summary>Runs every step per large trigger: the colliders filed in the cells it covers, then the large ones.</summary>
+    private void Query(Collider trigger, in JBoundingBox box, int x0, int x1, int z0, int z1)
+    {
+        var id = trigger.Id;
+        for (var z = z0; z <= z1; z++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                for (var e = broadPhase.Head(x, z); e >= 0; e = broadPhase.Next(e))
+                {
+                    // Cheap rejections on the broad phase's copies first: a pair seen in another shared
+                    // cell, a pair of triggers seen from the older one, boxes apart.
+                    var k = broadPhase.FiledOf(e);
+                    if (!broadPhase.IsFirstSharedCell(k, x, z, x0, z0)
+                        || (broadPhase.FiledIsTrigger(k) && broadPhase.FiledId(k) < id)
+                        || JBoundingBox.Disjoint(in box, in broadPhase.FiledBox(k)))
+                    {
+                        continue;
+                    }
+
+                    Consider(trigger, broadPhase.Filed(k), in box, in broadPhase.FiledBox(k));
+                }
+            }
+        }
+
+        QueryLarge(trigger, in box);
+    }
+
+    /// <summary>Runs every step per trigger so wide that looking at every filed collider is cheaper than its cells.</summary>
+    private void QueryEveryFiled(Collider trigger, in JBoundingBox box)
+    {
+        for (var k = 0; k < broadPhase.FiledCount; k++)
+        {
+            if (!JBoundingBox.Disjoint(in box, in broadPhase.FiledBox(k)))
+            {
+                Consider(trigger, broadPhase.Filed(k), in box, in broadPhase.FiledBox(k));
+            }
+        }
+
+        QueryLarge(trigger, in box);
+    }
+
+    private void QueryLarge(Collider trigger, in JBoundingBox box)
+    {
+        var large = broadPhase.Large;
+        for (var k = 0; k < large.Count; k++)
+        {
+            if (!JBoundingBox.Disjoint(in box, in broadPhase.LargeBox(k)))
+            {
+                Consider(trigger, large[k], in box, in broadPhase.LargeBox(k));
+            }
+        }
     }
 
     /// <summary>Runs every step: delivers the events found by <see cref="Detect"/>.</summary>
@@ -152,6 +228,11 @@ internal sealed class TriggerTracker
         {
             return SphereOverlapsBox(sphereB, b.Body!, boxA, a.Body!);
         }
+        else if (a.Shape is ColliderBoxShape boxA2 && b.Shape is ColliderBoxShape boxB2)
+        {
+            // Hit boxes over resting pieces: boxes against boxes are the next most common pairs.
+            return BoxesOverlap(boxA2, a.Body!, boxB2, b.Body!);
+        }
 
         var shapeA = a.Shape!;
         var shapeB = b.Shape!;
@@ -179,6 +260,82 @@ internal sealed class TriggerTracker
         var half = PhysicsMath.ToN(box.Size) * 0.5f;
         var nearest = System.Numerics.Vector3.Clamp(local, -half, half);
         return (local - nearest).LengthSquared() <= sphere.Radius * sphere.Radius;
+    }
+
+    /// <summary>
+    /// Two oriented boxes overlap unless one of the fifteen separating axes (three face normals of
+    /// each, nine edge crossings) parts them; touching counts as overlapping, as it does for the others.
+    /// </summary>
+    internal static bool BoxesOverlap(BoxShape a, Jitter2.Dynamics.RigidBody bodyA, BoxShape b, Jitter2.Dynamics.RigidBody bodyB)
+    {
+        // Edge crossings of nearly parallel edges give axes near zero; the epsilon keeps them from
+        // reporting a gap that is only rounding.
+        const float Epsilon = 1e-5f;
+        var ea = PhysicsMath.ToN(a.Size) * 0.5f;
+        var eb = PhysicsMath.ToN(b.Size) * 0.5f;
+        var qa = PhysicsMath.ToN(bodyA.Orientation);
+        var qb = PhysicsMath.ToN(bodyB.Orientation);
+        Span<System.Numerics.Vector3> axesA = stackalloc System.Numerics.Vector3[3];
+        Span<System.Numerics.Vector3> axesB = stackalloc System.Numerics.Vector3[3];
+        axesA[0] = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitX, qa);
+        axesA[1] = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitY, qa);
+        axesA[2] = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, qa);
+        axesB[0] = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitX, qb);
+        axesB[1] = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitY, qb);
+        axesB[2] = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, qb);
+
+        // B's axes and the centres' offset in A's frame.
+        Span<float> r = stackalloc float[9];
+        Span<float> abs = stackalloc float[9];
+        for (var i = 0; i < 3; i++)
+        {
+            for (var j = 0; j < 3; j++)
+            {
+                r[(i * 3) + j] = System.Numerics.Vector3.Dot(axesA[i], axesB[j]);
+                abs[(i * 3) + j] = MathF.Abs(r[(i * 3) + j]) + Epsilon;
+            }
+        }
+
+        var d = PhysicsMath.ToN(bodyB.Position) - PhysicsMath.ToN(bodyA.Position);
+        var t = new System.Numerics.Vector3(System.Numerics.Vector3.Dot(d, axesA[0]), System.Numerics.Vector3.Dot(d, axesA[1]), System.Numerics.Vector3.Dot(d, axesA[2]));
+        for (var i = 0; i < 3; i++)
+        {
+            var rb = (eb.X * abs[i * 3]) + (eb.Y * abs[(i * 3) + 1]) + (eb.Z * abs[(i * 3) + 2]);
+            if (MathF.Abs(t[i]) > ea[i] + rb)
+            {
+                return false;
+            }
+        }
+
+        for (var j = 0; j < 3; j++)
+        {
+            var ra = (ea.X * abs[j]) + (ea.Y * abs[3 + j]) + (ea.Z * abs[6 + j]);
+            if (MathF.Abs((t.X * r[j]) + (t.Y * r[3 + j]) + (t.Z * r[6 + j])) > ra + eb[j])
+            {
+                return false;
+            }
+        }
+
+        // Axis A_i x B_j: with i1, i2 the other two of A's axes and j1, j2 the other two of B's.
+        for (var i = 0; i < 3; i++)
+        {
+            var i1 = (i + 1) % 3;
+            var i2 = (i + 2) % 3;
+            for (var j = 0; j < 3; j++)
+            {
+                var j1 = (j + 1) % 3;
+                var j2 = (j + 2) % 3;
+                var ra = (ea[i1] * abs[(i2 * 3) + j]) + (ea[i2] * abs[(i1 * 3) + j]);
+                var rb = (eb[j1] * abs[(i * 3) + j2]) + (eb[j2] * abs[(i * 3) + j1]);
+                var distance = (t[i2] * r[(i1 * 3) + j]) - (t[i1] * r[(i2 * 3) + j]);
+                if (MathF.Abs(distance) > ra + rb)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
     }
 
     private static void Deliver(Collider receiver, Collider other, bool enter)
@@ -221,12 +378,10 @@ internal sealed class TriggerTracker
         }
     }
 
-    /// <summary>Runs every step, per candidate.</summary>
-    private void Consider(Collider trigger, Collider other, in JBoundingBox bounds)
+    /// <summary>Runs every step, per candidate whose filed box meets the trigger's; everything filed has a shape and is not empty.</summary>
+    private void Consider(Collider trigger, Collider other, in JBoundingBox bounds, in JBoundingBox otherBox)
     {
-        // Everything filed this step has a shape; the box test rejects most candidates, so it goes first.
-        var otherBox = other.Shape!.WorldBoundingBox;
-        if (JBoundingBox.Disjoint(in bounds, in otherBox) || other == trigger || other.Body == trigger.Body || other.IsEmpty)
+        if (other == trigger || other.Body == trigger.Body)
         {
             return;
         }

@@ -23,6 +23,7 @@ public sealed class RenderSystem : IFrameSystem
     private readonly List<DirectionalLight> lights = new();
     private readonly List<VirtualCameraRig> rigs = new();
     private readonly List<CameraBrain> brains = new();
+    private List<Renderer>? switchedOn;
     private long activationCounter;
 
     private RenderSystem(World world) => World = world;
@@ -153,10 +154,31 @@ public sealed class RenderSystem : IFrameSystem
 
     internal void Remove(Camera camera) => cameras.Remove(camera);
 
+    /// <summary>
+    /// Moves into <paramref name="into"/> the renderers switched on since the last call (also those that
+    /// went off again in between, as pools made ahead do), so a host can prepare their GPU data before
+    /// they first come into view. The first call gives every enabled renderer and starts the record;
+    /// a world no host draws keeps none.
+    /// </summary>
+    public void TakeSwitchedOn(List<Renderer> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        if (switchedOn is null)
+        {
+            switchedOn = new List<Renderer>(Math.Max(64, renderers.Count));
+            into.AddRange(renderers);
+            return;
+        }
+
+        into.AddRange(switchedOn);
+        switchedOn.Clear();
+    }
+
     internal void Add(Renderer renderer)
     {
         renderer.SystemSlot = renderers.Count;
         renderers.Add(renderer);
+        switchedOn?.Add(renderer);
     }
 
     internal void Remove(Renderer renderer)

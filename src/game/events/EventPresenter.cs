@@ -93,7 +93,7 @@ public sealed class EventPresenter : IInitializable, IDisposable
         movieRewardAd.ShowReward(ReOpenPlacement);
     }
 
-    // Runs every physics step: re-opens what is due, and rewrites a countdown only when its second changes.
+    // Runs every physics step: re-opens what is due, and rewrites a shown countdown only when its second changes.
     private void Step()
     {
         var entities = eventUserDataTable.Entities;
@@ -112,6 +112,13 @@ public sealed class EventPresenter : IInitializable, IDisposable
         var nodes = view.Nodes;
         for (var i = 0; i < nodes.Count; i++)
         {
+            // The countdown shows on the back panel only: a node with plays left builds no text.
+            if (!nodes[i].IsBackPanelVisible)
+            {
+                shownSeconds[i] = long.MinValue;
+                continue;
+            }
+
             var remain = model.GetResetDateTime(nodes[i].Id) - now;
             var second = (long)Math.Floor(remain.TotalSeconds);
             if (second == shownSeconds[i])

@@ -237,4 +237,25 @@ public sealed class RendererVisibilityTests : IDisposable
         bare.Create("Camera").AddComponent<Camera>();
         Assert.Contains(bare.Messages(LogLevel.Error), m => m.Contains("RenderSystem.Install", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_host_taking_switched_on_renderers_gets_every_enabled_one_first_then_each_switch_on_once_even_if_it_went_off_again()
+    {
+        var system = RenderSystem.Find(world.World)!;
+        var taken = new List<Renderer>();
+        system.TakeSwitchedOn(taken);
+        Assert.Equal([cube], taken);
+
+        taken.Clear();
+        system.TakeSwitchedOn(taken);
+        Assert.Empty(taken);
+
+        // A pool made ahead: switched on and off again before the host draws.
+        var pooled = world.Create("Pooled").AddComponent<MeshRenderer>();
+        pooled.GameObject.SetActive(false);
+        cube.GameObject.SetActive(false);
+        cube.GameObject.SetActive(true);
+        system.TakeSwitchedOn(taken);
+        Assert.Equal([pooled, cube], taken);
+    }
 }

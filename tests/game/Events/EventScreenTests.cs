@@ -81,6 +81,7 @@ public sealed class EventScreenTests
         using var rig = new MissionRig(now: new DateTime(2026, 12, 5, 23, 30, 0), screens: true);
         var model = rig.Get<IEventModel>();
         model.SubClearCount(101);
+        model.SubClearCount(101);
         var node = rig.Screens!.EventView.FindNode(101)!;
         rig.World.Step(2);
         Assert.Equal("Opens in: 04:30:00", node.ReOpenText.Content);
@@ -93,6 +94,21 @@ public sealed class EventScreenTests
         rig.State.GameStateChange(GameStateType.ResultSuccess);
         rig.World.Step(2);
         Assert.Equal("Opens in: 00:01:03", node.ReOpenText.Content);
+    }
+
+    [Fact]
+    public void A_node_with_plays_left_builds_no_countdown_and_shows_it_as_soon_as_its_last_play_goes()
+    {
+        using var rig = new MissionRig(now: new DateTime(2026, 12, 5, 23, 30, 0), screens: true);
+        var model = rig.Get<IEventModel>();
+        model.SubClearCount(101);
+        var node = rig.Screens!.EventView.FindNode(101)!;
+        rig.World.Step(2);
+        Assert.Equal((false, string.Empty), (node.IsBackPanelVisible, node.ReOpenText.Content));
+
+        model.SubClearCount(101);
+        rig.World.Step(1);
+        Assert.Equal((true, "Opens in: 04:30:00"), (node.IsBackPanelVisible, node.ReOpenText.Content));
     }
 
     [Theory]

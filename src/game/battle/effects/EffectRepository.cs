@@ -16,7 +16,8 @@ public sealed class EffectRepository : Component, IEffectRepository, IPoolWarmUp
         (EffectType.BulletimpactLost, 40),
         (EffectType.BulletimpactHit, 32),
         (EffectType.ExplosionInpact, 8),
-        (EffectType.MeleeAttack, 8),
+        // A tank pressed among a pack of rammers takes several melee hits within one spark's life.
+        (EffectType.MeleeAttack, 16),
         (EffectType.ExplosionTank, 4),
         (EffectType.Ruins, 4),
         (EffectType.WoodBreak, 4),
