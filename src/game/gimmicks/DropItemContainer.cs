@@ -6,7 +6,9 @@ namespace Norvane.Bolterra;
 
 /// <summary>
 /// A wooden crate: the player's bullets stop on it and break it, and on the next frame what it held is
-/// laid on walkable ground nearby as a loose module. Enemy bullets pass through.
+/// laid on walkable ground nearby as a loose module. Enemy bullets pass through. One module of each kind
+/// it can hold is made while the stage loads (and again when a retry switches the crate back on) and
+/// kept switched off, so a break in battle builds nothing.
 /// </summary>
 public sealed class DropItemContainer : Component, IApplyDamage, ITriggerHandler
 {
@@ -16,8 +18,10 @@ public sealed class DropItemContainer : Component, IApplyDamage, ITriggerHandler
     private readonly IInstantiator container;
     private readonly IDropItemData dropItemData;
     private readonly IEffectRepository effectRepository;
+    private readonly List<(Module.ModuleType Type, GameObject Item)> prepared = [];
     private ContainerItemList? containerItemList;
     private bool isBroken;
+    private bool needsPreparing;
 
     public DropItemContainer(IInstantiator container, IDropItemData dropItemData, IEffectRepository effectRepository)
     {
@@ -79,10 +83,26 @@ public sealed class DropItemContainer : Component, IApplyDamage, ITriggerHandler
             return;
         }
 
-        var item = container.Instantiate(row.DropItemTemplate, Transform.Parent);
+        var made = TakePrepared(dropItemType);
+        var item = made ?? container.Instantiate(row.DropItemTemplate, Transform.Parent);
         item.Transform.SetPositionAndRotation(position, Quaternion.Identity);
         item.Transform.Position = new Vector3(hit.Position.X, row.Offset, hit.Position.Z);
+        item.SetActive(true);
         LastDropped = item;
+    }
+
+    /// <summary>The module of <paramref name="type"/> made ahead and still waiting, if there is one.</summary>
+    public GameObject? PreparedDrop(Module.ModuleType type)
+    {
+        for (var i = 0; i < prepared.Count; i++)
+        {
+            if (prepared[i].Type == type && !prepared[i].Item.IsDestroyed)
+            {
+                return prepared[i].Item;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Runs every step with contacts.</summary>
@@ -92,7 +112,13 @@ public sealed class DropItemContainer : Component, IApplyDamage, ITriggerHandler
     {
     }
 
-    protected override void OnEnable() => isBroken = false;
+    protected override void OnEnable()
+    {
+        isBroken = false;
+        needsPreparing = true;
+    }
+
+    protected override void Start() => PrepareDrops();
 
     protected override void Awake()
     {
@@ -106,13 +132,57 @@ public sealed class DropItemContainer : Component, IApplyDamage, ITriggerHandler
         }
     }
 
-    // Runs every frame: a crate knocked out of the world is put away.
+    // Runs every frame: a crate switched on again (a retried stage) makes what its last break used;
+    // a crate knocked out of the world is put away.
     protected override void Update()
     {
+        if (needsPreparing)
+        {
+            PrepareDrops();
+        }
+
         if (Transform.Position.Y <= MinY)
         {
             GameObject.SetActive(false);
         }
+    }
+
+    private void PrepareDrops()
+    {
+        needsPreparing = false;
+        var kinds = containerItemList?.DropItemData ?? [];
+        for (var i = 0; i < kinds.Count; i++)
+        {
+            var type = kinds[i];
+            if (type == Module.ModuleType.None || PreparedDrop(type) is not null || dropItemData.GetDropItemTemplate(type) is not { } row)
+            {
+                continue;
+            }
+
+            var item = container.Instantiate(row.DropItemTemplate, Transform.Parent);
+            item.SetActive(false);
+            prepared.Add((type, item));
+        }
+    }
+
+    private GameObject? TakePrepared(Module.ModuleType type)
+    {
+        for (var i = 0; i < prepared.Count; i++)
+        {
+            if (prepared[i].Type == type)
+            {
+                var item = prepared[i].Item;
+                prepared.RemoveAt(i);
+                if (!item.IsDestroyed)
+                {
+                    return item;
+                }
+
+                i--;
+            }
+        }
+
+        return null;
     }
 
     private IEnumerator BreakNextFrame()

@@ -134,6 +134,38 @@ public sealed class GimmickTests
     }
 
     [Fact]
+    public void A_crate_makes_one_module_of_each_kind_it_holds_while_loading_and_a_break_lays_the_drawn_one_without_building_another()
+    {
+        using var arena = NewArena();
+        var parent = arena.World.Create("Unit");
+        var go = parent.CreateChild("Crate");
+        var crate = go.AddComponent(services => new DropItemContainer(arena.Instantiator, DropItems(arena), arena.Effects)
+        {
+            ContainerItemList = new ContainerItemList("Two", [Module.ModuleType.Type1, Module.ModuleType.Type9, Module.ModuleType.None]),
+        });
+        arena.World.Step(1);
+
+        var cannon = Assert.IsType<GameObject>(crate.PreparedDrop(Module.ModuleType.Type1));
+        var homing = Assert.IsType<GameObject>(crate.PreparedDrop(Module.ModuleType.Type9));
+        Assert.False(cannon.ActiveSelf || homing.ActiveSelf);
+        Assert.Equal(3, parent.Transform.ChildCount);
+
+        crate.DropItem(Module.ModuleType.Type9);
+
+        Assert.Same(homing, crate.LastDropped);
+        Assert.True(homing.ActiveSelf);
+        Assert.Null(crate.PreparedDrop(Module.ModuleType.Type9));
+        Assert.Equal(3, parent.Transform.ChildCount);
+
+        // A retry switches the crate on again: it makes what the break used, at the next frame.
+        go.SetActive(false);
+        go.SetActive(true);
+        arena.World.Step(1);
+        Assert.NotNull(crate.PreparedDrop(Module.ModuleType.Type9));
+        Assert.Same(cannon, crate.PreparedDrop(Module.ModuleType.Type1));
+    }
+
+    [Fact]
     public void A_crate_with_no_walkable_ground_nearby_drops_nothing()
     {
         using var arena = NewArena();
