@@ -28,6 +28,7 @@ internal static class HitchBench
     private const double SlowMs = 1000.0 / 60.0;
     private const double HitchMs = 1000.0 / 30.0;
     private const int FullBattleFrames = 60 * 60;
+    private const int StragglerFrames = FullBattleFrames + (60 * 60);
 
     public static bool Run(string[] args)
     {
@@ -150,10 +151,22 @@ internal static class HitchBench
                 enemies.SetIsInstantBreak(true);
             }
 
+            // A straggler the thumb cannot bring into the guns' line (one left on a ledge) is hit by hand
+            // once the round has run long enough, so every session plays its results and map.
+            if (frames > StragglerFrames && frames % 60 == 0)
+            {
+                foreach (var standing in driver.StandingEnemies())
+                {
+                    game.Finger.Step = step + " (straggler hit)";
+                    standing.GameObject.GetComponent<VehicleHitEvent>()?.ApplyDamage(1);
+                }
+            }
+
             if (frames > FullBattleFrames + (60 * 180))
             {
                 throw new ScenarioException($"[{step}] stage {Stage} was not cleared in {frames} frames; {driver.StandingEnemies().Count} enemies standing, " +
-                                            $"{game.Resolve<PlayerModuleEditor>().ModulePlacementData.Count} parts mounted, the tank at {game.Resolve<IPlayerTransform>().Transform.Position}");
+                                            $"{game.Resolve<PlayerModuleEditor>().ModulePlacementData.Count} parts mounted, the tank at {game.Resolve<IPlayerTransform>().Transform.Position}; " +
+                                            $"standing: {string.Join(", ", driver.StandingEnemies().Select(e => $"{e.GameObject.Name} at {e.Position}"))}");
             }
 
             driver.Step(Moves.StopDistance);

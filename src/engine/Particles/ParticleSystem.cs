@@ -14,7 +14,11 @@ namespace Norvane.Engine;
 public sealed class ParticleSystem : Component
 {
     private readonly List<ParticleBurst> bursts = new();
-    private Particle[] particles = new Particle[1000];
+    // The pool is made when the system is first switched on, at the size its template settled on: a
+    // template sets the size after the component is added, and a pool made at once at the default
+    // (tens of kilobytes) would be garbage for every pooled effect of a round's load.
+    private Particle[] particles = [];
+    private int maxParticles = 1000;
     private ParticleSimulation? simulation;
     private RandomSource? random;
     private float duration = 5f;
@@ -84,14 +88,18 @@ public sealed class ParticleSystem : Component
     /// <summary>Size of the particle pool; more particles than this are not emitted. Setting it clears the system.</summary>
     public int MaxParticles
     {
-        get => particles.Length;
+        get => maxParticles;
         set
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
-            if (value != particles.Length)
+            if (value != maxParticles)
             {
-                particles = new Particle[value];
+                maxParticles = value;
                 ParticleCount = 0;
+                if (particles.Length > 0)
+                {
+                    particles = new Particle[value];
+                }
             }
         }
     }
@@ -169,6 +177,7 @@ public sealed class ParticleSystem : Component
     public void Emit(int count)
     {
         random ??= new RandomSource(World.EffectsRandom.Next());
+        MakePool();
         for (var i = 0; i < count && ParticleCount < particles.Length; i++)
         {
             Spawn();
@@ -242,10 +251,19 @@ public sealed class ParticleSystem : Component
 
     protected override void OnEnable()
     {
+        MakePool();
         simulation?.Add(this);
         if (PlayOnAwake)
         {
             Play();
+        }
+    }
+
+    private void MakePool()
+    {
+        if (particles.Length != maxParticles)
+        {
+            particles = new Particle[maxParticles];
         }
     }
 

@@ -119,6 +119,10 @@ public sealed class StartSceneLoader : Component
             yield break;
         }
 
+        // The start's garbage goes now, behind the loading screen, in one full collection: the collector
+        // then sizes its budgets from what the game keeps, and play does not begin with a gen-2 collection
+        // owed (it came at the first round's load otherwise).
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         scenes.UnloadAsync(UnloadScene);
     }
 }
