@@ -342,10 +342,13 @@ public static class PhysicsBenchmark
             return wrapped;
         }
 
+        private Rigidbody? body;
+
         /// <summary>Runs every step.</summary>
         protected override void FixedUpdate()
         {
-            var body = GetComponent<Rigidbody>()!;
+            // Found once, as a pooled bullet keeps its body.
+            body ??= GetComponent<Rigidbody>()!;
             var p = body.Position;
             Wrap(ref p, velocity * World.Time.FixedDeltaTime);
             body.MovePosition(p);
