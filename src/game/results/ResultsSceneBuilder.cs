@@ -121,7 +121,9 @@ public static class ResultsSceneBuilder
         rewardAdText.RectTransform.SizeDelta = new Vector2(400, 180);
         ScreenStyle.Arrow(rewardAd.Transform.Find("Face")!.GameObject, "PlayIcon", new Vector2(0f, 0.5f), new Vector2(64, 64), new Vector2(200, 0), white);
 
-        var nextText = Label(go, "NextText", StageSuccessGetCoinView.NextTextContent, 72, true, new Vector2(0.5f, 1f), new Vector2(900, 120), new Vector2(0, -330), white);
+        // Between the video button and the watch button, from the top as they are: hung from the bottom it
+        // slid onto one or the other as the banner's strip came and went.
+        var nextText = Label(go, "NextText", StageSuccessGetCoinView.NextTextContent, 72, true, new Vector2(0.5f, 0f), new Vector2(900, 120), new Vector2(0, 1345), white);
         nextText.Outline = true;
         nextText.OutlineColor = outline;
         nextText.OutlineWidth = 5;
@@ -157,7 +159,8 @@ public static class ResultsSceneBuilder
         var name = Label(panel.GameObject, "ModuleNameText", string.Empty, 48, true, new Vector2(0.5f, 0f), new Vector2(820, 80), new Vector2(0, 710), ink);
         var progress = Label(panel.GameObject, "UnLockProgressText", "0 %", 110, true, new Vector2(0.5f, 0f), new Vector2(820, 140), new Vector2(0, 800), blue);
 
-        var nextText = Label(go, "NextText", StageSuccessGetCoinView.NextTextContent, 72, true, new Vector2(0.5f, 1f), new Vector2(900, 120), new Vector2(0, -290), white);
+        // Under the panel, from the top as the panel is, so the banner's strip cannot push it onto the progress.
+        var nextText = Label(go, "NextText", StageSuccessGetCoinView.NextTextContent, 72, true, new Vector2(0.5f, 0f), new Vector2(900, 120), new Vector2(0, 1490), white);
         nextText.Outline = true;
         nextText.OutlineColor = outline;
         nextText.OutlineWidth = 5;

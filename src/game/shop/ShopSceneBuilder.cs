@@ -158,10 +158,13 @@ public static class ShopSceneBuilder
         var go = view.GameObject;
         var side = new Vector2(190f, 190f);
         var customize = RoundButton(go, "CustomizeButton", "SHOP", new Vector2(1f, 1f), new Vector2(250f, 250f), new Vector2(-40f, -560f), ScreenStyle.Orange, ScreenStyle.OrangeEdge);
-        // The right column ends above the shop button.
-        var map = RoundButton(go, "MapButton", "MAP", new Vector2(1f, 0.5f), side, new Vector2(-40f, -420f), ShopWidgets.Blue, ShopWidgets.BlueEdge);
-        var mission = RoundButton(go, "MissionButton", "MISSION", new Vector2(1f, 0.5f), side, new Vector2(-40f, -200f), ScreenStyle.Green, ScreenStyle.GreenEdge);
-        var events = RoundButton(go, "EventButton", "EVENT", new Vector2(1f, 0.5f), side, new Vector2(-40f, 20f), new Vector4(0.62f, 0.4f, 0.9f, 1f), new Vector4(0.42f, 0.24f, 0.66f, 1f));
+        // The right column stands on the shop button, measured from the same bottom edge: the banner's strip
+        // moves both alike, where a column hung from the middle would slide onto the shop button.
+        var columnStep = side.Y + 30f;
+        var columnBottom = -560f - 250f - 30f;
+        var map = RoundButton(go, "MapButton", "MAP", new Vector2(1f, 1f), side, new Vector2(-40f, columnBottom - (2f * columnStep)), ShopWidgets.Blue, ShopWidgets.BlueEdge);
+        var mission = RoundButton(go, "MissionButton", "MISSION", new Vector2(1f, 1f), side, new Vector2(-40f, columnBottom - columnStep), ScreenStyle.Green, ScreenStyle.GreenEdge);
+        var events = RoundButton(go, "EventButton", "EVENT", new Vector2(1f, 1f), side, new Vector2(-40f, columnBottom), new Vector4(0.62f, 0.4f, 0.9f, 1f), new Vector4(0.42f, 0.24f, 0.66f, 1f));
         var option = RoundButton(go, "OptionButton", string.Empty, new Vector2(0f, 0f), new Vector2(130f, 130f), new Vector2(40f, 60f), ScreenStyle.Grey, ScreenStyle.GreyEdge);
         ShopWidgets.GearIcon(option.Transform.Find("Face")!.GameObject, "Gear", 84f, ScreenStyle.White, ScreenStyle.Grey);
         var reset = RoundButton(go, "ModuleResetButton", "RESET", new Vector2(0f, 1f), side, new Vector2(40f, -560f), ScreenStyle.Grey, ScreenStyle.GreyEdge);
