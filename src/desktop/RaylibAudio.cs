@@ -6,7 +6,9 @@ namespace Norvane.Engine.Desktop;
 /// Plays the platform's audio sources through Raylib. Without an audio device everything stays
 /// silent after one log line; the sources keep their state as in a headless run. A looping source is
 /// streamed: its samples are fed from the clip, folding back to the loop's start at its end, so the loop
-/// point plays without a gap; other sources and one-shots play as whole sounds.
+/// point plays without a gap; other sources and one-shots play as whole sounds. A replay watched beside
+/// the game (<see cref="Beside"/>) is heard on the game's device from the moment it is shown, and
+/// disposing its player stops everything it had playing.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IDisposable
 {
@@ -22,11 +24,16 @@ internal sealed unsafe class RaylibAudio : IDisposable
     private readonly List<(long Id, Sound Alias)> oneShots = new();
     private readonly HashSet<long> started = new();
     private readonly List<AudioSource> gone = new();
+    private readonly bool ownsDevice;
     private AudioSystem? system;
+
+    // One-shots already sounding when a watched world is first heard are its past: they are not started halfway.
+    private bool skipUnder;
 
     public RaylibAudio(World world)
     {
         this.world = world;
+        ownsDevice = true;
         Raylib.InitAudioDevice();
         Enabled = Raylib.IsAudioDeviceReady();
         if (!Enabled)
@@ -35,7 +42,17 @@ internal sealed unsafe class RaylibAudio : IDisposable
         }
     }
 
+    private RaylibAudio(World world, bool enabled)
+    {
+        this.world = world;
+        Enabled = enabled;
+        skipUnder = true;
+    }
+
     public bool Enabled { get; }
+
+    /// <summary>The sound of <paramref name="shown"/>, a world drawn beside <see cref="World"/>'s, on this player's device.</summary>
+    public RaylibAudio Beside(World shown) => new(shown, Enabled);
 
     // Runs every frame.
     public void Update()
@@ -56,6 +73,8 @@ internal sealed unsafe class RaylibAudio : IDisposable
         {
             UpdateSource(sources[i]);
         }
+
+        skipUnder = false;
 
         gone.Clear();
         foreach (var (source, state) in playing)
@@ -106,9 +125,16 @@ internal sealed unsafe class RaylibAudio : IDisposable
             return;
         }
 
+        // Everything is stopped before its buffers go, so nothing of a watched replay is left sounding.
         foreach (var (_, alias) in oneShots)
         {
+            Raylib.StopSound(alias);
             Raylib.UnloadSoundAlias(alias);
+        }
+
+        foreach (var state in playing.Values)
+        {
+            Raylib.StopSound(state.Sound);
         }
 
         foreach (var sound in sounds.Values)
@@ -118,10 +144,18 @@ internal sealed unsafe class RaylibAudio : IDisposable
 
         foreach (var stream in streamed.Values)
         {
+            Raylib.StopAudioStream(stream.Stream);
             Raylib.UnloadAudioStream(stream.Stream);
         }
 
-        Raylib.CloseAudioDevice();
+        oneShots.Clear();
+        playing.Clear();
+        sounds.Clear();
+        streamed.Clear();
+        if (ownsDevice)
+        {
+            Raylib.CloseAudioDevice();
+        }
     }
 
     private void UpdateSource(AudioSource source)
@@ -160,7 +194,7 @@ internal sealed unsafe class RaylibAudio : IDisposable
         for (var i = 0; i < shots.Count; i++)
         {
             var shot = shots[i];
-            if (!started.Add(shot.Id))
+            if (!started.Add(shot.Id) || skipUnder)
             {
                 continue;
             }

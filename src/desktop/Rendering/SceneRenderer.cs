@@ -32,6 +32,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int batchesUsed;
     private RenderSystem? system;
 
+    // What the screen cameras draw into this frame: the window, or a picture of the world's own size.
+    private int screenWidth;
+    private int screenHeight;
+    private int renderWidth;
+    private int renderHeight;
+
     public SceneRenderer(World world, string contentRoot, FontAtlas fonts)
     {
         this.world = world;
@@ -49,11 +55,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // Runs every frame.
     public void Draw()
     {
+        screenWidth = Raylib.GetScreenWidth();
+        screenHeight = Raylib.GetScreenHeight();
+        renderWidth = Raylib.GetRenderWidth();
+        renderHeight = Raylib.GetRenderHeight();
+        Draw(null);
+    }
+
+    /// <summary>
+    /// Draws the screen cameras into <paramref name="picture"/> instead of the window (a replay watched at the
+    /// size it was recorded at) and leaves its texture mode on, so the world's UI goes into the same picture;
+    /// the caller ends it.
+    /// </summary>
+    public void DrawInto(RenderTexture2D picture)
+    {
+        screenWidth = renderWidth = picture.Texture.Width;
+        screenHeight = renderHeight = picture.Texture.Height;
+        Draw(picture);
+    }
+
+    private void Draw(RenderTexture2D? picture)
+    {
         DrawCalls = 0;
         batchesUsed = 0;
         system ??= RenderSystem.Find(world);
         if (system is null || system.Cameras.Count == 0)
         {
+            BeginScreen(picture);
             Raylib.ClearBackground(RaylibColor.From(defaultSky));
             return;
         }
@@ -80,6 +108,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
+        BeginScreen(picture);
         var clearedScreen = false;
         for (var i = 0; i < cameras.Count; i++)
         {
@@ -92,7 +121,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 }
 
                 clearedScreen = true;
-                DrawCamera(camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                DrawCamera(camera, screenWidth, screenHeight);
                 overlay.Draw(camera, system);
             }
         }
@@ -100,6 +129,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!clearedScreen)
         {
             Raylib.ClearBackground(RaylibColor.From(defaultSky));
+        }
+    }
+
+    private static void BeginScreen(RenderTexture2D? picture)
+    {
+        if (picture is { } target)
+        {
+            Raylib.BeginTextureMode(target);
         }
     }
 
@@ -248,8 +285,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
 
         // Back to the 2D screen set-up for whatever draws next (UI, text).
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 0, 0, 1)));
+        Rlgl.Viewport(0, 0, renderWidth, renderHeight);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Matrix4x4.CreateOrthographicOffCenter(0, screenWidth, screenHeight, 0, 0, 1)));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
     }
 

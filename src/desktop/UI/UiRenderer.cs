@@ -30,8 +30,9 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     public FontAtlas Fonts => fonts;
 
-    // Runs every frame; with <paramref name="only"/>, draws that canvas alone (the game's cover over a watched replay).
-    public void Draw(Canvas? only = null)
+    // Runs every frame; with <paramref name="only"/>, draws that canvas alone (the game's cover over a watched
+    // replay); whatever lies under <paramref name="hidden"/> is left out (a watched replay's own pause button).
+    public void Draw(Canvas? only = null, Transform? hidden = null)
     {
         system ??= world.EngineServices.GetService(typeof(UISystem)) as UISystem;
         if (system is null)
@@ -67,6 +68,11 @@ internal sealed unsafe class UiRenderer : IDisposable
         {
             foreach (ref readonly var item in ordered[c].DrawItems)
             {
+                if (hidden is not null && item.Source.Transform.IsChildOf(hidden))
+                {
+                    continue;
+                }
+
                 var clipped = item.IsClipped;
                 if (clipped)
                 {

@@ -16,6 +16,9 @@ public sealed class ReplayWatching(Func<ReplayTape, WatchedRun> boot)
     /// <summary>The game's canvas drawn over <see cref="Shown"/> (the replay's mark and its stop button).</summary>
     public Canvas? Overlay { get; set; }
 
+    /// <summary>A part of <see cref="Shown"/>'s UI left undrawn: a control of the recorded player's that does nothing under the cover.</summary>
+    public Transform? Hidden { get; set; }
+
     /// <summary>Boots <paramref name="tape"/>'s run the recorded way on a world beside the game's.</summary>
     public WatchedRun Boot(ReplayTape tape)
     {

@@ -72,6 +72,13 @@ public sealed class StageSuccessGetCoinView : Component
         RewardAdHint?.SetActive(isAdStageProgress);
         RewarAdText.Content = string.Format(CultureInfo.InvariantCulture, "x{0}", resultReward);
         NextButton.Interactable = false;
+
+        // The last screen's Next switched the watch off with the other buttons; this round can be watched.
+        if (WatchButton is not null)
+        {
+            WatchButton.Interactable = true;
+        }
+
         fadeTween.Kill();
         NextText.GameObject.SetActive(false);
         if (nextIntervalTimer is { IsDone: false })

@@ -30,6 +30,15 @@ public sealed class WatchRoundTests(ITestOutputHelper output) : IDisposable
             Moves.PlayRound(game, "first round");
             game.Finger.WaitFor(ResultsSceneBuilder.WatchButtonName);
             game.Finger.WaitFor("NextButton");
+
+            // After the round the player turns the effects down and the window to landscape.
+            var settings = game.Resolve<GameSettings>();
+            settings.EffectsVolume.Value = 40;
+            var recorded = (game.World.World.Screen.Width, game.World.World.Screen.Height);
+            game.World.World.Screen.Resize(1280, 720);
+
+            // The changed setting is saved with the record a moment later.
+            game.World.StepSeconds(3);
             var before = Screen.Of(game, data);
 
             // In the round: the watched world shows the battle and its HUD, the cover takes every touch.
@@ -48,6 +57,19 @@ public sealed class WatchRoundTests(ITestOutputHelper output) : IDisposable
             Assert.True(run.World.Scenes.Loaded.Any(s => s.FindComponent<StagePlayableView>() is { IsActiveAndEnabled: true }), "the watched world shows no round HUD");
             Assert.Null(run.Player.Divergence);
 
+            // The replay lays out at the size it was recorded at; the cover follows the window.
+            Assert.Equal(recorded, (run.World.Screen.Width, run.World.Screen.Height));
+            var stop = Finger.Middle(game.Finger.FindControl(ReplayWatchView.StopButtonName)!);
+            Assert.InRange(stop.X, 640f, 1280f);
+            Assert.InRange(stop.Y, 0f, 720f);
+
+            // It is heard with the effects volume the player has now, its own music silent; its pause button is not drawn.
+            var hud = run.World.Scenes.Loaded.Select(s => s.FindComponent<StagePlayableView>()).First(v => v is not null)!;
+            Assert.Same(hud.PauseButton!.Transform, watching.Hidden);
+            var heard = run.World.Scenes.Loaded.Select(s => s.FindComponent<AudioPlayer>(includeInactive: true)).First(a => a is not null)!;
+            Assert.Equal(0.4f, heard.SeAudioSouce!.Volume, 3);
+            Assert.Equal(0f, heard.Music!.Source!.EffectiveVolume);
+
             // The player's touches reach neither the result screen under the cover nor the watched round.
             game.Finger.Step = "watch: touches are ignored";
             game.Finger.Tap(new System.Numerics.Vector2(270, 480));
@@ -60,6 +82,7 @@ public sealed class WatchRoundTests(ITestOutputHelper output) : IDisposable
             new KeyboardHands(game).Press(HandControl.Back);
             Assert.Null(presenter.Current);
             Assert.Null(watching.Shown);
+            Assert.Null(watching.Hidden);
             Assert.False(game.Resolve<ReplayWatchView>().IsShown);
             Assert.Equal(before, Screen.Of(game, data));
 
@@ -71,6 +94,13 @@ public sealed class WatchRoundTests(ITestOutputHelper output) : IDisposable
 
             Moves.TapThroughSuccess(game, "first result");
             Moves.PlayRound(game, "second round");
+
+            // The next result screen offers its round too (the last one's Next once left the button off).
+            game.Finger.WaitFor(ResultsSceneBuilder.WatchButtonName);
+            game.Finger.Tap(ResultsSceneBuilder.WatchButtonName);
+            game.StepUntil(() => presenter.Current is { InRound: true }, "fast-forwarding to the second round", 60);
+            game.Finger.Tap(ReplayWatchView.StopButtonName);
+            Assert.Null(presenter.Current);
             game.World.Step();
             var library = game.World.World.FindService<ReplayLibrary>()!;
             library.Flush();
