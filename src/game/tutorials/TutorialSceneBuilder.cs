@@ -43,8 +43,9 @@ public static class TutorialSceneBuilder
         Guide(TutorialType.CustomizeGo, "Tap SHOP to power up!", new Vector2(0f, -560f));
         Guide(TutorialType.CustomizeUpgradeTank, "Upgrade your tank!", new Vector2(0f, 330f));
         Guide(TutorialType.CustomizeTabPartsChange, "Open the Parts tab", new Vector2(0f, 330f));
-        Guide(TutorialType.CustomizeModuleBuy, "Buy a part!", new Vector2(0f, 330f));
-        Guide(TutorialType.CustomizeBack, "Back to your tank", new Vector2(0f, -330f));
+        // Under the part cards, not on the one to buy; above the tabs, not on their names.
+        Guide(TutorialType.CustomizeModuleBuy, "Buy a part!", new Vector2(0f, 830f));
+        Guide(TutorialType.CustomizeBack, "Back to your tank", new Vector2(0f, -440f));
 
         var view = layer.GameObject.Attach(new StageTutorialView { TutorialObjects = objects });
 
