@@ -35,6 +35,16 @@ public sealed class ScreenLayoutTests : IDisposable
     [InlineData("screens-pause")]
     [InlineData("screens-option")]
     [InlineData("results-adcoin")]
+    [InlineData("results-replay")]
+    [InlineData("shop-skin")]
+    [InlineData("missions-main")]
+    [InlineData("events-challenges")]
+    [InlineData("round-fight")]
+    [InlineData("tutorial-first-tank")]
+    [InlineData("tutorial-walkthrough-go")]
+    [InlineData("tutorial-walkthrough-upgrade")]
+    [InlineData("tutorial-walkthrough-buy")]
+    [InlineData("tutorial-free-module")]
     public void Nothing_shown_lies_on_another_or_under_the_banner_at_any_window_size(string gallery)
     {
         var scene = Galleries.Find(gallery)!;
