@@ -52,6 +52,9 @@ public sealed class MissionView : Component, IMissionView
     {
         DailyTab.Select(missionType == MissionType.Daily, SelectedTabColor, OtherTabColor);
         MainTab.Select(missionType == MissionType.Main, SelectedTabColor, OtherTabColor);
+
+        // Only the daily list is renewed at the day's end; over the main list the countdown would promise a renewal.
+        RefreshTimeText.GameObject.SetActive(missionType == MissionType.Daily);
     }
 
     public void SetRefreshTime(string text) => RefreshTimeText.Content = text;

@@ -64,6 +64,7 @@ public sealed class MissionScreenTests
         Assert.False(view.MainTab.Content.GameObject.ActiveSelf);
         Assert.False(view.DailyTab.TabButton.Button.Interactable);
         Assert.Equal("Refresh in 01:02:03", view.RefreshTimeText.Content);
+        Assert.True(view.RefreshTimeText.GameObject.ActiveSelf);
 
         // The login already reached the login mission, so the daily-complete counter counts it.
         Assert.Equal(1, rig.Counter(MissionType.Daily, MissionCountType.DailyMissionComplate));
@@ -71,6 +72,13 @@ public sealed class MissionScreenTests
         rig.Clock.Now = new DateTime(2026, 12, 5, 23, 59, 0);
         rig.World.Step();
         Assert.Equal("Refresh in 00:01:00", view.RefreshTimeText.Content);
+
+        // The main list is not renewed daily, so its tab shows no countdown.
+        view.SelectTab(MissionType.Main);
+        rig.World.Step();
+        Assert.False(view.RefreshTimeText.GameObject.ActiveSelf);
+        view.SelectTab(MissionType.Daily);
+        Assert.True(view.RefreshTimeText.GameObject.ActiveSelf);
     }
 
     [Fact]
