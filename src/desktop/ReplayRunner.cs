@@ -87,6 +87,7 @@ internal static class ReplayRunner
             SceneRenderer? renderer = null;
             UiRenderer? ui = null;
             RaylibAudio? audio = null;
+            WatchedPicture? watched = null;
             try
             {
                 var world = game.World;
@@ -94,8 +95,9 @@ internal static class ReplayRunner
                 renderer = new SceneRenderer(world, world.Assets.ContentRoot, fonts);
                 ui = new UiRenderer(world, world.Assets.ContentRoot, fonts, renderer);
                 audio = new RaylibAudio(world);
+                watched = new WatchedPicture(fonts);
                 Raylib.SetTargetFPS(60);
-                return Play(options, signals, game.Player, renderer, ui, audio);
+                return Play(options, signals, game.Player, renderer, ui, audio, watched, world);
             }
             catch (ReplayFileException e)
             {
@@ -104,6 +106,7 @@ internal static class ReplayRunner
             }
             finally
             {
+                watched?.Dispose();
                 audio?.Dispose();
                 ui?.Dispose();
                 renderer?.Dispose();
@@ -113,8 +116,9 @@ internal static class ReplayRunner
         }
     }
 
-    private static int Play(DesktopOptions options, QuitSignals signals, ReplayPlayer player, SceneRenderer renderer, UiRenderer ui, RaylibAudio audio)
+    private static int Play(DesktopOptions options, QuitSignals signals, ReplayPlayer player, SceneRenderer renderer, UiRenderer ui, RaylibAudio audio, WatchedPicture watched, World world)
     {
+        using var fitted = new FittedPicture();
         var tape = player.Tape;
         var drawn = 0;
         var verdictFrames = 0;
@@ -143,8 +147,24 @@ internal static class ReplayRunner
 
             audio.Update();
             Raylib.BeginDrawing();
-            renderer.Draw();
-            ui.Draw();
+
+            // A round the recorded player watched from its result screen is shown as they saw it.
+            if (watched.Follow(world, audio) is { } shown)
+            {
+                shown.Draw();
+                ui.Draw(watched.Overlay);
+            }
+            else if (world.Screen.Width != Raylib.GetScreenWidth() || world.Screen.Height != Raylib.GetScreenHeight())
+            {
+                // The recorded window was resized after the run's start: the replay lays out at that size.
+                fitted.Draw(world, renderer, ui);
+            }
+            else
+            {
+                renderer.Draw();
+                ui.Draw();
+            }
+
             ui.DrawNotice(Caption(player), 0f, 1f);
             drawn++;
             if (drawn == options.ScreenshotFrame && options.ScreenshotPath is { } shot)
@@ -242,6 +262,13 @@ internal static class ReplayRunner
                 preferences = GameLaunch.Preferences(folder);
                 World = new World(GameRecording.Options(tape, preferences));
                 GameRecording.BootForReplay(World, tape, folder);
+
+                // Drawn in the window: the watches the run made are booted and shown too.
+                if (World.FindService<ReplayWatching>() is { } watching)
+                {
+                    watching.InReplays = true;
+                }
+
                 Player = new ReplayPlayer(World, tape);
             }
             catch

@@ -375,122 +375,15 @@ internal static class WindowRunner
         }
     }
 
-    /// <summary>
-    /// The renderers and the sound of a replay the game watches beside its own world (<see cref="ReplayWatching"/>),
-    /// made when one is shown and let go when it no longer is. The replay lays out at the screen size it was
-    /// recorded at (its inputs carry it), so it is drawn into a picture of that size, fitted into the window
-    /// and centred with bars on the sides left over; the game's cover goes over it at the window's size. Its
-    /// effects play on the game's device (the game gives them the player's volume); the game's music plays on.
-    /// </summary>
-    private sealed class WatchedPicture(FontAtlas fonts) : IDisposable
-    {
-        private World? world;
-        private RenderTexture2D picture;
-        private bool hasPicture;
-
-        public SceneRenderer Scene { get; private set; } = null!;
-
-        public UiRenderer Ui { get; private set; } = null!;
-
-        public RaylibAudio Sound { get; private set; } = null!;
-
-        public Engine.UI.Canvas? Overlay { get; private set; }
-
-        public Transform? Hidden { get; private set; }
-
-        /// <summary>The renderers of the world <paramref name="game"/> shows now instead of itself, or null; its sound goes on a frame.</summary>
-        public WatchedPicture? Follow(World game, RaylibAudio audio)
-        {
-            var watching = game.FindService<ReplayWatching>();
-            var shown = watching?.Shown;
-            if (shown != world)
-            {
-                Release();
-                if (shown is not null)
-                {
-                    Scene = new SceneRenderer(shown, shown.Assets.ContentRoot, fonts);
-                    Ui = new UiRenderer(shown, shown.Assets.ContentRoot, fonts, Scene);
-                    Sound = audio.Beside(shown);
-                    world = shown;
-                }
-            }
-
-            Overlay = watching?.Overlay;
-            Hidden = watching?.Hidden;
-            if (world is null)
-            {
-                return null;
-            }
-
-            Sound.Update();
-            return this;
-        }
-
-        /// <summary>The watched world at its own size, fitted into the window.</summary>
-        public void Draw()
-        {
-            var width = Math.Max(1, world!.Screen.Width);
-            var height = Math.Max(1, world.Screen.Height);
-            if (!hasPicture || picture.Texture.Width != width || picture.Texture.Height != height)
-            {
-                ReleasePicture();
-                picture = Raylib.LoadRenderTexture(width, height);
-                Raylib.SetTextureFilter(picture.Texture, TextureFilter.Bilinear);
-                hasPicture = true;
-            }
-
-            Scene.DrawInto(picture);
-            Ui.Draw(hidden: Hidden);
-            Raylib.EndTextureMode();
-
-            var fit = Fit(width, height, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            Raylib.ClearBackground(Color.Black);
-
-            // A render texture's rows run bottom up.
-            Raylib.DrawTexturePro(picture.Texture, new Rectangle(0, 0, width, -height), fit, System.Numerics.Vector2.Zero, 0f, Color.White);
-        }
-
-        /// <summary>Where a picture of <paramref name="width"/> by <paramref name="height"/> goes in a window: as large as fits whole, centred.</summary>
-        internal static Rectangle Fit(int width, int height, int windowWidth, int windowHeight)
-        {
-            var scale = Math.Min(windowWidth / (float)width, windowHeight / (float)height);
-            var w = width * scale;
-            var h = height * scale;
-            return new Rectangle((windowWidth - w) / 2f, (windowHeight - h) / 2f, w, h);
-        }
-
-        public void Dispose() => Release();
-
-        private void Release()
-        {
-            ReleasePicture();
-            if (world is null)
-            {
-                return;
-            }
-
-            Sound.Dispose();
-            Ui.Dispose();
-            Scene.Dispose();
-            world = null;
-        }
-
-        private void ReleasePicture()
-        {
-            if (hasPicture)
-            {
-                Raylib.UnloadRenderTexture(picture);
-                hasPicture = false;
-            }
-        }
-    }
-
     /// <summary>The window's frames for a scenario; closing the window ends the script.</summary>
     private sealed class WindowFrames(World world, QuitSignals signals, Action frame) : FrameDriver
     {
         public override World World => world;
 
         public override int FramesPerSecond => 60;
+
+        // The window's own size is fed to the game every frame, so the window itself is resized.
+        public override void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
 
         public override void Step()
         {

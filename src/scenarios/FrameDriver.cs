@@ -15,6 +15,9 @@ public abstract class FrameDriver
     /// <summary>Runs one frame.</summary>
     public abstract void Step();
 
+    /// <summary>The player makes the window this size (headless, the screen the next frames are fed).</summary>
+    public virtual void Resize(int width, int height) => World.Screen.Resize(width, height);
+
     public void Step(int frames)
     {
         for (var i = 0; i < frames; i++)

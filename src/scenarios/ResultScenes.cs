@@ -48,6 +48,17 @@ internal static class ResultScenes
             game.StepUntil(() => watching.Current is { InRound: true }, "fast-forwarding the replay to its round", 60);
             game.World.StepSeconds(3);
         }),
+        new("results-replay-wide", "stage 4 cleared, the window then widened to 1280 x 720 and the round watched: the replay at its recorded size in the middle, the cover laid out for the window", HomeScenes.Outfitted(3), game =>
+        {
+            Cleared(game);
+            game.World.Resize(1280, 720);
+            game.World.StepSeconds(1);
+            game.Finger.Step = "watch the round";
+            var watching = game.Resolve<RoundWatchPresenter>();
+            game.Finger.Tap(ResultsSceneBuilder.WatchButtonName);
+            game.StepUntil(() => watching.Current is { InRound: true }, "fast-forwarding the replay to its round", 60);
+            game.World.StepSeconds(3);
+        }),
         new("results-adcoin", "the coins-for-a-video offer, after tapping a part the purse cannot pay", HomeScenes.Returning(3), game =>
         {
             Galleries.Home(game);

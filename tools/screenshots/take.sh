@@ -71,6 +71,7 @@ results-unlock.png                --gallery results-unlock
 results-failed.png                --gallery results-failed
 results-adcoin.png                --gallery results-adcoin
 results-replay.png                --gallery results-replay
+results-replay-wide.png           --gallery results-replay-wide
 missions-daily.png                --gallery missions
 missions-claim-coins.png          --gallery missions-claim
 missions-main.png                 --gallery missions-main

@@ -16,6 +16,12 @@ public sealed class ReplayWatching(Func<ReplayTape, WatchedRun> boot)
     /// <summary>The game's canvas drawn over <see cref="Shown"/> (the replay's mark and its stop button).</summary>
     public Canvas? Overlay { get; set; }
 
+    /// <summary>
+    /// A replayed world boots the watches it meets too, so a host that draws the replay draws them (a replay
+    /// in the window); otherwise (a headless check) they go by dry, at the same pace, booting nothing.
+    /// </summary>
+    public bool InReplays { get; set; }
+
     /// <summary>A part of <see cref="Shown"/>'s UI left undrawn: a control of the recorded player's that does nothing under the cover.</summary>
     public Transform? Hidden { get; set; }
 

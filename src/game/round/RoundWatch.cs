@@ -37,13 +37,16 @@ public sealed class RoundWatch : IDisposable
     /// <summary>The booted run, while it goes (tests look into it).</summary>
     public WatchedRun? Run => run;
 
-    /// <summary>Starts watching <paramref name="tape"/>; boots it beside <paramref name="world"/> when the host can and the world is not itself a replay.</summary>
+    /// <summary>
+    /// Starts watching <paramref name="tape"/>; boots it beside <paramref name="world"/> when the host can and
+    /// the world is not itself a replay, or is one the host draws (<see cref="ReplayWatching.InReplays"/>).
+    /// </summary>
     public static RoundWatch Start(World world, ReplayTape tape)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(tape);
         WatchedRun? run = null;
-        if (world.Replay is null && world.FindService<ReplayWatching>() is { } watching)
+        if (world.FindService<ReplayWatching>() is { } watching && (world.Replay is null || watching.InReplays))
         {
             try
             {

@@ -9,7 +9,7 @@ namespace Norvane.Bolterra.Tests.Replay;
 internal static class ReplayCheck
 {
     /// <summary>The first divergence (null when every hash matched); <paramref name="checkedHashes"/> counts the hashes compared.</summary>
-    public static ReplayDivergence? Play(ReplayTape tape, string content, out int checkedHashes, int physicsThreads = 1)
+    public static ReplayDivergence? Play(ReplayTape tape, string content, out int checkedHashes, int physicsThreads = 1, Action<World>? inWindow = null)
     {
         var data = Directory.CreateTempSubdirectory("bolterra-replay-play-").FullName;
         PhysicsWorld.StepThreads = physicsThreads;
@@ -20,6 +20,17 @@ internal static class ReplayCheck
             using var world = new TestWorld(GameRecording.Options(tape, preferences, content));
             GameRecording.BootForReplay(world.World, tape, data);
             using var player = new ReplayPlayer(world.World, tape);
+
+            // As the window plays it: the run's watches are booted beside it, and each frame is looked at.
+            if (inWindow is not null)
+            {
+                world.World.FindService<ReplayWatching>()!.InReplays = true;
+                while (player.Step())
+                {
+                    inWindow(world.World);
+                }
+            }
+
             var divergence = player.PlayToEnd();
             checkedHashes = player.HashesChecked;
             world.AssertNoErrors();

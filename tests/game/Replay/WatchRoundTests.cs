@@ -111,6 +111,14 @@ public sealed class WatchRoundTests(ITestOutputHelper output) : IDisposable
         var divergence = ReplayCheck.Play(second, content, out var checkedHashes);
         Assert.True(divergence is null, $"the run that watched parted in its replay: {divergence}");
         Assert.Equal(second.Hashes.Count, checkedHashes);
+
+        // Played as the window plays it, the watches it holds are booted and shown, and it still matches.
+        var shownFrames = 0;
+        divergence = ReplayCheck.Play(second, content, out checkedHashes, inWindow: w => shownFrames += w.FindService<ReplayWatching>()!.Shown is null ? 0 : 1);
+        Assert.True(divergence is null, $"the run that watched parted in its replay with its watches shown: {divergence}");
+        Assert.Equal(second.Hashes.Count, checkedHashes);
+        Assert.True(shownFrames > 60, $"its watches were shown for {shownFrames} frames");
+        output.WriteLine($"the replay showed its watches for {shownFrames} frames");
     }
 
     public void Dispose()
