@@ -93,14 +93,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             sun is null ? new Vector4(0.6f, 0.6f, 0.6f, 1f) : sun.Color * sun.Intensity,
             system.AmbientColor);
 
-        // Render-texture cameras first, so screen cameras in the same frame show their fresh pictures.
+        // Render-texture cameras first, so screen cameras in the same frame show their fresh pictures. They
+        // draw inside the frame: ending and beginning the frame around each would present a half-drawn
+        // picture and, with a frame-rate cap, wait out a whole frame per picture.
         var cameras = system.Cameras;
         for (var i = 0; i < cameras.Count; i++)
         {
             if (cameras[i].TargetTexture is { } texture)
             {
-                Raylib.EndDrawing();
-                Raylib.BeginDrawing();
                 var target = TargetFor(texture);
                 Raylib.BeginTextureMode(target);
                 DrawCamera(cameras[i], texture.Width, texture.Height);
