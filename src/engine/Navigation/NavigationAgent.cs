@@ -320,7 +320,16 @@ public sealed class NavigationAgent : Component
 
         ResolveOverlap(grid);
         WriteTransform();
-        Turn(dt);
+        if (Turn(dt))
+        {
+            // Turned against a wall: the body steps back out of it at once, not a step later.
+            var before = position;
+            FitFootprint(grid);
+            if (position != before)
+            {
+                WriteTransform();
+            }
+        }
     }
 
     /// <summary>Runs every step: with avoidance on, an agent overlapping another steps out by half the overlap.</summary>
@@ -486,17 +495,18 @@ public sealed class NavigationAgent : Component
         return push * (Speed * strength);
     }
 
-    private void Turn(float dt)
+    /// <summary>Turns the object toward where it goes; true when it turned.</summary>
+    private bool Turn(float dt)
     {
         if (!UpdateRotation || AngularSpeed <= 0)
         {
-            return;
+            return false;
         }
 
         var flat = Flat(velocity);
         if (flat.LengthSquared() < 0.01f)
         {
-            return;
+            return false;
         }
 
         var target = MathUtil.LookRotation(Vector3.Normalize(flat), Vector3.UnitY);
@@ -504,6 +514,7 @@ public sealed class NavigationAgent : Component
         var angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(current, target)), 0f, 1f));
         var maxStep = AngularSpeed * MathF.PI / 180f * dt;
         Transform.Rotation = angle <= maxStep || angle < 1e-5f ? target : Quaternion.Slerp(current, target, maxStep / angle);
+        return angle >= 1e-5f;
     }
 
     private bool EnsureOnSurface()

@@ -24,6 +24,7 @@ public sealed class Enemy : Component, IEnemy
     private readonly IStageRetryEvent stageRetryEvent;
     private readonly TweenEngine tweenEngine;
     private readonly CompositeDisposable disposables = new();
+    private readonly Action<Vector3> slideTo;
     private EnemyMasterData? masterData;
     private IEnemyHp? enemyHp;
     private bool watching;
@@ -42,6 +43,7 @@ public sealed class Enemy : Component, IEnemy
         this.eventContentLimitParameterData = eventContentLimitParameterData;
         this.stageRetryEvent = stageRetryEvent;
         this.tweenEngine = tweenEngine;
+        slideTo = SlideTo;
     }
 
     public BehaviourGraph? StateMachine { get; init; }
@@ -126,8 +128,23 @@ public sealed class Enemy : Component, IEnemy
             return false;
         }
 
-        tweenEngine.Move(Transform, standing, animationTime).SetLink(GameObject);
+        // The push slides through the agent, as the player's does, so no frame of it puts the hull into a
+        // wall or a block, even as the enemy turns meanwhile.
+        tweenEngine.Vector(Transform.Position, standing, animationTime, slideTo).SetLink(GameObject);
         return true;
+    }
+
+    // Runs every frame of a push.
+    private void SlideTo(Vector3 position)
+    {
+        if (NavigationAgent is { Enabled: true, IsOnSurface: true } agent)
+        {
+            agent.Move(position - Transform.Position);
+        }
+        else
+        {
+            Transform.Position = position;
+        }
     }
 
     public void SetSpeedScale(float value) => StateMachine?.Parameters.SetFloat(SpeedScaleParameter, eventSpeedScale * value);

@@ -110,6 +110,121 @@ public sealed class StageWallTests(ITestOutputHelper output)
         output.WriteLine($"{stage}: {units.Count} units, the hull came at least {worst:0.00} m from a wall's face");
     }
 
+    /// <summary>
+    /// The walls hold an enemy's whole hull as they hold the player's: in the first unit of every
+    /// shipped stage a field enemy, its own steering stopped, is sent along its ground's path into each
+    /// wall and corner at a tank's full speed, then knocked back into the wall by a hit from the field's
+    /// side, and no corner of its battle hit box may cross a wall's face. The unit's blocks and gimmicks
+    /// go and the other enemies stand aside, so only the wall stops it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Stages))]
+    public void No_drive_or_knock_back_puts_any_part_of_an_enemy_s_hull_through_a_wall(string stage)
+    {
+        using var round = new RealRound();
+        // A wall block and no gun: the player's shots would break the enemy on its drives.
+        round.MountModules([(Module.ModuleType.Type8, new Vector3(1, 0, -1), 0f)]);
+        round.Resolve<IDebugPlayerSettingsSetter>().SetIsNoDamage(true);
+        ShippedStageRound.Start(round, stage);
+        round.World.Step(30);
+        var sequencer = round.Stage!.StageExtermination is { IsUnitExsists: true } ? round.Stage.StageExtermination : round.Stage.StageDomination!;
+        var unit = sequencer.CurrentUnit!;
+        if (!ReferenceEquals(sequencer, round.Stage.StageExtermination))
+        {
+            // A domination stage's enemies are the same kinds, cloned out of its strongholds as the tank
+            // comes near; the field enemies of the other stages stand for them.
+            return;
+        }
+
+        var enemies = unit.GameObject.GetComponentsInChildren<Enemy>().Where(e => e.NavigationAgent is not null && e.HitEvent is not null).ToList();
+        Assert.NotEmpty(enemies);
+        var enemy = enemies[0];
+        foreach (var other in enemies.Skip(1))
+        {
+            other.GameObject.SetActive(false);
+        }
+
+        foreach (var standing in unit.GameObject.GetComponentsInChildren<EnemyStronghold>().Cast<Component>().Concat(unit.GameObject.GetComponentsInChildren<FixedTurret>()))
+        {
+            standing.GameObject.SetActive(false);
+        }
+
+        // The player's tank steps out of the way: no agent of it stays on the ground to part from.
+        round.Player.GameObject.GetComponent<NavigationAgent>()!.Enabled = false;
+
+        // Its own steering stops for good: the test sends it.
+        enemy.Stop();
+        enemy.StateMachine!.Enabled = false;
+        var agent = enemy.NavigationAgent!;
+        agent.Enabled = true;
+        agent.IsStopped = false;
+        agent.Speed = MathF.Max(agent.Speed, 6f);
+        agent.Acceleration = MathF.Max(agent.Acceleration, 30f);
+
+        // It chases the point itself, not a shooting distance short of it.
+        agent.StoppingDistance = 0f;
+        var hitBox = enemy.GameObject.GetComponentInChildren<VehicleHitBoxObserver>(includeInactive: true)!.GameObject.GetComponentInChildren<BoxCollider>(includeInactive: true)!;
+        var field = Field(unit);
+        ClearBlocks(unit);
+        var worst = float.MaxValue;
+        foreach (var (dx, dz) in directions)
+        {
+            Assert.True(agent.Warp(unit.Transform.Position), $"{stage}: the enemy cannot stand in the middle of the unit");
+            round.World.Step();
+            void Check(string phase)
+            {
+                var margin = field.Margin(Corners(hitBox));
+                worst = MathF.Min(worst, margin);
+                Assert.True(margin >= -0.01f, $"{stage} enemy '{enemy.GameObject.Name}' ({dx}, {dz}) {phase}: its hull reaches {-margin:0.00} m through a wall (at {enemy.Transform.Position})");
+            }
+
+            var target = new Vector3(
+                dx > 0 ? field.MaxX : dx < 0 ? field.MinX : unit.Transform.Position.X,
+                0f,
+                dz > 0 ? field.MaxZ : dz < 0 ? field.MinZ : unit.Transform.Position.Z);
+            Assert.True(agent.SetDestination(target), $"{stage}: no way for the enemy toward {target}");
+            var closest = float.MaxValue;
+            for (var i = 0; i < DriveFrames && (agent.HasPath || i < 10); i++)
+            {
+                round.World.Step();
+                Check("driving");
+                closest = MathF.Min(closest, field.Gap(Corners(hitBox), dx, dz));
+            }
+
+            Assert.True(closest <= ReachDistance, $"{stage} enemy ({dx}, {dz}): the drive stopped {closest:0.00} m short of the wall (at {enemy.Transform.Position}, path {agent.HasPath} {agent.PathStatus} to {agent.Destination} by {string.Join(" ", agent.Corners)}, speed {agent.Speed}, stopped {agent.IsStopped}, enabled {agent.Enabled})");
+
+            // A hit from the field's side, straight into the wall.
+            enemy.HitEvent!.ApplyKnockback(enemy.Transform.Position - new Vector3(dx, 0f, dz));
+            for (var i = 0; i < PushFrames; i++)
+            {
+                round.World.Step();
+                Check("after a knock-back");
+            }
+
+            agent.ResetPath();
+        }
+
+        // Broken in the last corner, the enemy's modules fall inside the field, not over the walls.
+        var hp = enemy.GameObject.GetComponent<IEnemyHp>()!;
+        for (var i = 0; i < 200 && !hp.IsBroken; i++)
+        {
+            enemy.HitEvent!.ApplyDamage(1);
+            round.World.Step(3);
+        }
+
+        Assert.True(hp.IsBroken, $"{stage}: the enemy did not break");
+        round.World.Step(60 * 2);
+        var drops = round.Stage.GameObject.GetComponentInChildren<FieldDorpItemRepository>()!;
+        var loose = drops.GameObject.GetComponentsInChildren<Module>().Where(m => !m.IsPlace).ToList();
+        foreach (var module in loose)
+        {
+            var p = module.Transform.Position;
+            Assert.True(p.X > field.MinX && p.X < field.MaxX && p.Z > field.MinZ && p.Z < field.MaxZ, $"{stage}: a module of the broken enemy lies at {p}, outside the walls");
+        }
+
+        output.WriteLine($"{stage}: the enemy's hull came at least {worst:0.00} m from a wall's face; {loose.Count} of its modules lie inside the field");
+    }
+
     private static void Hold(RealRound round, int dx, int dz)
     {
         round.Keyboard.Set(Key.Right, dx > 0);
