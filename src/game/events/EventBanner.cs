@@ -2,5 +2,5 @@ using System.Numerics;
 
 namespace Norvane.Bolterra;
 
-/// <summary>An event's banner: a two-tone picture with a large emblem letter, drawn from these values.</summary>
-public sealed record EventBanner(Vector4 TopColor, Vector4 BottomColor, string Emblem);
+/// <summary>An event's banner: a two-tone picture with a large drawn emblem, drawn from these values.</summary>
+public sealed record EventBanner(Vector4 TopColor, Vector4 BottomColor, EventEmblem Emblem);

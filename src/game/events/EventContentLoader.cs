@@ -61,7 +61,7 @@ public static class EventContentLoader
             var banner = new EventBanner(
                 MissionContentLoader.Colour(key, i, "bannerImage.topColor", row.BannerImage?.TopColor),
                 MissionContentLoader.Colour(key, i, "bannerImage.bottomColor", row.BannerImage?.BottomColor),
-                row.BannerImage?.Emblem ?? string.Empty);
+                Emblem(key, i, row.BannerImage?.Emblem));
             switch (row.Kind)
             {
                 case "Daily":
@@ -218,6 +218,18 @@ public static class EventContentLoader
     private static T Name<T>(string key, int row, string column, string? text)
         where T : struct, Enum =>
         ContentParsing.TryEnum<T>(text, out var value) ? value : throw MissionContentLoader.Fail(key, row, ContentParsing.UnknownName<T>(column, text));
+
+    private static EventEmblem Emblem(string key, int index, string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            return EventEmblem.None;
+        }
+
+        return Enum.TryParse<EventEmblem>(name, ignoreCase: false, out var emblem) && Enum.IsDefined(emblem) && !int.TryParse(name, out _)
+            ? emblem
+            : throw MissionContentLoader.Fail(key, index, $"names the unknown banner emblem '{name}'");
+    }
 
     private sealed class EventFile
     {

@@ -16,7 +16,7 @@ public abstract class EventDataBase : IEventData
     /// <summary>Coins a clear of the event's stage pays.</summary>
     public int StageCoin { get; init; }
 
-    public EventBanner BannerImage { get; init; } = new(System.Numerics.Vector4.One, System.Numerics.Vector4.One, string.Empty);
+    public EventBanner BannerImage { get; init; } = new(System.Numerics.Vector4.One, System.Numerics.Vector4.One, EventEmblem.None);
 
     public abstract EventType EventType { get; }
 }

@@ -13,6 +13,10 @@ public abstract class EventNodeBase : Component
 {
     public const float Width = 920;
 
+    private const float EmblemSize = 170;
+
+    private GameObject? emblemPicture;
+
     public int Id { get; private set; }
 
     public required Text TitleText { get; init; }
@@ -23,7 +27,8 @@ public abstract class EventNodeBase : Component
 
     public required Image BannerBottom { get; init; }
 
-    public required Text BannerEmblem { get; init; }
+    /// <summary>The disc on the banner the event's emblem is drawn in.</summary>
+    public required GameObject BannerEmblem { get; init; }
 
     public required RaisedButton ContentsButton { get; init; }
 
@@ -49,7 +54,8 @@ public abstract class EventNodeBase : Component
         TitleText.Content = data.EventNameText;
         BannerTop.Color = data.BannerImage.TopColor;
         BannerBottom.Color = data.BannerImage.BottomColor;
-        BannerEmblem.Content = data.BannerImage.Emblem;
+        emblemPicture?.Destroy();
+        emblemPicture = EventEmblemPicture.Draw(BannerEmblem, data.BannerImage.Emblem, EmblemSize, data.BannerImage.BottomColor);
     }
 
     public void SetText(string text) => EventText.Content = text;
@@ -74,8 +80,8 @@ public abstract class EventNodeBase : Component
 
         var bannerTop = MissionScreenParts.Panel(root.GameObject, "Banner", new Vector2(0f, 0f), new Vector2(Width, 200), Vector2.Zero, MissionScreenParts.Orange, 30);
         var bannerBottom = MissionScreenParts.Panel(bannerTop.GameObject, "BannerBand", new Vector2(0f, 1f), new Vector2(Width, 70), Vector2.Zero, MissionScreenParts.OrangeEdge, 0);
-        var emblemDisc = MissionScreenParts.Panel(bannerTop.GameObject, "EmblemDisc", new Vector2(1f, 0.5f), new Vector2(170, 170), new Vector2(-30, 0), new Vector4(1, 1, 1, 0.3f), 85);
-        var emblem = MissionScreenParts.Label(emblemDisc.GameObject, "Emblem", new Vector2(0.5f, 0.5f), new Vector2(170, 170), Vector2.Zero, string.Empty, 110, MissionScreenParts.White, bold: true);
+        var emblemDisc = MissionScreenParts.Panel(bannerTop.GameObject, "EmblemDisc", new Vector2(1f, 0.5f), new Vector2(EmblemSize, EmblemSize), new Vector2(-30, 0), new Vector4(1, 1, 1, 0.3f), EmblemSize / 2f);
+        var emblem = UISystem.CreateElement(emblemDisc.GameObject, "Emblem").Place(new Vector2(0.5f, 0.5f), new Vector2(EmblemSize, EmblemSize), Vector2.Zero).GameObject;
         var title = MissionScreenParts.Label(bannerTop.GameObject, "Title", new Vector2(0f, 0f), new Vector2(640, 120), new Vector2(36, 20), string.Empty, 64, MissionScreenParts.White, bold: true, UIAlignment.MiddleLeft);
         title.Outline = true;
         title.OutlineColor = new Vector4(0, 0, 0, 0.35f);
@@ -91,5 +97,5 @@ public abstract class EventNodeBase : Component
         return new Parts(root, title, text, bannerTop, bannerBottom, emblem, play, back.GameObject, ad, reOpen);
     }
 
-    protected sealed record Parts(RectTransform Root, Text Title, Text Text, Image BannerTop, Image BannerBottom, Text Emblem, RaisedButton Play, GameObject Back, RaisedButton Ad, Text ReOpen);
+    protected sealed record Parts(RectTransform Root, Text Title, Text Text, Image BannerTop, Image BannerBottom, GameObject Emblem, RaisedButton Play, GameObject Back, RaisedButton Ad, Text ReOpen);
 }

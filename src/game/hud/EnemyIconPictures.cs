@@ -33,59 +33,45 @@ public static class EnemyIconPictures
 
         if (look.Crossed)
         {
-            Cross(picture);
+            ScreenStyle.Cross(picture, CrossName, Vector2.Zero, 29f, 19f, crossRed);
         }
 
         return picture;
     }
 
     /// <summary>Side on, facing right: tracks with wheels, the hull, a round turret and its gun.</summary>
-    private static void Tank(GameObject picture, Vector4 ink, Vector4 shade)
+    public static void Tank(GameObject picture, Vector4 ink, Vector4 shade, float scale = 1f)
     {
-        Part(picture, "Tracks", new Vector2(72f, 22f), new Vector2(-2f, 22f), shade, 11f);
+        Part(picture, "Tracks", new Vector2(72f, 22f), new Vector2(-2f, 22f), shade, 11f, scale);
         for (var i = -1; i <= 1; i++)
         {
-            Part(picture, "Wheel", new Vector2(12f, 12f), new Vector2((i * 22f) - 2f, 22f), ink, 6f);
+            Part(picture, "Wheel", new Vector2(12f, 12f), new Vector2((i * 22f) - 2f, 22f), ink, 6f, scale);
         }
 
-        Part(picture, "Hull", new Vector2(64f, 18f), new Vector2(-2f, 4f), ink, 5f);
-        Part(picture, "Turret", new Vector2(32f, 20f), new Vector2(-8f, -12f), ink, 9f);
-        Part(picture, "Gun", new Vector2(34f, 7f), new Vector2(20f, -14f), ink, 3f);
-        Part(picture, "Muzzle", new Vector2(6f, 11f), new Vector2(37f, -14f), ink, 2f);
+        Part(picture, "Hull", new Vector2(64f, 18f), new Vector2(-2f, 4f), ink, 5f, scale);
+        Part(picture, "Turret", new Vector2(32f, 20f), new Vector2(-8f, -12f), ink, 9f, scale);
+        Part(picture, "Gun", new Vector2(34f, 7f), new Vector2(20f, -14f), ink, 3f, scale);
+        Part(picture, "Muzzle", new Vector2(6f, 11f), new Vector2(37f, -14f), ink, 2f, scale);
     }
 
     /// <summary>A tower on a wide foot, three battlements on top and a dark arched gate.</summary>
-    private static void Stronghold(GameObject picture, Vector4 ink, Vector4 shade)
+    public static void Stronghold(GameObject picture, Vector4 ink, Vector4 shade, float scale = 1f)
     {
-        Part(picture, "Foot", new Vector2(66f, 12f), new Vector2(0f, 31f), ink, 4f);
-        Part(picture, "Wall", new Vector2(46f, 48f), new Vector2(0f, 4f), ink, 3f);
+        Part(picture, "Foot", new Vector2(66f, 12f), new Vector2(0f, 31f), ink, 4f, scale);
+        Part(picture, "Wall", new Vector2(46f, 48f), new Vector2(0f, 4f), ink, 3f, scale);
         for (var i = -1; i <= 1; i++)
         {
-            Part(picture, "Battlement", new Vector2(12f, 13f), new Vector2(i * 17f, -25f), ink, 2f);
+            Part(picture, "Battlement", new Vector2(12f, 13f), new Vector2(i * 17f, -25f), ink, 2f, scale);
         }
 
-        Part(picture, "Gate", new Vector2(16f, 24f), new Vector2(0f, 16f), shade, 8f);
-        Part(picture, "Window", new Vector2(8f, 10f), new Vector2(0f, -6f), shade, 4f);
+        Part(picture, "Gate", new Vector2(16f, 24f), new Vector2(0f, 16f), shade, 8f, scale);
+        Part(picture, "Window", new Vector2(8f, 10f), new Vector2(0f, -6f), shade, 4f, scale);
     }
 
-    /// <summary>Two thick red strokes corner to corner, drawn as overlapping dots (the tile's shapes cannot turn).</summary>
-    private static void Cross(GameObject picture)
+    private static void Part(GameObject picture, string name, Vector2 size, Vector2 position, Vector4 colour, float radius, float scale)
     {
-        const int Dots = 7;
-        const float Reach = 29f;
-        const float Dot = 19f;
-        for (var i = 0; i < Dots; i++)
-        {
-            var t = -Reach + (2f * Reach * i / (Dots - 1));
-            Part(picture, CrossName, new Vector2(Dot, Dot), new Vector2(t, t), crossRed, Dot / 2f);
-            Part(picture, CrossName, new Vector2(Dot, Dot), new Vector2(t, -t), crossRed, Dot / 2f);
-        }
-    }
-
-    private static void Part(GameObject picture, string name, Vector2 size, Vector2 position, Vector4 colour, float radius)
-    {
-        var rect = UISystem.CreateElement(picture, name).Place(new Vector2(0.5f, 0.5f), size, position);
-        rect.GameObject.Attach(new Image { Color = colour, CornerRadius = radius, RaycastTarget = false });
+        var rect = UISystem.CreateElement(picture, name).Place(new Vector2(0.5f, 0.5f), size * scale, position * scale);
+        rect.GameObject.Attach(new Image { Color = colour, CornerRadius = radius * scale, RaycastTarget = false });
     }
 
     // The tile's darker details: the picture colour dimmed, so they read on any tile colour.

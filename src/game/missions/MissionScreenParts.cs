@@ -69,7 +69,8 @@ public static class MissionScreenParts
         // Clear of the coin counter above and of the banner strip below.
         var sheet = Panel(root, "Sheet", new Vector2(0.5f, 0.5f), new Vector2(1000, SheetHeight), new Vector2(0, 10), PanelWhite, 36, raycast: true);
         Label(sheet.GameObject, "Title", new Vector2(0.5f, 0f), new Vector2(700, 120), new Vector2(0, 30), title, 72, Ink, bold: true);
-        close = Raised(sheet.GameObject, "Close", new Vector2(1f, 0f), new Vector2(110, 110), new Vector2(-30, 30), "X", Grey, new Vector4(0.45f, 0.47f, 0.52f, 1f), 56);
+        close = Raised(sheet.GameObject, "Close", new Vector2(1f, 0f), new Vector2(110, 110), new Vector2(-30, 30), string.Empty, Grey, new Vector4(0.45f, 0.47f, 0.52f, 1f), 56);
+        ScreenStyle.Cross(close.Caption.GameObject, "Cross", Vector2.Zero, 22f, 18f, White);
         close.Button.IsBackAction = true;
         return sheet;
     }

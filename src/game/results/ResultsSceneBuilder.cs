@@ -27,8 +27,8 @@ public static class ResultsSceneBuilder
     private static readonly Vector4 cardShade = new(0.88f, 0.85f, 0.8f, 1f);
     private static readonly Vector4 ink = new(0.13f, 0.14f, 0.2f, 1f);
     private static readonly Vector4 softInk = new(0.38f, 0.4f, 0.48f, 1f);
-    private static readonly Vector4 gold = new(1f, 0.78f, 0.16f, 1f);
-    private static readonly Vector4 goldDark = new(0.72f, 0.46f, 0.04f, 1f);
+    private static readonly Vector4 gold = CoinPicture.Gold;
+    private static readonly Vector4 goldDark = CoinPicture.GoldDark;
     private static readonly Vector4 orange = new(1f, 0.56f, 0.1f, 1f);
     private static readonly Vector4 green = new(0.25f, 0.74f, 0.36f, 1f);
     private static readonly Vector4 blue = new(0.2f, 0.47f, 0.92f, 1f);
@@ -110,7 +110,7 @@ public static class ResultsSceneBuilder
 
         var panel = Panel(go, "CoinPanel", new Vector2(0.5f, 0f), new Vector2(900, 400), new Vector2(0, 520), card, 48);
         Label(panel.GameObject, "Caption", "Coins earned", 56, false, new Vector2(0.5f, 0f), new Vector2(820, 90), new Vector2(0, 50), softInk);
-        Coin(panel.GameObject, "CoinIcon", new Vector2(0.5f, 0f), 150, new Vector2(-250, 190));
+        CoinPicture.Draw(panel.GameObject, "CoinIcon", new Vector2(0.5f, 0f), 150, new Vector2(-250, 190));
         var coinText = Label(panel.GameObject, "GetCoinValueText", "+0", 140, true, new Vector2(0.5f, 0f), new Vector2(520, 180), new Vector2(90, 175), ink);
         coinText.Alignment = UIAlignment.MiddleLeft;
 
@@ -237,7 +237,7 @@ public static class ResultsSceneBuilder
         var (go, view) = Screen(ui, parent, AdCoinViewName, shade);
         var panel = Panel(go, "AdCoinPanel", new Vector2(0.5f, 0f), new Vector2(880, 960), new Vector2(0, 420), card, 48);
         Label(panel.GameObject, "Title", "Short on coins?", 76, true, new Vector2(0.5f, 0f), new Vector2(800, 120), new Vector2(0, 60), ink);
-        Coin(panel.GameObject, "CoinIcon", new Vector2(0.5f, 0f), 220, new Vector2(0, 220));
+        CoinPicture.Draw(panel.GameObject, "CoinIcon", new Vector2(0.5f, 0f), 220, new Vector2(0, 220));
         var rewardText = Label(panel.GameObject, "RewarAdText", "+ 0", 120, true, new Vector2(0.5f, 0f), new Vector2(800, 160), new Vector2(0, 470), goldDark);
         var (rewardAd, rewardAdLabel) = TextButton(panel.GameObject, "RewardAdButton", new Vector2(0.5f, 0f), new Vector2(660, 170), new Vector2(0, 650), orange, "Watch a video", 64);
         ScreenStyle.LeadingArrow(rewardAdLabel);
@@ -294,7 +294,7 @@ public static class ResultsSceneBuilder
         var rect = UISystem.CreateElement(parent, CoinInventoryViewName).Place(new Vector2(1f, 0f), new Vector2(360, 110), new Vector2(-36, 60));
         var view = rect.GameObject.Attach(new View(ui) { ViewName = CoinInventoryViewName });
         rect.GameObject.Attach(new Image { Color = pill, CornerRadius = 55, RaycastTarget = false });
-        var icon = Coin(rect.GameObject, "AnimationCoinTarget", new Vector2(0f, 0.5f), 84, new Vector2(16, 0));
+        var icon = CoinPicture.Draw(rect.GameObject, "AnimationCoinTarget", new Vector2(0f, 0.5f), 84, new Vector2(16, 0));
         var text = Label(rect.GameObject, "CoinValueText", "0", 60, true, new Vector2(1f, 0.5f), new Vector2(240, 100), new Vector2(-28, 0), white);
         text.Alignment = UIAlignment.MiddleRight;
         return (new CoinCounterParts(ui, random, view, text, icon), rect);
@@ -347,14 +347,6 @@ public static class ResultsSceneBuilder
     {
         var rect = UISystem.CreateElement(parent, name).Place(anchor, size, position);
         return rect.GameObject.Attach(new Image { Color = colour, CornerRadius = cornerRadius, RaycastTarget = false });
-    }
-
-    private static RectTransform Coin(GameObject parent, string name, Vector2 anchor, float diameter, Vector2 position)
-    {
-        var coin = Panel(parent, name, anchor, new Vector2(diameter), position, gold, diameter / 2f);
-        Panel(coin.GameObject, "Inner", new Vector2(0.5f), new Vector2(diameter * 0.62f), Vector2.Zero, goldDark, diameter * 0.31f);
-        Panel(coin.GameObject, "Shine", new Vector2(0.5f), new Vector2(diameter * 0.44f), Vector2.Zero, gold, diameter * 0.22f);
-        return coin.RectTransform;
     }
 
     // A friendly drawing of a cannon module stands in for the part's picture.

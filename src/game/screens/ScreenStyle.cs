@@ -115,4 +115,27 @@ public static class ScreenStyle
         var x = rect.AnchoredPosition.X - (textWidth / 2f) - gap - (arrow / 2f);
         return Arrow(parent, "Arrow", new Vector2(0.5f, 0.5f), new Vector2(arrow, arrow), new Vector2(x, rect.AnchoredPosition.Y), label.Color, pointsRight);
     }
+
+    /// <summary>
+    /// A cross of two rounded bars corner to corner, <paramref name="reach"/> from <paramref name="centre"/> each way,
+    /// drawn as overlapping dots since the interface's shapes cannot turn.
+    /// </summary>
+    public static void Cross(GameObject parent, string name, Vector2 centre, float reach, float thickness, Vector4 colour)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var dots = Math.Max(2, (int)MathF.Round(4f * reach / thickness) + 1);
+        var size = new Vector2(thickness, thickness);
+        for (var i = 0; i < dots; i++)
+        {
+            var t = -reach + (2f * reach * i / (dots - 1));
+            Dot(parent, name, size, centre + new Vector2(t, t), colour);
+            Dot(parent, name, size, centre + new Vector2(t, -t), colour);
+        }
+    }
+
+    private static void Dot(GameObject parent, string name, Vector2 size, Vector2 position, Vector4 colour)
+    {
+        var rect = UISystem.CreateElement(parent, name).Place(new Vector2(0.5f, 0.5f), size, position);
+        rect.GameObject.Attach(new Image { Color = colour, CornerRadius = size.X / 2f, RaycastTarget = false });
+    }
 }
