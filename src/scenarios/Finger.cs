@@ -241,10 +241,8 @@ public sealed class Finger(FrameDriver world)
         return rect.Position + (rect.Size / 2f);
     }
 
-    // A button that shows a picture instead of a caption goes by the name of the part holding it (a sheet's "Close").
     private static bool Matches(Selectable control, string nameOrLabel) =>
-        control.GameObject.Name == nameOrLabel || Label(control) is { } label && (label == nameOrLabel
-            || (label.Length == 0 && control.GameObject.Transform.Parent?.GameObject.Name == nameOrLabel));
+        control.GameObject.Name == nameOrLabel || Label(control) == nameOrLabel;
 
     private static string? Label(Selectable control) => control.GameObject.GetComponentInChildren<Text>()?.Content;
 }

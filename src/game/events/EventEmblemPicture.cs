@@ -19,14 +19,14 @@ public static class EventEmblemPicture
         ArgumentNullException.ThrowIfNull(disc);
         var picture = UISystem.CreateElement(disc, PictureName).Stretch().GameObject;
         // The battle tiles' pictures are laid out on 96 units.
-        var tileScale = size / StagePlayableScreenBuilder.IconSize * 0.8f;
+        var tileScale = size / StagePlayableScreenBuilder.IconSize * 0.95f;
         switch (emblem)
         {
             case EventEmblem.Coin:
                 CoinPicture.Draw(picture, "Coin", new Vector2(0.5f), size * 0.66f, Vector2.Zero);
                 break;
             case EventEmblem.Gear:
-                Gear(picture, size * 0.7f, shade);
+                ShopWidgets.GearIcon(picture, "Gear", size * 0.72f, ink, shade);
                 break;
             case EventEmblem.Tank:
                 EnemyIconPictures.Tank(picture, ink, shade, tileScale);
@@ -43,23 +43,6 @@ public static class EventEmblemPicture
         }
 
         return picture;
-    }
-
-    /// <summary>A cog: a round body, eight square teeth around it and a hole in the middle.</summary>
-    private static void Gear(GameObject picture, float diameter, Vector4 shade)
-    {
-        var tooth = diameter * 0.24f;
-        var reach = (diameter / 2f) - (tooth * 0.3f);
-        for (var i = 0; i < 8; i++)
-        {
-            var angle = i * MathF.PI / 4f;
-            // Teeth on the diagonals sit a little further in, so the unturned squares hug the body.
-            var r = i % 2 == 0 ? reach : reach * 0.9f;
-            Shape(picture, "Tooth", new Vector2(tooth), new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * r, ink, tooth * 0.2f);
-        }
-
-        Shape(picture, "Body", new Vector2(diameter * 0.8f), Vector2.Zero, ink, diameter * 0.4f);
-        Shape(picture, "Hole", new Vector2(diameter * 0.3f), Vector2.Zero, shade, diameter * 0.15f);
     }
 
     /// <summary>A bull's-eye: rings in white and the banner's dark colour around a dark centre.</summary>

@@ -10,6 +10,9 @@ public static class MissionScreenParts
     /// <summary>Height of a screen's sheet in canvas units.</summary>
     public const float SheetHeight = 1560;
 
+    /// <summary>The name of a sheet's close button, which shows a drawn cross instead of a caption.</summary>
+    public const string CloseButtonName = "SheetClose";
+
     public static readonly Vector4 Ink = new(0.13f, 0.14f, 0.18f, 1f);
     public static readonly Vector4 White = Vector4.One;
     public static readonly Vector4 PanelWhite = new(1f, 1f, 1f, 0.96f);
@@ -70,7 +73,9 @@ public static class MissionScreenParts
         var sheet = Panel(root, "Sheet", new Vector2(0.5f, 0.5f), new Vector2(1000, SheetHeight), new Vector2(0, 10), PanelWhite, 36, raycast: true);
         Label(sheet.GameObject, "Title", new Vector2(0.5f, 0f), new Vector2(700, 120), new Vector2(0, 30), title, 72, Ink, bold: true);
         close = Raised(sheet.GameObject, "Close", new Vector2(1f, 0f), new Vector2(110, 110), new Vector2(-30, 30), string.Empty, Grey, new Vector4(0.45f, 0.47f, 0.52f, 1f), 56);
-        ScreenStyle.Cross(close.Caption.GameObject, "Cross", Vector2.Zero, 22f, 18f, White);
+        ScreenStyle.Cross(close.Caption.GameObject, "Cross", Vector2.Zero, 22f, 16f, White);
+        // With no caption to find it by, the face carries the name a finger (or a test) looks for.
+        close.Button.GameObject.Name = CloseButtonName;
         close.Button.IsBackAction = true;
         return sheet;
     }

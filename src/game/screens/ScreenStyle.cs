@@ -123,7 +123,8 @@ public static class ScreenStyle
     public static void Cross(GameObject parent, string name, Vector2 centre, float reach, float thickness, Vector4 colour)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var dots = Math.Max(2, (int)MathF.Round(4f * reach / thickness) + 1);
+        // Three dots to a bar's width keep its edges smooth even at full size.
+        var dots = Math.Max(2, (int)MathF.Round(6f * reach / thickness) + 1);
         var size = new Vector2(thickness, thickness);
         for (var i = 0; i < dots; i++)
         {

@@ -1,3 +1,4 @@
+using Norvane.Engine.UI;
 using Norvane.Bolterra.Tests.Missions;
 using Xunit;
 
@@ -19,6 +20,23 @@ public sealed class EventScreenTests
         }
 
         Assert.Equal(("Plays left: 0", true, false, true), (node.EventText.Content, node.IsBackPanelVisible, node.ContentsButton.Button.Interactable, node.AdButton.Button.Interactable));
+    }
+
+    [Fact]
+    public void Banners_and_the_close_button_show_drawn_pictures_without_letters()
+    {
+        using var rig = new MissionRig(screens: true);
+        foreach (var node in rig.Screens!.EventView.Nodes)
+        {
+            Assert.Empty(node.BannerEmblem.GetComponentsInChildren<Text>());
+            Assert.NotEmpty(node.BannerEmblem.GetComponentsInChildren<Image>());
+        }
+
+        var close = rig.Screens.EventView.View.GameObject.Transform.FindDeep("Close")!.GameObject;
+        var button = close.GetComponentInChildren<Button>()!;
+        Assert.True(button.IsBackAction);
+        Assert.All(close.GetComponentsInChildren<Text>(), text => Assert.Equal(string.Empty, text.Content));
+        Assert.Contains(close.GetComponentsInChildren<Image>(), image => image.GameObject.Name == "Cross");
     }
 
     [Fact]

@@ -52,6 +52,7 @@ public sealed class MissionEventContentTests
         foreach (var data in events.EventDataList)
         {
             stages.Add(data.StageData);
+            Assert.NotEqual(EventEmblem.None, data.BannerImage.Emblem);
             if (data is IChallengeEventData challenge)
             {
                 var mix = new List<string>();
@@ -108,6 +109,8 @@ public sealed class MissionEventContentTests
         { """{"eventDataList":[{"kind":"Challenge","id":1,"maxClearCount":1,"stageData":"S","contentLimitTypeTables":[{"targetType":"Boss","contentLimitTypes":["Giant"]}]}]}""", "unknown targetType 'Boss'" },
         { """{"eventDataList":[{"kind":"Daily","id":1,"maxClearCount":1,"stageData":"S","contentLimitTypeTables":[{"targetType":"Player","contentLimitTypes":["Giant"]}]}]}""", "only challenge events" },
         { """{"eventDataList":[{"kind":"Daily","id":1,"maxClearCount":1,"stageData":"S","bannerImage":{"topColor":[1,1,1]}}]}""", "four numbers" },
+        { """{"eventDataList":[{"kind":"Daily","id":1,"maxClearCount":1,"stageData":"S","bannerImage":{"topColor":[1,1,1,1],"bottomColor":[1,1,1,1],"emblem":"$"}}]}""", "unknown banner emblem '$'" },
+        { """{"eventDataList":[{"kind":"Daily","id":1,"maxClearCount":1,"stageData":"S","bannerImage":{"topColor":[1,1,1,1],"bottomColor":[1,1,1,1],"emblem":"1"}}]}""", "unknown banner emblem '1'" },
     };
 
     [Theory]

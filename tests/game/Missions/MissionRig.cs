@@ -1,3 +1,4 @@
+using System.Numerics;
 using Norvane.Engine;
 using Norvane.Engine.UI;
 using Norvane.TestSupport;
@@ -110,7 +111,7 @@ internal sealed class MissionRig : IDisposable
         ResetTimeMinutes = 0,
         EventDataList =
         [
-            new DailyEventData { Id = 1, EventNameText = "Coins", EventText = "Plays left: {0}", MaxClearCount = 3, StageData = "Event_01" },
+            new DailyEventData { Id = 1, EventNameText = "Coins", EventText = "Plays left: {0}", MaxClearCount = 3, StageData = "Event_01", BannerImage = new EventBanner(Vector4.One, Vector4.One, EventEmblem.Coin) },
             new ChallengeEventData
             {
                 Id = 101,
@@ -118,6 +119,7 @@ internal sealed class MissionRig : IDisposable
                 EventText = "Tries left: {0}",
                 MaxClearCount = 2,
                 StageData = "Event_03",
+                BannerImage = new EventBanner(Vector4.One, Vector4.One, EventEmblem.Target),
                 ContentLimitTypeTables =
                 [
                     new ContentLimitTypeTable { TargetType = EventContentLimitTargetType.Enemy, ContentLimitTypes = [EventContentLimitType.DeathShot] },

@@ -261,7 +261,7 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
     {
         game.Finger.Step = "missions: open";
         game.Finger.Tap("MISSION");
-        game.Finger.WaitFor("Close");
+        game.Finger.WaitFor(MissionScreenParts.CloseButtonName);
         var coins = game.Resolve<ICoinInventory>().CoinCount;
         var claims = 0;
         foreach (var tab in (ReadOnlySpan<string>)["Daily", "Main"])
@@ -285,7 +285,7 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         Assert.True(claims > 0, "[missions] five cleared stages completed no mission");
         output.WriteLine($"missions: claimed {claims}, coins {coins.CurrentValue}");
         game.Finger.Step = "missions: close";
-        game.Finger.Tap("Close");
+        game.Finger.Tap(MissionScreenParts.CloseButtonName);
         game.StepUntil(() => game.Finger.FindControl("START") is not null, "home", 5);
     }
 
