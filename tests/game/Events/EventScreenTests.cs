@@ -1,5 +1,5 @@
-using Norvane.Engine.UI;
 using Norvane.Bolterra.Tests.Missions;
+using Norvane.Engine.UI;
 using Xunit;
 
 namespace Norvane.Bolterra.Tests.Events;
