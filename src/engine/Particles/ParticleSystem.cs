@@ -14,9 +14,10 @@ namespace Norvane.Engine;
 public sealed class ParticleSystem : Component
 {
     private readonly List<ParticleBurst> bursts = new();
-    // The pool is made when the system is first switched on, at the size its template settled on: a
-    // template sets the size after the component is added, and a pool made at once at the default
-    // (tens of kilobytes) would be garbage for every pooled effect of a round's load.
+    // The pool is made when its size is set (templates set it right after adding the component, at load),
+    // or at the default size when the system is first switched on without one. A pool made at once at the
+    // default would be tens of kilobytes of garbage for every pooled effect of a round's load; one made at
+    // the first switch-on would allocate mid-round, since pooled effects are made ahead switched off.
     private Particle[] particles = [];
     private int maxParticles = 1000;
     private ParticleSimulation? simulation;
@@ -92,14 +93,11 @@ public sealed class ParticleSystem : Component
         set
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
-            if (value != maxParticles)
+            maxParticles = value;
+            if (value != particles.Length)
             {
-                maxParticles = value;
                 ParticleCount = 0;
-                if (particles.Length > 0)
-                {
-                    particles = new Particle[value];
-                }
+                particles = new Particle[value];
             }
         }
     }
