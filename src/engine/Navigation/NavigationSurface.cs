@@ -7,6 +7,7 @@ namespace Norvane.Engine;
 /// whose centres keep <see cref="AgentRadius"/> clear of the ground's edges, of steps higher than
 /// <see cref="MaxClimb"/> and of slopes steeper than <see cref="MaxSlope"/>. Objects under it that carry
 /// a <see cref="NavigationObstacle"/> are left out of the ground; enabled obstacles carve the surface.
+/// Colliders under a <see cref="NavigationBlocker"/> stand in the way, but their tops are not walkable.
 /// </summary>
 public sealed class NavigationSurface : Component
 {
@@ -60,6 +61,7 @@ public sealed class NavigationSurface : Component
         var physics = PhysicsWorld.Attach(World);
         physics.SyncNow();
         var ground = new HashSet<Collider>();
+        var blockers = new HashSet<Collider>();
         var found = GameObject.GetComponentsInChildren<Collider>();
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -72,6 +74,11 @@ public sealed class NavigationSurface : Component
             }
 
             ground.Add(c);
+            if (c.GameObject.GetComponentInParent<NavigationBlocker>() is not null)
+            {
+                blockers.Add(c);
+            }
+
             var b = c.Bounds;
             min = Vector3.Min(min, b.Min);
             max = Vector3.Max(max, b.Max);
@@ -109,7 +116,7 @@ public sealed class NavigationSurface : Component
                 if (physics.RaycastAmong(new Ray(origin3, -Vector3.UnitY), reach, ground, out var hit) && hit.Normal.Y >= minNormalY)
                 {
                     heights[i] = hit.Point.Y;
-                    raw[i] = true;
+                    raw[i] = !blockers.Contains(hit.Collider);
                 }
             }
         }

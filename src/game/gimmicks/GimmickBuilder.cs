@@ -226,6 +226,7 @@ public static class GimmickBuilder
         var box = go.AddComponent<BoxCollider>();
         box.Size = new Vector3(CubeSize);
         box.Center = new Vector3(0f, CubeSize / 2f, 0f);
+        go.AddComponent<NavigationBlocker>();
         go.AddComponent<ObstacleCube>();
     }
 

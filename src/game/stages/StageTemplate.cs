@@ -201,6 +201,9 @@ public sealed class StageTemplate(StageTemplateData data) : Template(data.StageN
             box.Transform.LocalPosition = boxes[i].Position;
             box.AddComponent<BoxCollider>().Size = boxes[i].Size;
 
+            // No tank climbs a wall or a block, so their tops are not ground to put anything on.
+            box.AddComponent<NavigationBlocker>();
+
             // A trigger of the same box (reaching higher over the walls) ends the shots that hit it.
             var stop = box.CreateChild("Shot Stop");
             stop.AddComponent<Rigidbody>().BodyType = BodyType.Kinematic;

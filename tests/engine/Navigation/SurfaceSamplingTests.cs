@@ -59,6 +59,31 @@ public sealed class SurfaceSamplingTests : IDisposable
         Assert.True(surface.IsOnSurface(new Vector3(2.8f, 0, 0)));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_blocker_s_top_is_no_ground_while_a_plain_block_s_top_is(bool blocker)
+    {
+        var surface = NavigationScene.Unit(world);
+        var block = surface.GameObject.CreateChild("Block");
+        block.Transform.LocalPosition = new Vector3(0, 1, 0);
+        block.AddComponent<BoxCollider>().Size = new Vector3(4, 2, 4);
+        if (blocker)
+        {
+            block.AddComponent<NavigationBlocker>();
+        }
+
+        surface.Bake();
+
+        Assert.Equal(!blocker, surface.IsOnSurface(new Vector3(0, 2, 0), heightTolerance: 0.1f));
+        Assert.True(surface.SamplePosition(new Vector3(0, 2.1f, 0), 4f, out var hit));
+        Assert.Equal(blocker ? 0f : 2f, hit.Position.Y, 3);
+
+        // The floor keeps the agent's radius clear of the block either way.
+        Assert.False(surface.IsOnSurface(new Vector3(2.3f, 0, 0)));
+        Assert.True(surface.IsOnSurface(new Vector3(2.8f, 0, 0)));
+    }
+
     [Fact]
     public void A_surface_without_ground_logs_and_stays_empty()
     {
