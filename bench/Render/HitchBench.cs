@@ -28,7 +28,6 @@ internal static class HitchBench
     private const double SlowMs = 1000.0 / 60.0;
     private const double HitchMs = 1000.0 / 30.0;
     private const int FullBattleFrames = 60 * 60;
-    private const int StragglerFrames = FullBattleFrames + (60 * 60);
 
     public static bool Run(string[] args)
     {
@@ -149,17 +148,6 @@ internal static class HitchBench
             {
                 game.Finger.Step = step + " (instant break)";
                 enemies.SetIsInstantBreak(true);
-            }
-
-            // A straggler the thumb cannot bring into the guns' line (one left on a ledge) is hit by hand
-            // once the round has run long enough, so every session plays its results and map.
-            if (frames > StragglerFrames && frames % 60 == 0)
-            {
-                foreach (var standing in driver.StandingEnemies())
-                {
-                    game.Finger.Step = step + " (straggler hit)";
-                    standing.GameObject.GetComponent<VehicleHitEvent>()?.ApplyDamage(1);
-                }
             }
 
             if (frames > FullBattleFrames + (60 * 180))
