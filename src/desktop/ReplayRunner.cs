@@ -106,12 +106,7 @@ internal static class ReplayRunner
             }
             finally
             {
-                watched?.Dispose();
-                audio?.Dispose();
-                ui?.Dispose();
-                renderer?.Dispose();
-                fonts?.Dispose();
-                Raylib.CloseWindow();
+                WindowRunner.CloseWindow(fonts, renderer, ui, audio, watched);
             }
         }
     }

@@ -257,14 +257,19 @@ internal static class WindowRunner
         }
         finally
         {
-            // GPU resources go before the window that owns their context.
-            watched?.Dispose();
-            audio?.Dispose();
-            ui?.Dispose();
-            renderer?.Dispose();
-            fonts?.Dispose();
-            Raylib.CloseWindow();
+            CloseWindow(fonts, renderer, ui, audio, watched);
         }
+    }
+
+    /// <summary>Frees what a drawn run made, then the window: GPU resources go before the window that owns their context.</summary>
+    internal static void CloseWindow(FontAtlas? fonts, SceneRenderer? renderer, UiRenderer? ui, RaylibAudio? audio, WatchedPicture? watched)
+    {
+        watched?.Dispose();
+        audio?.Dispose();
+        ui?.Dispose();
+        renderer?.Dispose();
+        fonts?.Dispose();
+        Raylib.CloseWindow();
     }
 
     internal static FontAtlas? TryFonts(string folder)

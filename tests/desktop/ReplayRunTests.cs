@@ -24,21 +24,7 @@ public sealed class ReplayRunTests : IDisposable
         var hashes = tape.Hashes.ToArray();
         hashes[4] = hashes[4] with { Hash = hashes[4].Hash ^ 1 };
         var changed = Path.Combine(folder, "changed.replay");
-        new ReplayTape
-        {
-            BuildVersion = tape.BuildVersion,
-            Seed = tape.Seed,
-            ClockStartTicks = tape.ClockStartTicks,
-            ScreenWidth = tape.ScreenWidth,
-            ScreenHeight = tape.ScreenHeight,
-            Record = tape.Record,
-            HouseAds = tape.HouseAds,
-            Stage = tape.Stage,
-            FrameCount = tape.FrameCount,
-            Frames = tape.Frames,
-            Hashes = hashes,
-            ClockReads = tape.ClockReads,
-        }.Save(changed);
+        (tape with { Hashes = hashes }).Save(changed);
         (exit, text) = HostProcess.Run(Args(changed));
         Assert.True(exit == 5, text);
         Assert.Contains($"the state differs at second {hashes[4].Second} (frame {hashes[4].Frame})", text, StringComparison.Ordinal);

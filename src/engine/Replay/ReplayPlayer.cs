@@ -140,15 +140,8 @@ public sealed class ReplayPlayer : IDisposable
     public ReplayTape TakeSoFar(string stage, bool cleared, double roundSeconds, int roundStartFrame)
     {
         var played = (int)reader.BaseStream.Position;
-        return new ReplayTape
+        return tape with
         {
-            BuildVersion = tape.BuildVersion,
-            Seed = tape.Seed,
-            ClockStartTicks = tape.ClockStartTicks,
-            ScreenWidth = tape.ScreenWidth,
-            ScreenHeight = tape.ScreenHeight,
-            Record = tape.Record,
-            HouseAds = tape.HouseAds,
             Stage = stage,
             Cleared = cleared,
             RoundSeconds = roundSeconds,
@@ -156,7 +149,6 @@ public sealed class ReplayPlayer : IDisposable
             FrameCount = Frame,
             Frames = tape.Frames.AsSpan(0, played).ToArray(),
             Hashes = tape.Hashes.Take(nextHash).ToArray(),
-            ClockReads = tape.ClockReads,
         };
     }
 

@@ -12,7 +12,7 @@ public readonly record struct ReplayHash(int Frame, int Second, ulong Hash);
 /// header (magic, format, body length, checksum) and a compressed body, so truncation and edits are
 /// caught before anything is played.
 /// </summary>
-public sealed class ReplayTape
+public sealed record ReplayTape
 {
     public const int Format = 2;
     public const string Extension = ".replay";
