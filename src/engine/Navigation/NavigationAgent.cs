@@ -19,7 +19,17 @@ public sealed class NavigationAgent : Component
     private int cornerIndex;
     private int surfaceBake;
     private bool warnedOffSurface;
+    private long hullsSeparatedStep = -1;
     private NavigationPathStatus pathStatus = NavigationPathStatus.Invalid;
+
+    /// <summary>How many times an agent moved by hand goes round the others to step out of each.</summary>
+    private const int HullPasses = 3;
+
+    /// <summary>The shortest piece a long move by hand is cut into, however thin the hull.</summary>
+    private const float MinimumHullPiece = 0.05f;
+
+    /// <summary>The most pieces a move by hand is cut into, so a move across the field stays cheap.</summary>
+    private const int MaximumHullPieces = 64;
 
     /// <summary>Top speed in units per second.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -159,10 +169,19 @@ public sealed class NavigationAgent : Component
             return;
         }
 
-        position = SlideOn(surface!.Grid!, position, offset);
+        // A long move (a frame of a knock-back) goes in short pieces, so the hull meets another tank on
+        // the way instead of jumping past it.
+        var grid = surface!.Grid!;
+        var pieces = HullPieces(offset);
+        for (var i = 0; i < pieces; i++)
+        {
+            position = SlideOn(grid, position, offset / pieces);
 
-        // A body driven by hand does not pass through the others either.
-        StepOutOfOthers(surface.Grid!);
+            // A body driven by hand does not pass through the others either.
+            StepOutOfOthers(grid);
+            SeparateHulls(grid, byHand: true);
+        }
+
         WriteTransform();
     }
 
@@ -330,6 +349,12 @@ public sealed class NavigationAgent : Component
                 WriteTransform();
             }
         }
+
+        // Last, with the hull turned as it ends the step, so no tank is left standing inside another.
+        if (ObstacleAvoidanceType != ObstacleAvoidanceType.NoObstacleAvoidance && SeparateHulls(grid, byHand: false))
+        {
+            WriteTransform();
+        }
     }
 
     /// <summary>Runs every step: with avoidance on, an agent overlapping another steps out by half the overlap.</summary>
@@ -365,7 +390,8 @@ public sealed class NavigationAgent : Component
         for (var i = 0; i < agents.Count; i++)
         {
             var other = agents[i];
-            if (other == this || other.surface != surface || other.ObstacleAvoidanceType == ObstacleAvoidanceType.NoObstacleAvoidance)
+            if (other == this || other.surface != surface || other.ObstacleAvoidanceType == ObstacleAvoidanceType.NoObstacleAvoidance
+                || (HasHull && other.HasHull))
             {
                 continue;
             }
@@ -382,6 +408,111 @@ public sealed class NavigationAgent : Component
             var direction = d > 1e-4f || !pushCoincident ? away / d : Flat(Transform.Forward) * -1f;
             position = SlideOn(grid, position, direction * ((minimum - d) * share));
         }
+    }
+
+    /// <summary>Whether the agent keeps apart from others that have one as its turned hull, not as a circle.</summary>
+    private bool HasHull => FootprintExtent.X > 0f && FootprintExtent.Y > 0f;
+
+    /// <summary>
+    /// Steps this agent's hull out of the hulls of the other agents on its surface, along the shortest way
+    /// out of each. Moved by hand it takes the whole overlap. In its own step (with avoidance only) it takes
+    /// half of an overlap with an agent that avoids too and has not had its step yet (more when that one
+    /// has no room to move), the rest of one with an agent that already had its step, and the whole of one
+    /// with an agent that makes no room (without avoidance, as the player's tank). Every push slides on the
+    /// ground, so none puts a hull into a wall. True when the agent moved. Runs every step.
+    /// </summary>
+    private bool SeparateHulls(WalkableGrid grid, bool byHand)
+    {
+        // No surface: the whole hull, not the part that walkable cells keep from walls already.
+        if (navigation is null || !TryFootprint(null, out var hull))
+        {
+            return false;
+        }
+
+        var step = World.Time.FixedStepCount;
+        var reach = HullReach();
+        var agents = navigation.Agents;
+        var start = position;
+
+        // A push out of one hull may lead into another: whole pushes go round again; halves leave the rest
+        // to the other agent's step.
+        for (var pass = 0; pass < HullPasses; pass++)
+        {
+            var moved = false;
+            for (var i = 0; i < agents.Count; i++)
+            {
+                var other = agents[i];
+                if (other == this || other.surface != surface || !other.HasHull)
+                {
+                    continue;
+                }
+
+                var halves = !byHand && other.ObstacleAvoidanceType != ObstacleAvoidanceType.NoObstacleAvoidance && other.hullsSeparatedStep != step;
+                var apart = reach + other.HullReach();
+                if ((pass > 0 && halves) || Flat(position - other.position).LengthSquared() >= apart * apart
+                    || !other.TryFootprint(null, out var otherHull))
+                {
+                    continue;
+                }
+
+                var centre = new Vector2(position.X, position.Z) + hull.Offset;
+                var otherCentre = new Vector2(other.position.X, other.position.Z) + otherHull.Offset;
+                if (!HullSeparation.TryPenetration(centre, hull, otherCentre, otherHull, Order < other.Order ? 1f : -1f, out var way, out var depth))
+                {
+                    continue;
+                }
+
+                var away = new Vector3(way.X, 0f, way.Y);
+                var push = depth;
+                if (halves)
+                {
+                    // Half each, but the other is left no more than it has room for: one pinned against a wall
+                    // makes none, and this one takes all of it.
+                    var half = depth / 2f;
+                    var room = Vector3.Dot(other.SlideOn(grid, other.position, away * -half) - other.position, -away);
+                    push = depth - Math.Clamp(room, 0f, half);
+                }
+
+                var before = position;
+                position = SlideOn(grid, position, away * push);
+                moved |= position != before;
+            }
+
+            if (!moved)
+            {
+                break;
+            }
+        }
+
+        if (!byHand)
+        {
+            hullsSeparatedStep = step;
+        }
+
+        return position != start;
+    }
+
+    /// <summary>
+    /// In how many pieces a move by hand goes: one without a hull or for a short move, else pieces of at
+    /// most half the hull's smaller half size, too short to carry its centre past another hull's.
+    /// </summary>
+    private int HullPieces(Vector3 offset)
+    {
+        if (!TryFootprint(null, out var hull))
+        {
+            return 1;
+        }
+
+        var piece = MathF.Max(MinimumHullPiece, MathF.Min(hull.HalfX, hull.HalfZ) / 2f);
+        return Math.Clamp((int)MathF.Ceiling(Flat(offset).Length() / piece), 1, MaximumHullPieces);
+    }
+
+    /// <summary>How far from the agent's position any part of its hull can reach, turned any way.</summary>
+    private float HullReach()
+    {
+        var scale = Transform.LossyScale;
+        var largest = MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
+        return (FootprintCentre.Length() + FootprintExtent.Length()) * largest;
     }
 
     /// <summary>The footprint as it lies in the world now, turned and scaled as the object is.</summary>

@@ -234,7 +234,7 @@ public sealed class StageWallTests(ITestOutputHelper output)
     }
 
     // The blocks of the unit go, so a drive from the middle meets nothing but the wall.
-    private static void ClearBlocks(StageUnit unit)
+    internal static void ClearBlocks(StageUnit unit)
     {
         unit.Transform.Find("Obstacles")?.GameObject.SetActive(false);
         unit.Transform.Find("Gimmicks")?.GameObject.SetActive(false);
@@ -242,7 +242,7 @@ public sealed class StageWallTests(ITestOutputHelper output)
         Assert.True(unit.GameObject.GetComponent<NavigationSurface>()!.Bake());
     }
 
-    private static Vector3[] Corners(BoxCollider box)
+    internal static Vector3[] Corners(BoxCollider box)
     {
         var corners = new Vector3[4];
         var i = 0;
