@@ -27,7 +27,7 @@ internal static class TutorialScenes
                 });
             }
 
-            yield return new("tutorial-free-module", "a lost sixth stage: the free module offered", [game => Record.Cleared(5)(game)], game =>
+            yield return new("tutorial-free-module", "a lost sixtieth stage: the free module offered", [game => Record.Cleared(59)(game)], game =>
             {
                 RoundScenes.Round(game);
                 RoundScenes.DriveUntilDestroyed(game);

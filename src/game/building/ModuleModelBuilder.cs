@@ -12,8 +12,13 @@ public static class ModuleModelBuilder
 {
     public const string ShotPointName = "ShotPoint";
 
+    /// <summary>How far a needle module's front spikes reach past the front of its cells.</summary>
+    public const float SpikeReach = SpikeLength - Inset;
+
     /// <summary>Gap left between neighbouring modules so each reads on its own.</summary>
     private const float Inset = 0.06f;
+
+    private const float SpikeLength = 0.42f;
 
     private static readonly Dictionary<string, Mesh> meshes = new(StringComparer.Ordinal);
 
@@ -80,7 +85,7 @@ public static class ModuleModelBuilder
             for (var row = 0; row < 2; row++)
             {
                 var spike = Pivot(parent, "Spike", new Vector3(x, 0.15f + (row * 0.26f), f.Front - Inset), 0f);
-                Tube(spike, "Defaultcolor Spike", 0.1f, 0f, 0.42f, p.Metal, cone: true);
+                Tube(spike, "Defaultcolor Spike", 0.1f, 0f, SpikeLength, p.Metal, cone: true);
             }
         }
 

@@ -57,7 +57,7 @@ public sealed class ModuleTemplate : Template
         var attack = shape.AttackType;
         var body = root.AddComponent<Rigidbody>();
         var hitBox = root.AddComponent<BoxCollider>();
-        (hitBox.Center, hitBox.Size) = CellBox(mapData);
+        (hitBox.Center, hitBox.Size) = attack == Module.ModuleAttackType.MeleeAttack ? BladeBox(mapData) : CellBox(mapData);
         Module.ResetPhysics(hitBox, body);
         if (TemplateType == ModuleTemplateType.Edit)
         {
@@ -110,6 +110,16 @@ public sealed class ModuleTemplate : Template
                 AttackType = attack,
             });
         }
+    }
+
+    /// <summary>
+    /// A melee module's box: its cells and the spikes out in front of them. Tanks keep hull to hull, so
+    /// the spikes are what reaches past the hull's edge into the tank it is driven at.
+    /// </summary>
+    public static (Vector3 Center, Vector3 Size) BladeBox(ModuleMapData mapData)
+    {
+        var (center, size) = CellBox(mapData);
+        return (center + new Vector3(0f, 0f, ModuleModelBuilder.SpikeReach / 2f), size + new Vector3(0f, 0f, ModuleModelBuilder.SpikeReach));
     }
 
     /// <summary>The box the cells of a shape fill, in the module's frame: cells are a unit wide and stand on their origin.</summary>

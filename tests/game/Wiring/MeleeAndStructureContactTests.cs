@@ -16,7 +16,9 @@ public sealed class MeleeAndStructureContactTests
     [Fact]
     public void An_armed_spike_hurts_and_pushes_the_enemy_it_touches_and_the_enemys_hub_makes_it_swing()
     {
-        using var game = SpikedRound(out var spike);
+        // Spikes only: the damage is the blade's, not a shot's. Tanks keep hull to hull, so the blade
+        // reaches the enemy only by its spikes out in front of the hull.
+        using var game = SpikedRound(out var spike, spikeOnly: true);
         var enemy = game.StandingEnemies()[0];
         var hub = ContactKit.Hub(enemy);
         var calls = new List<string>();
@@ -24,8 +26,7 @@ public sealed class MeleeAndStructureContactTests
         using var knockback = hub.OnApplyKnockback.Subscribe(_ => calls.Add("knockback"));
         var swings = spike.SwingCount;
 
-        MoveOnto(enemy, spike.Transform.Position);
-        game.World.Step(ContactKit.ContactFrames);
+        DriveInto(game, spike, () => enemy.Position, () => calls.Contains("damage") && calls.Contains("knockback") && spike.SwingCount > swings);
 
         Assert.Contains("damage", calls);
         Assert.Contains("knockback", calls);
@@ -90,7 +91,7 @@ public sealed class MeleeAndStructureContactTests
         using var knockback = wall.OnKnockback.Subscribe(_ => pushes++);
         var swings = spike.SwingCount;
 
-        DriveInto(game, spike, wall.Center.Position, () => hits > 0 && spike.SwingCount > swings);
+        DriveInto(game, spike, () => wall.Center.Position, () => hits > 0 && spike.SwingCount > swings);
 
         Assert.True(hits > 0, "the wall took no hit");
         Assert.True(pushes > 0, "the wall heard no knock-back");
@@ -106,19 +107,19 @@ public sealed class MeleeAndStructureContactTests
         var stacked = turret.ModuleCount;
         var swings = spike.SwingCount;
 
-        DriveInto(game, spike, turret.Transform.Position, () => turret.ModuleCount < stacked && spike.SwingCount > swings);
+        DriveInto(game, spike, () => turret.Transform.Position, () => turret.ModuleCount < stacked && spike.SwingCount > swings);
 
         Assert.True(turret.ModuleCount < stacked || turret.IsBroken, "the turret lost no module");
         Assert.True(spike.SwingCount > swings, "the spike did not swing");
     }
 
     // Turns the tank so the spike leads, then holds the arrow keys that point from the spike at the target.
-    private static void DriveInto(RealRound game, ModuleMeleeAttack spike, Vector3 target, Func<bool> done)
+    private static void DriveInto(RealRound game, ModuleMeleeAttack spike, Func<Vector3> target, Func<bool> done)
     {
         game.Resolve<IDebugPlayerSettingsSetter>().SetIsNoDamage(true);
         for (var frame = 0; frame < 600 && !done(); frame++)
         {
-            var to = target - spike.Transform.Position;
+            var to = target() - spike.Transform.Position;
             to.Y = 0f;
             var sector = ((int)MathF.Round(MathF.Atan2(to.X, to.Z) / (MathF.PI / 4f)) + 8) % 8;
             game.Keyboard.Set(Key.Up, sector is 7 or 0 or 1);
@@ -167,8 +168,4 @@ public sealed class MeleeAndStructureContactTests
     {
         return game.Stage!.GameObject.GetComponentsInChildren<EnemyStrongholdCollider>().First(w => w.StrongsholdCollider!.Enabled);
     }
-
-    // Moves a vehicle so that the middle of its hit boxes sits on the point.
-    private static void MoveOnto(Transform vehicle, Vector3 point) =>
-        vehicle.Position += point - ContactKit.HitBoxCentre(vehicle);
 }
