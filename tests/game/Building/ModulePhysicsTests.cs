@@ -17,13 +17,17 @@ public sealed class ModulePhysicsTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void Every_module_template_holds_a_hit_box_around_its_cells_and_a_body_of_mass_ten(Module.ModuleType kind)
+    public void Every_module_template_holds_a_hit_box_around_its_cells_and_spikes_and_a_body_of_mass_ten(Module.ModuleType kind)
     {
         using var world = new TestWorld();
         var content = Register(world);
-        var cells = content.ModuleShapeMasterData.GetShape(kind)!.MapData.MapPositions;
+        var shape = content.ModuleShapeMasterData.GetShape(kind)!;
+        var cells = shape.MapData.MapPositions;
+
+        // A needle module's box goes on as far as its spikes reach in front.
+        var spikes = shape.AttackType == Module.ModuleAttackType.MeleeAttack ? ModuleModelBuilder.SpikeReach : 0f;
         var min = new Vector3(cells.Min(c => c.X) - 0.5f, cells.Min(c => c.Y), cells.Min(c => c.Z) - 0.5f);
-        var max = new Vector3(cells.Max(c => c.X) + 0.5f, cells.Max(c => c.Y) + 1f, cells.Max(c => c.Z) + 0.5f);
+        var max = new Vector3(cells.Max(c => c.X) + 0.5f, cells.Max(c => c.Y) + 1f, cells.Max(c => c.Z) + 0.5f + spikes);
 
         foreach (var templateType in new[] { ModuleTemplateType.Normal, ModuleTemplateType.Edit, ModuleTemplateType.ShopPreview })
         {
