@@ -18,9 +18,14 @@ namespace Norvane.Bench;
 /// the game's step plus the scene and UI drawing and the present. Reports the median, the 99th and 99.9th
 /// percentiles and the longest frame of play, what was happening in every frame over 16.7 ms (with its
 /// shares, the methods compiled in it and the collector's pause), and the garbage collections of each
-/// generation during play. Every frame starts with a <see cref="HitchMarks"/> event, so a sampling trace
+/// generation during play. For the old generation it says why: each collection of play with its reason
+/// (from the runtime's own events, <see cref="GcEvents"/>), what it promoted and the sizes it left, the
+/// frames that allocated most, and the large-object allocations before each gen-2 collection with their
+/// frame and script step (a large array counts against the large-object budget, which when spent starts
+/// a gen-2 collection). Every frame starts with a <see cref="HitchMarks"/> event, so a sampling trace
 /// (`dotnet-trace collect --providers Microsoft-DotNETCore-SampleProfiler,Bolterra-Hitch -- ...`) can be
-/// cut into frames.
+/// cut into frames; `--no-collector-events` leaves the runtime's events to an outside tool (a heap
+/// snapshot's type names come out unknown while the benchmark listens).
 /// </summary>
 internal static class HitchBench
 {
@@ -28,6 +33,7 @@ internal static class HitchBench
     private const double SlowMs = 1000.0 / 60.0;
     private const double HitchMs = 1000.0 / 30.0;
     private const int FullBattleFrames = 60 * 60;
+    private const long HeavyFrameBytes = 256 * 1024;
 
     public static bool Run(string[] args)
     {
@@ -45,7 +51,7 @@ internal static class HitchBench
             var preferences = GameLaunch.Preferences(data);
             using var host = new HeadlessHost(new WorldOptions { Seed = 67, Preferences = preferences, ScreenWidth = width, ScreenHeight = height });
             GameLaunch.Boot(host.World, data, houseAds: true);
-            using var recorder = new Recorder(host);
+            using var recorder = new Recorder(host, !args.Contains("--no-collector-events"));
             using var game = new PlayedGame(recorder);
             game.Finger.Step = "boot";
             game.StepUntil(() => game.IsCurrent(GameStateType.Customize), "on the home floor");
@@ -196,14 +202,21 @@ internal static class HitchBench
     }
 
     /// <summary>The frames of the script, each stepped, drawn and timed; what was going on is kept for the slow ones.</summary>
-    private sealed class Recorder(HeadlessHost host) : FrameDriver, IDisposable
+    private sealed class Recorder(HeadlessHost host, bool heardCollector) : FrameDriver, IDisposable
     {
         private readonly DrawnFrames drawn = DrawnFrames.For(host);
         private readonly List<double> boot = new(1024);
         private readonly List<double> play = new(40_000);
         private readonly List<SlowFrame> slow = new();
         private readonly int[] collections = new int[3];
+        // When each frame of play began (UTC ticks), and the script step from each frame on where it changed: the collector's events are put in their frames by time.
+        private readonly List<long> frameStarts = new(40_000);
+        private readonly List<(int Frame, string Step)> steps = new(4096);
+        private readonly GcEvents? gcEvents = heardCollector ? new() : null;
+        // Frames of play that allocated a quarter of a megabyte or more on the game's thread.
+        private readonly List<(int Frame, long Bytes)> heavy = new(1024);
         private PlayedGame? game;
+        private GCMemoryInfo heapAtStart;
 
         public override World World => host.World;
 
@@ -220,9 +233,12 @@ internal static class HitchBench
             var jit = JitInfo.GetCompilationTime(currentThread: true);
             var paused = GC.GetTotalPauseDuration();
             HitchMarks.Log.Frame(play.Count + 1);
+            var startedAt = DateTime.UtcNow.Ticks;
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             drawn.Frame(out var stepMs, out var sceneMs, out var uiMs, out var presentMs);
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             if (game is null)
             {
                 boot.Add(ms);
@@ -230,6 +246,17 @@ internal static class HitchBench
             }
 
             play.Add(ms);
+            frameStarts.Add(startedAt);
+            if (allocated >= HeavyFrameBytes)
+            {
+                heavy.Add((play.Count, allocated));
+            }
+
+            if (steps.Count == 0 || !ReferenceEquals(steps[^1].Step, game.Finger.Step))
+            {
+                steps.Add((play.Count, game.Finger.Step));
+            }
+
             var collected = GC.CollectionCount(2) > gen2 ? 2 : GC.CollectionCount(1) > gen1 ? 1 : GC.CollectionCount(0) > gen0 ? 0 : -1;
             // A slow frame, or one where a collection reached gen 2, whose garbage grew over earlier frames.
             if (ms > SlowMs || collected == 2)
@@ -243,6 +270,7 @@ internal static class HitchBench
         public void StartPlay(PlayedGame played)
         {
             game = played;
+            heapAtStart = GC.GetGCMemoryInfo(GCKind.Any);
             for (var g = 0; g < collections.Length; g++)
             {
                 collections[g] = GC.CollectionCount(g);
@@ -298,12 +326,104 @@ internal static class HitchBench
                 Console.WriteLine($"  frame {frame.Index,6} {frame.Ms,7:0.0} ms  [{frame.Step}] {frame.State}{collected}: {frame.Shares}");
             }
 
+            ReportCollections(gcs[2]);
             var pass = over == 0 && p999 < SlowMs && gcs[2] == 0;
             Console.WriteLine($"{title}: goal no frame over {HitchMs:0.0} ms, p99.9 under {SlowMs:0.0} ms, no gen-2 collection {(pass ? "PASS" : "FAIL")}");
             return pass;
         }
 
-        public void Dispose() => drawn.Dispose();
+        public void Dispose()
+        {
+            gcEvents?.Dispose();
+            drawn.Dispose();
+        }
+
+        // Each gen-2 collection of play with its reason, and the large-object allocations sampled before it (since play began or the gen-2 before).
+        private void ReportCollections(int counted)
+        {
+            if (frameStarts.Count == 0)
+            {
+                return;
+            }
+
+            var playStart = new DateTime(frameStarts[0], DateTimeKind.Utc);
+            var events = (gcEvents?.Collections() ?? []).Where(c => c.At >= playStart).ToList();
+            var large = (gcEvents?.LargeAllocations() ?? []).Where(a => a.At >= playStart).ToList();
+            var byGeneration = events.GroupBy(c => c.Generation).OrderBy(g => g.Key)
+                .Select(g => $"gen {g.Key}: {string.Join(", ", g.GroupBy(c => c.Reason).Select(r => $"{r.Count()} {r.Key}"))}");
+            Console.WriteLine($"collector events during play (the runtime's own, {events.Count} collections heard, {counted} gen-2 counted): {string.Join("; ", byGeneration)}");
+            var heaps = (gcEvents?.Heaps() ?? []).Where(h => h.At >= playStart).ToList();
+            Console.WriteLine("each collection of play: frame, generation, reason; then what it promoted and the old generation's and large-object heap's sizes after it:");
+            foreach (var collection in events)
+            {
+                var frame = FrameAt(collection.At);
+                var after = heaps.FirstOrDefault(h => h.At >= collection.At);
+                Console.WriteLine($"    #{collection.Number} frame {frame,6} gen {collection.Generation} ({collection.Reason}, {collection.Kind}) [{StepAt(frame)}]: " +
+                                  $"promoted {Megabytes(after.PromotedFromGen0)} MB out of gen 0 and {Megabytes(after.PromotedFromGen1)} MB out of gen 1; gen 2 {Megabytes(after.Gen2Bytes)} MB, large objects {Megabytes(after.LargeBytes)} MB");
+            }
+
+            Console.WriteLine($"large-object allocations sampled during play: {large.Count}, {large.Sum(a => a.Bytes) / 1024:0} KB");
+            foreach (var group in large.GroupBy(a => (a.Type, Step: Generic(StepAt(FrameAt(a.At))))).OrderByDescending(g => g.Sum(a => a.Bytes)).Take(20))
+            {
+                Console.WriteLine($"  {group.Count(),5} x {group.Key.Type} ({group.Sum(a => a.Bytes) / group.Count() / 1024:0} KB each on average) at [{group.Key.Step}]");
+            }
+
+            Console.WriteLine($"frames of play that allocated {HeavyFrameBytes / 1024} KB or more on the game's thread: {heavy.Count}, {heavy.Sum(h => h.Bytes) / 1024 / 1024.0:0.0} MB; the heaviest:");
+            foreach (var (frame, bytes) in heavy.OrderByDescending(h => h.Bytes).Take(25).OrderBy(h => h.Frame))
+            {
+                Console.WriteLine($"    frame {frame,6} {bytes / 1024.0,8:0.0} KB [{StepAt(frame)}]");
+            }
+
+            // What the old generation and the large-object heap held when play began and when the last background collection started: which of them grew, by promotions or by large arrays.
+            var lastBackground = GC.GetGCMemoryInfo(GCKind.Background);
+            if (counted > 0 && lastBackground.Index > heapAtStart.Index && heapAtStart.GenerationInfo.Length > 3)
+            {
+                Console.WriteLine($"the heap's old generation: {Megabytes(heapAtStart.GenerationInfo[2].SizeAfterBytes)} MB after collection #{heapAtStart.Index} when play began, " +
+                                  $"{Megabytes(lastBackground.GenerationInfo[2].SizeBeforeBytes)} MB when background collection #{lastBackground.Index} started; " +
+                                  $"large objects: {Megabytes(heapAtStart.GenerationInfo[3].SizeAfterBytes)} MB, then {Megabytes(lastBackground.GenerationInfo[3].SizeBeforeBytes)} MB");
+            }
+
+            var since = playStart;
+            foreach (var gen2 in events.Where(c => c.Generation == 2))
+            {
+                var frame = FrameAt(gen2.At);
+                Console.WriteLine($"gen-2 collection #{gen2.Number} at frame {frame} [{StepAt(frame)}]: {gen2.Reason}, {gen2.Kind}; large-object allocations since {(since == playStart ? "play began" : "the gen-2 before")}:");
+                foreach (var allocation in large.Where(a => a.At >= since && a.At <= gen2.At))
+                {
+                    var at = FrameAt(allocation.At);
+                    Console.WriteLine($"    frame {at,6} {allocation.Type} {allocation.Bytes / 1024.0:0.0} KB [{StepAt(at)}]");
+                }
+
+                since = gen2.At;
+            }
+        }
+
+        private static string Megabytes(long bytes) => (bytes / 1024.0 / 1024.0).ToString("0.0", CultureInfo.InvariantCulture);
+
+        private int FrameAt(DateTime at)
+        {
+            var found = frameStarts.BinarySearch(at.Ticks);
+            return (found >= 0 ? found : ~found - 1) + 1;
+        }
+
+        private string StepAt(int frame)
+        {
+            var label = "";
+            foreach (var (from, step) in steps)
+            {
+                if (from > frame)
+                {
+                    break;
+                }
+
+                label = step;
+            }
+
+            return label;
+        }
+
+        // A step without its session number, so the same step of every session groups together.
+        private static string Generic(string step) => step.StartsWith("session ", StringComparison.Ordinal) && step.IndexOf(':', StringComparison.Ordinal) is var colon and > 0 ? "session N" + step[colon..] : step;
 
         private static double At(double[] sorted, double share) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * share))];
 

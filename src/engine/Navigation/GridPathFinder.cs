@@ -15,8 +15,17 @@ internal sealed class GridPathFinder
     private readonly int[] parent;
     private readonly int[] seen;
     private readonly int[] closed;
-    private readonly int[] heapNodes;
-    private readonly float[] heapKeys;
+    // The open list of a search. Every finder on a thread shares one (searches never overlap), kept at
+    // the largest size a grid has needed: a surface is baked again at each unit of a round, and eight
+    // entries a cell of its own made two fresh large arrays every time. A grid still stops pushing at
+    // its own eight entries a cell.
+    [ThreadStatic]
+    private static int[]? sharedHeapNodes;
+    [ThreadStatic]
+    private static float[]? sharedHeapKeys;
+    private readonly int heapLimit;
+    private int[] heapNodes = [];
+    private float[] heapKeys = [];
     private readonly List<int> cells = new(256);
     private int heapCount;
     private int stamp;
@@ -29,8 +38,12 @@ internal sealed class GridPathFinder
         parent = new int[n];
         seen = new int[n];
         closed = new int[n];
-        heapNodes = new int[n * 8];
-        heapKeys = new float[n * 8];
+        heapLimit = n * 8;
+        if (sharedHeapNodes is null || sharedHeapNodes.Length < heapLimit)
+        {
+            sharedHeapNodes = new int[heapLimit];
+            sharedHeapKeys = new float[heapLimit];
+        }
     }
 
     /// <summary>
@@ -73,6 +86,14 @@ internal sealed class GridPathFinder
     {
         stamp++;
         heapCount = 0;
+        if (sharedHeapNodes is null || sharedHeapKeys is null || sharedHeapNodes.Length < heapLimit)
+        {
+            sharedHeapNodes = new int[heapLimit];
+            sharedHeapKeys = new float[heapLimit];
+        }
+
+        heapNodes = sharedHeapNodes;
+        heapKeys = sharedHeapKeys;
         var width = grid.Width;
         var goalX = to % width;
         var goalZ = to / width;
@@ -192,7 +213,7 @@ internal sealed class GridPathFinder
 
     private void Push(int node, float key)
     {
-        if (heapCount == heapNodes.Length)
+        if (heapCount == heapLimit)
         {
             return;
         }

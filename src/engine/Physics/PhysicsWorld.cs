@@ -51,6 +51,7 @@ public sealed class PhysicsWorld : IDisposable
             Gravity = new JVector(0, -9.81f, 0),
             BroadPhaseFilter = new SolidPairFilter(),
         };
+        jitter.DynamicTree.Filter = KeepsPair;
         tracker = new TriggerTracker();
         rayFilter = AcceptsRay;
         amongFilter = AcceptsAmong;
@@ -403,7 +404,13 @@ public sealed class PhysicsWorld : IDisposable
             RemoveTrigger(collider);
         }
 
-        // Contacts of the pair set change with the flag; the engine forgets cached contacts of the body.
+        // The tree keeps no pairs of a trigger: a collider that became solid is filed again so its pairs
+        // are found; contacts of the pair set change with the flag and the engine forgets cached ones.
+        if (collider.Shape is { } shape && collider.Body is not null)
+        {
+            jitter.DynamicTree.Update(shape);
+        }
+
         collider.Body?.ClearContactCache();
     }
 
@@ -996,6 +1003,40 @@ public sealed class PhysicsWorld : IDisposable
 
             return true;
         }
+    }
+
+    /// <summary>
+    /// Which overlapping shapes the library's tree keeps in its pair table: only those that can make a
+    /// contact. Besides its own rule (no two shapes of one body), triggers make none (their overlaps are
+    /// found apart), two static bodies never touch, and a probe touches only static solid shapes. Every
+    /// other pair was dropped only later, while the table had to hold it: the bullets made ahead at a
+    /// round's load, out together at one spot, and a probe per piece of a rehearsing wreck put thousands
+    /// of pairs in it for a moment, which grew it past its least size and shrank it back, fresh large
+    /// arrays each time. A body that stops being static is woken and a collider that stops being a
+    /// trigger is filed again, and either makes the tree look for its pairs again.
+    /// </summary>
+    private static bool KeepsPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
+        {
+            return true;
+        }
+
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        if (bodyA == bodyB || (a is IColliderShape { Owner.IsTrigger: true }) || (b is IColliderShape { Owner.IsTrigger: true }))
+        {
+            return false;
+        }
+
+        var staticA = bodyA?.MotionType == MotionType.Static;
+        var staticB = bodyB?.MotionType == MotionType.Static;
+        if (a is ProbeShape)
+        {
+            return b is not ProbeShape && staticB;
+        }
+
+        return b is ProbeShape ? staticA : !(staticA && staticB);
     }
 
     /// <summary>A probe box pairs only with solid shapes of static bodies.</summary>

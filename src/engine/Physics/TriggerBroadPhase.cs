@@ -30,10 +30,11 @@ internal sealed class TriggerBroadPhase
     private int[] filedZ1 = new int[256];
     private int filedCount;
     private int[] heads = new int[InitialDenseCells];
-    // Room for the hashed cells of a spread-out scene (the stage map's board) from the start, so the
-    // table does not grow on the frame where the scene first spreads.
-    private long[] slotKeys = new long[4096];
-    private int[] slotStamps = new int[4096];
+    // Room for the hashed cells of a spread-out scene from the start (the stage map's board, the
+    // busiest round once its wrecks rehearse far off and its shots fly out), so the table does not grow
+    // in play: a quarter of it holds some four thousand cells.
+    private long[] slotKeys = new long[1 << 14];
+    private int[] slotStamps = new int[1 << 14];
     private int[] entryNext = new int[1024];
     private int[] entryFiled = new int[1024];
     private int entryCount;
@@ -58,8 +59,10 @@ internal sealed class TriggerBroadPhase
         stamp++;
         entryCount = 0;
         usedCount = 0;
+        var filedBefore = filedCount;
         filedCount = 0;
         large.Clear();
+        var coveredCells = 0;
         var minX = int.MaxValue;
         var minZ = int.MaxValue;
         var maxX = int.MinValue;
@@ -111,10 +114,18 @@ internal sealed class TriggerBroadPhase
             filedZ0[filedCount] = z0;
             filedZ1[filedCount] = z1;
             filedCount++;
+            coveredCells += (x1 - x0 + 1) * (z1 - z0 + 1);
             minX = Math.Min(minX, x0);
             minZ = Math.Min(minZ, z0);
             maxX = Math.Max(maxX, x1);
             maxZ = Math.Max(maxZ, z1);
+        }
+
+        // The slots past this step's colliders held earlier ones: a destroyed collider (a round's wrecks
+        // and walls) is not kept alive by them until the next busy step writes over it.
+        if (filedBefore > filedCount)
+        {
+            Array.Clear(filed, filedCount, filedBefore - filedCount);
         }
 
         if (filedCount == 0)
@@ -142,7 +153,8 @@ internal sealed class TriggerBroadPhase
         }
         else
         {
-            EnsureSlots(filedCount * MaxCellsPerSide * MaxCellsPerSide);
+            // Each filed collider covers its own cells at most, most of them one or two.
+            EnsureSlots(coveredCells);
         }
 
         for (var i = 0; i < filedCount; i++)
