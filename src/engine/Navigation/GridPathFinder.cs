@@ -5,11 +5,15 @@ namespace Norvane.Engine;
 /// <summary>
 /// A* over a <see cref="WalkableGrid"/> (eight neighbours, no corner cutting), then the corners pulled
 /// tight by line of sight. Buffers are sized once per grid, so finding a path allocates nothing.
-/// When the goal cannot be reached the path ends at the reached cell nearest to it.
+/// When the goal cannot be reached the path ends at the reached cell nearest to it. A path for a wide
+/// body goes only where the body's bounds fit, as it is turned now, if there is such a way.
 /// </summary>
 internal sealed class GridPathFinder
 {
     private const float DiagonalCost = 1.41421356f;
+
+    /// <summary>How many times a step costs where a wide body does not fit.</summary>
+    private const float TightCost = 12f;
     private readonly WalkableGrid grid;
     private readonly float[] cost;
     private readonly int[] parent;
@@ -28,6 +32,7 @@ internal sealed class GridPathFinder
     private float[] heapKeys = [];
     private readonly List<int> cells = new(256);
     private int heapCount;
+    private Vector2 hull;
     private int stamp;
 
     public GridPathFinder(WalkableGrid grid)
@@ -48,9 +53,26 @@ internal sealed class GridPathFinder
 
     /// <summary>
     /// Fills <paramref name="corners"/> with the path from <paramref name="start"/> to <paramref name="goal"/>
-    /// (both on walkable cells), start excluded. Returns whether the goal itself was reached.
+    /// (both on walkable cells), start excluded. Given a <paramref name="body"/> (half sizes of a body's
+    /// bounds along world x and z), cells where those bounds do not stand on walkable cells cost many
+    /// times more: the path keeps the whole body clear where a way does, and goes tight only where it must
+    /// (setting off from beside a wall, a goal by a block). Returns whether the goal itself was reached.
     /// </summary>
-    public bool FindPath(Vector3 start, Vector3 goal, List<Vector3> corners)
+    public bool FindPath(Vector3 start, Vector3 goal, List<Vector3> corners, Vector2 body = default)
+    {
+        // A little room besides, so a body on the path does not graze what it passes.
+        hull = body == default ? default : body + new Vector2(grid.CellSize * 0.6f);
+        try
+        {
+            return FindPathFor(start, goal, corners);
+        }
+        finally
+        {
+            hull = default;
+        }
+    }
+
+    private bool FindPathFor(Vector3 start, Vector3 goal, List<Vector3> corners)
     {
         corners.Clear();
         var from = grid.IndexAt(start);
@@ -60,7 +82,7 @@ internal sealed class GridPathFinder
             return false;
         }
 
-        if (from == to || grid.IsClearLine(start, goal))
+        if (from == to || TightRun(start, goal) == 0f)
         {
             if (to >= 0 && grid.IsWalkable(to))
             {
@@ -155,7 +177,8 @@ internal sealed class GridPathFinder
                         continue;
                     }
 
-                    var g = cost[node] + (diagonal ? DiagonalCost : 1f);
+                    var step = diagonal ? DiagonalCost : 1f;
+                    var g = cost[node] + (IsTight(nx, nz) ? step * TightCost : step);
                     if (seen[next] == stamp && g >= cost[next])
                     {
                         continue;
@@ -173,6 +196,46 @@ internal sealed class GridPathFinder
         return false;
     }
 
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    // A walkable cell where the body's bounds would not stand on walkable cells (never without a body).
+    private bool IsTight(int x, int z)
+    {
+        var cx = grid.Origin.X + ((x + 0.5f) * grid.CellSize);
+        var cz = grid.Origin.Y + ((z + 0.5f) * grid.CellSize);
+        return IsTightAt(cx, cz);
+    }
+
+    private bool IsTightAt(float x, float z) => hull != default && !grid.IsAreaClear(x - hull.X, z - hull.Y, x + hull.X, z + hull.Y);
+
+    /// <summary>
+    /// How far, in cells, the straight segment runs where the body does not fit; -1 when a centre could
+    /// not go straight along it.
+    /// </summary>
+    private float TightRun(Vector3 from, Vector3 to)
+    {
+        if (!grid.IsClearLine(from, to))
+        {
+            return -1f;
+        }
+
+        if (hull == default)
+        {
+            return 0f;
+        }
+
+        var length = Flat(to - from).Length();
+        var samples = Math.Max(1, (int)MathF.Ceiling(length / (grid.CellSize * 0.5f)));
+        var tight = 0;
+        for (var i = 0; i <= samples; i++)
+        {
+            var t = (float)i / samples;
+            tight += IsTightAt(from.X + ((to.X - from.X) * t), from.Z + ((to.Z - from.Z) * t)) ? 1 : 0;
+        }
+
+        return tight * (length / samples) / grid.CellSize;
+    }
+
     private static float Heuristic(int x, int z, int gx, int gz)
     {
         var dx = Math.Abs(x - gx);
@@ -180,7 +243,10 @@ internal sealed class GridPathFinder
         return Math.Max(dx, dz) + ((DiagonalCost - 1f) * Math.Min(dx, dz));
     }
 
-    /// <summary>Keeps only the corners that line of sight cannot skip.</summary>
+    /// <summary>
+    /// Keeps only the corners that line of sight cannot skip; a straight cut may not run tighter for the
+    /// body than the cells it skips did.
+    /// </summary>
     private void Pull(Vector3 start, Vector3 endPoint, List<Vector3> corners)
     {
         var anchor = start;
@@ -188,10 +254,13 @@ internal sealed class GridPathFinder
         while (i < cells.Count)
         {
             var farthest = i;
+            var tightOnPath = 0;
             for (var j = i; j < cells.Count; j++)
             {
+                tightOnPath += IsTight(cells[j] % grid.Width, cells[j] / grid.Width) ? 1 : 0;
                 var p = j == cells.Count - 1 ? endPoint : grid.CellCentre(cells[j]);
-                if (!grid.IsClearLine(anchor, p))
+                var run = TightRun(anchor, p);
+                if (run < 0f || run > tightOnPath + 1f)
                 {
                     break;
                 }

@@ -10,7 +10,23 @@ namespace Norvane.Engine;
 /// </summary>
 public sealed class NavigationAgent : Component
 {
+    /// <summary>Longest piece of a move near a block: how far a body may go into one before it is pushed out.</summary>
+    private const float SolidPiece = 0.05f;
+
+    /// <summary>How far past a block's face a body is put when pushed out of it.</summary>
+    private const float SolidSkin = 0.001f;
+
+    /// <summary>A solid whose top is this low over the ground under a body does not hold it.</summary>
+    private const float SolidFloor = 0.05f;
+
+    /// <summary>A step that covers less than this share of its way counts as held up.</summary>
+    private const float HeldUpShare = 0.25f;
+
+    /// <summary>Steps held up in a row before a corner is given up.</summary>
+    private const int HeldUpSteps = 12;
+
     private readonly List<Vector3> corners = new(32);
+    private int heldUpSteps;
     private NavigationWorld? navigation;
     private NavigationSurface? surface;
     private Vector3 position;
@@ -144,7 +160,7 @@ public sealed class NavigationAgent : Component
         }
 
         destination = hit.Position;
-        var reached = surface.Grid!.PathFinder.FindPath(position, destination, corners);
+        var reached = surface.Grid!.PathFinder.FindPath(position, destination, corners, PathBody(surface));
         cornerIndex = 0;
         pathStatus = corners.Count == 0 ? NavigationPathStatus.Invalid : reached ? NavigationPathStatus.Complete : NavigationPathStatus.Partial;
         return corners.Count > 0;
@@ -228,6 +244,14 @@ public sealed class NavigationAgent : Component
             && grid.TryNearestFootprint(standing, FootprintSearchDistance, footprint, out var free))
         {
             standing = free;
+        }
+
+        // Clear of blocks too; a spot pushed out onto a wall keeps to the cells alone.
+        var clear = standing;
+        if (TryFootprint(hit.Surface, whole: true, out var whole) && PushOutOfSolids(hit.Surface, ref clear, whole)
+            && hit.Surface.Grid is { } onGrid && TryFootprint(hit.Surface, out var kept) && Stands(onGrid, clear, kept))
+        {
+            standing = clear;
         }
 
         return true;
@@ -335,6 +359,7 @@ public sealed class NavigationAgent : Component
             var before = position;
             position = SlideOn(grid, position, stepMove);
             velocity = Flat(position - before) / dt;
+            HeldUp(Flat(position - before).LengthSquared() < stepMove.LengthSquared() * HeldUpShare * HeldUpShare);
         }
 
         ResolveOverlap(grid);
@@ -354,6 +379,21 @@ public sealed class NavigationAgent : Component
         if (ObstacleAvoidanceType != ObstacleAvoidanceType.NoObstacleAvoidance && SeparateHulls(grid, byHand: false))
         {
             WriteTransform();
+        }
+    }
+
+    /// <summary>
+    /// Runs every step the agent follows a path: a footprint held up by a wall or a block short of a
+    /// corner it cannot reach (a wide body on a path cut close round a block) gives that corner up after a
+    /// moment and heads for the next one, so it slides on round the block instead of pressing on it.
+    /// </summary>
+    private void HeldUp(bool held)
+    {
+        heldUpSteps = held && FootprintExtent != Vector2.Zero ? heldUpSteps + 1 : 0;
+        if (heldUpSteps >= HeldUpSteps && cornerIndex < corners.Count - 1)
+        {
+            cornerIndex++;
+            heldUpSteps = 0;
         }
     }
 
@@ -518,7 +558,13 @@ public sealed class NavigationAgent : Component
     /// <summary>The footprint as it lies in the world now, turned and scaled as the object is.</summary>
     private bool TryFootprint(out Footprint footprint) => TryFootprint(surface, out footprint);
 
-    private bool TryFootprint(NavigationSurface? on, out Footprint footprint)
+    private bool TryFootprint(NavigationSurface? on, out Footprint footprint) => TryFootprint(on, whole: false, out footprint);
+
+    /// <summary>
+    /// The footprint as it lies in the world now; <paramref name="whole"/> gives the whole rectangle, else
+    /// less what the walkable cells keep clear of walls already.
+    /// </summary>
+    private bool TryFootprint(NavigationSurface? on, bool whole, out Footprint footprint)
     {
         footprint = default;
         if (FootprintExtent.X <= 0f || FootprintExtent.Y <= 0f)
@@ -536,11 +582,26 @@ public sealed class NavigationAgent : Component
 
         // Walkable cells already keep the surface's agent radius from every edge, less half a cell at their
         // own edges; that much of the footprint is clear of walls already, turned any way (hence the root).
-        var kept = on is null ? 0f : MathF.Max(0f, on.AgentRadius - (on.CellSize / 2f)) / MathF.Sqrt(2f);
+        var kept = on is null || whole ? 0f : MathF.Max(0f, on.AgentRadius - (on.CellSize / 2f)) / MathF.Sqrt(2f);
         var halfX = MathF.Max(0.01f, (FootprintExtent.X * MathF.Abs(scale.X)) - kept);
         var halfZ = MathF.Max(0.01f, (FootprintExtent.Y * MathF.Abs(scale.Z)) - kept);
         footprint = new Footprint(new Vector2(centre.X, centre.Z), axisX, axisZ, halfX, halfZ);
         return true;
+    }
+
+    /// <summary>
+    /// Half sizes (world x, z) of the square a path keeps on walkable cells for the footprint, turned any
+    /// way it will turn on the way (less what the cells keep clear already); zero without a footprint.
+    /// </summary>
+    private Vector2 PathBody(NavigationSurface on)
+    {
+        if (!TryFootprint(on, out var footprint))
+        {
+            return default;
+        }
+
+        var half = MathF.Max(footprint.HalfX, footprint.HalfZ) + footprint.Offset.Length();
+        return new Vector2(half, half);
     }
 
     // A direction laid flat on the ground, as a unit vector (x, z).
@@ -558,23 +619,191 @@ public sealed class NavigationAgent : Component
             return grid.Slide(from, delta);
         }
 
-        // Turned against a wall, the body first steps back out of it.
-        if (!grid.IsFootprintWalkable(from.X, from.Z, footprint) && grid.TryNearestFootprint(from, FootprintSearchDistance, footprint, out var free))
+        // Turned against a wall or a block, the body first steps back out of it.
+        from = Settle(grid, from, footprint);
+        if (!TryFootprint(surface, whole: true, out var whole) || !AnySolidNear(from, whole, Flat(delta).Length()))
         {
-            from = free;
+            return grid.SlideArea(from, delta, footprint);
         }
 
-        return grid.SlideArea(from, delta, footprint);
+        // In short pieces, each one slid on the cells and then pushed back out of any block it went into
+        // along the shortest way: the part of the move along the block's face is kept, so the body slides
+        // along it and rests against it, never more than a piece inside and never a cell short of it.
+        var pieces = Math.Max(1, (int)MathF.Ceiling(Flat(delta).Length() / SolidPiece));
+        var piece = delta / pieces;
+        var at = from;
+        for (var i = 0; i < pieces; i++)
+        {
+            var next = grid.SlideArea(at, piece, footprint);
+
+            if (PushOutOfSolids(surface!, ref next, whole) && (!Stands(grid, next, footprint) || OverlapsSolid(next, whole)))
+            {
+                // Squeezed between a block and a wall or two blocks: it stops where it was.
+                break;
+            }
+
+            at = next;
+        }
+
+        return at;
     }
 
-    /// <summary>Puts the body back where its whole footprint stands on walkable cells, if it reaches into a wall.</summary>
+    /// <summary>Puts the body back where its whole footprint stands on walkable cells and clear of every block.</summary>
     private void FitFootprint(WalkableGrid grid)
     {
-        if (TryFootprint(out var footprint) && !grid.IsFootprintWalkable(position.X, position.Z, footprint)
-            && grid.TryNearestFootprint(position, FootprintSearchDistance, footprint, out var free))
+        if (TryFootprint(out var footprint))
         {
-            position = free;
+            position = Settle(grid, position, footprint);
         }
+    }
+
+    /// <summary>
+    /// Where the body standing at <paramref name="at"/> is put back when it reaches into a wall (the nearest
+    /// spot its footprint fits on the cells) or into a block or a carving obstacle (pushed straight out).
+    /// Runs every step for each agent with a footprint.
+    /// </summary>
+    private Vector3 Settle(WalkableGrid grid, Vector3 at, in Footprint footprint)
+    {
+        var hasWhole = TryFootprint(surface, whole: true, out var whole);
+        for (var pass = 0; pass < 3; pass++)
+        {
+            if (!grid.IsFootprintWalkable(at.X, at.Z, footprint) && grid.TryNearestFootprint(at, FootprintSearchDistance, footprint, out var free))
+            {
+                at = free;
+            }
+
+            if (!hasWhole || !PushOutOfSolids(surface!, ref at, whole))
+            {
+                break;
+            }
+        }
+
+        return at;
+    }
+
+    private static bool Stands(WalkableGrid grid, Vector3 at, in Footprint footprint) =>
+        grid.IsWalkableAt(at) && grid.IsFootprintWalkable(at.X, at.Z, footprint);
+
+    /// <summary>
+    /// Pushes the body standing at <paramref name="at"/> out of every solid box it overlaps (the surface's
+    /// blocks and the carving obstacles), each by the shortest way out; true when it moved. Runs every
+    /// step for each agent with a footprint.
+    /// </summary>
+    private bool PushOutOfSolids(NavigationSurface on, ref Vector3 at, in Footprint body)
+    {
+        var moved = false;
+        for (var round = 0; round < 4; round++)
+        {
+            var pushed = false;
+            var solids = on.Solids;
+            for (var i = 0; i < solids.Count; i++)
+            {
+                pushed |= PushOut(ref at, solids[i], body);
+            }
+
+            var obstacles = navigation!.Obstacles;
+            for (var i = 0; i < obstacles.Count; i++)
+            {
+                if (obstacles[i].IsSolid)
+                {
+                    pushed |= PushOut(ref at, obstacles[i].Solid, body);
+                }
+            }
+
+            moved |= pushed;
+            if (!pushed)
+            {
+                break;
+            }
+        }
+
+        if (moved && on.Grid is { } grid)
+        {
+            at.Y = grid.HeightAt(at);
+        }
+
+        return moved;
+    }
+
+    private bool PushOut(ref Vector3 at, in SolidBox solid, in Footprint body)
+    {
+        if (!Beside(at, solid, body, 0f) || !solid.TryPushOut(new Vector2(at.X, at.Z), body, out var push))
+        {
+            return false;
+        }
+
+        // A hair past the face, so resting against it is no overlap the next time.
+        var length = push.Length();
+        push *= (length + SolidSkin) / length;
+        at.X += push.X;
+        at.Z += push.Y;
+        return true;
+    }
+
+    /// <summary>
+    /// Whether the solid stands at the body's height and within <paramref name="margin"/> plus both their
+    /// reaches of it: only such solids can hold it.
+    /// </summary>
+    private bool Beside(Vector3 at, in SolidBox solid, in Footprint body, float margin)
+    {
+        if (solid.Top <= at.Y + SolidFloor || solid.Bottom >= at.Y + Height)
+        {
+            return false;
+        }
+
+        var reach = solid.Reach + MathF.Sqrt((body.HalfX * body.HalfX) + (body.HalfZ * body.HalfZ)) + margin;
+        var dx = at.X + body.Offset.X - solid.Centre.X;
+        var dz = at.Z + body.Offset.Y - solid.Centre.Y;
+        return (dx * dx) + (dz * dz) < reach * reach;
+    }
+
+    /// <summary>Whether the body standing at <paramref name="at"/> still reaches into a solid (after the pushes out of them).</summary>
+    private bool OverlapsSolid(Vector3 at, in Footprint body)
+    {
+        var point = new Vector2(at.X, at.Z);
+        var solids = surface!.Solids;
+        for (var i = 0; i < solids.Count; i++)
+        {
+            if (Beside(at, solids[i], body, 0f) && solids[i].TryPushOut(point, body, out _))
+            {
+                return true;
+            }
+        }
+
+        var obstacles = navigation!.Obstacles;
+        for (var i = 0; i < obstacles.Count; i++)
+        {
+            if (obstacles[i].IsSolid && Beside(at, obstacles[i].Solid, body, 0f) && obstacles[i].Solid.TryPushOut(point, body, out _))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether any solid lies within <paramref name="travel"/> of the body: else a move needs only the cells.</summary>
+    private bool AnySolidNear(Vector3 at, in Footprint body, float travel)
+    {
+        var solids = surface!.Solids;
+        for (var i = 0; i < solids.Count; i++)
+        {
+            if (Beside(at, solids[i], body, travel))
+            {
+                return true;
+            }
+        }
+
+        var obstacles = navigation!.Obstacles;
+        for (var i = 0; i < obstacles.Count; i++)
+        {
+            if (obstacles[i].IsSolid && Beside(at, obstacles[i].Solid, body, travel))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Runs every step: a push away from nearby agents on the same surface, stronger for better quality.</summary>

@@ -5,7 +5,7 @@ namespace Norvane.Engine;
 /// <summary>
 /// A box that keeps agents out: while enabled it carves every baked surface it stands on (its footprint
 /// grown by the surface's agent radius), and disabling it gives the cells back. A moved obstacle carves
-/// again at the next step.
+/// again at the next step. While it carves, its box also holds a body's whole footprint at its faces.
 /// </summary>
 public sealed class NavigationObstacle : Component
 {
@@ -50,8 +50,16 @@ public sealed class NavigationObstacle : Component
         }
     }
 
+    /// <summary>The box as it stood when it last carved; a body's footprint stops at its faces.</summary>
+    internal SolidBox Solid { get; private set; }
+
+    /// <summary>True while the obstacle carves: its <see cref="Solid"/> stands in the way.</summary>
+    internal bool IsSolid => registered && carve;
+
     internal void Apply(NavigationSurface surface)
     {
+        Solid = SolidBox.Of(Transform, Center, Size);
+
         List<int>? cells = null;
         for (var i = 0; i < carved.Count; i++)
         {

@@ -7,7 +7,8 @@ namespace Norvane.Engine;
 /// whose centres keep <see cref="AgentRadius"/> clear of the ground's edges, of steps higher than
 /// <see cref="MaxClimb"/> and of slopes steeper than <see cref="MaxSlope"/>. Objects under it that carry
 /// a <see cref="NavigationObstacle"/> are left out of the ground; enabled obstacles carve the surface.
-/// Colliders under a <see cref="NavigationBlocker"/> stand in the way, but their tops are not walkable.
+/// Colliders under a <see cref="NavigationBlocker"/> stand in the way, but their tops are not walkable;
+/// their boxes are kept as they are, so a body with a footprint comes to rest against their faces.
 /// </summary>
 public sealed class NavigationSurface : Component
 {
@@ -43,6 +44,11 @@ public sealed class NavigationSurface : Component
 
     internal WalkableGrid? Grid { get; private set; }
 
+    /// <summary>The blockers' boxes as baked, which hold a body's whole footprint at their faces.</summary>
+    internal IReadOnlyList<SolidBox> Solids => solids;
+
+    private readonly List<SolidBox> solids = new();
+
     internal int BakeId => bakeCount;
 
     internal int AreaBit => 1 << (Area & 31);
@@ -58,6 +64,7 @@ public sealed class NavigationSurface : Component
         navigation ??= NavigationWorld.Attach(World);
         bakeCount++;
         Grid = null;
+        solids.Clear();
         var physics = PhysicsWorld.Attach(World);
         physics.SyncNow();
         var ground = new HashSet<Collider>();
@@ -77,6 +84,7 @@ public sealed class NavigationSurface : Component
             if (c.GameObject.GetComponentInParent<NavigationBlocker>() is not null)
             {
                 blockers.Add(c);
+                solids.Add(SolidOf(c));
             }
 
             var b = c.Bounds;
@@ -104,6 +112,7 @@ public sealed class NavigationSurface : Component
         var origin = new Vector2(min.X - cell, min.Z - cell);
         var heights = new float[width * depth];
         var raw = new bool[width * depth];
+        var solid = new bool[width * depth];
         var top = max.Y + 1f;
         var reach = (max.Y - min.Y) + 2f;
         var minNormalY = MathF.Cos(MaxSlope * MathF.PI / 180f);
@@ -116,12 +125,13 @@ public sealed class NavigationSurface : Component
                 if (physics.RaycastAmong(new Ray(origin3, -Vector3.UnitY), reach, ground, out var hit) && hit.Normal.Y >= minNormalY)
                 {
                     heights[i] = hit.Point.Y;
-                    raw[i] = !blockers.Contains(hit.Collider);
+                    solid[i] = blockers.Contains(hit.Collider);
+                    raw[i] = !solid[i];
                 }
             }
         }
 
-        Grid = new WalkableGrid(origin, width, depth, cell, heights, Erode(raw, heights, width, depth, cell));
+        Grid = new WalkableGrid(origin, width, depth, cell, heights, Erode(raw, heights, width, depth, cell), HeldBySolids(raw, solid, width, depth, cell));
         navigation.OnSurfaceBaked(this);
         return true;
     }
@@ -130,6 +140,7 @@ public sealed class NavigationSurface : Component
     public void Clear()
     {
         Grid = null;
+        solids.Clear();
         bakeCount++;
         navigation?.OnSurfaceBaked(this);
     }
@@ -165,6 +176,49 @@ public sealed class NavigationSurface : Component
     protected override void OnEnable() => navigation?.Register(this);
 
     protected override void OnDisable() => navigation?.Unregister(this);
+
+    // The blockers' cells and the ground kept clear round them: a footprint there is held by the
+    // blockers' own boxes, exactly, not by the cells.
+    private bool[] HeldBySolids(bool[] raw, bool[] solid, int width, int depth, float cell)
+    {
+        var reach = (int)MathF.Ceiling(AgentRadius / cell) + 1;
+        var held = new bool[solid.Length];
+        for (var z = 0; z < depth; z++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                if (!solid[x + (z * width)])
+                {
+                    continue;
+                }
+
+                for (var nz = Math.Max(0, z - reach); nz <= Math.Min(depth - 1, z + reach); nz++)
+                {
+                    for (var nx = Math.Max(0, x - reach); nx <= Math.Min(width - 1, x + reach); nx++)
+                    {
+                        var j = nx + (nz * width);
+                        held[j] |= raw[j] || solid[j];
+                    }
+                }
+            }
+        }
+
+        return held;
+    }
+
+    // A box collider as it is turned; any other shape by its bounds.
+    private static SolidBox SolidOf(Collider collider)
+    {
+        if (collider is BoxCollider box)
+        {
+            return SolidBox.Of(box.Transform, box.Center, box.Size);
+        }
+
+        var b = collider.Bounds;
+        var middle = (b.Min + b.Max) * 0.5f;
+        var half = (b.Max - b.Min) * 0.5f;
+        return new SolidBox(new Vector2(middle.X, middle.Z), Vector2.UnitX, Vector2.UnitY, half.X, half.Z, b.Min.Y, b.Max.Y);
+    }
 
     private bool[] Erode(bool[] raw, float[] heights, int width, int depth, float cell)
     {

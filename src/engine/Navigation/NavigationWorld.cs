@@ -23,6 +23,8 @@ public sealed class NavigationWorld
 
     public IReadOnlyList<NavigationAgent> Agents => agents;
 
+    internal IReadOnlyList<NavigationObstacle> Obstacles => obstacles;
+
     /// <summary>The world's navigation, created and registered as a service on first use.</summary>
     public static NavigationWorld Attach(World world)
     {

@@ -11,15 +11,19 @@ internal sealed class WalkableGrid
 {
     private readonly float[] heights;
     private readonly bool[] baseWalkable;
+    private readonly bool[]? heldBySolids;
     private readonly int[] carveCount;
     private readonly int[] region;
     private readonly int[] queue;
     private int[]? blockedSums;
+    private int[]? closedSums;
+    private int closedSumsVersion = -1;
     private bool[]? outerBlocked;
     private bool regionsDirty = true;
 
-    public WalkableGrid(Vector2 origin, int width, int depth, float cellSize, float[] heights, bool[] baseWalkable)
+    public WalkableGrid(Vector2 origin, int width, int depth, float cellSize, float[] heights, bool[] baseWalkable, bool[]? heldBySolids = null)
     {
+        this.heldBySolids = heldBySolids;
         Origin = origin;
         Width = width;
         Depth = depth;
@@ -264,6 +268,29 @@ internal sealed class WalkableGrid
     }
 
     /// <summary>
+    /// True when every cell the rectangle [<paramref name="minX"/>, <paramref name="maxX"/>] x
+    /// [<paramref name="minZ"/>, <paramref name="maxZ"/>] (world x and z) touches is walkable now: no wall,
+    /// block, step or carving obstacle (a stronghold) nor the room kept round them lies under it. A path
+    /// for a wide body keeps the body's bounds on such cells.
+    /// </summary>
+    public bool IsAreaClear(float minX, float minZ, float maxX, float maxZ)
+    {
+        var x0 = CellX(minX);
+        var z0 = CellZ(minZ);
+        var x1 = CellX(maxX);
+        var z1 = CellZ(maxZ);
+        if (x0 < 0 || z0 < 0 || x1 >= Width || z1 >= Depth)
+        {
+            return false;
+        }
+
+        var sums = ClosedSums();
+        var stride = Width + 1;
+        var closed = sums[(x1 + 1) + ((z1 + 1) * stride)] - sums[x0 + ((z1 + 1) * stride)] - sums[(x1 + 1) + (z0 * stride)] + sums[x0 + (z0 * stride)];
+        return closed == 0;
+    }
+
+    /// <summary>
     /// Like <see cref="Slide"/> for a body with a <paramref name="footprint"/>: an axis moves only while the whole footprint stays on walkable cells, so no part of the body
     /// enters a wall at any speed. Runs every step for each moving agent with a footprint.
     /// </summary>
@@ -441,7 +468,9 @@ internal sealed class WalkableGrid
 
     // The cells outside the field's outline, made on first use: in each row, the cells beyond the first
     // and the last walkable one, and likewise in each column. What stands inside the outline, even
-    // against a wall with ground behind it (a turret, a block), is not part of it.
+    // against a wall with ground behind it (a turret, a block), is not part of it; nor are the cells of
+    // solid boxes (walls, blocks) and the ground kept clear round them, where the boxes themselves hold
+    // a footprint at their faces.
     private bool[] OuterBlocked()
     {
         if (outerBlocked is not null)
@@ -491,8 +520,41 @@ internal sealed class WalkableGrid
             }
         }
 
+        if (heldBySolids is not null)
+        {
+            for (var i = 0; i < outer.Length; i++)
+            {
+                outer[i] &= !heldBySolids[i];
+            }
+        }
+
         outerBlocked = outer;
         return outer;
+    }
+
+    // Summed counts of the cells not walkable now, made again after carving changed them.
+    private int[] ClosedSums()
+    {
+        if (closedSums is not null && closedSumsVersion == Version)
+        {
+            return closedSums;
+        }
+
+        var stride = Width + 1;
+        var sums = closedSums ?? new int[stride * (Depth + 1)];
+        for (var z = 0; z < Depth; z++)
+        {
+            var row = 0;
+            for (var x = 0; x < Width; x++)
+            {
+                row += IsWalkable(x + (z * Width)) ? 0 : 1;
+                sums[(x + 1) + ((z + 1) * stride)] = sums[(x + 1) + (z * stride)] + row;
+            }
+        }
+
+        closedSums = sums;
+        closedSumsVersion = Version;
+        return sums;
     }
 
     // Summed counts of the outer edge's cells, made on first use.

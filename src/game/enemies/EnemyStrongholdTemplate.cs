@@ -66,7 +66,11 @@ public sealed class EnemyStrongholdTemplate : Template
         var hitCollider = colliderObject.Attach(new EnemyStrongholdCollider { StrongsholdCollider = box, BlockCollider = block, Obstacle = obstacle, CenterTransform = colliderObject.Transform });
 
         var hp = root.AddComponent<EnemyStrongholdHp>();
-        BreakableShell.Build(root, hp, new Vector3(5f, 5f, 5f));
+        var shell = BreakableShell.Build(root, hp, new Vector3(5f, 5f, 5f));
+
+        // The shell's stones are laid on the tower's faces and fall away as it is hit: the tower's own box
+        // holds a hull (and a spike reaches it), so the stones are left out of the ground's baking.
+        shell.GameObject.AddComponent<NavigationObstacle>().Carve = false;
         var patternParent = root.CreateChild(PatternsName);
         patternParent.SetActive(false);
         for (var i = 0; i < patterns.Count; i++)

@@ -54,6 +54,182 @@ public sealed class NavigationAgentTests : IDisposable
         Assert.Equal(2f, p.Z, 2);
     }
 
+    [Theory]
+    [InlineData("block", 0f, 0.1f)]
+    [InlineData("block", 30f, 0.1f)]
+    [InlineData("block", 45f, 0.6f)]
+    [InlineData("block", 90f, 1.7f)]
+    [InlineData("carved", 0f, 0.6f)]
+    [InlineData("carved", 45f, 0.1f)]
+    public void A_footprint_comes_to_rest_against_a_block_or_a_carving_obstacle_and_never_reaches_into_it(string kind, float yaw, float step)
+    {
+        // A 2 x 4 body driven at a 2 x 2 solid in the middle of the ground, straight and at an angle (a
+        // corner first: it comes right up to the solid and may slide off it), by short steps and by steps
+        // longer than a cell.
+        var surface = NavigationScene.Unit(world);
+        Solid(surface, kind, Vector3.Zero);
+        var agent = NavigationScene.Agent(world, "Tank", new Vector3(-6, 0, 0.5f));
+        agent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        agent.FootprintExtent = new Vector2(1f, 2f);
+        agent.UpdateRotation = false;
+        world.Step();
+
+        var closest = float.MaxValue;
+        for (var i = 0; i < 10 + (6f / step); i++)
+        {
+            agent.Move(new Vector3(step, 0, 0));
+            var gap = Gap(agent.Transform, new Vector2(1f, 2f), Vector2.Zero, new Vector2(1f, 1f));
+            Assert.True(gap > -0.01f, $"step {i}: the body reaches {-gap:0.000} into the {kind} at {agent.Transform.Position}");
+            closest = MathF.Min(closest, gap);
+        }
+
+        // It comes right up to the solid's face, not a cell short of it.
+        Assert.True(closest < 0.05f, $"stopped {closest:0.000} short of the {kind} at {agent.Transform.Position}");
+    }
+
+    [Theory]
+    [InlineData(0f, -2f)]
+    [InlineData(45f, -2f)]
+    [InlineData(45f, -4f)]
+    [InlineData(20f, -4f)]
+    public void A_footprint_pushed_slantwise_into_a_block_slides_along_it_and_gets_past_it(float yaw, float startZ)
+    {
+        // Pushed at 45 degrees into the block's left face (or at its corner), square or turned the way it
+        // goes as the player's tank is: the body keeps the part of the move along what holds it, is never
+        // wedged and gets past the block.
+        var surface = NavigationScene.Unit(world);
+        Solid(surface, "block", Vector3.Zero);
+        var agent = NavigationScene.Agent(world, "Tank", new Vector3(-5, 0, startZ));
+        agent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        agent.FootprintExtent = new Vector2(1f, 2f);
+        agent.UpdateRotation = false;
+        world.Step();
+
+        var trail = new List<Vector3>();
+        for (var i = 0; i < 150 && !Past(agent.Transform.Position); i++)
+        {
+            agent.Move(new Vector3(0.1f, 0, 0.1f));
+            var p = agent.Transform.Position;
+            Assert.True(Gap(agent.Transform, new Vector2(1f, 2f), Vector2.Zero, new Vector2(1f, 1f)) > -0.01f, $"step {i}: into the block at {p}");
+            trail.Add(p);
+            if (trail.Count >= 10)
+            {
+                Assert.True(Vector3.Distance(trail[^10], p) > 0.2f, $"step {i}: wedged at {p}, from {trail[^10]} ten steps ago");
+            }
+        }
+
+        Assert.True(Past(agent.Transform.Position), $"the body did not get past the block: {agent.Transform.Position}");
+
+        // Beyond the block on the side it was pushed to, or round its far corner.
+        static bool Past(Vector3 p) => p.Z > 3.5f || p.X > 3f;
+    }
+
+    [Fact]
+    public void A_footprint_turned_against_a_block_steps_out_of_it()
+    {
+        // Resting against the block lengthwise, the body is turned a quarter: its long side would reach in.
+        var surface = NavigationScene.Unit(world);
+        Solid(surface, "block", Vector3.Zero);
+        var agent = NavigationScene.Agent(world, "Tank", new Vector3(-2.05f, 0, 0f));
+        agent.FootprintExtent = new Vector2(1f, 2f);
+        agent.UpdateRotation = false;
+        world.Step();
+        agent.Move(new Vector3(0.5f, 0, 0));
+
+        agent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        world.Step();
+
+        var gap = Gap(agent.Transform, new Vector2(1f, 2f), Vector2.Zero, new Vector2(1f, 1f));
+        Assert.InRange(gap, -0.01f, 0.05f);
+    }
+
+    [Fact]
+    public void A_footprint_without_a_block_in_reach_slides_on_the_cells_as_before_and_a_broken_obstacle_holds_nothing()
+    {
+        var surface = NavigationScene.Unit(world);
+        var solid = Solid(surface, "carved", Vector3.Zero);
+        var agent = NavigationScene.Agent(world, "Tank", new Vector3(-6, 0, 0.5f));
+        agent.FootprintExtent = new Vector2(1f, 2f);
+        agent.UpdateRotation = false;
+        world.Step();
+        solid.GetComponent<NavigationObstacle>()!.Enabled = false;
+
+        for (var i = 0; i < 20; i++)
+        {
+            agent.Move(new Vector3(0.5f, 0, 0));
+        }
+
+        Assert.True(agent.Transform.Position.X > 3f, $"held by a disabled obstacle at {agent.Transform.Position}");
+    }
+
+    [Fact]
+    public void A_wide_body_s_path_takes_the_gap_it_fits_through_and_it_gets_there()
+    {
+        // A bar across the ground from x = -7 to 3: a 2 m gap at its left end (too narrow for a 4 m
+        // wide body), a 6 m gap at its right end, which a centre's path would not choose.
+        var surface = NavigationScene.Unit(world);
+        var bar = surface.GameObject.CreateChild("Bar");
+        bar.Transform.LocalPosition = new Vector3(-2, 1, 0);
+        bar.AddComponent<BoxCollider>().Size = new Vector3(10, 2, 1);
+        bar.AddComponent<NavigationBlocker>();
+        Assert.True(surface.Bake());
+        var agent = NavigationScene.Agent(world, "Tank", new Vector3(-6, 0, -6));
+        agent.FootprintExtent = new Vector2(2f, 1f);
+        agent.UpdateRotation = false;
+        world.Step();
+
+        Assert.True(agent.SetDestination(new Vector3(-6, 0, 6)));
+        Assert.Equal(NavigationPathStatus.Complete, agent.PathStatus);
+        Assert.True(agent.Corners.Max(c => c.X) > 3f, $"the path should go round the bar's right end: {string.Join(" ", agent.Corners)}");
+        for (var i = 0; i < 600 && agent.HasPath; i++)
+        {
+            world.Step();
+        }
+
+        Assert.True(Vector3.Distance(agent.Transform.Position, new Vector3(-6, 0, 6)) < 0.5f, $"ended at {agent.Transform.Position}");
+    }
+
+    // A 2 x 2 x 2 solid standing at the point: a blocker's box baked with the ground, or a carving obstacle.
+    private static GameObject Solid(NavigationSurface surface, string kind, Vector3 at)
+    {
+        GameObject solid;
+        if (kind == "block")
+        {
+            solid = surface.GameObject.CreateChild("Block");
+            solid.Transform.LocalPosition = at + new Vector3(0, 1, 0);
+            solid.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 2);
+            solid.AddComponent<NavigationBlocker>();
+            Assert.True(surface.Bake());
+            return solid;
+        }
+
+        Assert.True(surface.Bake());
+        solid = surface.GameObject.CreateChild("Stronghold");
+        solid.Transform.Position = at + new Vector3(0, 1, 0);
+        solid.AddComponent<NavigationObstacle>().Size = new Vector3(2, 2, 2);
+        return solid;
+    }
+
+    // The widest gap between the body's turned rectangle and an axis-aligned box on any of the four edge
+    // normals: negative by the overlap when they overlap, 0 when they touch.
+    private static float Gap(Transform body, Vector2 half, Vector2 boxCentre, Vector2 boxHalf)
+    {
+        var across = Vector3.Transform(Vector3.UnitX, body.Rotation);
+        var along = Vector3.Transform(Vector3.UnitZ, body.Rotation);
+        var a = Vector2.Normalize(new Vector2(across.X, across.Z));
+        var b = Vector2.Normalize(new Vector2(along.X, along.Z));
+        var c = new Vector2(body.Position.X, body.Position.Z) - boxCentre;
+        var widest = float.MinValue;
+        foreach (var axis in new[] { Vector2.UnitX, Vector2.UnitY, a, b })
+        {
+            var bodyReach = (MathF.Abs(Vector2.Dot(a, axis)) * half.X) + (MathF.Abs(Vector2.Dot(b, axis)) * half.Y);
+            var boxReach = (MathF.Abs(axis.X) * boxHalf.X) + (MathF.Abs(axis.Y) * boxHalf.Y);
+            widest = MathF.Max(widest, MathF.Abs(Vector2.Dot(c, axis)) - bodyReach - boxReach);
+        }
+
+        return widest;
+    }
+
     [Fact]
     public void Moves_stop_at_the_ground_edge_keeping_the_agent_radius()
     {

@@ -1,0 +1,112 @@
+using System.Numerics;
+
+namespace Norvane.Engine;
+
+/// <summary>
+/// An upright solid box as it stands on the ground: its centre (x, z), its own two axes in the world's
+/// x-z plane (unit vectors), its half sizes along them and the heights of its bottom and top. Bodies with
+/// a footprint are held by its exact faces, not by the cells round it.
+/// </summary>
+internal readonly struct SolidBox(Vector2 centre, Vector2 axisX, Vector2 axisZ, float halfX, float halfZ, float bottom, float top)
+{
+    public Vector2 Centre { get; } = centre;
+
+    public Vector2 AxisX { get; } = axisX;
+
+    public Vector2 AxisZ { get; } = axisZ;
+
+    public float HalfX { get; } = halfX;
+
+    public float HalfZ { get; } = halfZ;
+
+    public float Bottom { get; } = bottom;
+
+    public float Top { get; } = top;
+
+    /// <summary>Half the diagonal: no point of the box lies farther than this from its centre.</summary>
+    public float Reach => MathF.Sqrt((HalfX * HalfX) + (HalfZ * HalfZ));
+
+    /// <summary>
+    /// The box of <paramref name="size"/> about <paramref name="centre"/> in <paramref name="transform"/>'s
+    /// frame, laid on the ground (a box tipped over is taken by its turn about the vertical alone).
+    /// </summary>
+    public static SolidBox Of(Transform transform, Vector3 centre, Vector3 size)
+    {
+        var m = transform.LocalToWorldMatrix;
+        var half = size * 0.5f;
+        var middle = Vector3.Transform(centre, m);
+        var across = Vector3.TransformNormal(new Vector3(half.X, 0f, 0f), m);
+        var along = Vector3.TransformNormal(new Vector3(0f, 0f, half.Z), m);
+        var up = Vector3.TransformNormal(new Vector3(0f, half.Y, 0f), m);
+        var flatAcross = new Vector2(across.X, across.Z);
+        var flatAlong = new Vector2(along.X, along.Z);
+        var halfX = flatAcross.Length();
+        var halfZ = flatAlong.Length();
+        var axisX = halfX > 1e-6f ? flatAcross / halfX : Vector2.UnitX;
+        var axisZ = halfZ > 1e-6f ? flatAlong / halfZ : new Vector2(-axisX.Y, axisX.X);
+        var halfHeight = MathF.Abs(up.Y) + MathF.Abs(across.Y) + MathF.Abs(along.Y);
+        return new SolidBox(new Vector2(middle.X, middle.Z), axisX, axisZ, halfX, halfZ, middle.Y - halfHeight, middle.Y + halfHeight);
+    }
+
+    /// <summary>
+    /// When the rectangle of <paramref name="body"/> standing at <paramref name="at"/> overlaps this box,
+    /// the shortest move (x, z) that takes it out (separating axes: the four edges' normals); else false.
+    /// When a corner of the box presses into a face of the body, the body is also sent along that face,
+    /// away from the corner, as far as it is pushed back: a body driven square at a corner glances off it
+    /// as off a rounded one instead of sticking on it.
+    /// </summary>
+    public bool TryPushOut(Vector2 at, in Footprint body, out Vector2 push)
+    {
+        if (!TryShortestPush(at, body, out push, out var onBodyAxis))
+        {
+            return false;
+        }
+
+        if (onBodyAxis)
+        {
+            var normal = Vector2.Normalize(push);
+            var face = new Vector2(-normal.Y, normal.X);
+
+            // The corner of the box farthest toward the body: the one that presses into its face.
+            var corner = Centre;
+            var x = Vector2.Dot(AxisX, normal) >= 0f ? HalfX : -HalfX;
+            var z = Vector2.Dot(AxisZ, normal) >= 0f ? HalfZ : -HalfZ;
+            corner += (AxisX * x) + (AxisZ * z);
+            var along = Vector2.Dot(corner - (at + body.Offset), face);
+            push += face * (along > 0f ? -push.Length() : push.Length());
+        }
+
+        return true;
+    }
+
+    private bool TryShortestPush(Vector2 at, in Footprint body, out Vector2 push, out bool onBodyAxis)
+    {
+        push = Vector2.Zero;
+        onBodyAxis = false;
+        var centre = at + body.Offset;
+        var gap = centre - Centre;
+        var best = float.MaxValue;
+        Span<Vector2> axes = [AxisX, AxisZ, body.AxisX, body.AxisZ];
+        for (var i = 0; i < axes.Length; i++)
+        {
+            var axis = axes[i];
+            var distance = Vector2.Dot(gap, axis);
+            var boxReach = (HalfX * MathF.Abs(Vector2.Dot(AxisX, axis))) + (HalfZ * MathF.Abs(Vector2.Dot(AxisZ, axis)));
+            var bodyReach = (body.HalfX * MathF.Abs(Vector2.Dot(body.AxisX, axis))) + (body.HalfZ * MathF.Abs(Vector2.Dot(body.AxisZ, axis)));
+            var overlap = boxReach + bodyReach - MathF.Abs(distance);
+            if (overlap <= 0f)
+            {
+                return false;
+            }
+
+            if (overlap < best)
+            {
+                best = overlap;
+                push = axis * (distance < 0f ? -overlap : overlap);
+                onBodyAxis = i >= 2;
+            }
+        }
+
+        return true;
+    }
+}
