@@ -55,6 +55,8 @@ round-fight.png                   --gallery round-fight
 round-fight-1080x1920.png         --gallery round-fight --width 1080 --height 1920
 round-wall-540x960.png            --gallery round-wall
 round-corner-1280x720.png         --gallery round-corner --width 1280 --height 720
+round-block-540x960.png           --gallery round-block
+round-block-1280x720.png          --gallery round-block --width 1280 --height 720
 round-destroyed.png               --gallery round-destroyed
 screens-pause.png                 --gallery screens-pause
 stage-start.png                   --gallery stage

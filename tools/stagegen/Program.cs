@@ -117,7 +117,7 @@ internal static partial class Program
         var units = new JsonArray();
         for (var u = 0; u < 1 + ((e + 1) / 2); u++)
         {
-            units.Add(Unit(random, u, 10 + (e * 8) + (u * 2), domination, wave: 0));
+            units.Add(Unit(random, u, 10 + (e * 8) + (u * 2), domination, wave: 0, passage: e == GiantEvent ? GiantHullHalfPassage : HullHalfPassage));
         }
 
         return Stage(name, ["Environment_Snow", "Environment_Desert"], groundColors[e % groundColors.Length], domination ? [] : units, domination ? units : []);
@@ -144,7 +144,7 @@ internal static partial class Program
     }
 
     // The showcase stage passes its own enemy waves, used instead of drawn field enemies.
-    private static JsonObject Unit(RandomSource random, int index, int level, bool domination, int wave, (JsonArray Spawns, List<Vector2> Points)? waves = null)
+    private static JsonObject Unit(RandomSource random, int index, int level, bool domination, int wave, (JsonArray Spawns, List<Vector2> Points)? waves = null, float passage = HullHalfPassage)
     {
         var width = MathF.Min(24f + (level * 0.15f), 34f);
         var depth = MathF.Min(30f + (level * 0.25f), 46f);
@@ -160,19 +160,31 @@ internal static partial class Program
             Box(0f, wall / 2f, halfD - 0.5f, width, wall, 1f),
         };
 
-        // Obstacles keep clear of the start lane's first metres and of the portal.
+        // Strongholds stand in a row across the far part of the field.
+        var strongholdCount = domination ? Math.Min(1 + (level / 20), 4) : 0;
+        var strongholdSpots = new List<Vector2>();
+        for (var i = 0; i < strongholdCount; i++)
+        {
+            strongholdSpots.Add(new Vector2(strongholdCount == 1 ? 0f : -halfW + 5f + (i * (width - 10f) / (strongholdCount - 1)), halfD - 11f));
+        }
+
+        // Obstacles keep clear of the start lane's first metres and of the portal, keep ItemClearance from
+        // where vehicles appear (no enemy starts inside a block), and leave the widest
+        // hull a way to everything it must reach: a tank's hull stops at a block's face, so a gap
+        // narrower than the hull is closed to it. A block drawn where it would shut something in is drawn
+        // again from the unit's own source (so the rest of the layout stays where it was) and left out
+        // when no spot does. Strongholds are not counted: they fall before the way past them is needed.
         var obstacles = new JsonArray();
         var blocks = new List<Vector4>();
+        var solids = new List<Vector4>();
+
+        // The blocks' first draws come from the unit's source before the enemies' spots, as they always
+        // did; which of them stay is settled once every spot the tank must reach is known.
         var obstacleCount = Math.Min(1 + (level / 8), 7);
+        var drawn = new List<(float X, float Z, float Sx, float Sz, float H)>();
         for (var i = 0; i < obstacleCount; i++)
         {
-            var x = Range(random, -halfW + 3f, halfW - 3f);
-            var z = Range(random, -halfD + 8f, halfD - 8f);
-            var sx = Range(random, 1.5f, 4f);
-            var sz = Range(random, 1.5f, 4f);
-            var h = Range(random, 1f, 2.5f);
-            obstacles.Add(Box(x, h / 2f, z, sx, h, sz));
-            blocks.Add(new Vector4(x, z, sx / 2f, sz / 2f));
+            drawn.Add(DrawBlock(random, halfW, halfD));
         }
 
         var unit = new JsonObject
@@ -192,14 +204,12 @@ internal static partial class Program
         var strongholds = new JsonArray();
         if (domination)
         {
-            var strongholdCount = Math.Min(1 + (level / 20), 4);
-            for (var i = 0; i < strongholdCount; i++)
+            foreach (var spot in strongholdSpots)
             {
-                var x = strongholdCount == 1 ? 0f : -halfW + 5f + (i * (width - 10f) / (strongholdCount - 1));
-                keepClear.Add(new Vector2(x, halfD - 11f));
+                keepClear.Add(spot);
                 strongholds.Add(new JsonObject
                 {
-                    ["position"] = Numbers([x, 0f, halfD - 11f]),
+                    ["position"] = Numbers([spot.X, 0f, spot.Y]),
                     ["rotation"] = 180,
                     ["maxHp"] = 5 + (level / 6),
                     ["cloneTemplate"] = EnemyTemplate(level),
@@ -250,10 +260,38 @@ internal static partial class Program
             keepClear.AddRange(own.Points);
         }
 
+        // Every spot the tank must reach (x, z and how far from it the hull's side may stay): the portal
+        // and the field coins' row (within their triggers), the enemies' and the turrets' spots (a few
+        // metres, to have them in its guns) and the strongholds' faces.
+        var targets = keepClear.Skip(1).Select(p => new Vector3(p.X, p.Y, strongholdSpots.Contains(p) ? StrongholdHalf + 1f : 3f)).ToList();
+        targets.Add(new Vector3(0f, halfD - 4f, PortalRadius));
+        for (var i = 0; i < 3; i++)
+        {
+            targets.Add(new Vector3(halfW - 4f, -4f + (i * 2f), CoinRadius));
+        }
+
+        var reach = new Reach(start, targets, halfW, halfD, passage);
+        var redraw = new RandomSource(3571 + (level * 17) + index);
+        foreach (var first in drawn)
+        {
+            var candidate = first;
+            for (var attempt = 0; attempt < Attempts; attempt++, candidate = DrawBlock(redraw, halfW, halfD))
+            {
+                var block = new Vector4(candidate.X, candidate.Z, candidate.Sx / 2f, candidate.Sz / 2f);
+                if (keepClear.TrueForAll(p => DistanceToBlock(p, block) >= ItemClearance) && reach.IsOffTargets(block) && reach.StaysOpenWith(solids, block))
+                {
+                    obstacles.Add(Box(candidate.X, candidate.H / 2f, candidate.Z, candidate.Sx, candidate.H, candidate.Sz));
+                    blocks.Add(block);
+                    solids.Add(block);
+                    break;
+                }
+            }
+        }
+
         unit["spawnPoints"] = spawns;
         unit["strongholds"] = strongholds;
         unit["turrets"] = turrets;
-        unit["gimmicks"] = Gimmicks(new RandomSource(7919 + (level * 31) + index), level, halfW, halfD, new Clearances(keepClear, blocks));
+        unit["gimmicks"] = Gimmicks(new RandomSource(7919 + (level * 31) + index), level, halfW, halfD, new Clearances(keepClear, blocks, solids, reach));
         return unit;
     }
 
@@ -352,18 +390,141 @@ internal static partial class Program
 
     private static bool IsHazard(string kind) => kind is "FixedSaw" or "FixedSpike" or "MoveSaw" or "Drum";
 
-    /// <summary>True when the gimmick (a moving saw counts its whole run) keeps its clearance from every point.</summary>
-    /// <summary>Where vehicles appear (the player's start first) and the unit's blocks (centre x, z and half sizes).</summary>
-    private sealed record Clearances(List<Vector2> Points, List<Vector4> Blocks);
+    /// <summary>
+    /// Where vehicles appear (the player's start first), the unit's blocks (centre x, z and half sizes),
+    /// everything solid a hull stops at inside the walls (blocks, strongholds and the stone blocks placed
+    /// so far) and the field's half sizes.
+    /// </summary>
+    private sealed record Clearances(List<Vector2> Points, List<Vector4> Blocks, List<Vector4> Solids, Reach Reach);
 
     /// <summary>
-    /// How far a blade keeps from a block's side: a blade beside a block would close the way past it, and
-    /// a tank knocked back from the blade into the block is stuck between the two.
+    /// Half the way the widest hull the shop sells (9.2 m across its tracks) needs to drive between two
+    /// solids, or between a solid and a wall's face, with a margin.
     /// </summary>
-    internal const float BladeBlockClearance = 6f;
+    internal const float HullHalfPassage = 4.8f;
+
+    /// <summary>The event stage played with the player's tank at twice its size ("playerGiantedScale").</summary>
+    private const int GiantEvent = 3;
+
+    /// <summary>The same for the first hull (5.2 m across) at twice its size, in the giant event's stage.</summary>
+    internal const float GiantHullHalfPassage = 6f;
+
+    /// <summary>Half the side of a stronghold's tower.</summary>
+    private const float StrongholdHalf = 2.5f;
+
+    /// <summary>The side of a stone block gimmick.</summary>
+    private const float CubeSize = 2.4f;
+
+    /// <summary>The radius of a field coin's trigger and of the portal's.</summary>
+    private const float CoinRadius = 0.8f;
+
+    private const float PortalRadius = 1.6f;
+
+    // How far p lies from the block's sides (centre x, z and half sizes); 0 inside it.
+    private static float DistanceToBlock(Vector2 p, Vector4 block) =>
+        Vector2.Max(Vector2.Abs(p - new Vector2(block.X, block.Y)) - new Vector2(block.Z, block.W), Vector2.Zero).Length();
+
+    private static (float X, float Z, float Sx, float Sz, float H) DrawBlock(RandomSource source, float halfW, float halfD) =>
+        (Range(source, -halfW + 3f, halfW - 3f), Range(source, -halfD + 8f, halfD - 8f), Range(source, 1.5f, 4f), Range(source, 1.5f, 4f), Range(source, 1f, 2.5f));
+
+    /// <summary>
+    /// Whether the widest hull still gets from the start to every target with one more solid on the field:
+    /// the hull is taken as a disc of <see cref="HullHalfPassage"/> (it turns to face where it drives,
+    /// so it needs its width across every way it takes), its middle moved over a half-metre grid, and a
+    /// target (x, z and a reach) counts as reached when the hull's side comes within that reach of it. A
+    /// solid may
+    /// close a gap narrower than a hull where there is another way round, not where it shuts something in.
+    /// </summary>
+    internal sealed class Reach(Vector2 start, List<Vector3> targets, float halfW, float halfD, float hullHalf)
+    {
+        private const float Cell = 0.5f;
+
+        // The start stands three metres from the near wall's face, a little less than a hull's half width.
+        private float StartReach => hullHalf - 2.5f;
+
+        /// <summary>Whether the solid keeps off every target's own reach, with half a metre to spare: no coin lies in a block.</summary>
+        public bool IsOffTargets(Vector4 solid) => targets.TrueForAll(t => DistanceToBlock(new Vector2(t.X, t.Y), solid) >= t.Z + 0.5f);
+
+        public bool StaysOpenWith(List<Vector4> solids, Vector4 extra)
+        {
+            var columns = (int)MathF.Ceiling(2f * halfW / Cell);
+            var rows = (int)MathF.Ceiling(2f * halfD / Cell);
+            var free = new bool[columns * rows];
+            Vector2 Centre(int c) => new(-halfW + (((c % columns) + 0.5f) * Cell), -halfD + (((c / columns) + 0.5f) * Cell));
+            for (var c = 0; c < free.Length; c++)
+            {
+                // The walls are a metre thick, inside the ground's edge.
+                var p = Centre(c);
+                free[c] = MathF.Abs(p.X) <= halfW - 1f - hullHalf && MathF.Abs(p.Y) <= halfD - 1f - hullHalf
+                    && Outside(p, extra) && solids.TrueForAll(s => Outside(p, s));
+            }
+
+            // From the free spot nearest the start, just ahead of it (the start itself is nearer a wall than
+            // a hull's half width); none there means the start is shut in.
+            var first = -1;
+            for (var c = 0; c < free.Length; c++)
+            {
+                if (free[c] && (first < 0 || Vector2.DistanceSquared(Centre(c), start) < Vector2.DistanceSquared(Centre(first), start)))
+                {
+                    first = c;
+                }
+            }
+
+            if (first < 0 || Vector2.Distance(Centre(first), start) > StartReach)
+            {
+                return false;
+            }
+
+            var seen = new bool[free.Length];
+            var queue = new Queue<int>();
+            seen[first] = true;
+            queue.Enqueue(first);
+            var left = new List<Vector3>(targets);
+            while (queue.Count > 0 && left.Count > 0)
+            {
+                var c = queue.Dequeue();
+                var p = Centre(c);
+                left.RemoveAll(t => Vector2.Distance(new Vector2(t.X, t.Y), p) <= t.Z + hullHalf);
+                var x = c % columns;
+                foreach (var n in new[] { x > 0 ? c - 1 : -1, x < columns - 1 ? c + 1 : -1, c - columns, c + columns })
+                {
+                    if (n >= 0 && n < free.Length && free[n] && !seen[n])
+                    {
+                        seen[n] = true;
+                        queue.Enqueue(n);
+                    }
+                }
+            }
+
+            return left.Count == 0;
+        }
+
+        // Whether a hull's middle at p keeps its half width from the solid (centre x, z and half sizes).
+        private bool Outside(Vector2 p, Vector4 solid) => DistanceToBlock(p, solid) > hullHalf;
+    }
+
+    // A stone block stands in the way as the unit's blocks do: its bounds, turned as it stands.
+    private static Vector4 CubeBounds(float x, float z, float rotation)
+    {
+        var yaw = rotation * MathF.PI / 180f;
+        var half = CubeSize / 2f * (MathF.Abs(MathF.Cos(yaw)) + MathF.Abs(MathF.Sin(yaw)));
+        return new Vector4(x, z, half, half);
+    }
+
+    /// <summary>
+    /// How far a blade keeps from a block's side (a stone block's too): a blade beside a block would close
+    /// the way past it, and a tank knocked back from the blade into the block is stuck between the two. The
+    /// widest hull's way between them, besides half a moving saw's lane.
+    /// </summary>
+    internal const float BladeBlockClearance = (2f * HullHalfPassage) + 1.5f;
 
     private static bool IsClear(Clearances keepClear, string kind, float x, float z, float rotation, float? distance)
     {
+        if (kind == "ObstacleCube" && (!keepClear.Reach.IsOffTargets(CubeBounds(x, z, MathF.Round(rotation))) || !keepClear.Reach.StaysOpenWith(keepClear.Solids, CubeBounds(x, z, MathF.Round(rotation)))))
+        {
+            return false;
+        }
+
         var clearance = IsHazard(kind) ? HazardClearance : ItemClearance;
         var from = new Vector2(x, z);
         var to = from;
@@ -411,7 +572,19 @@ internal static partial class Program
     }
 
     private static JsonObject? Placed(Clearances keepClear, string kind, float x, float z, float rotation, string? items = null, float? distance = null, int? coin = null) =>
-        IsClear(keepClear, kind, x, z, rotation, distance) ? Gimmick(kind, x, z, rotation, items, distance, coin) : null;
+        IsClear(keepClear, kind, x, z, rotation, distance) ? Keep(keepClear, kind, x, z, rotation, items, distance, coin) : null;
+
+    // A placed stone block stands in the way of the ones after it.
+    private static JsonObject Keep(Clearances keepClear, string kind, float x, float z, float rotation, string? items = null, float? distance = null, int? coin = null)
+    {
+        if (kind == "ObstacleCube")
+        {
+            keepClear.Solids.Add(CubeBounds(x, z, MathF.Round(rotation)));
+            keepClear.Blocks.Add(CubeBounds(x, z, MathF.Round(rotation)));
+        }
+
+        return Gimmick(kind, x, z, rotation, items, distance, coin);
+    }
 
     private static JsonObject? Drawn(Clearances keepClear, string kind, Func<(float X, float Z)> draw, float rotation, string? items = null, float? distance = null)
     {
@@ -420,7 +593,7 @@ internal static partial class Program
             var (x, z) = draw();
             if (IsClear(keepClear, kind, x, z, rotation, distance))
             {
-                return Gimmick(kind, x, z, rotation, items, distance);
+                return Keep(keepClear, kind, x, z, rotation, items, distance);
             }
         }
 
