@@ -48,6 +48,11 @@ internal static class RoundScenes
             Round(game);
             PushThumb(game, Vector2.Normalize(new Vector2(1f, 0.4f)), 3);
         }),
+        new("round-block", "stage 16, the tank steered straight ahead over the speed pad into the block before its start: the hull stops at the block's face", HomeScenes.Outfitted(15), game =>
+        {
+            Round(game);
+            PushThumb(game, new Vector2(0f, -1f), 2.5);
+        }),
     ];
 
     /// <summary>Holds the joystick thumb pushed one way on screen for <paramref name="seconds"/>, then lifts it.</summary>
