@@ -9,6 +9,9 @@ namespace Norvane.Engine;
 /// </summary>
 internal readonly struct SolidBox(Vector2 centre, Vector2 axisX, Vector2 axisZ, float halfX, float halfZ, float bottom, float top)
 {
+    /// <summary>The share of a body's face a box may hold and the body still slip off it (see <see cref="Slip"/>).</summary>
+    private const float SlipShare = 0.3f;
+
     public Vector2 Centre { get; } = centre;
 
     public Vector2 AxisX { get; } = axisX;
@@ -75,8 +78,33 @@ internal readonly struct SolidBox(Vector2 centre, Vector2 axisX, Vector2 axisZ, 
             var along = Vector2.Dot(corner - (at + body.Offset), face);
             push += face * (along > 0f ? -push.Length() : push.Length());
         }
+        else
+        {
+            push += Slip(at + body.Offset, body, push);
+        }
 
         return true;
+    }
+
+    /// <summary>
+    /// Face to face, when the body would clear the box by moving along its face less than
+    /// <see cref="SlipShare"/> of that face (the box holds only an end of it): a move along the face, away
+    /// from the box, as far as the body is pushed back, so a hull driven square at a block's edge slips
+    /// off it as a player steering past it expects, instead of sticking on a sliver of its front.
+    /// </summary>
+    private Vector2 Slip(Vector2 bodyCentre, in Footprint body, Vector2 push)
+    {
+        var length = push.Length();
+        var normal = push / length;
+        var face = new Vector2(-normal.Y, normal.X);
+        var bodyMid = Vector2.Dot(bodyCentre, face);
+        var bodyHalf = (body.HalfX * MathF.Abs(Vector2.Dot(body.AxisX, face))) + (body.HalfZ * MathF.Abs(Vector2.Dot(body.AxisZ, face)));
+        var boxMid = Vector2.Dot(Centre, face);
+        var boxHalf = (HalfX * MathF.Abs(Vector2.Dot(AxisX, face))) + (HalfZ * MathF.Abs(Vector2.Dot(AxisZ, face)));
+        var forward = boxMid + boxHalf - (bodyMid - bodyHalf);
+        var back = bodyMid + bodyHalf - (boxMid - boxHalf);
+        var need = MathF.Min(forward, back);
+        return need <= SlipShare * 2f * bodyHalf ? face * (forward < back ? length : -length) : Vector2.Zero;
     }
 
     private bool TryShortestPush(Vector2 at, in Footprint body, out Vector2 push, out bool onBodyAxis)

@@ -124,6 +124,38 @@ public sealed class NavigationAgentTests : IDisposable
         static bool Past(Vector3 p) => p.Z > 3.5f || p.X > 3f;
     }
 
+    [Theory]
+    [InlineData(2.1f, true)]
+    [InlineData(-2.1f, true)]
+    [InlineData(1f, false)]
+    public void A_footprint_pushed_square_at_a_block_s_edge_slips_off_it_but_one_held_across_its_face_stays(float x, bool slips)
+    {
+        // A 4 m wide body pushed straight along z at the 2 x 2 block: its middle 2.1 m to the side, the
+        // block holds 0.9 m of its front and it slips off; 1 m to the side, it holds half and it stays.
+        var surface = NavigationScene.Unit(world);
+        Solid(surface, "block", Vector3.Zero);
+        var agent = NavigationScene.Agent(world, "Tank", new Vector3(x, 0, -5f));
+        agent.FootprintExtent = new Vector2(2f, 1f);
+        agent.UpdateRotation = false;
+        world.Step();
+
+        for (var i = 0; i < 80; i++)
+        {
+            agent.Move(new Vector3(0, 0, 0.1f));
+            Assert.True(Gap(agent.Transform, new Vector2(2f, 1f), Vector2.Zero, new Vector2(1f, 1f)) > -0.01f, $"step {i}: into the block at {agent.Transform.Position}");
+        }
+
+        var p = agent.Transform.Position;
+        if (slips)
+        {
+            Assert.True(p.Z > 1.5f && MathF.Abs(p.X) >= 2.99f, $"it did not slip past the block's edge: {p}");
+        }
+        else
+        {
+            Assert.True(p.Z < -1.9f, $"it slipped past a block holding half its front: {p}");
+        }
+    }
+
     [Fact]
     public void A_footprint_turned_against_a_block_steps_out_of_it()
     {
