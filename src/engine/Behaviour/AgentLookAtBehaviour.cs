@@ -35,5 +35,8 @@ public sealed class AgentLookAtBehaviour : AgentBehaviour
         var angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(current, wanted)), 0f, 1f));
         var step = agent.AngularSpeed * MathF.PI / 180f * Graph.World.Time.DeltaTime;
         t.Rotation = angle <= step || angle < 1e-5f ? wanted : Quaternion.Slerp(current, wanted, step / angle);
+
+        // Swung round, a long hull would reach into a tank beside it until the next step.
+        agent.StepOutAfterTurn();
     }
 }

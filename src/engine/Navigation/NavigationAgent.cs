@@ -41,6 +41,9 @@ public sealed class NavigationAgent : Component
     /// <summary>How many times an agent moved by hand goes round the others to step out of each.</summary>
     private const int HullPasses = 3;
 
+    /// <summary>How much of a push a pinned hull leaves before it shoves the other one instead.</summary>
+    private const float ShoveThreshold = 0.01f;
+
     /// <summary>The shortest piece a long move by hand is cut into, however thin the hull.</summary>
     private const float MinimumHullPiece = 0.05f;
 
@@ -199,6 +202,26 @@ public sealed class NavigationAgent : Component
         }
 
         WriteTransform();
+    }
+
+    /// <summary>
+    /// After its object was turned from outside (an aim at a target between steps): the hull, swung
+    /// round, steps back out of walls and out of other tanks at once, as after a move by hand.
+    /// </summary>
+    public void StepOutAfterTurn()
+    {
+        if (!HasHull || !EnsureOnSurface())
+        {
+            return;
+        }
+
+        var before = position;
+        FitFootprint(surface!.Grid!);
+        SeparateHulls(surface.Grid!, byHand: true);
+        if (position != before)
+        {
+            WriteTransform();
+        }
     }
 
     /// <summary>
@@ -458,8 +481,9 @@ public sealed class NavigationAgent : Component
     /// out of each. Moved by hand it takes the whole overlap. In its own step (with avoidance only) it takes
     /// half of an overlap with an agent that avoids too and has not had its step yet (more when that one
     /// has no room to move), the rest of one with an agent that already had its step, and the whole of one
-    /// with an agent that makes no room (without avoidance, as the player's tank). Every push slides on the
-    /// ground, so none puts a hull into a wall. True when the agent moved. Runs every step.
+    /// with an agent that makes no room (without avoidance, as the player's tank); what a wall or a block
+    /// keeps it from moving it shoves the other by. Every push slides on the ground, so none puts a hull
+    /// into a wall. True when the agent moved. Runs every step.
     /// </summary>
     private bool SeparateHulls(WalkableGrid grid, bool byHand)
     {
@@ -516,6 +540,15 @@ public sealed class NavigationAgent : Component
                 var before = position;
                 position = SlideOn(grid, position, away * push);
                 moved |= position != before;
+
+                // Pinned (a wall or a block behind it), this one shoves the other by what it could not
+                // move, rather than stand inside one that makes no room or has had its step.
+                var left = push - Vector3.Dot(position - before, away);
+                if (!halves && left > ShoveThreshold)
+                {
+                    other.position = other.SlideOn(grid, other.position, away * -left);
+                    other.WriteTransform();
+                }
             }
 
             if (!moved)

@@ -123,6 +123,61 @@ public sealed class TankHullOverlapTests(ITestOutputHelper output)
         output.WriteLine($"{approach}: the enemy's hull reached at most {field.Deepest:0.000} m into the player's");
     }
 
+    /// <summary>
+    /// As played: the scripted driver steers straight at the nearest enemy and never stops short, through
+    /// stage 3 and stage 16 (enemies in waves among blocks), the tank taking no damage, and after every
+    /// frame no two tanks on the field stand inside each other. An enemy counts from its tenth frame: a wave's enemy appears on its spawn point and
+    /// parts from one still standing there at its first steps.
+    /// </summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(16)]
+    public void In_a_played_round_no_two_tanks_ever_stand_inside_each_other(int stage)
+    {
+        using var round = new RealRound();
+        round.MountStartModules();
+        round.Resolve<IDebugPlayerSettingsSetter>().SetIsNoDamage(true);
+        round.Start(stage);
+        var player = round.Player.GameObject.GetComponent<VehicleHitBoxChanger>()!.VehicleBattleHitBoxObject!.GetComponentInChildren<BoxCollider>()!;
+        var firstSeen = new Dictionary<Enemy, int>();
+        var tanks = new List<(string Name, BoxCollider Box)>();
+        var deepest = 0f;
+        var contacts = 0;
+        for (var frame = 0; frame < 60 * 40 && round.IsCurrent(GameStateType.Playable); frame++)
+        {
+            round.DriveStep(stopDistance: 0f);
+            tanks.Clear();
+            tanks.Add(("the player", player));
+            foreach (var enemy in round.Stage!.GameObject.GetComponentsInChildren<Enemy>())
+            {
+                if (enemy.NavigationAgent is not { Enabled: true } || enemy.GameObject.GetComponent<IEnemyHp>() is { IsBroken: true })
+                {
+                    continue;
+                }
+
+                firstSeen.TryAdd(enemy, frame);
+                if (frame - firstSeen[enemy] >= 10)
+                {
+                    tanks.Add((enemy.GameObject.Name, TankField.HitBox(enemy.GameObject)));
+                }
+            }
+
+            for (var i = 0; i < tanks.Count; i++)
+            {
+                for (var j = i + 1; j < tanks.Count; j++)
+                {
+                    var depth = -TankField.Gap(tanks[i].Box, tanks[j].Box);
+                    deepest = MathF.Max(deepest, depth);
+                    contacts += depth > -0.05f ? 1 : 0;
+                    Assert.True(depth <= Tolerance, $"stage {stage}, frame {frame}: {tanks[i].Name} and {tanks[j].Name} stand {depth:0.00} m inside each other (at {tanks[i].Box.Transform.Position} and {tanks[j].Box.Transform.Position})");
+                }
+            }
+        }
+
+        Assert.True(contacts > 0, $"stage {stage}: no two tanks ever touched ({firstSeen.Count} enemies met, in {round.Resolve<GameSequencerState>().Current})");
+        output.WriteLine($"stage {stage}: {firstSeen.Count} enemies met, {contacts} frames of tanks touching, the deepest {deepest:0.000} m into each other");
+    }
+
     /// <summary>Stage 3's first unit cleared for driving tanks into each other, and the overlap check.</summary>
     private sealed class TankField : IDisposable
     {
@@ -262,14 +317,14 @@ public sealed class TankHullOverlapTests(ITestOutputHelper output)
 
         public void Dispose() => Round.Dispose();
 
-        private static BoxCollider HitBox(GameObject tank) =>
+        public static BoxCollider HitBox(GameObject tank) =>
             tank.GetComponentInChildren<VehicleHitBoxObserver>(includeInactive: true)!.GameObject.GetComponentInChildren<BoxCollider>(includeInactive: true)!;
 
         /// <summary>
         /// The gap between two hit boxes' rectangles on the ground along the direction that parts them most
         /// (their edge directions): above zero apart, below zero how deep they reach into each other.
         /// </summary>
-        private static float Gap(BoxCollider a, BoxCollider b)
+        public static float Gap(BoxCollider a, BoxCollider b)
         {
             var ca = StageWallTests.Corners(a);
             var cb = StageWallTests.Corners(b);
