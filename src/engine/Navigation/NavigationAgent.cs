@@ -41,8 +41,8 @@ public sealed class NavigationAgent : Component
     /// <summary>How many times an agent moved by hand goes round the others to step out of each.</summary>
     private const int HullPasses = 3;
 
-    /// <summary>How much of a push a pinned hull leaves before it shoves the other one instead.</summary>
-    private const float ShoveThreshold = 0.01f;
+    /// <summary>How deep a pinned hull may be left in another (well under what shows); it shoves the other by the rest.</summary>
+    private const float ShoveThreshold = 0.02f;
 
     /// <summary>The shortest piece a long move by hand is cut into, however thin the hull.</summary>
     private const float MinimumHullPiece = 0.05f;
@@ -542,11 +542,11 @@ public sealed class NavigationAgent : Component
                 moved |= position != before;
 
                 // Pinned (a wall or a block behind it), this one shoves the other by what it could not
-                // move, rather than stand inside one that makes no room or has had its step.
+                // move (less a sliver), rather than stand inside one that makes no room or has had its step.
                 var left = push - Vector3.Dot(position - before, away);
                 if (!halves && left > ShoveThreshold)
                 {
-                    other.position = other.SlideOn(grid, other.position, away * -left);
+                    other.position = other.SlideOn(grid, other.position, away * -(left - ShoveThreshold));
                     other.WriteTransform();
                 }
             }
