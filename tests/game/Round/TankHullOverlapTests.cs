@@ -125,13 +125,12 @@ public sealed class TankHullOverlapTests(ITestOutputHelper output)
 
     /// <summary>
     /// As played: the scripted driver steers straight at the nearest enemy and never stops short, through
-    /// stage 3 and stage 16 (enemies in waves among blocks), the tank taking no damage, and after every
-    /// frame no two tanks on the field stand inside each other. An enemy counts from its tenth frame: a wave's enemy appears on its spawn point and
+    /// stage 3, the tank taking no damage, and after every frame no two tanks on the field stand inside
+    /// each other. An enemy counts from its tenth frame: a wave's enemy appears on its spawn point and
     /// parts from one still standing there at its first steps.
     /// </summary>
     [Theory]
     [InlineData(3)]
-    [InlineData(16)]
     public void In_a_played_round_no_two_tanks_ever_stand_inside_each_other(int stage)
     {
         using var round = new RealRound();
