@@ -250,22 +250,7 @@ internal sealed class WalkableGrid
     /// the field. Blocks, turrets and carving obstacles (strongholds) inside the outline keep only an
     /// agent's centre out, as before, so a body still squeezes past them and presses against them.
     /// </summary>
-    public bool IsAreaWalkable(float minX, float minZ, float maxX, float maxZ)
-    {
-        var x0 = CellX(minX);
-        var z0 = CellZ(minZ);
-        var x1 = CellX(maxX);
-        var z1 = CellZ(maxZ);
-        if (x0 < 0 || z0 < 0 || x1 >= Width || z1 >= Depth)
-        {
-            return false;
-        }
-
-        var sums = BlockedSums();
-        var stride = Width + 1;
-        var blocked = sums[(x1 + 1) + ((z1 + 1) * stride)] - sums[x0 + ((z1 + 1) * stride)] - sums[(x1 + 1) + (z0 * stride)] + sums[x0 + (z0 * stride)];
-        return blocked == 0;
-    }
+    public bool IsAreaWalkable(float minX, float minZ, float maxX, float maxZ) => NoneCounted(BlockedSums(), minX, minZ, maxX, maxZ);
 
     /// <summary>
     /// True when every cell the rectangle [<paramref name="minX"/>, <paramref name="maxX"/>] x
@@ -273,7 +258,11 @@ internal sealed class WalkableGrid
     /// block, step or carving obstacle (a stronghold) nor the room kept round them lies under it. A path
     /// for a wide body keeps the body's bounds on such cells.
     /// </summary>
-    public bool IsAreaClear(float minX, float minZ, float maxX, float maxZ)
+    public bool IsAreaClear(float minX, float minZ, float maxX, float maxZ) => NoneCounted(ClosedSums(), minX, minZ, maxX, maxZ);
+
+    // True when the rectangle lies on the grid and the summed counts hold no counted cell under it
+    // (four reads of the table, whatever the rectangle's size).
+    private bool NoneCounted(int[] sums, float minX, float minZ, float maxX, float maxZ)
     {
         var x0 = CellX(minX);
         var z0 = CellZ(minZ);
@@ -284,10 +273,9 @@ internal sealed class WalkableGrid
             return false;
         }
 
-        var sums = ClosedSums();
         var stride = Width + 1;
-        var closed = sums[(x1 + 1) + ((z1 + 1) * stride)] - sums[x0 + ((z1 + 1) * stride)] - sums[(x1 + 1) + (z0 * stride)] + sums[x0 + (z0 * stride)];
-        return closed == 0;
+        var counted = sums[(x1 + 1) + ((z1 + 1) * stride)] - sums[x0 + ((z1 + 1) * stride)] - sums[(x1 + 1) + (z0 * stride)] + sums[x0 + (z0 * stride)];
+        return counted == 0;
     }
 
     /// <summary>
