@@ -25,6 +25,12 @@ public sealed class JoystickDriver(PlayedGame game)
     /// <summary>Frames of a sideways detour around whatever held the tank up.</summary>
     private const int DetourFrames = 50;
 
+    /// <summary>Held up again no nearer its target than this, the tank swerves farther the next time.</summary>
+    private const float DetourGain = 2f;
+
+    /// <summary>The longest detour, in detours of <see cref="DetourFrames"/>.</summary>
+    private const int LongestDetour = 8;
+
     /// <summary>When set, the point driven to instead of the portal or the enemies (null from it: rest).</summary>
     public Func<Vector3?>? Goal { get; init; }
 
@@ -34,6 +40,8 @@ public sealed class JoystickDriver(PlayedGame game)
     private Vector3 lastCheck;
     private int detourLeft;
     private float detourSide = 1f;
+    private int detourLength = 1;
+    private float detourFrom = float.MaxValue;
 
     /// <summary>Drives one frame.</summary>
     public void Step(float stopDistance)
@@ -78,7 +86,12 @@ public sealed class JoystickDriver(PlayedGame game)
         {
             if (chasing && detourLeft == 0 && Vector3.Distance(player, lastCheck) < 0.5f)
             {
-                detourLeft = DetourFrames;
+                // Each swerve goes to the other side; held up again no nearer, by a block wider than the
+                // last swerve, the next one goes farther, as a player feels along a long block for its end.
+                var distance = to.Length();
+                detourLength = distance > detourFrom - DetourGain ? Math.Min(detourLength + 1, LongestDetour) : 1;
+                detourFrom = distance;
+                detourLeft = DetourFrames * detourLength;
                 detourSide = -detourSide;
             }
 
