@@ -22,10 +22,18 @@ internal static class HullSeparation
     /// <paramref name="centreB"/>; false when they do not overlap. Where the centres coincide along that way,
     /// <paramref name="tieSign"/> (1 or -1) picks the side, so two hulls on one point part to opposite sides.
     /// </summary>
-    public static bool TryPenetration(Vector2 centreA, in Footprint a, Vector2 centreB, in Footprint b, float tieSign, out Vector2 way, out float depth)
+    public static bool TryPenetration(Vector2 centreA, in Footprint a, Vector2 centreB, in Footprint b, float tieSign, out Vector2 way, out float depth) =>
+        TryPenetration(centreA, a, centreB, b, tieSign, out way, out depth, out _);
+
+    /// <summary>
+    /// As above; <paramref name="edge"/> tells whose edge direction the way lies along: 0 and 1 for
+    /// <paramref name="a"/>'s x and z, 2 and 3 for <paramref name="b"/>'s (the first of equals, in that order).
+    /// </summary>
+    public static bool TryPenetration(Vector2 centreA, in Footprint a, Vector2 centreB, in Footprint b, float tieSign, out Vector2 way, out float depth, out int edge)
     {
         way = default;
         depth = float.MaxValue;
+        edge = -1;
         var between = centreA - centreB;
 
         // Most pairs are far apart: the circles round them settle it before any box test.
@@ -35,15 +43,15 @@ internal static class HullSeparation
             return false;
         }
 
-        return Overlaps(a.AxisX, between, a, b, tieSign, ref way, ref depth)
-            && Overlaps(a.AxisZ, between, a, b, tieSign, ref way, ref depth)
-            && Overlaps(b.AxisX, between, a, b, tieSign, ref way, ref depth)
-            && Overlaps(b.AxisZ, between, a, b, tieSign, ref way, ref depth);
+        return Overlaps(0, a.AxisX, between, a, b, tieSign, ref way, ref depth, ref edge)
+            && Overlaps(1, a.AxisZ, between, a, b, tieSign, ref way, ref depth, ref edge)
+            && Overlaps(2, b.AxisX, between, a, b, tieSign, ref way, ref depth, ref edge)
+            && Overlaps(3, b.AxisZ, between, a, b, tieSign, ref way, ref depth, ref edge);
     }
 
     // The two hulls' shadows on one direction: false when they part (the hulls do not touch); else keeps
     // the direction if it is the shortest way out so far.
-    private static bool Overlaps(Vector2 axis, Vector2 between, in Footprint a, in Footprint b, float tieSign, ref Vector2 way, ref float depth)
+    private static bool Overlaps(int index, Vector2 axis, Vector2 between, in Footprint a, in Footprint b, float tieSign, ref Vector2 way, ref float depth, ref int edge)
     {
         var distance = Vector2.Dot(between, axis);
         var overlap = Shadow(a, axis) + Shadow(b, axis) - MathF.Abs(distance);
@@ -55,6 +63,7 @@ internal static class HullSeparation
         if (overlap < depth)
         {
             depth = overlap;
+            edge = index;
             var sign = distance > Coincident ? 1f : distance < -Coincident ? -1f : tieSign;
             way = axis * sign;
         }

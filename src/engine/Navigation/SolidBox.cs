@@ -107,34 +107,20 @@ internal readonly struct SolidBox(Vector2 centre, Vector2 axisX, Vector2 axisZ, 
         return need <= SlipShare * 2f * bodyHalf ? face * (forward < back ? length : -length) : Vector2.Zero;
     }
 
+    // The shortest push out of this box for the body, and whether it lies along one of the body's own edges.
     private bool TryShortestPush(Vector2 at, in Footprint body, out Vector2 push, out bool onBodyAxis)
     {
-        push = Vector2.Zero;
-        onBodyAxis = false;
-        var centre = at + body.Offset;
-        var gap = centre - Centre;
-        var best = float.MaxValue;
-        Span<Vector2> axes = [AxisX, AxisZ, body.AxisX, body.AxisZ];
-        for (var i = 0; i < axes.Length; i++)
+        var box = new Footprint(Vector2.Zero, AxisX, AxisZ, HalfX, HalfZ);
+        if (!HullSeparation.TryPenetration(Centre, box, at + body.Offset, body, -1f, out var way, out var depth, out var edge))
         {
-            var axis = axes[i];
-            var distance = Vector2.Dot(gap, axis);
-            var boxReach = (HalfX * MathF.Abs(Vector2.Dot(AxisX, axis))) + (HalfZ * MathF.Abs(Vector2.Dot(AxisZ, axis)));
-            var bodyReach = (body.HalfX * MathF.Abs(Vector2.Dot(body.AxisX, axis))) + (body.HalfZ * MathF.Abs(Vector2.Dot(body.AxisZ, axis)));
-            var overlap = boxReach + bodyReach - MathF.Abs(distance);
-            if (overlap <= 0f)
-            {
-                return false;
-            }
-
-            if (overlap < best)
-            {
-                best = overlap;
-                push = axis * (distance < 0f ? -overlap : overlap);
-                onBodyAxis = i >= 2;
-            }
+            push = Vector2.Zero;
+            onBodyAxis = false;
+            return false;
         }
 
+        // The way parts the box from the body; the body goes the other way.
+        push = -way * depth;
+        onBodyAxis = edge >= 2;
         return true;
     }
 }
