@@ -178,6 +178,15 @@ internal sealed class RealRound : IDisposable
 
     public void ReleaseKeys() => Keyboard.ReleaseAll();
 
+    /// <summary>Holds the arrow keys of one of eight directions on the ground (x right, z up), the others released.</summary>
+    public void HoldArrows(int dx, int dz)
+    {
+        Keyboard.Set(Key.Right, dx > 0);
+        Keyboard.Set(Key.Left, dx < 0);
+        Keyboard.Set(Key.Up, dz > 0);
+        Keyboard.Set(Key.Down, dz < 0);
+    }
+
     public void Dispose()
     {
         World.Dispose();

@@ -81,7 +81,7 @@ public sealed class StageSolidContactTests(ITestOutputHelper output)
                     }
                 }
 
-                Hold(round, -dx, -dz);
+                round.HoldArrows(-dx, -dz);
                 for (var i = 0; i < DriveFrames; i++)
                 {
                     round.World.Step();
@@ -244,19 +244,19 @@ public sealed class StageSolidContactTests(ITestOutputHelper output)
     }
 
     // The unit's blocks, cubes and (standing) strongholds, as turned rectangles on the ground.
-    private static List<Solid> Solids(StageUnit unit, string stage, bool strongholds = true)
+    private static List<GroundBox> Solids(StageUnit unit, string stage, bool strongholds = true)
     {
-        var solids = new List<Solid>();
+        var solids = new List<GroundBox>();
         var blocks = unit.Transform.Find("Obstacles");
         for (var i = 0; i < (blocks?.ChildCount ?? 0); i++)
         {
-            solids.Add(Solid.Of(blocks!.GetChild(i).GameObject.GetComponent<BoxCollider>()!, $"block {i + 1}"));
+            solids.Add(GroundBox.Of(blocks!.GetChild(i).GameObject.GetComponent<BoxCollider>()!, $"block {i + 1}"));
         }
 
         var cubes = unit.GameObject.GetComponentsInChildren<ObstacleCube>();
         for (var i = 0; i < cubes.Count; i++)
         {
-            solids.Add(Solid.Of(cubes[i].GameObject.GetComponent<BoxCollider>()!, $"cube {i + 1}"));
+            solids.Add(GroundBox.Of(cubes[i].GameObject.GetComponent<BoxCollider>()!, $"cube {i + 1}"));
         }
 
         var towers = unit.GameObject.GetComponentsInChildren<EnemyStronghold>();
@@ -264,7 +264,7 @@ public sealed class StageSolidContactTests(ITestOutputHelper output)
         {
             for (var i = 0; i < towers.Count; i++)
             {
-                solids.Add(Solid.Of((BoxCollider)towers[i].HitCollider!.BlockCollider!, $"stronghold {i + 1}"));
+                solids.Add(GroundBox.Of((BoxCollider)towers[i].HitCollider!.BlockCollider!, $"stronghold {i + 1}"));
             }
         }
 
@@ -274,54 +274,13 @@ public sealed class StageSolidContactTests(ITestOutputHelper output)
         return solids;
     }
 
-    private static List<Solid> Walls(StageUnit unit)
+    private static List<GroundBox> Walls(StageUnit unit)
     {
         var walls = unit.Transform.Find("Walls")!;
-        return Enumerable.Range(0, walls.ChildCount).Select(i => Solid.Of(walls.GetChild(i).GameObject.GetComponent<BoxCollider>()!, $"wall {i + 1}")).ToList();
-    }
-
-    private static void Hold(RealRound round, int dx, int dz)
-    {
-        round.Keyboard.Set(Key.Right, dx > 0);
-        round.Keyboard.Set(Key.Left, dx < 0);
-        round.Keyboard.Set(Key.Up, dz > 0);
-        round.Keyboard.Set(Key.Down, dz < 0);
+        return Enumerable.Range(0, walls.ChildCount).Select(i => GroundBox.Of(walls.GetChild(i).GameObject.GetComponent<BoxCollider>()!, $"wall {i + 1}")).ToList();
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
-    /// <summary>
-    /// The widest gap between the hull's rectangle and the solid on any of the four edge normals: below
-    /// zero by how far they overlap, zero when they touch.
-    /// </summary>
-    private static float Gap(BoxCollider hull, Solid solid)
-    {
-        var body = Solid.Of(hull, "hull");
-        var widest = float.MinValue;
-        foreach (var axis in new[] { body.AxisX, body.AxisZ, solid.AxisX, solid.AxisZ })
-        {
-            var distance = MathF.Abs(Vector2.Dot(body.Ground - solid.Ground, axis));
-            widest = MathF.Max(widest, distance - body.Reach(axis) - solid.Reach(axis));
-        }
-
-        return widest;
-    }
-
-    private sealed record Solid(string Name, Vector3 Centre, Vector2 AxisX, Vector2 AxisZ, Vector2 Half)
-    {
-        public Vector2 Ground => new(Centre.X, Centre.Z);
-
-        public static Solid Of(BoxCollider box, string name)
-        {
-            var t = box.Transform;
-            var centre = t.TransformPoint(box.Center);
-            var across = t.TransformVector(new Vector3(box.Size.X / 2f, 0f, 0f));
-            var along = t.TransformVector(new Vector3(0f, 0f, box.Size.Z / 2f));
-            var x = new Vector2(across.X, across.Z);
-            var z = new Vector2(along.X, along.Z);
-            return new Solid(name, centre with { Y = 0f }, Vector2.Normalize(x), Vector2.Normalize(z), new Vector2(x.Length(), z.Length()));
-        }
-
-        public float Reach(Vector2 axis) => (Half.X * MathF.Abs(Vector2.Dot(AxisX, axis))) + (Half.Y * MathF.Abs(Vector2.Dot(AxisZ, axis)));
-    }
+    private static float Gap(BoxCollider hull, GroundBox solid) => GroundBox.Gap(GroundBox.Of(hull, "hull"), solid);
 }

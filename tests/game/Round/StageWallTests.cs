@@ -78,7 +78,7 @@ public sealed class StageWallTests(ITestOutputHelper output)
                     Assert.True(margin >= -0.01f, $"{stage} {unit.GameObject.Name} {key} ({dx}, {dz}) {phase}: the hull reaches {-margin:0.00} m through a wall (tank at {round.Player.Position})");
                 }
 
-                Hold(round, dx, dz);
+                round.HoldArrows(dx, dz);
                 for (var i = 0; i < DriveFrames && closest > ReachDistance; i++)
                 {
                     round.World.Step();
@@ -223,14 +223,6 @@ public sealed class StageWallTests(ITestOutputHelper output)
         }
 
         output.WriteLine($"{stage}: the enemy's hull came at least {worst:0.00} m from a wall's face; {loose.Count} of its modules lie inside the field");
-    }
-
-    private static void Hold(RealRound round, int dx, int dz)
-    {
-        round.Keyboard.Set(Key.Right, dx > 0);
-        round.Keyboard.Set(Key.Left, dx < 0);
-        round.Keyboard.Set(Key.Up, dz > 0);
-        round.Keyboard.Set(Key.Down, dz < 0);
     }
 
     // The blocks of the unit go, so a drive from the middle meets nothing but the wall.

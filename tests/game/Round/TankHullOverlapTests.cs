@@ -88,10 +88,7 @@ public sealed class TankHullOverlapTests(ITestOutputHelper output)
         var to = enemyAt - from;
         var dx = MathF.Abs(to.X) > MathF.Abs(to.Z) * 0.4f ? MathF.Sign(to.X) : 0;
         var dz = MathF.Abs(to.Z) > MathF.Abs(to.X) * 0.4f ? MathF.Sign(to.Z) : 0;
-        field.Round.Keyboard.Set(Key.Right, dx > 0);
-        field.Round.Keyboard.Set(Key.Left, dx < 0);
-        field.Round.Keyboard.Set(Key.Up, dz > 0);
-        field.Round.Keyboard.Set(Key.Down, dz < 0);
+        field.Round.HoldArrows(dx, dz);
         float Gap() => field.GapToPlayer(enemy);
         field.Run($"{approach}, driving at full speed", Gap);
         field.PlayerHitEvent.ApplyAcceleration();
@@ -319,42 +316,6 @@ public sealed class TankHullOverlapTests(ITestOutputHelper output)
         public static BoxCollider HitBox(GameObject tank) =>
             tank.GetComponentInChildren<VehicleHitBoxObserver>(includeInactive: true)!.GameObject.GetComponentInChildren<BoxCollider>(includeInactive: true)!;
 
-        /// <summary>
-        /// The gap between two hit boxes' rectangles on the ground along the direction that parts them most
-        /// (their edge directions): above zero apart, below zero how deep they reach into each other.
-        /// </summary>
-        public static float Gap(BoxCollider a, BoxCollider b)
-        {
-            var ca = StageWallTests.Corners(a);
-            var cb = StageWallTests.Corners(b);
-            var gap = float.MinValue;
-            foreach (var corners in new[] { ca, cb })
-            {
-                for (var e = 0; e < 2; e++)
-                {
-                    var edge = corners[e + 1] - corners[e];
-                    var axis = Vector2.Normalize(new Vector2(-edge.Z, edge.X));
-                    var (minA, maxA) = Shadow(ca, axis);
-                    var (minB, maxB) = Shadow(cb, axis);
-                    gap = MathF.Max(gap, MathF.Max(minB - maxA, minA - maxB));
-                }
-            }
-
-            return gap;
-        }
-
-        private static (float Min, float Max) Shadow(Vector3[] corners, Vector2 axis)
-        {
-            var min = float.MaxValue;
-            var max = float.MinValue;
-            foreach (var c in corners)
-            {
-                var d = (c.X * axis.X) + (c.Z * axis.Y);
-                min = MathF.Min(min, d);
-                max = MathF.Max(max, d);
-            }
-
-            return (min, max);
-        }
+        public static float Gap(BoxCollider a, BoxCollider b) => GroundBox.Gap(a, b);
     }
 }
